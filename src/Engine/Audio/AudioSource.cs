@@ -1,0 +1,80 @@
+namespace Engine;
+
+/// <summary>Plays a clip (looping music or one-shot effects) through the runtime's audio device.</summary>
+public sealed class AudioSource : Behaviour
+{
+    readonly List<int> oneShots = new();
+    int voice;
+    float volume = 1f;
+    bool mute;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Mathf.Clamp01(value);
+            Apply();
+        }
+    }
+
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            Apply();
+        }
+    }
+
+    IAudioDevice Device => Runtime.Current.Audio;
+
+    public bool IsPlaying => voice != 0 && Device.IsPlaying(voice);
+
+    internal override void EngineEnable()
+    {
+        if (PlayOnAwake && Clip != null && voice == 0) Play();
+    }
+
+    internal override void EngineDisable() => Stop();
+
+    public void Play()
+    {
+        Stop();
+        if (Clip == null) return;
+        voice = Device.Play(Clip, Level(volume), Loop);
+    }
+
+    public void Stop()
+    {
+        if (voice != 0) Device.Stop(voice);
+        voice = 0;
+        foreach (var v in oneShots) Device.Stop(v);
+        oneShots.Clear();
+    }
+
+    public void PlayOneShot(AudioClip? clip, float scale = 1f)
+    {
+        if (clip == null || !IsActiveAndEnabled) return;
+        oneShots.RemoveAll(v => !Device.IsPlaying(v));
+        oneShots.Add(Device.Play(clip, Level(volume * scale), false));
+    }
+
+    float Level(float v) => mute ? 0 : AudioMixer.Effective(v);
+
+    void Apply()
+    {
+        if (voice != 0) Device.SetVolume(voice, Level(volume));
+    }
+
+    protected internal override void OnCloned()
+    {
+        voice = 0;
+        oneShots.Clear();
+    }
+}

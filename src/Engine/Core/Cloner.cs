@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Deep copy of an object tree. Component fields that point into the copied tree are remapped to the
+/// copies; lists and arrays get their own storage; everything else is shared, like authored data.
+/// </summary>
+internal static class Cloner
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        var rt = Runtime.Current;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        GameObject root;
+        using (rt.Lifecycle.DeferAwake())
+        {
+            root = CopyTree(original, parent, map, true);
+            if (position.HasValue) root.Transform.Position = position.Value;
+            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+            foreach (var (src, dst) in map)
+            {
+                if (dst is Component c and not Transform) Remap(c, map);
+            }
+
+            foreach (var dst in map.Values)
+            {
+                if (dst is Component c and not Transform)
+                {
+                    c.OnCloned();
+                    c.GameObject.AddComponentInstanceAfterClone(c);
+                }
+            }
+
+            rt.Lifecycle.RefreshActive(root);
+        }
+
+        return root;
+    }
+
+    static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, bool isRoot)
+    {
+        var go = new GameObject(isRoot ? src.Name + "(Clone)" : src.Name, parent, src.Transform is RectTransform)
+        {
+            Tag = src.Tag,
+            Layer = src.Layer,
+        };
+
+        // Start inactive so no hook runs before the whole tree and its references exist.
+        go.activeSelf = src.activeSelf;
+        go.activeInHierarchy = false;
+        go.Transform.CopyLocalFrom(src.Transform);
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var copy = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+            copy.awoken = false;
+            copy.started = false;
+            copy.enabledCalled = false;
+            copy.destroyed = false;
+            copy.destroyQueued = false;
+            copy.Attach(go);
+            map[c] = copy;
+        }
+
+        foreach (var child in src.Transform.children)
+        {
+            if (!child.GameObject.destroyed) CopyTree(child.GameObject, go.Transform, map, false);
+        }
+
+        return go;
+    }
+
+    static void Remap(Component c, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var f in Fields(c.GetType()))
+        {
+            var v = f.GetValue(c);
+            switch (v)
+            {
+                case null:
+                    continue;
+                case EngineObject eo:
+                    if (map.TryGetValue(eo, out var mapped)) f.SetValue(c, mapped);
+                    break;
+                case Array arr when !f.FieldType.GetElementType()!.IsValueType || f.FieldType.GetElementType() == typeof(string):
+                    var copy = (Array)arr.Clone();
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                    }
+
+                    f.SetValue(c, copy);
+                    break;
+                case Array valueArr:
+                    f.SetValue(c, valueArr.Clone());
+                    break;
+                case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                    var newList = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    foreach (var item in list) newList.Add(item is EngineObject ie && map.TryGetValue(ie, out var im) ? im : item);
+                    f.SetValue(c, newList);
+                    break;
+            }
+        }
+    }
+
+    static FieldInfo[] Fields(Type t) => FieldCache.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
+        {
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.IsInitOnly && f.FieldType.IsValueType) continue;
+                if (f.FieldType.IsSubclassOf(typeof(Delegate)) || f.FieldType == typeof(Delegate)) continue;
+                list.Add(f);
+            }
+        }
+
+        return list.ToArray();
+    });
+}

@@ -1,0 +1,251 @@
+namespace Engine;
+
+/// <summary>
+/// One running game: clocks, input, scenes, stored settings, modules and the frame loop.
+/// Frame order: input, physics steps with their callbacks, starts, updates, routines, late updates,
+/// tweens, (the host draws), end-of-frame destroys and settings flush, scene switch.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? current;
+
+    readonly List<EngineModule> modules = new();
+    readonly Dictionary<Type, EngineModule> moduleByType = new();
+    readonly List<(EngineObject obj, double at)> destroyQueue = new();
+    readonly List<EngineObject> destroyNow = new();
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime is running");
+    public static bool HasCurrent => current != null;
+
+    public TimeState Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Logger Log { get; } = new();
+    public SceneRegistry Scenes { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    public RenderRegistry Render { get; } = new();
+    public SettingsStore Settings { get; }
+    public IClock Clock { get; set; }
+    public Random Random { get; private set; }
+    public IAudioDevice Audio { get; set; }
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    public bool IsHeadless { get; }
+    public string? DataDirectory { get; }
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public bool QuitRequested { get; set; }
+    public float MasterVolume { get; set; } = 1f;
+    public bool Muted { get; set; }
+
+    /// <summary>Exceptions raised inside components; scripts and tests treat any as a failure.</summary>
+    public int ExceptionCount { get; internal set; }
+
+    public List<string> ExceptionMessages { get; } = new();
+
+    /// <summary>Runs between frames: the place where host callbacks arrive.</summary>
+    readonly Queue<Action> messages = new();
+
+    public Runtime(RuntimeOptions options)
+    {
+        current = this;
+        IsHeadless = options.Headless;
+        DataDirectory = options.DataDirectory;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Random = new Random(options.Seed);
+        Clock = options.Clock ?? new SystemClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneRegistry(this);
+        Settings = new SettingsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName), Log);
+        Audio = new SilentAudioDevice(() => Time.UnscaledTimeD);
+    }
+
+    public void MakeCurrent() => current = this;
+
+    public void Reseed(int seed) => Random = new Random(seed);
+
+    public T GetModule<T>() where T : EngineModule, new()
+    {
+        if (moduleByType.TryGetValue(typeof(T), out var m)) return (T)m;
+        var created = new T { Runtime = this };
+        moduleByType[typeof(T)] = created;
+        modules.Add(created);
+        modules.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return created;
+    }
+
+    public T? FindModule<T>() where T : EngineModule =>
+        moduleByType.TryGetValue(typeof(T), out var m) ? (T)m : null;
+
+    /// <summary>Queues an action to run on the main thread before the next frame's input.</summary>
+    public void Post(Action message) => messages.Enqueue(message);
+
+    public void ReportException(Component? c, Exception ex)
+    {
+        ExceptionCount++;
+        var path = c != null && !c.IsDestroyed ? SafePath(c) : "(none)";
+        var msg = $"exception in {c?.GetType().Name ?? "?"} on '{path}': {ex}";
+        if (ExceptionMessages.Count < 100) ExceptionMessages.Add(msg);
+        Log.Error(msg);
+    }
+
+    static string SafePath(Component c)
+    {
+        try
+        {
+            return c.GameObject.Path;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(detached)";
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time; the host draws afterwards.</summary>
+    public void Step(float realDelta)
+    {
+        current = this;
+        while (messages.Count > 0)
+        {
+            var msg = messages.Dequeue();
+            try
+            {
+                msg();
+            }
+            catch (Exception ex)
+            {
+                ReportException(null, ex);
+            }
+        }
+
+        Time.BeginFrame(realDelta);
+        Input.BeginFrame();
+        foreach (var m in modules) Guard(m.AfterInput);
+
+        Lifecycle.RunStarts();
+        var steps = 0;
+        while (Time.Accumulator >= Time.FixedDeltaTime - 1e-6 && steps < 8)
+        {
+            Time.Accumulator -= Time.FixedDeltaTime;
+            Time.FixedTimeD += Time.FixedDeltaTime;
+            steps++;
+            Time.InFixedStep = true;
+            RunList(Lifecycle.FixedUpdaters, static b => b.InvokeFixedUpdate());
+            foreach (var m in modules) m.FixedStep(Time.FixedDeltaTime);
+            foreach (var m in modules) Guard(m.AfterFixedStep);
+            Time.InFixedStep = false;
+            Lifecycle.RunStarts();
+        }
+
+        if (steps == 8) Time.Accumulator = 0;
+
+        Lifecycle.RunStarts();
+        RunList(Lifecycle.Updaters, static b => b.InvokeUpdate());
+        Routines.Tick();
+        RunList(Lifecycle.LateUpdaters, static b => b.InvokeLateUpdate());
+        foreach (var m in modules) Guard(m.AfterLateUpdate);
+        foreach (var m in modules) Guard(m.BeforeRender);
+        Audio.Update();
+    }
+
+    /// <summary>Second half of the frame, after the host drew: destroys, settings flush, scene switch.</summary>
+    public void EndFrame()
+    {
+        ProcessDestroys();
+        Settings.Save();
+        Input.EndFrame();
+        Scenes.EndOfFrame();
+        Lifecycle.RunStarts();
+    }
+
+    /// <summary>A whole frame for hosts that do not draw between the halves.</summary>
+    public void Frame(float realDelta)
+    {
+        Step(realDelta);
+        EndFrame();
+    }
+
+    void Guard(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception ex)
+        {
+            ReportException(null, ex);
+        }
+    }
+
+    void RunList(SparseList<Behaviour> list, Action<Behaviour> hook)
+    {
+        list.BeginIteration();
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b == null || !b.enabledCalled) continue;
+            Lifecycle.Call(b, hook);
+        }
+
+        list.EndIteration();
+    }
+
+    internal void QueueDestroy(EngineObject? obj, float delay)
+    {
+        if (obj == null || obj.destroyed) return;
+        if (delay <= 0) obj.destroyQueued = true;
+        destroyQueue.Add((obj, Time.ScaledTimeD + delay));
+    }
+
+    void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        destroyNow.Clear();
+        for (var i = destroyQueue.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = destroyQueue[i];
+            if (at > Time.ScaledTimeD) continue;
+            destroyNow.Add(obj);
+            destroyQueue.RemoveAt(i);
+        }
+
+        for (var i = destroyNow.Count - 1; i >= 0; i--) DestroyNow(destroyNow[i]);
+        destroyNow.Clear();
+    }
+
+    internal void DestroyNow(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case null:
+                return;
+            case GameObject go:
+                Lifecycle.DestroyObject(go);
+                break;
+            case Transform t:
+                Lifecycle.DestroyObject(t.GameObject);
+                break;
+            case Component c:
+                Lifecycle.DestroyComponent(c);
+                c.GameObject.components.Remove(c);
+                break;
+        }
+    }
+
+    internal void OnSceneUnloaded(Scene scene)
+    {
+        foreach (var m in modules) m.SceneUnloaded(scene);
+    }
+
+    /// <summary>Opens a scope in which Awake/OnEnable wait until the scope closes (for building object trees).</summary>
+    public IDisposable DeferAwake() => Lifecycle.DeferAwake();
+
+    /// <summary>Writes pending settings; hosts call it on exit.</summary>
+    public void Shutdown()
+    {
+        Settings.Save();
+        if (current == this) current = null;
+    }
+}

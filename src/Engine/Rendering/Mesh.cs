@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A triangle mesh made by code (terrain patches, rings, custom outlines).</summary>
+public sealed class Mesh
+{
+    static int nextId;
+
+    public int Id { get; } = Interlocked.Increment(ref nextId);
+    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
+    public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
+    public Vector2[] Uvs { get; set; } = Array.Empty<Vector2>();
+    public Color[] Colors { get; set; } = Array.Empty<Color>();
+    public int[] Triangles { get; set; } = Array.Empty<int>();
+    public int Version { get; private set; }
+
+    /// <summary>Call after changing the arrays so the backend re-uploads.</summary>
+    public void Apply() => Version++;
+
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[Vertices.Length];
+        for (var i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            var a = Vertices[Triangles[i]];
+            var b = Vertices[Triangles[i + 1]];
+            var c = Vertices[Triangles[i + 2]];
+            var f = Vector3.Cross(b - a, c - a);
+            n[Triangles[i]] += f;
+            n[Triangles[i + 1]] += f;
+            n[Triangles[i + 2]] += f;
+        }
+
+        for (var i = 0; i < n.Length; i++) n[i] = Mathf.Normalized(n[i]);
+        Normals = n;
+    }
+}
