@@ -1,0 +1,7 @@
+namespace Screw;
+
+public enum ScrewState
+{
+    抬起 = 0,
+    插入 = 1,
+}
