@@ -51,6 +51,7 @@ public class TimeTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { Start = new DateTime(2026, 3, 1, 12, 0, 0) });
         host.RunSeconds(60);
-        Assert.Equal(new DateTime(2026, 3, 1, 12, 1, 0), GameClock.Now.AddTicks(-(GameClock.Now.Ticks % TimeSpan.TicksPerSecond)));
+        var drift = (GameClock.Now - new DateTime(2026, 3, 1, 12, 1, 0)).Duration();
+        Assert.True(drift < TimeSpan.FromMilliseconds(50), $"clock drifted by {drift}");
     }
 }
