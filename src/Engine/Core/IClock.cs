@@ -13,9 +13,11 @@ public sealed class SystemClock : IClock
 }
 
 /// <summary>A clock that only moves when told to (and, on the headless host, by each frame's time).</summary>
-public sealed class ManualClock(DateTime start) : IClock
+public sealed class ManualClock(DateTime start) : IAdjustableClock
 {
     public DateTime Now { get; set; } = start;
+
+    public void Set(DateTime now) => Now = now;
 
     public void Advance(TimeSpan span) => Now += span;
 }

@@ -10,6 +10,9 @@ public sealed class HeadlessHost : IGameHost, IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    // Whole ticks per frame so an hour of frames is an hour on the clock.
+    static readonly TimeSpan FrameSpan = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+
     public Runtime Runtime { get; }
     public ManualClock ManualClock { get; }
     public float NominalFrameTime => FrameTime;
@@ -35,7 +38,7 @@ public sealed class HeadlessHost : IGameHost, IDisposable
     {
         Runtime.MakeCurrent();
         Runtime.Frame(FrameTime);
-        ManualClock.Advance(TimeSpan.FromSeconds(FrameTime));
+        ManualClock.Advance(FrameSpan);
     }
 
     public void RunFrames(int count)

@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The command line, parsed. Unknown or malformed options are reported, never guessed.</summary>
+public sealed class AppOptions
+{
+    public bool Headless { get; private set; }
+    public string? Script { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Font { get; private set; }
+    public string HostKind { get; private set; } = "local";
+    public string Channel { get; private set; } = "xiaomi";
+    public int Age { get; private set; } = 8;
+    public string RightsHolder { get; private set; } = "";
+    public bool RewardOffered { get; private set; } = true;
+    public bool Help { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+
+    public const string Usage = """
+        usage: MiniGames [options]
+          --headless              run without a window (needs --script)
+          --script FILE           run an automation script, then exit with its result
+          --data-dir DIR          folder for stored settings and the log
+                                  (default: the user's local application data folder/MiniGames)
+          --seed N                seed of the random source (default: time based; 1 when headless)
+          --font FILE             CJK-capable font file (.ttf, .otf or .ttc)
+          --host local|sim        answer the host bridge locally (default) or simulate a channel host
+          --channel NAME          simulated host: channel name (default xiaomi)
+          --age N                 simulated host: age rating (default 8)
+          --rights-holder TEXT    simulated host: rights holder shown on the advisory screen
+          --reward on|off         simulated host: whether rewarded video is offered (default on)
+          --size WxH              window size in pixels (default 540x960)
+          --help                  this text
+        exit codes: 0 passed, 1 failed expectation or time-out, 2 bad command line or malformed script,
+                    3 exceptions raised inside components
+        """;
+
+    /// <summary>Parses the arguments; returns an error message when they are not acceptable.</summary>
+    public static (AppOptions options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"option {a} needs a value");
+                return args[++i];
+            }
+
+            try
+            {
+                switch (a)
+                {
+                    case "--headless":
+                        o.Headless = true;
+                        break;
+                    case "--script":
+                        o.Script = Next();
+                        break;
+                    case "--data-dir":
+                        o.DataDir = Next();
+                        break;
+                    case "--seed":
+                        o.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number");
+                        break;
+                    case "--font":
+                        o.Font = Next();
+                        break;
+                    case "--host":
+                        o.HostKind = Next() is "local" or "sim" ? args[i] : throw new ArgumentException("--host must be local or sim");
+                        break;
+                    case "--channel":
+                        o.Channel = Next();
+                        break;
+                    case "--age":
+                        o.Age = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var age) && age >= 0 ? age : throw new ArgumentException("--age needs a whole number");
+                        break;
+                    case "--rights-holder":
+                        o.RightsHolder = Next();
+                        break;
+                    case "--reward":
+                        o.RewardOffered = Next() switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            _ => throw new ArgumentException("--reward must be on or off"),
+                        };
+                        break;
+                    case "--size":
+                        var parts = Next().Split('x');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 200 || h < 200)
+                            throw new ArgumentException("--size needs WIDTHxHEIGHT, each at least 200");
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    case "--help" or "-h":
+                        o.Help = true;
+                        break;
+                    default:
+                        return (o, $"unknown option '{a}'");
+                }
+            }
+            catch (ArgumentException ex)
+            {
+                return (o, ex.Message);
+            }
+        }
+
+        if (o.Headless && o.Script == null) return (o, "--headless needs --script FILE");
+        return (o, null);
+    }
+
+    public string ResolveDataDir() =>
+        DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MiniGames");
+}

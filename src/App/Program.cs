@@ -1,0 +1,74 @@
+using App;
+using Engine;
+using Engine.Automation;
+using Engine.Raylib;
+
+var (options, error) = AppOptions.Parse(args);
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+if (error != null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+var dataDir = options.ResolveDataDir();
+try
+{
+    Directory.CreateDirectory(dataDir);
+}
+catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"cannot create the data folder '{dataDir}': {ex.Message}");
+    return 2;
+}
+
+using var logFile = LogFile.Open(dataDir);
+IGameHost host;
+try
+{
+    host = options.Headless
+        ? new HeadlessHost(new HeadlessOptions { Seed = options.Seed ?? 1, DataDirectory = dataDir })
+        : new WindowHost(new WindowHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = "小游戏合集",
+            FontPath = options.Font,
+            Seed = options.Seed ?? Environment.TickCount,
+            DataDirectory = dataDir,
+            Clock = new OffsetClock(),
+        });
+}
+catch (Exception ex) when (ex is not OutOfMemoryException)
+{
+    Console.Error.WriteLine($"cannot start: {ex.Message}");
+    return 2;
+}
+
+var rt = host.Runtime;
+logFile.Attach(rt.Log);
+rt.Log.Info($"data folder: {dataDir}");
+GameSetup.Install(rt, options);
+
+int exitCode;
+if (options.Script != null)
+{
+    var result = new ScriptRunner(host).RunFile(options.Script);
+    exitCode = result.ExitCode;
+}
+else
+{
+    while (!host.ShouldClose) host.Step();
+    // A player's session ends normally even if a component misbehaved; the log has the details.
+    if (rt.ExceptionCount > 0) rt.Log.Warn($"{rt.ExceptionCount} exception(s) were raised inside components during this run");
+    exitCode = 0;
+}
+
+(host as IDisposable)?.Dispose();
+return exitCode;

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>The simulated host's own screens, drawn above everything the games show.</summary>
+public sealed class SimHostOverlay : Behaviour
+{
+    public const int SortingOrder = 10000;
+
+    SimulatedHostOptions options = new();
+    GameObject? toast;
+    Text? toastText;
+    float toastUntil;
+    GameObject? video;
+    Text? countdown;
+    float videoLeft;
+    GameObject? banner;
+    GameObject? dialog;
+    Text? dialogTitle;
+    Text? dialogBody;
+
+    public bool VideoShowing => video != null && video.ActiveSelf;
+
+    public static SimHostOverlay Create(SimulatedHostOptions options)
+    {
+        using (Runtime.Current.DeferAwake())
+        {
+            var canvas = ShellCanvas.Create("HostSim", SortingOrder);
+            SceneManager.DontDestroyOnLoad(canvas.GameObject);
+            var o = canvas.GameObject.AddComponent<SimHostOverlay>();
+            o.options = options;
+            o.Build(canvas.Transform);
+            return o;
+        }
+    }
+
+    void Build(Transform root)
+    {
+        var b = ShellUi.Node(root, "Banner", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 96), new Vector2(0, 48));
+        ShellUi.Image(b, Color.Hex("#2D3A4A"));
+        ShellUi.Label(b, "Text", "横幅广告（模拟）", 30, Color.White);
+        banner = b.GameObject;
+        banner.SetActive(false);
+
+        var v = ShellUi.Fill(root, "Video");
+        ShellUi.Image(v, Color.Hex("#101418"));
+        ShellUi.Label(ShellUi.Node(v, "Title", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 80), new Vector2(0, 80)), "Text", "激励视频（模拟）", 44, Color.White, bold: true);
+        countdown = ShellUi.Label(ShellUi.Node(v, "Countdown", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 120), new Vector2(0, -40)), "Text", "5", 96, Color.Hex("#FFCC66"), bold: true);
+        var close = ShellUi.Button(v, "Close", new Vector2(1, 1), new Vector2(150, 70), new Vector2(-100, -70), "关闭", Color.White.WithAlpha(0.2f), Color.White, 30);
+        close.OnClick.AddListener(() => EndVideo(false));
+        video = v.GameObject;
+        video.SetActive(false);
+
+        var d = ShellUi.Fill(root, "Dialog");
+        ShellUi.Image(d, Color.Black.WithAlpha(0.5f));
+        var card = ShellUi.At(d, "Card", new Vector2(0.5f, 0.5f), new Vector2(560, 420));
+        ShellUi.Image(card, Color.White, ShellArt.RoundedPanel, sliced: true);
+        dialogTitle = ShellUi.Label(ShellUi.Node(card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 80), new Vector2(0, -60)), "Text", "", 38, Color.Hex("#3B2A1A"), bold: true);
+        var body = ShellUi.Node(card, "Body", Vector2.Zero, Vector2.One, new Vector2(-60, -240), new Vector2(0, 10));
+        dialogBody = ShellUi.Label(body, "Text", "", 28, Color.Hex("#5A4632"));
+        dialogBody.Wrap = true;
+        var ok = ShellUi.Button(card, "OK", new Vector2(0.5f, 0), new Vector2(240, 80), new Vector2(0, 70), "确定", Color.Hex("#FF8A3D"), Color.White, 32);
+        ok.OnClick.AddListener(() => dialog!.SetActive(false));
+        dialog = d.GameObject;
+        dialog.SetActive(false);
+
+        var t = ShellUi.At(root, "Toast", new Vector2(0.5f, 0.5f), new Vector2(560, 90), new Vector2(0, -300));
+        ShellUi.Image(t, Color.Black.WithAlpha(0.75f), ShellArt.Pill, sliced: true).RaycastTarget = false;
+        toastText = ShellUi.Label(t, "Text", "", 30, Color.White);
+        toast = t.GameObject;
+        toast.SetActive(false);
+    }
+
+    public void ShowToast(string text)
+    {
+        Debug.Log("[host] toast " + text);
+        toastText!.Value = text;
+        toast!.SetActive(true);
+        toast.Transform.SetAsLastSibling();
+        toastUntil = Time.UnscaledTime + options.ToastSeconds;
+    }
+
+    public void ShowVideo()
+    {
+        Debug.Log("[host] video started");
+        videoLeft = options.VideoSeconds;
+        video!.SetActive(true);
+        countdown!.Value = MathF.Ceiling(videoLeft).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void ShowBanner() => banner?.SetActive(true);
+
+    public void HideBanner() => banner?.SetActive(false);
+
+    public void ShowDialog(string title, string body)
+    {
+        Debug.Log($"[host] dialog {title}: {body}");
+        dialogTitle!.Value = title;
+        dialogBody!.Value = body;
+        dialog!.SetActive(true);
+    }
+
+    void EndVideo(bool watched)
+    {
+        if (video == null || !video.ActiveSelf) return;
+        video.SetActive(false);
+        Debug.Log(watched ? "[host] video watched" : "[host] video closed early");
+        RewardNode.Send(watched ? "RewardSuccess" : "RewardFail");
+    }
+
+    protected override void Update()
+    {
+        if (toast != null && toast.ActiveSelf && Time.UnscaledTime >= toastUntil) toast.SetActive(false);
+        if (video == null || !video.ActiveSelf) return;
+        videoLeft -= Time.UnscaledDeltaTime;
+        countdown!.Value = MathF.Max(1, MathF.Ceiling(videoLeft)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (videoLeft <= 0) EndVideo(true);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Shell;
+
+public enum GameIconKind
+{
+    Tile,
+    Screw,
+    Parking,
+    Snake,
+    Hole,
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>Builds the hub "Main": title, five game cards, settings button and panel, and the fade.</summary>
+public static class HubScene
+{
+    static readonly Color Ink = Color.Hex("#3B2A1A");
+    static readonly Color SubInk = Color.Hex("#7A6450");
+    static readonly Color Accent = Color.Hex("#FF8A3D");
+
+    public static void Build(Scene scene)
+    {
+        var canvas = ShellCanvas.Create("Canvas", 0);
+        var root = canvas.Transform;
+        ShellUi.Image(ShellUi.Fill(root, "Background"), Color.White, ShellArt.HubBackground).RaycastTarget = false;
+
+        var title = ShellUi.Node(root, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 120), new Vector2(0, -120));
+        ShellUi.Label(title, "Text", "小游戏合集", 72, Ink, bold: true).Outline = Color.White.WithAlpha(0.8f);
+        var sub = ShellUi.Node(root, "Subtitle", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 50), new Vector2(0, -200));
+        ShellUi.Label(sub, "Text", "五款休闲小游戏，随时来一局", 30, SubInk);
+
+        var hub = canvas.GameObject.AddComponent<ChooseGame>();
+        var list = ShellUi.Node(root, "Games", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(640, 960), new Vector2(0, -745));
+        var y = 400f;
+        foreach (var card in HubCatalog.Cards)
+        {
+            BuildCard(list, card, hub, y);
+            y -= 188f;
+        }
+
+        var footer = ShellUi.Node(root, "Footer", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 40), new Vector2(0, 36));
+        ShellUi.Label(footer, "Text", "适度游戏益脑，沉迷游戏伤身", 24, SubInk);
+
+        var settingsBtn = ShellUi.Button(root, "Settings", new Vector2(1, 1), new Vector2(92, 92), new Vector2(-66, -66), "", Color.White, Ink);
+        var gear = ShellUi.At(settingsBtn.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(60, 60));
+        ShellUi.Image(gear, Accent, ShellArt.Gear).RaycastTarget = false;
+
+        var (panel, close) = SettingsPanel.Build(root);
+        hub.settingsBtn = settingsBtn;
+        hub.settingsCloseBtn = close;
+        hub.settingsPanel = panel;
+
+        var fade = ShellUi.Fill(root, "Fade");
+        ShellUi.Image(fade, Color.Hex("#1E1410"), ShellArt.Circle);
+        fade.GameObject.SetActive(false);
+        hub.fadeImage = fade.GameObject;
+    }
+
+    static void BuildCard(Transform list, GameCard card, ChooseGame hub, float y)
+    {
+        var available = Runtime.Current.Scenes.IsRegistered(card.SceneName);
+        var rt = ShellUi.At(list, HubCatalog.ObjectName(card), new Vector2(0.5f, 0.5f), new Vector2(640, 168), new Vector2(0, y));
+        var shadow = ShellUi.Node(rt, "Shadow", Vector2.Zero, Vector2.One, new Vector2(16, 16), new Vector2(0, -6));
+        ShellUi.Image(shadow, Color.Black.WithAlpha(0.18f), ShellArt.RoundedPanel, sliced: true).RaycastTarget = false;
+        shadow.SetAsFirstSibling();
+        var face = ShellUi.Image(rt, available ? Color.White : Color.Hex("#E4DED8"), ShellArt.RoundedPanel, sliced: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        var handler = rt.GameObject.AddComponent<HubCardButton>();
+        handler.sceneName = card.SceneName;
+        handler.hub = hub;
+
+        var icon = ShellUi.At(rt, "Icon", new Vector2(0, 0.5f), new Vector2(136, 136), new Vector2(88, 0));
+        ShellUi.Image(icon, available ? Color.White : Color.White.WithAlpha(0.45f), ShellArt.GameIcon(card.Icon)).RaycastTarget = false;
+
+        var name = ShellUi.Node(rt, "Name", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 56), new Vector2(15, 28));
+        ShellUi.Label(name, "Text", card.Title, 40, available ? Ink : SubInk, TextAlign.MiddleLeft, bold: true);
+        var desc = ShellUi.Node(rt, "Description", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 44), new Vector2(15, -30));
+        ShellUi.Label(desc, "Text", card.Description, 24, SubInk, TextAlign.MiddleLeft);
+
+        var badge = ShellUi.At(rt, "Badge", new Vector2(1, 0.5f), new Vector2(130, 60), new Vector2(-86, 0));
+        ShellUi.Image(badge, available ? Accent : Color.Hex("#B8AEA4"), ShellArt.Pill, sliced: true).RaycastTarget = false;
+        ShellUi.Label(badge, "Text", available ? "开始" : HubCatalog.ComingSoon, available ? 30 : 24, Color.White, bold: true);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>The hub's settings panel: a modal card with the shell buttons, each shown where the channel allows.</summary>
+public static class SettingsPanel
+{
+    static readonly Color Ink = Color.Hex("#3B2A1A");
+
+    public static (GameObject panel, Button close) Build(Transform root)
+    {
+        var panel = ShellUi.Fill(root, "SettingsPanel");
+        ShellUi.Image(panel, Color.Black.WithAlpha(0.55f));
+        var card = ShellUi.At(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(600, 860));
+        ShellUi.Image(card, Color.Hex("#FFF8EF"), ShellArt.RoundedPanel, sliced: true);
+        var title = ShellUi.Node(card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 90), new Vector2(0, -60));
+        ShellUi.Label(title, "Text", "设置", 48, Ink, bold: true);
+
+        var y = 270f;
+        AddShellButton(card, "Reward", "看视频", ButtonMgr.BTN.REWARD, ref y);
+        AddShellButton(card, "MoreGame", "更多游戏", ButtonMgr.BTN.MOREGAME, ref y);
+        AddShellButton(card, "Privacy", "隐私政策", ButtonMgr.BTN.YINSI, ref y);
+        AddShellButton(card, "Service", "联系客服", ButtonMgr.BTN.KEFU, ref y);
+        AddShellButton(card, "Language", "切换语言", ButtonMgr.BTN.LANG, ref y);
+        AddShellButton(card, "Exit", "退出游戏", ButtonMgr.BTN.EXIT, ref y);
+
+        var age = ShellUi.At(card, "Age", new Vector2(0, 0), new Vector2(96, 120), new Vector2(80, 90));
+        var ageImage = ShellUi.Image(age, Color.White, ShellArt.AgeBadge(8));
+        age.GameObject.AddComponent<Button>().TargetGraphic = ageImage;
+        age.GameObject.AddComponent<ButtonMgr>().btnName = ButtonMgr.BTN.AGE;
+
+        var close = ShellUi.Button(card, "Close", new Vector2(0.5f, 0), new Vector2(300, 90), new Vector2(0, 90), "关闭", Color.Hex("#FF8A3D"), Color.White, 34);
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, close);
+    }
+
+    static void AddShellButton(Transform card, string name, string label, ButtonMgr.BTN kind, ref float y)
+    {
+        var b = ShellUi.Button(card, name, new Vector2(0.5f, 0.5f), new Vector2(460, 84), new Vector2(0, y), label, Color.Hex("#FFD9A8"), Ink, 32);
+        var mgr = b.GameObject.AddComponent<ButtonMgr>();
+        mgr.btnName = kind;
+        if (kind == ButtonMgr.BTN.REWARD) b.OnClick.AddListener(mgr.clickReward);
+        if (kind == ButtonMgr.BTN.LANG) b.OnClick.AddListener(mgr.changeLang);
+        y -= 100f;
+    }
+}

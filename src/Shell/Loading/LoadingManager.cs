@@ -1,0 +1,70 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>The persistent loading panel: two seconds of progress on real time, then the held asynchronous load.</summary>
+public sealed class LoadingManager : Behaviour
+{
+    public const float FakeSeconds = 2f;
+
+    public static LoadingManager? instance;
+
+    public GameObject? loadingPanel;
+    public Slider? loadingSlider;
+
+    protected override void Awake()
+    {
+        if (instance.Alive() && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instance = this;
+        SceneManager.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Load(string sceneName)
+    {
+        loadingPanel?.SetActive(true);
+        StartRoutine(LoadRoutine(sceneName));
+    }
+
+    IEnumerator LoadRoutine(string sceneName)
+    {
+        loadingPanel?.SetActive(true);
+        var elapsed = 0f;
+        while (elapsed < FakeSeconds)
+        {
+            elapsed += Time.UnscaledDeltaTime;
+            if (loadingSlider != null) loadingSlider.Value = Mathf.Clamp01(elapsed / FakeSeconds);
+            yield return null;
+        }
+
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        if (op == null)
+        {
+            // Unknown scene: logged by the scene manager; do not leave the panel covering the game.
+            loadingPanel?.SetActive(false);
+            yield break;
+        }
+
+        op.AllowSceneActivation = false;
+        while (op.Progress < 0.9f) yield return null;
+        op.AllowSceneActivation = true;
+        yield return new WaitForSecondsRealtime(2f);
+        loadingPanel?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (loadingSlider != null) loadingSlider.Value = 0;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>Builds the two persistent loading screens: the panel of the held loads and the overlay shown on entering a game.</summary>
+public static class LoadingPanels
+{
+    public static void Create()
+    {
+        var managerCanvas = ShellCanvas.Create("LoadingManager", 900);
+        var manager = managerCanvas.GameObject.AddComponent<LoadingManager>();
+        var (panel, slider) = BuildScreen(managerCanvas.Transform, "LoadingPanel", "加载中…");
+        manager.loadingPanel = panel;
+        manager.loadingSlider = slider;
+        panel.SetActive(false);
+
+        var showCanvas = ShellCanvas.Create("LoadingShow", 901);
+        var show = showCanvas.GameObject.AddComponent<LoadingShow>();
+        var (overlay, bar) = BuildScreen(showCanvas.Transform, "Overlay", "精彩即将开始");
+        show.objectToActivate = overlay;
+        show.progressBar = bar;
+        show.imageToReplace = overlay.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
+        show.randomSprites = ShellArt.LoadingPictures;
+        overlay.SetActive(false);
+    }
+
+    static (GameObject panel, Slider slider) BuildScreen(Transform parent, string name, string caption)
+    {
+        var panel = ShellUi.Fill(parent, name);
+        ShellUi.Image(panel, Color.White, ShellArt.HubBackground);
+        var picture = ShellUi.At(panel, "Picture", new Vector2(0.5f, 0.5f), new Vector2(420, 420), new Vector2(0, 120));
+        ShellUi.Image(picture, Color.White, ShellArt.LoadingPictures[0]).RaycastTarget = false;
+        var label = ShellUi.Node(panel, "Caption", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 60), new Vector2(0, -170));
+        ShellUi.Label(label, "Text", caption, 36, Color.Hex("#5A4632"), bold: true);
+
+        var barRt = ShellUi.At(panel, "Progress", new Vector2(0.5f, 0.5f), new Vector2(480, 36), new Vector2(0, -250));
+        ShellUi.Image(barRt, Color.Hex("#E9D8C4"), ShellArt.Pill, sliced: true);
+        var fillArea = ShellUi.Fill(barRt, "Fill Area");
+        var fill = ShellUi.Node(fillArea, "Fill", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
+        fill.Pivot = new Vector2(0, 0.5f);
+        ShellUi.Image(fill, Color.Hex("#FF8A3D"), ShellArt.Pill, sliced: true).RaycastTarget = false;
+        var slider = barRt.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        slider.SetValueWithoutNotify(0);
+        return (panel.GameObject, slider);
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>The advisory screen every run starts on; shows the rights holder, then moves on to the hub.</summary>
+public sealed class Health : Behaviour
+{
+    public const string SceneName = "health";
+
+    /// <summary>How long the advisory panel stays up for channels that show it.</summary>
+    public const float ShowSeconds = 3f;
+
+    public GameObject? health;
+    public string NextScene = "Main";
+    public Text? AgencyText;
+
+    /// <summary>Start-up rule: whatever scene the application is in, go to the advisory scene first.</summary>
+    public static void Initialize()
+    {
+        if (SceneManager.ActiveScene.Name != SceneName) Runtime.Current.Scenes.LoadImmediate(SceneName);
+    }
+
+    protected override void Awake()
+    {
+        AgencyText = health?.Transform.Find("Agency")?.GameObject.GetComponent<Text>();
+    }
+
+    protected override void Start()
+    {
+        var channel = Constant.instance!.getChannel();
+        if (channel is "none" or "overseas" or "hwedu")
+        {
+            health?.SetActive(false);
+            SceneManager.LoadScene(NextScene);
+        }
+        else
+        {
+            health?.SetActive(true);
+            if (AgencyText != null) AgencyText.Value = "著作权人：" + Constant.instance.getRuanZhu();
+            Invoke(() => SceneManager.LoadScene(NextScene), ShowSeconds);
+        }
+
+        StoredSettings.SetString("lang", channel == "overseas" ? "en" : "zh");
+        LocalizationManager.GetInstance.setLang(StoredSettings.GetString("lang"));
+    }
+}
