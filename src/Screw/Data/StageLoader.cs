@@ -89,7 +89,7 @@ public static class StageLoader
         }
 
         if (f.Errors.Count > 0) return (null, shapes);
-        CheckPlacement(holes, bars, shapes, f);
+        CheckPlacement(holes, bars, shapes, checkLine, f);
         if (f.Errors.Count > 0) return (null, shapes);
 
         var stage = new StageData
@@ -261,7 +261,7 @@ public static class StageLoader
     }
 
     /// <summary>Checks that need the shapes: every bar hangs still when the stage starts and nothing is built into anything.</summary>
-    static void CheckPlacement(List<HoleData> holes, List<BarData> bars, List<BarShape> shapes, JsonFields f)
+    static void CheckPlacement(List<HoleData> holes, List<BarData> bars, List<BarShape> shapes, float checkLine, JsonFields f)
     {
         for (var i = 0; i < bars.Count; i++)
         {
@@ -279,6 +279,18 @@ public static class StageLoader
                 var c = shapes[i].Center;
                 if (MathF.Abs(c.X - pivot.X) > 0.05f || c.Y >= pivot.Y)
                     f.Error($"bars[{i}]", $"hangs on hole {screwed[0]} alone but its centre ({c.X:0.##}, {c.Y:0.##}) is not straight below it, so it would swing at the start");
+            }
+        }
+
+        // A bar left hanging on any one of its holes must keep its centre clear of the check line,
+        // or the line would take it off the board while it still hangs.
+        for (var i = 0; i < bars.Count; i++)
+        {
+            foreach (var h in bars[i].Holes)
+            {
+                var lowest = holes[h].Position.Y - Vector2.Distance(holes[h].Position, shapes[i].Center);
+                if (lowest - ScrewMetrics.CenterMarkerSize < checkLine + 0.5f)
+                    f.Error($"bars[{i}]", $"hanging on hole {h} its centre would come down to {lowest:0.##}, too close to the check line at {checkLine}");
             }
         }
 

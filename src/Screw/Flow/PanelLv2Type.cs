@@ -1,0 +1,7 @@
+namespace Screw;
+
+public enum PanelLv2Type
+{
+    SettingPanel = 0,
+    ShopPanel = 1,
+}
