@@ -209,7 +209,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         var view = ViewRect;
         if (!IsActiveAndEnabled || view == null || !Content.Alive()) return;
-        if (!view.ScreenToLocal(eventData.Position, out pointerStart)) return;
+        // Measured from where the finger went down, so the content stays under it past the drag threshold.
+        if (!view.ScreenToLocal(eventData.PressPosition, out pointerStart)) return;
         contentStart = Content.AnchoredPosition;
         dragging = true;
     }
