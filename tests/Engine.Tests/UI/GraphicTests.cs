@@ -238,25 +238,21 @@ public class GraphicTests
     {
         using var host = new HeadlessHost();
         var canvas = BigScene(host);
-        var es = host.Runtime.GetModule<EventSystem>();
         var list = new UiDrawList();
-        for (var i = 0; i < 3; i++)
+
+        // A pointer moving over the UI without pressing (hover ray casts) is part of the steady state.
+        void Frame(int i)
         {
+            host.Runtime.Input.QueuePointer(new Vector2(100 + i * 7 % 300, 200 + i * 13 % 500), null);
+            host.Step();
             list.Clear();
-            es.AfterInput();
-            es.BeforeRender();
             canvas.Collect(list);
         }
 
+        // The first pass warms up (first use of each event path costs the runtime a one-time lookup).
+        for (var i = 0; i < 30; i++) Frame(i);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
-        {
-            list.Clear();
-            es.AfterInput();
-            es.BeforeRender();
-            canvas.Collect(list);
-        }
-
+        for (var i = 0; i < 30; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
