@@ -206,6 +206,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void WheelOverTheListScrollsItAndStopsAtTheEnds()
+    {
+        using var host = new HeadlessHost();
+        var (scroll, first, _) = ScrollScene(host);
+        var over = first.GetComponent<Image>()!.RectTransform.ScreenCenter();
+        UiTestKit.MoveTo(host, over);
+        var top = scroll.Content!.AnchoredPosition.Y;
+        host.Runtime.Input.QueueScroll(-2);
+        host.Step();
+        Assert.Equal(top + 2 * scroll.ScrollSensitivity, scroll.Content.AnchoredPosition.Y, 2);
+        host.Runtime.Input.QueueScroll(10);
+        host.Step();
+        Assert.Equal(top, scroll.Content.AnchoredPosition.Y, 2);
+
+        // The wheel elsewhere leaves the list alone.
+        UiTestKit.MoveTo(host, new Vector2(5, 5));
+        host.Runtime.Input.QueueScroll(-2);
+        host.Step();
+        Assert.Equal(top, scroll.Content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void NormalizedPositionMovesContentToTheEnds()
     {
         using var host = new HeadlessHost();
