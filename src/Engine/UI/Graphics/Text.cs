@@ -9,7 +9,7 @@ namespace Engine.UI;
 public sealed class Text : Graphic
 {
     string value = "";
-    readonly TextMetrics metrics = new();
+    TextMetrics metrics = new();
 
     // Best-fit result, recomputed only when an input changes.
     string fitValue = "";
@@ -100,6 +100,9 @@ public sealed class Text : Graphic
         var s = metrics.Measure(Measurer, value, size, Wrap ? w : 0);
         return s.X <= w + 0.01f && s.Y <= h + 0.01f;
     }
+
+    // The measuring cache is per text; a copy sharing it would re-measure every frame.
+    protected internal override void OnCloned() => metrics = new TextMetrics();
 
     internal override bool EmitsWhenTransparent => Outline.A > 0;
 
