@@ -247,6 +247,18 @@ public sealed class Runtime
     public void Shutdown()
     {
         Settings.Save();
+        MakeCurrent();
+
+        // Tear every object down so singletons kept in static fields let go of this run.
+        foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
+        {
+            for (var i = scene.roots.Count - 1; i >= 0; i--)
+            {
+                if (i < scene.roots.Count) Lifecycle.DestroyObject(scene.roots[i]);
+            }
+        }
+
+        Settings.Save();
         if (current == this) current = null;
     }
 }
