@@ -19,7 +19,50 @@ public class RaycastTests
         public bool IsRaycastLocationValid(Vector2 screenPoint) => screenPoint.X >= 270;
     }
 
+    sealed class StickRecorder : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler,
+        IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Log = new();
+        public Vector2 DragTotal;
+
+        public void OnPointerDown(PointerEventData d) => Log.Add("down");
+        public void OnBeginDrag(PointerEventData d) => Log.Add("begin");
+
+        public void OnDrag(PointerEventData d)
+        {
+            DragTotal += d.Delta;
+            if (Log[^1] != "drag") Log.Add("drag");
+        }
+
+        public void OnEndDrag(PointerEventData d) => Log.Add("end");
+        public void OnPointerUp(PointerEventData d) => Log.Add("up");
+        public void OnPointerEnter(PointerEventData d) => Log.Add("enter");
+        public void OnPointerExit(PointerEventData d) => Log.Add("exit");
+    }
+
     static readonly Vector2 Middle = new(270, 480);
+
+    [Fact]
+    public void GameDragHandlerGetsTheWholeGestureInOrder()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiBuilder.CreateCanvas("ui", 0);
+        var pad = UiBuilder.CreateImage(canvas, "pad", new Color(1, 1, 1, 0.2f));
+        pad.RectTransform.Place(UiBuilder.Center, new Vector2(300, 300));
+        var stick = pad.GameObject.AddComponent<StickRecorder>();
+        host.Step();
+        UiTestKit.MoveTo(host, Middle);
+        UiTestKit.Drag(host, Middle, Middle + new Vector2(100, 0));
+        UiTestKit.MoveTo(host, new Vector2(10, 10));
+        Assert.Equal(new[] { "enter", "down", "begin", "drag", "up", "end", "exit" }, stick.Log);
+        Assert.Equal(100f, stick.DragTotal.X, 2);
+
+        // A drag that leaves the rect keeps its handler until the release, wherever that is.
+        stick.Log.Clear();
+        UiTestKit.Drag(host, Middle, new Vector2(10, 10));
+        Assert.Equal(new[] { "enter", "down", "begin", "drag", "exit", "drag", "up", "end" }, stick.Log);
+        Assert.Equal(0, host.Runtime.ExceptionCount);
+    }
 
     static (Canvas canvas, Button button, int[] clicks) ButtonScene()
     {
