@@ -58,8 +58,8 @@ public class ShellFlowTests
         var r = h.Run("""
             click Settings
             expect-active SettingsPanel
-            expect-active SettingsPanel/Card/Exit
-            expect-inactive SettingsPanel/Card/Privacy
+            expect-active SettingsPanel/Card/Buttons/Exit
+            expect-inactive SettingsPanel/Card/Buttons/Privacy
             click Play_TileGame
             expect-active SettingsPanel
             click SettingsPanel/Card/Close
@@ -78,7 +78,7 @@ public class ShellFlowTests
         h.ToHub();
         var r = h.Run($"""
             click Settings
-            click SettingsPanel/Card/Reward
+            click SettingsPanel/Card/Buttons/Reward
             expect-active HostSim/Video
             wait {waitBeforeClose.ToString(System.Globalization.CultureInfo.InvariantCulture)}
             """);

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// A text block laid out in the rect. Sizes are canvas units; the emitted font size is scaled to
 /// screen pixels. The backend draws text axis-aligned, so a rotated text keeps its bounds but not its angle.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextContent
 {
     string value = "";
     TextMetrics metrics = new();
@@ -115,4 +115,6 @@ public sealed class Text : Graphic
         var outline = Outline.A > 0 ? Outline.WithAlpha(Outline.A * InheritedAlpha) : Color.Clear;
         list.Text(value, ScreenBounds(r), px, tint, Alignment, Wrap, Bold, outline);
     }
+
+    string ITextContent.TextContent => Value;
 }
