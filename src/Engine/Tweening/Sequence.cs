@@ -3,7 +3,8 @@ namespace Engine.Tweening;
 /// <summary>
 /// A timeline of tweens and callbacks, itself a tween (it has a delay, loops, an ease over the whole
 /// timeline, default <see cref="Ease.Linear"/>, and callbacks). Tweens added to it are owned by it:
-/// they stop running on their own and follow the sequence's time. Build it completely in one go;
+/// they stop running on their own and follow the sequence's time (their own unscaled flag does not
+/// matter; the sequence's does). Build it completely in one go;
 /// once it ran a frame it accepts nothing more. Configure a tween before adding it: its delay and
 /// loops decide its place. A nested tween with infinite loops plays once.
 /// Restart loops rewind every nested tween to its start; yoyo loops play the timeline backward;
