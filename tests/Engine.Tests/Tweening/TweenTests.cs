@@ -421,6 +421,12 @@ public class TweenTests
         host.RunFrames(10);
         Assert.Equal(new[] { first, first + 1, first + 2, first + 3, first + 4 }, frames);
 
+        // A From tween created in a callback shows its start value at once, not its end value for a frame.
+        var t = new GameObject("pop").Transform;
+        Tweens.DelayedCall(0, () => t.TweenScale(0f, 1).From());
+        host.Step();
+        Assert.Equal(Vector3.Zero, t.LocalScale);
+
         // Outside the tween pass a new tween advances in the same frame.
         var b = new Box();
         Linear(b, 60, 1);
