@@ -15,6 +15,9 @@ internal abstract class OscillationTween : Tween
     readonly Action<Quaternion>? setRotation;
     Vector3 startVector;
     Quaternion startRotation;
+    bool haveFirst;
+    Vector3 firstVector;
+    Quaternion firstRotation;
 
     protected OscillationTween(Func<Vector3> get, Action<Vector3> set, float duration)
         : base(duration)
@@ -38,7 +41,20 @@ internal abstract class OscillationTween : Tween
     {
         if (getVector != null) startVector = getVector();
         else startRotation = getRotation!();
+        if (!haveFirst)
+        {
+            haveFirst = true;
+            firstVector = startVector;
+            firstRotation = startRotation;
+        }
+
         Prepare();
+    }
+
+    internal override void RestoreFirstCapture()
+    {
+        startVector = firstVector;
+        startRotation = firstRotation;
     }
 
     protected virtual void Prepare()

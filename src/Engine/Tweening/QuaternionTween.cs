@@ -14,6 +14,10 @@ internal sealed class QuaternionTween : Tween
     /// <summary>Rotation that turns start into end (end = delta * start); incremental loops stack it.</summary>
     Quaternion delta;
 
+    bool haveFirst;
+    Quaternion firstStart;
+    Quaternion firstEnd;
+
     public QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
         : base(duration)
     {
@@ -36,6 +40,24 @@ internal sealed class QuaternionTween : Tween
             end = relative ? current * given : given;
         }
 
+        delta = Quaternion.Normalize(end * Quaternion.Inverse(start));
+        if (haveFirst) return;
+        haveFirst = true;
+        firstStart = start;
+        firstEnd = end;
+    }
+
+    internal override void CaptureContinuing()
+    {
+        start = getter();
+        end = delta * start;
+    }
+
+    internal override void RestoreFirstCapture()
+    {
+        if (!haveFirst) return;
+        start = firstStart;
+        end = firstEnd;
         delta = Quaternion.Normalize(end * Quaternion.Inverse(start));
     }
 

@@ -3,11 +3,14 @@ namespace Engine.Tweening;
 /// <summary>
 /// A timeline of tweens and callbacks, itself a tween (it has a delay, loops, an ease over the whole
 /// timeline, default <see cref="Ease.Linear"/>, and callbacks). Tweens added to it are owned by it:
-/// they stop running on their own and follow the sequence's time. Build it completely in one go;
+/// they stop running on their own and follow the sequence's time (their own unscaled flag does not
+/// matter; the sequence's does). Build it completely in one go;
 /// once it ran a frame it accepts nothing more. Configure a tween before adding it: its delay and
 /// loops decide its place. A nested tween with infinite loops plays once.
 /// Restart loops rewind every nested tween to its start; yoyo loops play the timeline backward;
-/// incremental loops shift every nested tween by its own change each loop.
+/// in incremental loops each nested tween reads its start again when reached and keeps its change,
+/// so chained moves go on from where the previous loop ended (a rewind or a Goto back to an earlier
+/// loop replays from the first loop's values).
 /// Callbacks run when the playhead crosses their time, in either direction.
 /// </summary>
 public sealed class Sequence : Tween
@@ -151,13 +154,7 @@ public sealed class Sequence : Tween
         while (headLoop < loop)
         {
             if (!MoveHead(LoopEnd(headLoop), callbacks, gen)) return;
-            headLoop++;
-            if (loopType != LoopType.Yoyo)
-            {
-                SetChildIncrements(headLoop);
-                RewindChildren();
-                headPos = -1;
-            }
+            NextLoop();
         }
 
         MoveHead(body, callbacks, gen);
@@ -165,34 +162,82 @@ public sealed class Sequence : Tween
 
     double LoopEnd(int loop) => (double)EasedProgress(loop, duration) * duration;
 
-    /// <summary>Going back to an earlier loop (Goto): rewind everything, then set up that loop without callbacks.</summary>
+    void NextLoop()
+    {
+        headLoop++;
+        if (loopType == LoopType.Yoyo) return;
+        if (loopType == LoopType.Incremental) ContinueChildren();
+        else RewindChildren();
+        headPos = -1;
+    }
+
+    /// <summary>Going back to an earlier loop (Goto): back to the first loop, then replay to that loop without callbacks.</summary>
     bool JumpToLoop(int loop, int gen)
     {
-        headLoop = loop;
-        SetChildIncrements(loop);
-        RewindChildren();
-        headPos = -1;
-        if (loopType == LoopType.Yoyo && (loop & 1) == 1) return MoveHead(duration, false, gen);
+        ResetHead();
+        if (loopType == LoopType.Yoyo)
+        {
+            headLoop = loop;
+            return (loop & 1) == 0 || MoveHead(duration, false, gen);
+        }
+
+        if (loopType == LoopType.Restart)
+        {
+            headLoop = loop;
+            return Alive(gen);
+        }
+
+        while (headLoop < loop)
+        {
+            if (!MoveHead(duration, false, gen)) return false;
+            NextLoop();
+        }
+
         return Alive(gen);
+    }
+
+    /// <summary>Head to the start of the first loop; every nested tween shows its start again.</summary>
+    void ResetHead()
+    {
+        headLoop = 0;
+        headPos = -1;
+        // An incremental sequence starts over from the values of its first loop.
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var t = items[i].Tween;
+            if (t == null || !t.IsActive) continue;
+            if (loopType == LoopType.Incremental) t.RestoreState();
+            else t.RewindState();
+        }
     }
 
     internal override void RewindState()
     {
         generation++;
         ResetRunState();
-        headLoop = 0;
-        headPos = -1;
-        SetChildIncrements(0);
-        RewindChildren();
+        ResetHead();
     }
 
-    void SetChildIncrements(int loop)
+    internal override void ContinueState()
     {
-        var runs = IncrementAt(loop);
-        for (var i = 0; i < items.Count; i++)
+        generation++;
+        ResetRunState();
+        headLoop = 0;
+        headPos = -1;
+        ContinueChildren();
+    }
+
+    internal override void RestoreState()
+    {
+        generation++;
+        ResetRunState();
+        continuing = false;
+        headLoop = 0;
+        headPos = -1;
+        for (var i = items.Count - 1; i >= 0; i--)
         {
             var t = items[i].Tween;
-            if (t != null) t.incrementRuns = runs;
+            if (t != null && t.IsActive) t.RestoreState();
         }
     }
 
@@ -203,6 +248,15 @@ public sealed class Sequence : Tween
         {
             var t = items[i].Tween;
             if (t != null && t.IsActive) t.RewindState();
+        }
+    }
+
+    void ContinueChildren()
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var t = items[i].Tween;
+            if (t != null && t.IsActive) t.ContinueState();
         }
     }
 

@@ -33,8 +33,8 @@ public abstract class Tween
 
     internal Sequence? parent;
 
-    /// <summary>Whole runs of this tween that an enclosing incremental sequence shifts its values by.</summary>
-    internal int incrementRuns;
+    /// <summary>An enclosing incremental sequence began a new loop: read the start again when reached, keep the change.</summary>
+    internal bool continuing;
 
     /// <summary>The first processing happened (From values applied); a sequence no longer accepts it.</summary>
     internal bool primed;
@@ -253,27 +253,8 @@ public abstract class Tween
     /// <summary>Span inside a parent sequence: delay plus all loops.</summary>
     internal double FullDuration => delay + (double)duration * Math.Max(1, EffectiveLoops);
 
-    /// <summary>Loop index plus the shift an enclosing incremental sequence adds, in units of this tween's change.</summary>
-    internal int IncrementAt(int loop)
-    {
-        var runs = incrementRuns == 0 ? 0 : incrementRuns * NetChangePerRun;
-        return loopType == LoopType.Incremental ? runs + loop : runs;
-    }
-
-    /// <summary>How many changes one whole run of this tween moves its value by.</summary>
-    internal int NetChangePerRun
-    {
-        get
-        {
-            var n = Math.Max(1, EffectiveLoops);
-            return loopType switch
-            {
-                LoopType.Yoyo => n % 2,
-                LoopType.Incremental => n,
-                _ => 1,
-            };
-        }
-    }
+    /// <summary>How many changes an incremental loop has added by loop <paramref name="loop"/>.</summary>
+    internal int IncrementAt(int loop) => loopType == LoopType.Incremental ? loop : 0;
 
     /// <summary>Eased progress of one loop at <paramref name="pos"/> seconds, with yoyo loops mirrored.</summary>
     internal float EasedProgress(int loop, double pos)
@@ -287,6 +268,14 @@ public abstract class Tween
 
     /// <summary>Reads the start (and end) values from the target.</summary>
     internal abstract void CaptureStart();
+
+    /// <summary>Reads the start value again and keeps the change (next loop of an incremental sequence).</summary>
+    internal virtual void CaptureContinuing() => CaptureStart();
+
+    /// <summary>Goes back to the values of the first capture (an incremental sequence rewinds to its first loop).</summary>
+    internal virtual void RestoreFirstCapture()
+    {
+    }
 
     /// <summary>Applies the state at <paramref name="pos"/> seconds into loop <paramref name="loop"/>.</summary>
     internal abstract void Render(int loop, double pos, bool callbacks);
@@ -336,7 +325,7 @@ public abstract class Tween
     internal void MoveTo(double t, bool callbacks)
     {
         var gen = generation;
-        if (!started && !Capture()) return;
+        if ((!started || continuing) && !Capture()) return;
         if (!running)
         {
             running = true;
@@ -398,7 +387,23 @@ public abstract class Tween
     {
         generation++;
         ResetRunState();
-        if (started) RenderGuarded(0, 0, false, generation);
+        if (started && !continuing) RenderGuarded(0, 0, false, generation);
+    }
+
+    /// <summary>Like a rewind, but the value stays where it is: the start is read again when the tween is reached.</summary>
+    internal virtual void ContinueState()
+    {
+        generation++;
+        ResetRunState();
+        if (started) continuing = true;
+    }
+
+    /// <summary>A rewind back to the values of the first capture.</summary>
+    internal virtual void RestoreState()
+    {
+        if (started) RestoreFirstCapture();
+        continuing = false;
+        RewindState();
     }
 
     private protected void ResetRunState()
@@ -436,8 +441,10 @@ public abstract class Tween
     {
         try
         {
-            CaptureStart();
+            if (continuing) CaptureContinuing();
+            else CaptureStart();
             started = true;
+            continuing = false;
             return true;
         }
         catch (Exception ex)

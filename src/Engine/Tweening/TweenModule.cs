@@ -110,6 +110,25 @@ public sealed class TweenModule : EngineModule
         added.Clear();
     }
 
+    /// <summary>Whether a live, not yet complete tween matches, at the top level or nested (no allocation: games poll it).</summary>
+    internal bool AnyTweening(object x)
+    {
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            if (Tweening(tweens[i], x)) return true;
+        }
+
+        for (var i = 0; i < added.Count; i++)
+        {
+            if (Tweening(added[i], x)) return true;
+        }
+
+        return false;
+    }
+
+    static bool Tweening(Tween t, object x) =>
+        IsTopLevel(t) && ((t.Matches(x) && !t.IsComplete) || (t is Sequence s && s.AnyMatching(x)));
+
     /// <summary>Calls <paramref name="action"/> for every live top-level tween, including ones created this pass.</summary>
     internal void ForEachTopLevel<TState>(TState state, Action<Tween, TState> action)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.Tweening;
 
@@ -84,16 +83,8 @@ public static class Tweens
     public static void Complete(object idOrTarget) => Each(idOrTarget, static t => t.Complete());
 
     /// <summary>Whether a live, not yet complete tween (paused ones included, nested ones too) has this id or target.</summary>
-    public static bool IsTweening(object idOrTarget)
-    {
-        if (idOrTarget == null || !Runtime.HasCurrent) return false;
-        var found = new StrongBox<bool>();
-        Module.ForEachTopLevel((idOrTarget, found), static (t, s) =>
-        {
-            if ((t.Matches(s.idOrTarget) && !t.IsComplete) || (t is Sequence seq && seq.AnyMatching(s.idOrTarget))) s.found.Value = true;
-        });
-        return found.Value;
-    }
+    public static bool IsTweening(object idOrTarget) =>
+        idOrTarget != null && Runtime.HasCurrent && Module.AnyTweening(idOrTarget);
 
     /// <summary>Top-level tweens that are alive, not paused and not complete.</summary>
     public static int PlayingCount => Runtime.HasCurrent ? Module.PlayingCount : 0;

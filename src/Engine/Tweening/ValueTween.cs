@@ -9,6 +9,9 @@ internal abstract class ValueTween<T> : Tween where T : struct
     T start;
     T end;
     T change;
+    bool haveFirst;
+    T firstStart;
+    T firstEnd;
 
     protected ValueTween(Func<T> getter, Action<T> setter, T endValue, float duration)
         : base(duration)
@@ -32,6 +35,24 @@ internal abstract class ValueTween<T> : Tween where T : struct
             end = relative ? Add(current, given) : given;
         }
 
+        change = Subtract(end, start);
+        if (haveFirst) return;
+        haveFirst = true;
+        firstStart = start;
+        firstEnd = end;
+    }
+
+    internal override void CaptureContinuing()
+    {
+        start = getter();
+        end = Add(start, change);
+    }
+
+    internal override void RestoreFirstCapture()
+    {
+        if (!haveFirst) return;
+        start = firstStart;
+        end = firstEnd;
         change = Subtract(end, start);
     }
 
