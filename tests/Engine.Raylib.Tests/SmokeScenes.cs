@@ -7,6 +7,7 @@ public static class SmokeScenes
 {
     public static readonly Color PanelColor = new(0.86f, 0.16f, 0.24f);
     public static readonly Color SpriteColor = new(1f, 0.85f, 0.1f);
+    public static Color32 ButtonTintBytes => SmokeLayer.ButtonTint.ToColor32();
 
     public static Func<IEnumerable<(string, Vector2)>> BuildScene(Runtime rt)
     {
@@ -65,9 +66,11 @@ public static class SmokeScenes
             ("panel", layer.PanelProbe),
             ("text", layer.TextProbe),
             ("sprite", Project(cam, spriteGo.Transform.Position)),
+            ("sprite-corner", Project(cam, spriteGo.Transform.Position + (spriteGo.Transform.Right - spriteGo.Transform.Up) * 0.55f)),
+            ("button-corner", layer.ButtonCornerProbe),
             ("box", Project(cam, box.Transform.Position)),
             ("sphere", Project(cam, new Vector3(1.5f, 0.5f, 0))),
-            ("sky", new Vector2(rt.ScreenWidth - 6, rt.ScreenHeight * 0.6f)),
+            ("sky", new Vector2(rt.ScreenWidth - 8, rt.ScreenHeight - 260)),
         };
     }
 
@@ -84,7 +87,7 @@ public static class SmokeScenes
         var disc = SpriteCache.Get("smoke/disc", 64, 64, p => p.Circle(new Vector2(32, 32), 31, Color.White));
         var back = Sprite2D("Back", disc, new Vector3(-0.5f, 0, 0), new Color(0.2f, 0.8f, 0.3f), 0, 3f);
         var front = Sprite2D("Front", disc, new Vector3(0.5f, 0, 5), new Color(0.9f, 0.2f, 0.2f), 1, 3f);
-        var flat = Sprite2D("Right", UiSprites.White, new Vector3(3, 3, 0), new Color(0.2f, 0.4f, 1f), 0, 1.5f);
+        var flat = Sprite2D("Right", UiSprites.White, new Vector3(2, 3, 0), new Color(0.2f, 0.4f, 1f), 0, 1.5f);
         return () => new[]
         {
             ("overlap", Project(cam, new Vector3(0, 0, 0))),
@@ -137,6 +140,8 @@ public static class SmokeScenes
         public int SortingOrder => 0;
         public Vector2 PanelProbe;
         public Vector2 TextProbe;
+        public Vector2 ButtonCornerProbe;
+        public static readonly Color ButtonTint = new(0.3f, 0.75f, 0.35f);
 
         public void Collect(UiDrawList list)
         {
@@ -154,7 +159,8 @@ public static class SmokeScenes
             var sprite = UiSprites.Button;
             var b = new Rect(w * 0.5f - 150 * s, 120 * s, 300 * s, 110 * s);
             list.Quad(sprite.Texture, new Vector2(b.XMin, b.YMin), new Vector2(b.XMin, b.YMax), new Vector2(b.XMax, b.YMax), new Vector2(b.XMax, b.YMin),
-                Vector2.Zero, Vector2.One, new Color(0.3f, 0.75f, 0.35f));
+                Vector2.Zero, Vector2.One, ButtonTint);
+            ButtonCornerProbe = new Vector2(b.XMin + 2, b.YMax - 2);
             list.Text("开始 Start", b, 44 * s, Color.White, TextAlign.MiddleCenter, false, true, new Color(0.1f, 0.35f, 0.1f));
 
             var title = new Rect(panel.X, panel.Y + 60 * s, panel.Width, 100 * s);
