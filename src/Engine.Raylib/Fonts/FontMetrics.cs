@@ -27,21 +27,34 @@ public sealed class FontMetrics
     {
         data = sfnt;
         if (data.Length < 12) throw new InvalidDataException("too short for a font");
+        try
+        {
+            (hmtx, numHMetrics, numGlyphs, cmap, cmapFormat, UnitsPerEm, Ascender, Height) = Parse();
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw new InvalidDataException("a font table points outside the file");
+        }
+    }
+
+    (int hmtx, int numHMetrics, int numGlyphs, int cmap, int cmapFormat, int unitsPerEm, int ascender, int height) Parse()
+    {
         var head = FindTable("head");
         var hhea = FindTable("hhea");
-        hmtx = FindTable("hmtx");
+        var hmtxAt = FindTable("hmtx");
         var maxp = FindTable("maxp");
         var cmapTable = FindTable("cmap");
-        if (head < 0 || hhea < 0 || hmtx < 0 || maxp < 0 || cmapTable < 0) throw new InvalidDataException("missing head, hhea, hmtx, maxp or cmap table");
-        UnitsPerEm = U16(head + 18);
-        Ascender = S16(hhea + 4);
-        Height = Ascender - S16(hhea + 6);
-        if (Height <= 0) Height = Math.Max(1, UnitsPerEm);
-        numHMetrics = U16(hhea + 34);
-        numGlyphs = U16(maxp + 4);
-        if (numHMetrics == 0 || hmtx + 4L * numHMetrics > data.Length) throw new InvalidDataException("damaged hmtx table");
-        (cmap, cmapFormat) = PickCmap(cmapTable);
-        if (cmap < 0) throw new InvalidDataException("no Unicode character map");
+        if (head < 0 || hhea < 0 || hmtxAt < 0 || maxp < 0 || cmapTable < 0) throw new InvalidDataException("missing head, hhea, hmtx, maxp or cmap table");
+        var upem = U16(head + 18);
+        var asc = S16(hhea + 4);
+        var height = asc - S16(hhea + 6);
+        if (height <= 0) height = Math.Max(1, upem);
+        var metrics = U16(hhea + 34);
+        var glyphCount = U16(maxp + 4);
+        if (metrics == 0 || hmtxAt + 4L * metrics > data.Length) throw new InvalidDataException("damaged hmtx table");
+        var (map, format) = PickCmap(cmapTable);
+        if (map < 0) throw new InvalidDataException("no Unicode character map");
+        return (hmtxAt, metrics, glyphCount, map, format, upem, asc, height);
     }
 
     /// <summary>Glyph index of a codepoint, 0 when the font lacks it.</summary>
