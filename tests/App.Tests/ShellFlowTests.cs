@@ -23,6 +23,7 @@ public class ShellFlowTests
     {
         using var h = new Harness(["--host", "sim", "--channel", "vivo", "--rights-holder", "某某网络科技有限公司"]);
         var r = h.Run("""
+            frames 1
             expect-scene health
             expect-active health
             expect-text health/Agency "著作权人：某某网络科技有限公司"
@@ -60,8 +61,9 @@ public class ShellFlowTests
             expect-active SettingsPanel
             expect-active SettingsPanel/Card/Buttons/Exit
             expect-inactive SettingsPanel/Card/Buttons/Privacy
-            click Play_TileGame
+            click Play_A137Load
             expect-active SettingsPanel
+            expect-scene Main
             click SettingsPanel/Card/Close
             expect-inactive SettingsPanel
             """);

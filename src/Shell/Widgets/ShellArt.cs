@@ -33,11 +33,11 @@ public static class ShellArt
         {
             var a = i * MathF.PI / 4f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            p.Line(c + d * 34, c + d * 54, 18, Color.White, roundCaps: false);
+            p.Line(c + d * 40, c + d * 56, 20, Color.White, roundCaps: false);
         }
 
         // A ring rather than a disc keeps the hole in the middle of the gear.
-        p.Ring(c, 30, 26, Color.White);
+        p.Ring(c, 46, 26, Color.White);
     });
 
     /// <summary>Loading pictures: the five game icons, one chosen per load.</summary>
