@@ -27,7 +27,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
-    public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
+    public MovementType MovementType { get; set; } = MovementType.Elastic;
 
     /// <summary>Seconds an elastic overshoot takes to spring back.</summary>
     public float Elasticity { get; set; } = 0.1f;
@@ -143,7 +143,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>How far the content must move to be back in bounds after moving it by <paramref name="delta"/>.</summary>
     Vector2 CalculateOffset(Vector2 delta)
     {
-        if (MovementType == ScrollMovementType.Unrestricted || !GetBounds(out var vMin, out var vMax, out var cMin, out var cMax)) return Vector2.Zero;
+        if (MovementType == MovementType.Unrestricted || !GetBounds(out var vMin, out var vMax, out var cMin, out var cMax)) return Vector2.Zero;
         var offset = Vector2.Zero;
         cMin += delta;
         cMax += delta;
@@ -209,7 +209,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         var view = ViewRect;
         if (!IsActiveAndEnabled || view == null || !Content.Alive()) return;
-        if (!view.ScreenToLocal(eventData.Position, out pointerStart)) return;
+        // Measured from where the finger went down, so the content stays under it past the drag threshold.
+        if (!view.ScreenToLocal(eventData.PressPosition, out pointerStart)) return;
         contentStart = Content.AnchoredPosition;
         dragging = true;
     }
@@ -222,7 +223,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var pos = contentStart + (local - pointerStart);
         var offset = CalculateOffset(pos - Content.AnchoredPosition);
         pos += offset;
-        if (MovementType == ScrollMovementType.Elastic && GetBounds(out var vMin, out var vMax, out _, out _))
+        if (MovementType == MovementType.Elastic && GetBounds(out var vMin, out var vMax, out _, out _))
         {
             var viewSize = vMax - vMin;
             if (offset.X != 0) pos.X -= RubberDelta(offset.X, viewSize.X);
@@ -242,7 +243,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var amount = eventData.ScrollDelta * ScrollSensitivity;
         var delta = Vertical ? new Vector2(0, -amount) : new Vector2(amount, 0);
         var pos = Content.AnchoredPosition + delta;
-        if (MovementType != ScrollMovementType.Unrestricted) pos += CalculateOffset(pos - Content.AnchoredPosition);
+        if (MovementType != MovementType.Unrestricted) pos += CalculateOffset(pos - Content.AnchoredPosition);
         velocity = Vector2.Zero;
         SetContentPosition(pos);
     }
@@ -266,7 +267,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                     var o = axis == 0 ? offset.X : offset.Y;
                     var p = axis == 0 ? pos.X : pos.Y;
                     var v = axis == 0 ? velocity.X : velocity.Y;
-                    if (MovementType == ScrollMovementType.Elastic && o != 0)
+                    if (MovementType == MovementType.Elastic && o != 0)
                     {
                         p = SmoothDamp(p, p + o, ref v, Elasticity, dt);
                         if (MathF.Abs(v) < 1) v = 0;
@@ -294,7 +295,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                     }
                 }
 
-                if (MovementType == ScrollMovementType.Clamped) pos += CalculateOffset(pos - content.AnchoredPosition);
+                if (MovementType == MovementType.Clamped) pos += CalculateOffset(pos - content.AnchoredPosition);
                 SetContentPosition(pos);
             }
         }

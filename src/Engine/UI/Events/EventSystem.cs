@@ -106,6 +106,9 @@ public sealed class EventSystem : EngineModule
         pointer.Position = input.PointerPosition;
         pointer.Delta = input.PointerDelta;
 
+        // Hover first, so a pointer that arrives and presses in one frame enters before it goes down.
+        if (moved || input.PointerDown || input.PointerUp) UpdateHover();
+
         if (input.PointerDown)
         {
             if (pressActive) Release(false);
@@ -121,8 +124,6 @@ public sealed class EventSystem : EngineModule
             if (moved) ProcessDrag();
             Release(true);
         }
-
-        if (moved || input.PointerDown || input.PointerUp) UpdateHover();
 
         if (input.ScrollDelta != 0) SendScroll(input.ScrollDelta);
     }

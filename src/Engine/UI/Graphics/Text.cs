@@ -6,10 +6,10 @@ namespace Engine.UI;
 /// A text block laid out in the rect. Sizes are canvas units; the emitted font size is scaled to
 /// screen pixels. The backend draws text axis-aligned, so a rotated text keeps its bounds but not its angle.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextContent
 {
     string value = "";
-    readonly TextMetrics metrics = new();
+    TextMetrics metrics = new();
 
     // Best-fit result, recomputed only when an input changes.
     string fitValue = "";
@@ -101,6 +101,9 @@ public sealed class Text : Graphic
         return s.X <= w + 0.01f && s.Y <= h + 0.01f;
     }
 
+    // The measuring cache is per text; a copy sharing it would re-measure every frame.
+    protected internal override void OnCloned() => metrics = new TextMetrics();
+
     internal override bool EmitsWhenTransparent => Outline.A > 0;
 
     protected override void Populate(UiDrawList list, Color tint)
@@ -112,4 +115,6 @@ public sealed class Text : Graphic
         var outline = Outline.A > 0 ? Outline.WithAlpha(Outline.A * InheritedAlpha) : Color.Clear;
         list.Text(value, ScreenBounds(r), px, tint, Alignment, Wrap, Bold, outline);
     }
+
+    string ITextContent.TextContent => Value;
 }

@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-public enum ScrollMovementType
+public enum MovementType
 {
     /// <summary>The content can move anywhere.</summary>
     Unrestricted,

@@ -1,0 +1,29 @@
+namespace Engine.Raylib;
+
+/// <summary>A loaded font file: where it came from, its standalone font bytes and its metrics.</summary>
+public sealed record FontSource(string Path, int FaceIndex, byte[] Data, FontMetrics Metrics)
+{
+    public bool CoversChinese => Metrics.CoversChinese;
+
+    /// <summary>True when the font has basic Latin letters and digits (some CJK fallback fonts do not).</summary>
+    public bool CoversLatin => Metrics.HasGlyph('A') && Metrics.HasGlyph('z') && Metrics.HasGlyph('0');
+
+    /// <summary>Reads a font file; a collection yields the face at <paramref name="faceIndex"/> (face 0 when out of range).</summary>
+    /// <exception cref="IOException">the file cannot be read</exception>
+    /// <exception cref="InvalidDataException">the file is not a usable font</exception>
+    public static FontSource Load(string path, int faceIndex = 0)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (TrueTypeCollection.IsCollection(bytes))
+        {
+            if (faceIndex < 0 || faceIndex >= TrueTypeCollection.FaceCount(bytes)) faceIndex = 0;
+            bytes = TrueTypeCollection.ExtractFace(bytes, faceIndex);
+        }
+        else
+        {
+            faceIndex = 0;
+        }
+
+        return new FontSource(path, faceIndex, bytes, new FontMetrics(bytes));
+    }
+}

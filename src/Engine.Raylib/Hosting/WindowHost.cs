@@ -1,0 +1,283 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a resizable native window in real time: reads mouse and keys, steps the runtime,
+/// draws, and plays sound. Escape is the game's back key and never closes the window; the window's
+/// close button does.
+/// </summary>
+public sealed unsafe class WindowHost : IGameHost, IDisposable
+{
+    readonly WindowHostOptions options;
+    readonly FontAtlas atlas;
+    readonly Renderer renderer;
+    readonly Stopwatch watch = new();
+    readonly HashSet<KeyboardKey> pressedThisPoll = new();
+    readonly bool[] keyHeld = new bool[KeyMap.Keys.Length];
+    readonly HashSet<string> reported = new();
+    double lastTime;
+    float averageDelta;
+    bool firstStep = true;
+    bool closeRequested;
+    bool disposed;
+    Vector2 lastMouse = new(float.NaN, float.NaN);
+    bool lastButton;
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Average real frame time of recent frames (the frame-rate cap before the first frame).</summary>
+    public float NominalFrameTime => averageDelta;
+
+    public bool SupportsScreenshots => true;
+    public ManualClock? ManualClock => options.Clock as ManualClock;
+    public bool ShouldClose => closeRequested || Runtime.QuitRequested;
+
+    /// <summary>Milliseconds the last frame spent drawing (render description and UI, without waiting for the display).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent in the game's own update (Runtime.Step).</summary>
+    public double LastUpdateMilliseconds { get; private set; }
+
+    /// <summary>When set, the real mouse and keyboard are not forwarded (automation drives input alone).</summary>
+    public bool IgnoreRealInput { get; set; }
+
+    /// <summary>The font file in use, or null when the built-in font stands in.</summary>
+    public string? FontPath => atlas.Source?.Path;
+
+    /// <summary>True when the font in use can show Chinese.</summary>
+    public bool HasChineseFont => atlas.Source?.CoversChinese == true;
+
+    /// <exception cref="InvalidOperationException">no window could be opened (no display)</exception>
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        this.options = options ??= new WindowHostOptions();
+        var fps = options.TargetFps > 0 ? options.TargetFps : 60;
+        averageDelta = 1f / fps;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(200, 300);
+        if (options.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+
+        var (w, h) = RenderSize();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Headless = false,
+            Seed = options.Seed,
+            Clock = options.Clock,
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = w,
+            ScreenHeight = h,
+        });
+
+        var tried = new List<string>();
+        var fonts = FontLocator.LocateSet(options.FontPath, Runtime.Log, tried);
+        var font = fonts.Count > 0 ? fonts[0] : null;
+        if (font == null)
+        {
+            Runtime.Log.Warn($"no usable font found (tried: {string.Join(", ", tried)}); using the built-in font, Chinese text will not show");
+        }
+        else if (!font.CoversChinese)
+        {
+            Runtime.Log.Warn($"no font with Chinese glyphs found (tried: {string.Join(", ", tried)}); using '{font.Path}', Chinese text will not show");
+        }
+        else
+        {
+            Runtime.Log.Info($"font: {font.Path}" + (font.FaceIndex > 0 ? $" (face {font.FaceIndex})" : ""));
+        }
+
+        atlas = new FontAtlas(fonts, Runtime.Log);
+        Runtime.TextMeasurer = new RaylibTextMeasurer(atlas);
+        var rt = Runtime;
+        Runtime.Audio = options.NoAudio ? new SilentAudioDevice(() => rt.Time.UnscaledTimeD) : RaylibAudioDevice.Open(Runtime.Log, () => rt.Time.UnscaledTimeD);
+        renderer = new Renderer(atlas, Runtime.Log);
+        lastTime = Raylib_cs.Raylib.GetTime();
+    }
+
+    /// <summary>One frame: real elapsed time, screen size, game update, drawing, end of frame, then input for the next frame.</summary>
+    public void Step()
+    {
+        if (disposed) return;
+        Runtime.MakeCurrent();
+        var now = Raylib_cs.Raylib.GetTime();
+        var dt = firstStep ? averageDelta : (float)(now - lastTime);
+        firstStep = false;
+        lastTime = now;
+        if (dt > 0 && dt < 1) averageDelta += (Math.Clamp(dt, 1f / 480, 0.1f) - averageDelta) * 0.1f;
+        var (w, h) = RenderSize();
+        Runtime.ScreenWidth = w;
+        Runtime.ScreenHeight = h;
+
+        watch.Restart();
+        Runtime.Step(dt);
+        LastUpdateMilliseconds = watch.Elapsed.TotalMilliseconds;
+        DrawFrame(null);
+        Runtime.EndFrame();
+        PollInput();
+    }
+
+    /// <summary>
+    /// Writes a PNG of the current frame: the scene is drawn once more as it stands (no game time passes)
+    /// and read back before it is shown. Creates the folder when needed.
+    /// </summary>
+    /// <exception cref="IOException">the file could not be written</exception>
+    public void Screenshot(string path)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(WindowHost));
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Runtime.MakeCurrent();
+        byte[]? png = null;
+        DrawFrame(() => png = CapturePng());
+        PollInput();
+        if (png == null) throw new IOException($"the frame could not be captured for '{full}'");
+        File.WriteAllBytes(full, png);
+    }
+
+    /// <summary>Queues a pointer event as if the mouse did it (screen pixels, origin lower-left, y up).</summary>
+    public void InjectPointer(Vector2 screen, bool? pressed) => Runtime.Input.QueuePointer(screen, pressed);
+
+    /// <summary>Queues a key event as if the keyboard did it.</summary>
+    public void InjectKey(Key key, bool pressed) => Runtime.Input.QueueKey(key, pressed);
+
+    void DrawFrame(Action? capture)
+    {
+        var (w, h) = RenderSize();
+        Raylib_cs.Raylib.BeginDrawing();
+        watch.Restart();
+        try
+        {
+            renderer.Draw(Runtime, w, h);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A drawing fault shows as a missing part of one frame, never as a crash.
+            Raylib_cs.Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            if (reported.Count < 50 && reported.Add(ex.Message)) Runtime.ReportException(null, ex);
+        }
+
+        LastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
+        capture?.Invoke();
+        Raylib_cs.Raylib.EndDrawing();
+        if (Raylib_cs.Raylib.WindowShouldClose()) closeRequested = true;
+    }
+
+    static byte[]? CapturePng()
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null) return null;
+            var size = 0;
+            var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib_cs.Raylib.ExportImageToMemory(img, ext, &size);
+            if (data == null || size <= 0) return null;
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib_cs.Raylib.MemFree(data);
+            return bytes;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>Drawing-surface size in pixels; a minimised window keeps the last size.</summary>
+    (int w, int h) RenderSize()
+    {
+        var w = Raylib_cs.Raylib.GetRenderWidth();
+        var h = Raylib_cs.Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return (Math.Max(1, Runtime?.ScreenWidth ?? options.Width), Math.Max(1, Runtime?.ScreenHeight ?? options.Height));
+        return (w, h);
+    }
+
+    /// <summary>
+    /// Forwards what raylib gathered since the last frame. The mouse is forwarded only when it moved or
+    /// its button changed, so a press queued by automation is never overwritten by a resting mouse.
+    /// </summary>
+    void PollInput()
+    {
+        if (IgnoreRealInput)
+        {
+            pressedThisPoll.Clear();
+            while (Raylib_cs.Raylib.GetKeyPressed() != 0)
+            {
+            }
+
+            return;
+        }
+
+        var input = Runtime.Input;
+        var (w, h) = RenderSize();
+        var sw = Raylib_cs.Raylib.GetScreenWidth();
+        var sh = Raylib_cs.Raylib.GetScreenHeight();
+        var sx = sw > 0 ? (float)w / sw : 1f;
+        var sy = sh > 0 ? (float)h / sh : 1f;
+        var m = Raylib_cs.Raylib.GetMousePosition();
+        var p = new Vector2(m.X * sx, h - m.Y * sy);
+        var button = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (p != lastMouse)
+        {
+            input.QueuePointer(p, null);
+            lastMouse = p;
+        }
+
+        if (button != lastButton)
+        {
+            input.QueuePointer(p, button);
+            lastButton = button;
+        }
+
+        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        if (wheel != 0 && float.IsFinite(wheel)) input.QueueScroll(wheel);
+
+        // The pressed-key queue also holds taps shorter than one frame, which the held state misses.
+        pressedThisPoll.Clear();
+        for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed()) pressedThisPoll.Add((KeyboardKey)k);
+        var keys = KeyMap.Keys;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (key, rl) = keys[i];
+            var down = Raylib_cs.Raylib.IsKeyDown(rl);
+            var pressed = pressedThisPoll.Contains(rl) || (rl == KeyboardKey.Enter && pressedThisPoll.Contains(KeyboardKey.KpEnter));
+            if ((pressed || down) && !keyHeld[i])
+            {
+                input.QueueKey(key, true);
+                keyHeld[i] = true;
+            }
+
+            if (!down && keyHeld[i] && !(rl == KeyboardKey.Enter && Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter)))
+            {
+                input.QueueKey(key, false);
+                keyHeld[i] = false;
+            }
+        }
+    }
+
+    /// <summary>Saves settings, then closes sound and the window.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            Runtime.Shutdown();
+        }
+        finally
+        {
+            (Runtime.Audio as IDisposable)?.Dispose();
+            renderer.Dispose();
+            atlas.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+}

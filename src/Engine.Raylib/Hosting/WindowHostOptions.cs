@@ -1,0 +1,28 @@
+namespace Engine.Raylib;
+
+public sealed class WindowHostOptions
+{
+    /// <summary>Window size in pixels (portrait by default).</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "MiniGames";
+
+    /// <summary>A font file to use instead of searching the system (TrueType, OpenType or a collection).</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Frame-rate cap; 0 or less runs uncapped.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool Vsync { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Folder for stored settings and the log; null keeps settings in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>"Now" for calendar logic; the machine's clock when null.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Skips opening the sound device (the silent device keeps time instead).</summary>
+    public bool NoAudio { get; init; }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the runtime's render description: each camera in depth order (clear, lit meshes, sprites,
+/// world texts), then every UI layer. The world is left-handed (z forward); raylib is right-handed, so
+/// positions and directions are mirrored in z, which keeps +x on the right of the picture.
+/// </summary>
+internal sealed unsafe class Renderer : IDisposable
+{
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    readonly TextureCache textures;
+    readonly MeshCache meshes;
+    readonly FontAtlas atlas;
+    readonly TextRenderer text;
+    readonly UiRenderer ui;
+    readonly LitShader shader;
+    readonly Logger log;
+    readonly Material material;
+    readonly UiDrawList uiList = new();
+    readonly List<int> layerStarts = new();
+    readonly List<(MeshRenderer r, float d)> transparent = new();
+    readonly List<(SpriteRenderer s, float d)> sprites = new();
+    readonly HashSet<string> reported = new();
+
+    public Renderer(FontAtlas atlas, Logger log)
+    {
+        this.atlas = atlas;
+        this.log = log;
+        textures = new TextureCache();
+        meshes = new MeshCache(log);
+        text = new TextRenderer(atlas);
+        ui = new UiRenderer(textures, text);
+        shader = new LitShader();
+        if (!shader.IsValid) log.Warn("the mesh shader did not compile; meshes are drawn with the default shader");
+        material = Raylib_cs.Raylib.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+    }
+
+    public TextureCache Textures => textures;
+
+    public void Draw(Runtime rt, int width, int height)
+    {
+        atlas.BeginFrame();
+        var render = rt.Render;
+
+        // Everything that shows text is gathered first, so one atlas update serves the whole frame.
+        CollectUi(rt);
+        ui.Prepare(uiList);
+        foreach (var t in render.Texts)
+        {
+            if (!string.IsNullOrEmpty(t.Text)) atlas.Require(t.Text);
+        }
+
+        atlas.Flush();
+        var cameras = render.Cameras;
+        var drawn = false;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.IsActiveAndEnabled) continue;
+            DrawCamera(rt, cam, width, height);
+            drawn = true;
+        }
+
+        if (!drawn) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        ui.Draw(uiList, layerStarts, width, height);
+        textures.EndFrame();
+        meshes.EndFrame();
+    }
+
+    void DrawCamera(Runtime rt, Camera cam, int width, int height)
+    {
+        if (cam.ClearColor)
+        {
+            Raylib_cs.Raylib.ClearBackground(ToRl(cam.BackgroundColor.WithAlpha(1)));
+        }
+        else
+        {
+            // Keep the picture, start a fresh depth buffer so this camera draws over the earlier ones.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        var camera = new Camera3D
+        {
+            Position = M(pos),
+            Target = M(pos + fwd),
+            Up = M(up),
+            FovY = cam.Orthographic ? cam.OrthographicSize * 2 : cam.FieldOfView,
+            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        var near = Math.Max(0.001, cam.NearClip);
+        var far = Math.Max(near + 0.01, cam.FarClip);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib_cs.Raylib.BeginMode3D(camera);
+        SetLight(rt, cam, pos, fwd);
+        DrawMeshes(rt, cam, pos, fwd);
+        DrawSprites(rt, cam, pos, fwd);
+        Raylib_cs.Raylib.EndMode3D();
+        DrawWorldTexts(rt, cam, width, height);
+    }
+
+    void SetLight(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
+    {
+        Light? light = null;
+        foreach (var l in rt.Render.Lights)
+        {
+            if (l.IsActiveAndEnabled)
+            {
+                light = l;
+                break;
+            }
+        }
+
+        Vector3 dir;
+        Vector3 colour;
+        if (light != null)
+        {
+            dir = light.Transform.Forward;
+            colour = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        }
+        else
+        {
+            // A sun high over the left shoulder of a camera looking forward.
+            dir = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(50, -30, 0));
+            colour = new Vector3(1f, 0.97f, 0.92f);
+        }
+
+        var a = rt.Render.AmbientColor;
+        var eyePos = cam.Orthographic ? eye - forward * 1e4f : eye;
+        shader.SetScene(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic);
+    }
+
+    void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
+    {
+        transparent.Clear();
+        foreach (var r in rt.Render.Meshes)
+        {
+            if (!Visible(cam, r)) continue;
+            if (r.Color.A < 0.999f)
+            {
+                if (r.Color.A > 0) transparent.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
+                continue;
+            }
+
+            DrawMesh(r);
+        }
+
+        if (transparent.Count == 0) return;
+        transparent.Sort(static (a, b) => b.d.CompareTo(a.d));
+        foreach (var (r, _) in transparent) DrawMesh(r);
+    }
+
+    void DrawMesh(MeshRenderer r)
+    {
+        Raylib_cs.Mesh gpu;
+        var custom = r.Mesh != null;
+        if (custom)
+        {
+            if (!meshes.TryGet(r.Mesh!, out gpu)) return;
+        }
+        else
+        {
+            gpu = meshes.Primitive(r.Primitive);
+        }
+
+        var world = r.Transform.LocalToWorldMatrix;
+        var m = Matrix4x4.Transpose(Mirror * world * Mirror);
+        var maps = material.Maps;
+        maps[0].Color = ToRl(r.Color);
+        maps[0].Texture = r.Texture != null ? TextureFor(r.Texture) : DefaultTexture();
+        shader.SetUnlit(r.Unlit);
+
+        // Custom meshes may be open surfaces or wound either way, so both sides are drawn.
+        if (custom) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(gpu, material, m);
+        if (custom) Rlgl.EnableBackfaceCulling();
+    }
+
+    RlTexture TextureFor(Texture2D tex) => new() { Id = textures.Get(tex), Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    static RlTexture DefaultTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    void DrawSprites(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
+    {
+        sprites.Clear();
+        foreach (var s in rt.Render.Sprites)
+        {
+            if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s)) continue;
+            sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward)));
+        }
+
+        if (sprites.Count == 0) return;
+
+        // Lower sorting orders first; within an order the farthest first, so nearer ones cover them.
+        sprites.Sort(static (a, b) =>
+        {
+            var c = a.s.SortingOrder.CompareTo(b.s.SortingOrder);
+            return c != 0 ? c : b.d.CompareTo(a.d);
+        });
+
+        // Sprites test against the meshes' depth but do not write it: their order is the sort above.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (s, _) in sprites) DrawSprite(s);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawSprite(SpriteRenderer s)
+    {
+        var sprite = s.Sprite!;
+        var tex = sprite.Texture;
+        var size = s.WorldSize;
+        var pivot = sprite.Pivot;
+        var x0 = -pivot.X * size.X;
+        var x1 = (1 - pivot.X) * size.X;
+        var y0 = -pivot.Y * size.Y;
+        var y1 = (1 - pivot.Y) * size.Y;
+        var region = sprite.Region;
+        var u0 = region.XMin / tex.Width;
+        var u1 = region.XMax / tex.Width;
+        var vTop = region.YMin / tex.Height;
+        var vBottom = region.YMax / tex.Height;
+        if (s.FlipX) (u0, u1) = (u1, u0);
+        if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        var w = s.Transform.LocalToWorldMatrix;
+        var c = s.Color.ToColor32();
+        RlBatch.Begin(DrawMode.Quads, textures.Get(tex), 4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(w, x0, y1, u0, vTop);
+        Corner(w, x0, y0, u0, vBottom);
+        Corner(w, x1, y0, u1, vBottom);
+        Corner(w, x1, y1, u1, vTop);
+        RlBatch.End();
+    }
+
+    static void Corner(Matrix4x4 w, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), w);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    void DrawWorldTexts(Runtime rt, Camera cam, int width, int height)
+    {
+        var texts = rt.Render.Texts;
+        if (texts.Count == 0) return;
+        var scale = CanvasScaling.ScaleFactor(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var t in texts)
+        {
+            if (string.IsNullOrEmpty(t.Text) || !Visible(cam, t)) continue;
+            var s = cam.WorldToScreenPoint(t.Transform.Position);
+            if (s.Z < cam.NearClip || !float.IsFinite(s.X) || !float.IsFinite(s.Y)) continue;
+            var size = t.FontSize * scale;
+            const float box = 4000;
+            text.Draw(t.Text, s.X - box * 0.5f, height - s.Y - box * 0.5f, box, box, size, t.Color, TextAlign.MiddleCenter, false, false, t.Outline);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>All UI layers in order into one list; a layer that throws is left out of this frame.</summary>
+    void CollectUi(Runtime rt)
+    {
+        uiList.Clear();
+        layerStarts.Clear();
+        var layers = rt.Render.UiLayers;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            var commands = uiList.Commands.Count;
+            var vertices = uiList.Vertices.Count;
+            layerStarts.Add(commands);
+            try
+            {
+                layer.Collect(uiList);
+            }
+            catch (Exception ex)
+            {
+                uiList.Commands.RemoveRange(commands, uiList.Commands.Count - commands);
+                uiList.Vertices.RemoveRange(vertices, uiList.Vertices.Count - vertices);
+
+                // Each distinct fault is reported once, not every frame.
+                if (reported.Count < 100 && reported.Add(layer.GetType().Name + ex.Message)) rt.ReportException(null, ex);
+            }
+        }
+    }
+
+    static bool Visible(Camera cam, Component c) => (cam.CullingMask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    static RlColor ToRl(Color c)
+    {
+        var b = c.ToColor32();
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+        Raylib_cs.Raylib.MemFree(material.Maps);
+    }
+}

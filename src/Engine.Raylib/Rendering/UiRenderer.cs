@@ -1,0 +1,130 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a <see cref="UiDrawList"/>: coloured and textured triangles, text, and nested clip rectangles
+/// (each clip intersects its parent's). Input is in screen pixels with y up; raylib's 2D space is y down.
+/// </summary>
+internal sealed class UiRenderer
+{
+    const int TrianglesPerChunk = 1000;
+
+    readonly TextureCache textures;
+    readonly TextRenderer text;
+    readonly List<Rect> clips = new();
+    int screenH;
+
+    public UiRenderer(TextureCache textures, TextRenderer text)
+    {
+        this.textures = textures;
+        this.text = text;
+    }
+
+    /// <summary>Bakes every glyph the list will need, so all of it draws this frame.</summary>
+    public void Prepare(UiDrawList list)
+    {
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == UiCommandKind.Text && c.Text != null) text.Atlas.Require(c.Text);
+        }
+    }
+
+    /// <param name="layerStarts">command indices where a layer begins; clips never reach across layers</param>
+    public void Draw(UiDrawList list, IReadOnlyList<int> layerStarts, int width, int height)
+    {
+        screenH = height;
+        clips.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var nextLayer = 0;
+        var commands = list.Commands;
+        for (var ci = 0; ci < commands.Count; ci++)
+        {
+            while (nextLayer < layerStarts.Count && layerStarts[nextLayer] <= ci)
+            {
+                nextLayer++;
+                if (clips.Count == 0) continue;
+                clips.Clear();
+                ApplyClip();
+            }
+
+            var c = commands[ci];
+            switch (c.Kind)
+            {
+                case UiCommandKind.Triangles:
+                    Triangles(list, c);
+                    break;
+                case UiCommandKind.Text:
+                    if (c.Text != null)
+                    {
+                        var top = height - (c.Rect.Y + c.Rect.Height);
+                        text.Draw(c.Text, c.Rect.X, top, c.Rect.Width, c.Rect.Height, c.FontSize, c.Color, c.Align, c.Wrap, c.Bold, c.Outline);
+                    }
+
+                    break;
+                case UiCommandKind.PushClip:
+                {
+                    var r = clips.Count > 0 ? clips[^1].Intersect(c.Rect) : c.Rect;
+                    clips.Add(r);
+                    ApplyClip();
+                    break;
+                }
+                case UiCommandKind.PopClip:
+                    if (clips.Count > 0) clips.RemoveAt(clips.Count - 1);
+                    ApplyClip();
+                    break;
+            }
+        }
+
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            ApplyClip();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void Triangles(UiDrawList list, UiCommand c)
+    {
+        var verts = list.Vertices;
+        var start = Math.Max(0, c.VertexStart);
+        var end = Math.Min(verts.Count, c.VertexStart + c.VertexCount);
+        end -= (end - start) % 3;
+        if (end <= start) return;
+        var id = c.Texture != null ? textures.Get(c.Texture) : Rlgl.GetTextureIdDefault();
+        for (var i = start; i < end; i += TrianglesPerChunk * 3)
+        {
+            var chunkEnd = Math.Min(end, i + TrianglesPerChunk * 3);
+            RlBatch.Begin(DrawMode.Triangles, id, chunkEnd - i);
+            for (var k = i; k < chunkEnd; k++)
+            {
+                var v = verts[k];
+                var col = v.Color.ToColor32();
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, screenH - v.Position.Y);
+            }
+
+            RlBatch.End();
+        }
+    }
+
+    void ApplyClip()
+    {
+        if (clips.Count == 0)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+            return;
+        }
+
+        var r = clips[^1];
+        var x0 = (int)MathF.Floor(r.XMin);
+        var x1 = (int)MathF.Ceiling(r.XMax);
+        var top = (int)MathF.Floor(screenH - r.YMax);
+        var bottom = (int)MathF.Ceiling(screenH - r.YMin);
+        Raylib_cs.Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// Entry point of this assembly when started as a program: opens a real window, builds a small scene,
+/// steps a few frames, writes a screenshot and prints the screen points worth checking ("probe name x y",
+/// y down as in the picture). The window tests run it in a child process because the window needs a display.
+/// </summary>
+public static class SmokeProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites> <out.png>");
+            return 2;
+        }
+
+        try
+        {
+            using var host = new WindowHost(new WindowHostOptions { Title = "smoke", Seed = 1, TargetFps = 60, NoAudio = args.Length > 2 && args[2] == "--no-audio" });
+            var rt = host.Runtime;
+            rt.Log.AddSink((_, line) => Console.WriteLine("log " + line));
+            Console.WriteLine($"font {host.FontPath ?? "(built-in)"} chinese={host.HasChineseFont}");
+            var probes = args[0] == "sprites" ? SmokeScenes.BuildSprites(rt) : SmokeScenes.BuildScene(rt);
+            for (var i = 0; i < 5; i++) host.Step();
+            host.Screenshot(args[1]);
+            var h = rt.ScreenHeight;
+            foreach (var (name, p) in probes()) Console.WriteLine(FormattableString.Invariant($"probe {name} {p.X:0} {h - p.Y:0}"));
+            Console.WriteLine(FormattableString.Invariant($"size {rt.ScreenWidth} {rt.ScreenHeight} draw-ms {host.LastDrawMilliseconds:0.00} exceptions {rt.ExceptionCount}"));
+            return rt.ExceptionCount == 0 ? 0 : 3;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine(ex);
+            return 1;
+        }
+    }
+}

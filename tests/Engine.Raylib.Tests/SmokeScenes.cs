@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>The scenes the window smoke program draws; each returns its probe points (screen pixels, y up).</summary>
+public static class SmokeScenes
+{
+    public static readonly Color PanelColor = new(0.86f, 0.16f, 0.24f);
+    public static readonly Color SpriteColor = new(1f, 0.85f, 0.1f);
+    public static Color32 ButtonTintBytes => SmokeLayer.ButtonTint.ToColor32();
+
+    public static Func<IEnumerable<(string, Vector2)>> BuildScene(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        camGo.Transform.Position = new Vector3(0, 4, -6);
+        camGo.Transform.LookAt(new Vector3(0, 0.5f, 0));
+
+        var lightGo = new GameObject("Light");
+        lightGo.AddComponent<Light>();
+        lightGo.Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
+
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshRenderer>().Primitive = PrimitiveMesh.Plane;
+        ground.GetComponent<MeshRenderer>()!.Color = new Color(0.45f, 0.7f, 0.4f);
+        ground.Transform.LocalScale = new Vector3(0.6f, 1, 0.6f);
+
+        var box = Shape("Box", PrimitiveMesh.Box, new Vector3(-1.5f, 0.5f, 0), new Color(1f, 0.55f, 0.2f));
+        box.Transform.Rotation = QuaternionUtil.Euler(0, 35, 0);
+        Shape("Sphere", PrimitiveMesh.Sphere, new Vector3(1.5f, 0.5f, 0), new Color(0.25f, 0.45f, 1f));
+        var capsule = Shape("Capsule", PrimitiveMesh.Capsule, new Vector3(0, 1f, 1.5f), new Color(0.8f, 0.3f, 0.85f));
+        capsule.Transform.LocalScale = new Vector3(0.6f, 0.5f, 0.6f);
+        var cyl = Shape("Cylinder", PrimitiveMesh.Cylinder, new Vector3(2.6f, 0.5f, 2f), new Color(0.9f, 0.9f, 0.9f));
+        cyl.Transform.LocalScale = new Vector3(0.6f, 0.5f, 0.6f);
+
+        // A custom mesh: a pyramid, wound clockwise from outside like the built-in shapes.
+        var pyramid = new Mesh
+        {
+            Vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0, 1, 0) },
+            Triangles = new[] { 0, 4, 1, 1, 4, 2, 2, 4, 3, 3, 4, 0, 0, 1, 2, 0, 2, 3 },
+        };
+        pyramid.RecalculateNormals();
+        pyramid.Apply();
+        var pyr = Shape("Pyramid", PrimitiveMesh.Box, new Vector3(-2.6f, 0, 2f), new Color(0.95f, 0.85f, 0.3f));
+        pyr.GetComponent<MeshRenderer>()!.Mesh = pyramid;
+
+        var spriteGo = new GameObject("Sprite");
+        var sr = spriteGo.AddComponent<SpriteRenderer>();
+        sr.Sprite = StarSprite();
+        sr.Color = Color.White;
+        sr.Size = new Vector2(1.2f, 1.2f);
+        spriteGo.Transform.Position = new Vector3(0, 2.6f, 0);
+        spriteGo.Transform.Rotation = camGo.Transform.Rotation;
+
+        var label = new GameObject("Label");
+        var wt = label.AddComponent<WorldText>();
+        wt.Text = "方块 Box";
+        wt.Outline = Color.Black;
+        label.Transform.Position = new Vector3(-1.5f, 1.4f, 0);
+
+        var layer = new SmokeLayer();
+        rt.Render.AddUiLayer(layer);
+        return () => new[]
+        {
+            ("panel", layer.PanelProbe),
+            ("text", layer.TextProbe),
+            ("sprite", Project(cam, spriteGo.Transform.Position)),
+            ("sprite-corner", Project(cam, spriteGo.Transform.Position + (spriteGo.Transform.Right - spriteGo.Transform.Up) * 0.55f)),
+            ("button-corner", layer.ButtonCornerProbe),
+            ("box", Project(cam, box.Transform.Position)),
+            ("sphere", Project(cam, new Vector3(1.5f, 0.5f, 0))),
+            ("sky", new Vector2(rt.ScreenWidth - 8, rt.ScreenHeight - 260)),
+        };
+    }
+
+    /// <summary>A 2D scene: orthographic camera and sprites whose sorting order decides which covers which.</summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildSprites(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5;
+        cam.BackgroundColor = new Color(0.12f, 0.12f, 0.16f);
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+
+        var disc = SpriteCache.Get("smoke/disc", 64, 64, p => p.Circle(new Vector2(32, 32), 31, Color.White));
+        var back = Sprite2D("Back", disc, new Vector3(-0.5f, 0, 0), new Color(0.2f, 0.8f, 0.3f), 0, 3f);
+        var front = Sprite2D("Front", disc, new Vector3(0.5f, 0, 5), new Color(0.9f, 0.2f, 0.2f), 1, 3f);
+        var flat = Sprite2D("Right", UiSprites.White, new Vector3(2, 3, 0), new Color(0.2f, 0.4f, 1f), 0, 1.5f);
+        return () => new[]
+        {
+            ("overlap", Project(cam, new Vector3(0, 0, 0))),
+            ("back-only", Project(cam, new Vector3(-1.8f, 0, 0))),
+            ("right-square", Project(cam, flat.Transform.Position)),
+            ("upper-left", Project(cam, new Vector3(-2.5f, 4.5f, 0))),
+            ("front", Project(cam, front.Transform.Position + new Vector3(1.2f, 0, 0))),
+            ("back", Project(cam, back.Transform.Position)),
+        };
+    }
+
+    static GameObject Sprite2D(string name, Sprite sprite, Vector3 pos, Color color, int order, float size)
+    {
+        var go = new GameObject(name);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Color = color;
+        sr.SortingOrder = order;
+        sr.Size = new Vector2(size, size);
+        go.Transform.Position = pos;
+        return go;
+    }
+
+    static Vector2 Project(Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    static GameObject Shape(string name, PrimitiveMesh kind, Vector3 pos, Color color)
+    {
+        var go = new GameObject(name);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Primitive = kind;
+        mr.Color = color;
+        go.Transform.Position = pos;
+        return go;
+    }
+
+    static Sprite StarSprite() => SpriteCache.Get("smoke/star", 128, 128, p =>
+    {
+        p.CircleShadow(new Vector2(64, 68), 50, 10, new Color(0, 0, 0, 0.5f));
+        p.Circle(new Vector2(64, 64), 50, SpriteColor, 5, new Color(0.7f, 0.4f, 0f));
+        p.Polygon(Painter.RegularPoints(new Vector2(64, 64), 34, 5, 15), Color.White);
+    });
+
+    /// <summary>A panel with a rounded sprite, CJK and Latin text, outlined text and a clipped wrapped paragraph.</summary>
+    sealed class SmokeLayer : IUiLayer
+    {
+        public int SortingOrder => 0;
+        public Vector2 PanelProbe;
+        public Vector2 TextProbe;
+        public Vector2 ButtonCornerProbe;
+        public static readonly Color ButtonTint = new(0.3f, 0.75f, 0.35f);
+
+        public void Collect(UiDrawList list)
+        {
+            var w = Screen.Width;
+            var h = Screen.Height;
+            var s = CanvasScaling.ScaleFactor(w, h);
+
+            // Flat panel across the top.
+            var panel = new Rect(20 * s, h - 200 * s, w - 40 * s, 170 * s);
+            list.Quad(null, new Vector2(panel.XMin, panel.YMin), new Vector2(panel.XMin, panel.YMax), new Vector2(panel.XMax, panel.YMax), new Vector2(panel.XMax, panel.YMin),
+                Vector2.Zero, Vector2.One, PanelColor);
+            PanelProbe = new Vector2(panel.XMin + 12 * s, panel.YMin + 12 * s);
+
+            // A white rounded button drawn from the sliced sprite's whole texture, tinted.
+            var sprite = UiSprites.Button;
+            var b = new Rect(w * 0.5f - 150 * s, 120 * s, 300 * s, 110 * s);
+            list.Quad(sprite.Texture, new Vector2(b.XMin, b.YMin), new Vector2(b.XMin, b.YMax), new Vector2(b.XMax, b.YMax), new Vector2(b.XMax, b.YMin),
+                Vector2.Zero, Vector2.One, ButtonTint);
+            ButtonCornerProbe = new Vector2(b.XMin + 2, b.YMax - 2);
+            list.Text("开始 Start", b, 44 * s, Color.White, TextAlign.MiddleCenter, false, true, new Color(0.1f, 0.35f, 0.1f));
+
+            var title = new Rect(panel.X, panel.Y + 60 * s, panel.Width, 100 * s);
+            list.Text("测试", title, 80 * s, Color.White, TextAlign.MiddleCenter, false);
+            TextProbe = title.Center;
+            list.Text("Hello, world: 0123456789", new Rect(panel.X, panel.Y + 10 * s, panel.Width, 50 * s), 30 * s, new Color(1, 1, 0.8f), TextAlign.MiddleCenter, false);
+
+            // Wrapped mixed text, clipped to a box so its last lines are cut.
+            var box = new Rect(30 * s, 260 * s, w - 60 * s, 120 * s);
+            list.PushClip(box);
+            list.Quad(null, new Vector2(box.XMin, box.YMin), new Vector2(box.XMin, box.YMax), new Vector2(box.XMax, box.YMax), new Vector2(box.XMax, box.YMin),
+                Vector2.Zero, Vector2.One, new Color(0, 0, 0, 0.45f));
+            list.PushClip(new Rect(box.X, box.Y, box.Width, box.Height * 2));
+            list.Text("自动换行的中文句子，和 English words that wrap at spaces, 还有更多的文字在这里继续排下去直到被裁掉。", box, 30 * s, Color.White, TextAlign.UpperLeft, true);
+            list.PopClip();
+            list.PopClip();
+        }
+    }
+}

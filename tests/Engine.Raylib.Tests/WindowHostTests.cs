@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// Draws real frames: this assembly runs itself as the smoke program in a child process (under Xvfb
+/// when there is no display), and the screenshot it writes is checked at the points it reports.
+/// </summary>
+public class WindowHostTests
+{
+    sealed record SmokeRun(PngImage Image, Dictionary<string, (int x, int y)> Probes, bool Chinese, string Output);
+
+    static string? Which(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs a smoke scene; null when this machine has neither a display nor Xvfb.</summary>
+    static SmokeRun? Run(string scene)
+    {
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var xvfb = Which("xvfb-run");
+        if (!hasDisplay && xvfb == null) return null;
+        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(dir, "shots", scene + ".png");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var self = typeof(SmokeProgram).Assembly.Location;
+        var psi = hasDisplay ? new ProcessStartInfo(dotnet) : new ProcessStartInfo(xvfb!);
+        if (!hasDisplay)
+        {
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add(dotnet);
+        }
+
+        psi.ArgumentList.Add(self);
+        psi.ArgumentList.Add(scene);
+        psi.ArgumentList.Add(png);
+        psi.ArgumentList.Add("--no-audio");
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the smoke window did not finish within 60 s");
+        }
+
+        var output = stdout.Result + stderr.Result;
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output}");
+        Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
+        var probes = new Dictionary<string, (int, int)>();
+        var chinese = false;
+        foreach (var line in stdout.Result.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 4 && parts[0] == "probe")
+            {
+                probes[parts[1]] = (int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
+            }
+
+            if (line.StartsWith("font ", StringComparison.Ordinal)) chinese = line.Contains("chinese=True", StringComparison.Ordinal);
+        }
+
+        var image = PngImage.Read(png);
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+
+        return new SmokeRun(image, probes, chinese, output);
+    }
+
+    static void AssertColour(SmokeRun run, string probe, Color expected, int tolerance)
+    {
+        var (x, y) = run.Probes[probe];
+        var (r, g, b, _) = run.Image.At(x, y);
+        var e = expected.ToColor32();
+        var ok = Math.Abs(r - e.R) <= tolerance && Math.Abs(g - e.G) <= tolerance && Math.Abs(b - e.B) <= tolerance;
+        Assert.True(ok, $"{probe} at ({x}, {y}) is ({r}, {g}, {b}), expected about ({e.R}, {e.G}, {e.B})\n{run.Output}");
+    }
+
+    static float Brightness((byte r, byte g, byte b, byte a) c) => (c.r + c.g + c.b) / 3f;
+
+    [Fact]
+    public void SceneDrawsLitShapesSpritesAndUiText()
+    {
+        var run = Run("scene");
+        if (run == null) return; // neither a display nor Xvfb: nothing can be drawn here
+        var img = run.Image;
+        Assert.Equal((540, 960), (img.Width, img.Height));
+        Assert.True(img.DistinctColours() > 200, $"the frame looks flat ({img.DistinctColours()} colours)");
+        AssertColour(run, "sky", new Color(0.55f, 0.75f, 0.95f), 2);
+        AssertColour(run, "panel", SmokeScenes.PanelColor, 2);
+        AssertColour(run, "sprite", Color.White, 12);
+
+        // Transparent corners of textured pictures show what lies behind them.
+        AssertColour(run, "sprite-corner", new Color(0.55f, 0.75f, 0.95f), 3);
+        var (cx, cy) = run.Probes["button-corner"];
+        var corner = img.At(cx, cy);
+        var tint = SmokeScenes.ButtonTintBytes;
+        Assert.True(Math.Abs(corner.r - tint.R) + Math.Abs(corner.g - tint.G) + Math.Abs(corner.b - tint.B) > 30, $"the button's rounded corner is filled: {corner}");
+
+        // The box is orange and its two visible faces are lit differently.
+        var (bx, by) = run.Probes["box"];
+        var box = img.At(bx, by);
+        Assert.True(box.r > 150 && box.r > box.g && box.g > box.b, $"box centre is {box}");
+        var left = img.At(bx - 35, by);
+        var right = img.At(bx + 45, by);
+        Assert.True(MathF.Abs(Brightness(left) - Brightness(right)) > 12, $"box faces look the same: {left} vs {right}");
+
+        var (sx, sy) = run.Probes["sphere"];
+        var sphere = img.At(sx, sy);
+        Assert.True(sphere.b > sphere.r + 60 && sphere.b > sphere.g, $"sphere centre is {sphere}");
+
+        // "测试" in white over the red panel: many near-white pixels around the text centre.
+        var (tx, ty) = run.Probes["text"];
+        var white = 0;
+        for (var y = ty - 40; y < ty + 40; y++)
+        {
+            for (var x = tx - 80; x < tx + 80; x++)
+            {
+                var c = img.At(x, y);
+                if (c.r > 235 && c.g > 235 && c.b > 235) white++;
+            }
+        }
+
+        if (run.Chinese) Assert.True(white > 150, $"only {white} white pixels where the Chinese title should be");
+    }
+
+    [Fact]
+    public void SpritesFollowSortingOrderUnderAnOrthographicCamera()
+    {
+        var run = Run("sprites");
+        if (run == null) return;
+        var bg = new Color(0.12f, 0.12f, 0.16f);
+
+        // The red disc has the higher order, so it covers the green one although it is farther away.
+        AssertColour(run, "overlap", new Color(0.9f, 0.2f, 0.2f), 3);
+        AssertColour(run, "back-only", new Color(0.2f, 0.8f, 0.3f), 3);
+        AssertColour(run, "front", new Color(0.9f, 0.2f, 0.2f), 3);
+        AssertColour(run, "right-square", new Color(0.2f, 0.4f, 1f), 3);
+        AssertColour(run, "upper-left", bg, 2);
+    }
+}
