@@ -10,6 +10,7 @@ public static class ScrewGameModule
     public static void Register(SceneRegistry scenes)
     {
         RegisterResources();
+        if (!scenes.IsRegistered(SceneName)) scenes.Register(SceneName, ScrewScene.Build);
     }
 
     public static void RegisterResources() => Resources.RegisterAssembly(typeof(ScrewGameModule).Assembly);

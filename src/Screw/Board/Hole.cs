@@ -1,0 +1,188 @@
+using System.Collections;
+using Engine;
+using Engine.Physics2D;
+
+namespace Screw;
+
+/// <summary>
+/// A board hole: it owns one screw object (shown while the hole is occupied), knows which bars cover it
+/// and which bar holes lie over it, and takes the held screw when tapped.
+/// </summary>
+public sealed class Hole : Behaviour
+{
+    public Screw? thisScrew;
+    public List<Bar> shelterBars = new();
+    public List<HoleInBar> shelterHoles = new();
+    public Collider2D? col;
+    public bool needPay;
+    public GameObject? needPayImg;
+    public Board? board;
+
+    // Contacts by collider: a bar is made of several pieces, and a destroyed collider can no longer be
+    // asked which bar it belonged to when its exit arrives.
+    readonly Dictionary<Collider2D, Bar> coverPieces = new();
+    readonly Dictionary<Collider2D, HoleInBar> barHoles = new();
+
+    public const string TapAreaName = "检测区";
+
+    protected override void Start()
+    {
+        col = Transform.Find(TapAreaName)?.GameObject.GetComponent<Collider2D>();
+        if (col != null) col.Enabled = true;
+        if (thisScrew != null)
+        {
+            if (thisScrew.GameObject.ActiveSelf)
+            {
+                if (col != null) col.Enabled = false;
+            }
+            else
+            {
+                thisScrew.ReSet();
+            }
+        }
+
+        needPayImg?.SetActive(needPay);
+    }
+
+    /// <summary>Free: the hole's screw object is hidden (the hole may still be covered or locked).</summary>
+    public bool IsFree => thisScrew == null || !thisScrew.GameObject.ActiveSelf;
+
+    public bool IsCovered
+    {
+        get
+        {
+            Prune();
+            return shelterBars.Count > 0;
+        }
+    }
+
+    internal void CoverStay(Collider2D other)
+    {
+        if (other.IsDestroying) return;
+        var go = other.GameObject;
+        var bar = go.GetComponent<Bar>();
+        if (bar != null)
+        {
+            if (coverPieces.TryAdd(other, bar)) Rebuild();
+            return;
+        }
+
+        var barHole = go.GetComponent<HoleInBar>();
+        if (barHole != null && barHoles.TryAdd(other, barHole)) Rebuild();
+    }
+
+    internal void CoverExit(Collider2D other)
+    {
+        var changed = coverPieces.Remove(other);
+        changed |= barHoles.Remove(other);
+        if (changed) Rebuild();
+    }
+
+    /// <summary>Drops contacts of colliders that are gone or switched off, in case their exit has not come yet.</summary>
+    void Prune()
+    {
+        List<Collider2D>? dead = null;
+        foreach (var (c, bar) in coverPieces)
+        {
+            if (!Live(c) || !bar.Alive() || bar.IsDestroying) (dead ??= new()).Add(c);
+        }
+
+        foreach (var (c, h) in barHoles)
+        {
+            if (!Live(c) || !h.Alive() || h.IsDestroying) (dead ??= new()).Add(c);
+        }
+
+        if (dead == null) return;
+        foreach (var c in dead)
+        {
+            coverPieces.Remove(c);
+            barHoles.Remove(c);
+        }
+
+        Rebuild();
+    }
+
+    static bool Live(Collider2D c) => c.Alive() && !c.IsDestroying && c.IsActiveAndEnabled;
+
+    void Rebuild()
+    {
+        shelterBars.Clear();
+        foreach (var bar in coverPieces.Values)
+        {
+            if (!shelterBars.Contains(bar)) shelterBars.Add(bar);
+        }
+
+        shelterHoles.Clear();
+        foreach (var h in barHoles.Values)
+        {
+            if (!shelterHoles.Contains(h)) shelterHoles.Add(h);
+        }
+    }
+
+    /// <summary>Inserts the held screw of <paramref name="borad"/> here.</summary>
+    public void ScrewSet(Board borad, bool isSameHole)
+    {
+        Prune();
+        if (shelterBars.Count > 0)
+        {
+            Debug.Log("这个洞已经不能插入了");
+            return;
+        }
+
+        var held = borad.nowCatchScrew;
+        if (held == null || thisScrew == null) return;
+        if (held.col != null) held.col.Enabled = false;
+        if (held.thisHole?.col != null) held.thisHole.col.Enabled = true;
+        held.GameObject.SetActive(false);
+        if (!isSameHole) held.ClearJoint();
+        borad.nowCatchScrew = null;
+
+        thisScrew.GameObject.SetActive(true);
+        thisScrew.ReSet();
+        thisScrew.ScrewDown();
+        if (shelterHoles.Count > 0) addJoint();
+        if (col != null) col.Enabled = false;
+        if (thisScrew.col != null) thisScrew.col.Enabled = true;
+    }
+
+    public void addJoint()
+    {
+        if (thisScrew == null) return;
+        foreach (var h in shelterHoles.ToArray())
+        {
+            var bar = h.FindBar();
+            if (bar == null)
+            {
+                Debug.LogError("没找到木架");
+                continue;
+            }
+
+            thisScrew.pendingJoints.Add(StartRoutine(waitInsJoint(bar, h, thisScrew)));
+        }
+    }
+
+    /// <summary>
+    /// Hinges <paramref name="b"/> to the screw after a short delay. The screw cancels the wait when it is moved or
+    /// pulled meanwhile, and a bar that left the board or no longer lies over the hole is not hinged.
+    /// </summary>
+    IEnumerator waitInsJoint(Bar b, HoleInBar barHole, Screw screw)
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (!screw.Alive() || !screw.GameObject.ActiveInHierarchy) yield break;
+        if (!b.Alive() || b.IsDestroying || board == null || !board.bars.Contains(b)) yield break;
+        Prune();
+        if (!shelterHoles.Contains(barHole)) yield break;
+        if (screw.HoldsBar(b)) yield break;
+        screw.MakeJoint(b);
+    }
+
+    public void ScrewGet() => thisScrew?.GameObject.SetActive(false);
+
+    /// <summary>Unlocks <paramref name="payhole"/> and lets it count as a board hole from now on.</summary>
+    public void payForHole(List<Hole> holes, Hole payhole)
+    {
+        payhole.needPay = false;
+        payhole.needPayImg?.SetActive(false);
+        if (!holes.Contains(payhole)) holes.Add(payhole);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Physics2D;
+
+namespace Screw;
+
+/// <summary>The screw object of one hole: lifted or inserted, holding the bars hinged to it.</summary>
+public sealed class Screw : Behaviour
+{
+    public ScrewState nowState = ScrewState.插入;
+    public Collider2D? col;
+    public Hole? thisHole;
+    public List<GameObject> Joints = new();
+    public Transform? spriteTrans;
+    public Transform? sprite2Trans;
+    public SpriteRenderer? spriteRenderer;
+    public float animIndex;
+    public List<Bar?> barsWithScrew = new();
+    public Board? board;
+
+    /// <summary>Joints waiting for their short delay; moving or pulling the screw cancels them.</summary>
+    internal readonly List<Routine> pendingJoints = new();
+
+    public const float AnimTime = 0.3f;
+    public const int OrderLifted = 52;
+    public const int OrderLowering = 51;
+    public const int OrderInserted = 50;
+
+    static readonly Vector3 LiftedHead = new(0, 1.76f, 0);
+    static readonly Vector3 LiftedShaft = new(0, 0.7f, 0);
+
+    protected override void Start()
+    {
+        col ??= GetComponent<Collider2D>();
+        foreach (var bar in barsWithScrew)
+        {
+            if (bar == null)
+            {
+                Debug.LogError("错误");
+                continue;
+            }
+
+            MakeJoint(bar);
+        }
+    }
+
+    internal GameObject? MakeJoint(Bar bar)
+    {
+        var prefab = board?.host?.JointPrefab;
+        if (prefab == null || bar.rig == null) return null;
+        var j = Instantiate(prefab, Transform);
+        j.Transform.LocalPosition = Vector3.Zero;
+        var hinge = j.GetComponent<HingeJoint2D>();
+        if (hinge != null) hinge.ConnectedBody = bar.rig;
+        Joints.Add(j);
+        bar.holders.Add(this);
+        return j;
+    }
+
+    internal bool HoldsBar(Bar bar)
+    {
+        foreach (var j in Joints)
+        {
+            if (!j.Alive() || j.IsDestroying) continue;
+            if (ReferenceEquals(j.GetComponent<HingeJoint2D>()?.ConnectedBody, bar.rig)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Bars currently hinged to this screw.</summary>
+    public IEnumerable<Bar> HeldBars()
+    {
+        foreach (var j in Joints)
+        {
+            if (!j.Alive() || j.IsDestroying) continue;
+            var rb = j.GetComponent<HingeJoint2D>()?.ConnectedBody;
+            var bar = rb.Alive() ? rb.GetComponent<Bar>() : null;
+            if (bar != null) yield return bar;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (animIndex <= 0) return;
+        var lifted = nowState == ScrewState.抬起;
+        var t = (AnimTime - animIndex) / AnimTime;
+        if (spriteTrans != null) spriteTrans.LocalPosition = Vector3.Lerp(spriteTrans.LocalPosition, lifted ? LiftedHead : Vector3.Zero, Mathf.Clamp01(t));
+        if (sprite2Trans != null) sprite2Trans.LocalPosition = Vector3.Lerp(sprite2Trans.LocalPosition, lifted ? LiftedShaft : Vector3.Zero, Mathf.Clamp01(t));
+        animIndex -= Time.DeltaTime;
+        if (animIndex <= 0)
+        {
+            // The interpolation approaches the pose; the last frame lands on it.
+            if (spriteTrans != null) spriteTrans.LocalPosition = lifted ? LiftedHead : Vector3.Zero;
+            if (sprite2Trans != null) sprite2Trans.LocalPosition = lifted ? LiftedShaft : Vector3.Zero;
+        }
+    }
+
+    public void ScrewUp()
+    {
+        if (nowState != ScrewState.插入)
+        {
+            Debug.LogError("状态未通过");
+            return;
+        }
+
+        AudioManager.instance?.PlayVoiceByType(SE_Type.螺钉拿起音效);
+        nowState = ScrewState.抬起;
+        if (spriteRenderer != null) spriteRenderer.SortingOrder = OrderLifted;
+        animIndex = AnimTime;
+        if (col != null) col.Enabled = false;
+        if (thisHole?.col != null) thisHole.col.Enabled = true;
+    }
+
+    public void ScrewDown()
+    {
+        if (nowState != ScrewState.抬起)
+        {
+            Debug.LogError("状态未通过");
+            return;
+        }
+
+        AudioManager.instance?.PlayVoiceByType(SE_Type.螺钉放置音效);
+        if (spriteRenderer != null) spriteRenderer.SortingOrder = OrderLowering;
+        StartRoutine(waitChangreLayer());
+        animIndex = AnimTime;
+        nowState = ScrewState.插入;
+        if (col != null) col.Enabled = true;
+        if (thisHole?.col != null) thisHole.col.Enabled = false;
+    }
+
+    IEnumerator waitChangreLayer()
+    {
+        yield return new WaitForSeconds(AnimTime);
+        if (nowState == ScrewState.插入 && spriteRenderer != null) spriteRenderer.SortingOrder = OrderInserted;
+    }
+
+    /// <summary>Puts both sprite parts at once into the lifted pose (a hidden screw waits like this).</summary>
+    public void ReSet()
+    {
+        if (spriteTrans != null) spriteTrans.LocalPosition = LiftedHead;
+        if (sprite2Trans != null) sprite2Trans.LocalPosition = LiftedShaft;
+    }
+
+    /// <summary>Releases every bar: joints are destroyed and joints still waiting for their delay are cancelled.</summary>
+    public void ClearJoint()
+    {
+        foreach (var r in pendingJoints) r.Stop();
+        pendingJoints.Clear();
+        foreach (var j in Joints)
+        {
+            if (!j.Alive()) continue;
+            // Switch the hinge off now so the bar is free from the next physics step, not only at the frame's end.
+            var hinge = j.GetComponent<HingeJoint2D>();
+            if (hinge != null)
+            {
+                hinge.Enabled = false;
+                var bar = hinge.ConnectedBody.Alive() ? hinge.ConnectedBody.GetComponent<Bar>() : null;
+                bar?.holders.Remove(this);
+            }
+
+            Destroy(j);
+        }
+
+        Joints.Clear();
+    }
+
+    public void PullScrew()
+    {
+        ScrewUp();
+        ClearJoint();
+        GameObject.SetActive(false);
+        board?.host?.OnScrewPulled();
+    }
+}

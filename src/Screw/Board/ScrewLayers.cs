@@ -1,0 +1,52 @@
+using Engine;
+using Engine.Physics2D;
+
+namespace Screw;
+
+/// <summary>
+/// The collision layers of a stage. Taps query "ScrewRay" and "HoleRay"; the check line meets only the bar
+/// centre markers; hole sensors meet bars and bar holes; bars collide only with bars of their own depth.
+/// </summary>
+public static class ScrewLayers
+{
+    public const int ScrewRay = 16;
+    public const int HoleRay = 17;
+    public const int BarCenter = 18;
+    public const int CheckLine = 19;
+    public const int HoleCheck = 20;
+    public const int BarHole = 21;
+    public const int FirstBar = 22;
+
+    public static int Bar(int depth) => FirstBar + Math.Clamp(depth, 1, ScrewMetrics.MaxLayer) - 1;
+
+    static bool IsBar(int layer) => layer >= FirstBar && layer < FirstBar + ScrewMetrics.MaxLayer;
+
+    /// <summary>Names the layers and sets every pair of the collision matrix that touches them.</summary>
+    public static void Setup()
+    {
+        LayerMask.Define(ScrewRay, "ScrewRay");
+        LayerMask.Define(HoleRay, "HoleRay");
+        LayerMask.Define(BarCenter, "BarCenter");
+        LayerMask.Define(CheckLine, "CheckLine");
+        LayerMask.Define(HoleCheck, "HoleCheck");
+        LayerMask.Define(BarHole, "BarHole");
+        for (var d = 1; d <= ScrewMetrics.MaxLayer; d++) LayerMask.Define(Bar(d), "Bar" + d);
+
+        // The matrix lives with the 2D world for the whole run, so every pair is set here, not assumed.
+        for (var a = ScrewRay; a < FirstBar + ScrewMetrics.MaxLayer; a++)
+        {
+            for (var b = 0; b < LayerMask.Count; b++) Physics2D.IgnoreLayerCollision(a, b, !Meets(a, b));
+        }
+    }
+
+    static bool Meets(int a, int b)
+    {
+        if (a > b) (a, b) = (b, a);
+        if (a == BarCenter) return b == CheckLine;
+        if (a == HoleCheck) return b == BarHole || IsBar(b);
+        if (IsBar(a)) return a == b;
+        return false;
+    }
+
+    public static int TapMask => LayerMask.GetMask("ScrewRay", "HoleRay");
+}

@@ -1,0 +1,319 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Shell;
+
+namespace Screw;
+
+/// <summary>
+/// Runs the screw game: progress and currencies, the two stages of each level, the stage timer's books,
+/// the stage-clear and level-complete steps, and everything a stage asks of the game.
+/// </summary>
+public sealed class GameManager : Behaviour, IBoardHost
+{
+    public static GameManager? instance;
+
+    /// <summary>Stage names in order: entries 2k−2 and 2k−1 are the before and after stage of level k.</summary>
+    public List<string> LevelPrefabs = new();
+
+    public GameObject? passAnim;
+    public GameObject? nowPassAnim;
+    public Transform? topCanvas;
+    public Board? nowPlayLevel;
+    public float defaultGameTimeBefore = 150;
+    public float defaultGameTimeAfter = 240;
+    public bool isBeforeLevel = true;
+    public GameObject? jointPrefab;
+    public bool playingAnim;
+    public bool bgmSwtich = true;
+    public bool voiceSwtich = true;
+    public bool shakeSwtich = true;
+    public float adaptionScale = 1;
+    public SettingPanel? settingPanel;
+    public Camera? worldCamera;
+
+    public readonly ScrewProgress progress = new();
+    public readonly PullCounter pull = new();
+    public readonly LevelMapper mapper = new();
+    public readonly ModalStack modals = new();
+    public ScrewConfig config = new();
+    public string? levelListError;
+
+    /// <summary>Where the stage sits on the screen (below the top bar), before the adaption scale.</summary>
+    public static readonly Vector3 StageOffset = new(0, -0.35f, 0);
+
+    public int SliverTicketNum => progress.SliverTicketNum;
+    public int BlueTicketNum => progress.BlueTicketNum;
+    public int CoinNum => progress.CoinNum;
+
+    public int levelIndex
+    {
+        get => progress.LevelIndex;
+        set => progress.LevelIndex = Math.Max(1, value);
+    }
+
+    public int levelIndexFake => mapper.levelIndexFake;
+    public int rewardIndex => progress.RewardIndex;
+
+    /// <summary>A modal panel is open: board taps and bar sounds stop.</summary>
+    public bool fadeOn => modals.AnyOpen;
+
+    public bool pullMode => pull.pullMode;
+    public int pullNeedTNum => pull.pullNeedTNum;
+
+    /// <summary>Number of levels in the list.</summary>
+    public int LevelCount => LevelPrefabs.Count / 2;
+
+    static GamePlayPanel? Play => PanelManager.instance?.gameplayPanel;
+
+    protected override void Awake()
+    {
+        if (instance.Alive() && !ReferenceEquals(instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start()
+    {
+        settingPanel?.BGMSwtich(ScrewProgress.ReadSwitch(ScrewKeys.BgmSwtich));
+        settingPanel?.VoiceSwtich(ScrewProgress.ReadSwitch(ScrewKeys.VoiceSwtich));
+        settingPanel?.ShakeSwtich(ScrewProgress.ReadSwitch(ScrewKeys.ShakeSwtich));
+        progress.Load();
+        CoinSet(CoinType.银票, 0);
+        CoinSet(CoinType.蓝票, 0);
+        CoinSet(CoinType.金币, 0);
+        pull.Reset();
+        Play?.SetPullCost(pull.CostText);
+        adaptionScale = ComputeAdaptionScale();
+        config = ScrewConfig.Load(Debug.LogError);
+        var list = LevelList.Load(out levelListError);
+        if (list == null)
+        {
+            Debug.LogError(levelListError!);
+        }
+        else
+        {
+            LevelPrefabs = list.Stages.ToList();
+            defaultGameTimeBefore = list.TimeBefore;
+            defaultGameTimeAfter = list.TimeAfter;
+        }
+    }
+
+    /// <summary>The board is laid out for a 9:16 view; narrower windows shrink it so it still fits across.</summary>
+    static float ComputeAdaptionScale()
+    {
+        var w = Math.Max(1, Screen.Width);
+        var h = Math.Max(1, Screen.Height);
+        var aspect = (float)w / h;
+        return Math.Clamp(aspect / (9f / 16f), 0.6f, 1f);
+    }
+
+    // ---- currencies -------------------------------------------------------------------------------------
+
+    public void CoinSet(CoinType type, int num)
+    {
+        if (!progress.CoinSet(type, num)) return;
+        PanelManager.instance?.RefreshCurrency(type);
+    }
+
+    // ---- modal panels -----------------------------------------------------------------------------------
+
+    /// <summary>Opens a modal panel: taps on the board stop; <paramref name="pauseTime"/> also stops the clock.</summary>
+    public void OpenModal(object owner, bool pauseTime) => modals.Open(owner, pauseTime);
+
+    public void CloseModal(object owner) => modals.Close(owner);
+
+    // ---- stages ----------------------------------------------------------------------------------------
+
+    public void GameStart()
+    {
+        var pm = PanelManager.instance;
+        if (pm != null && pm.nowOpenPanel != PanelType.GamePlayPanel) pm.OpenPanel(PanelType.GamePlayPanel);
+        pull.Reset();
+        isBeforeLevel = true;
+        if (Play != null) Play.useTime = 0;
+        modals.Clear();
+        Play?.SetPullCost(pull.CostText);
+        Play?.SetTitle("关卡" + levelIndex);
+        Play?.HidePullFade();
+        DestroyStage();
+        Play?.StartGame(defaultGameTimeBefore, false);
+        if (LevelPrefabs.Count < 4)
+        {
+            FailToMenu(levelListError ?? "level list is empty");
+            return;
+        }
+
+        var index = mapper.BeforeTemplate(levelIndex, LevelCount, Rand.Range);
+        if (!CreateStage(index)) return;
+        Play?.ShowUnderItems(levelIndex != 1);
+    }
+
+    public void AfterGameStart()
+    {
+        pull.Reset();
+        isBeforeLevel = false;
+        modals.Clear();
+        Play?.SetPullCost(pull.CostText);
+        Play?.SetTitle("关卡" + levelIndex);
+        Play?.HidePullFade();
+        DestroyStage();
+        Play?.StartGame(defaultGameTimeAfter, true);
+        if (LevelPrefabs.Count < 4)
+        {
+            FailToMenu(levelListError ?? "level list is empty");
+            return;
+        }
+
+        var index = mapper.AfterTemplate(levelIndex, LevelCount, Rand.Range);
+        if (!CreateStage(index)) return;
+        Play?.ShowUnderItems(true);
+    }
+
+    bool CreateStage(int templateIndex)
+    {
+        var name = LevelPrefabs[Math.Clamp(templateIndex, 0, LevelPrefabs.Count - 1)];
+        var loaded = StageLoader.Load(name);
+        if (!loaded.Ok)
+        {
+            FailToMenu(loaded.Error!);
+            return false;
+        }
+
+        jointPrefab ??= ScrewPhysics.CreateJointTemplate();
+        var board = StageBuilder.Build(loaded, this, worldCamera, "Stage_" + (isBeforeLevel ? "A" : "B"));
+        board.Transform.LocalScale = new Vector3(adaptionScale, adaptionScale, 1);
+        board.Transform.LocalPosition += StageOffset * adaptionScale;
+        nowPlayLevel = board;
+        return true;
+    }
+
+    /// <summary>A stage that cannot be built sends the player back to the menu with a note instead of a broken board.</summary>
+    void FailToMenu(string error)
+    {
+        Debug.LogError(error);
+        DestroyStage();
+        modals.Clear();
+        var pm = PanelManager.instance;
+        if (pm != null)
+        {
+            if (pm.nowOpenPanel != PanelType.MainMenuPanel) pm.OpenPanel(PanelType.MainMenuPanel);
+            pm.mainMenuPanel?.ShowNotice("关卡数据有误，已返回主菜单");
+        }
+    }
+
+    public void DestroyStage()
+    {
+        if (nowPlayLevel.Alive())
+        {
+            nowPlayLevel.GameObject.SetActive(false);
+            Destroy(nowPlayLevel.GameObject);
+        }
+
+        nowPlayLevel = null;
+    }
+
+    // ---- passing ---------------------------------------------------------------------------------------
+
+    public void InsPassAnim()
+    {
+        if (nowPassAnim.Alive() || passAnim == null) return;
+        var play = Play;
+        if (play != null)
+        {
+            // The time used is what the clock really ran, bought and earned seconds included.
+            play.useTime += (int)play.stageElapsed;
+            play.stageElapsed = 0;
+        }
+
+        nowPassAnim = Instantiate(passAnim, topCanvas);
+        OpenModal(nowPassAnim, true);
+    }
+
+    /// <summary>The stage-clear animation ended.</summary>
+    public void LevelPasser()
+    {
+        if (nowPassAnim != null) CloseModal(nowPassAnim);
+        StartRoutine(LevelPass());
+    }
+
+    IEnumerator LevelPass()
+    {
+        if (isBeforeLevel)
+        {
+            playingAnim = true;
+            AudioManager.instance?.PlayVoiceByType(SE_Type.升级音效);
+            Play?.ShowHardUp();
+            AfterGameStart();
+            yield return new WaitForSeconds(1.66f);
+            playingAnim = false;
+            yield break;
+        }
+
+        var paid = progress.CompleteLevel(config);
+        if (paid)
+        {
+            PanelManager.instance?.RefreshCurrency(CoinType.银票);
+            PanelManager.instance?.RefreshCurrency(CoinType.蓝票);
+            PanelManager.instance?.RefreshCurrency(CoinType.金币);
+        }
+
+        Play?.gratsPanelOpen();
+    }
+
+    public static string timeTool(float second) => TimeText.timeTool(second);
+
+    // ---- video -----------------------------------------------------------------------------------------
+
+    /// <summary>Asks the host for a rewarded video; <paramref name="reward"/> runs only when it was watched.</summary>
+    public static void Video(Action reward)
+    {
+        var bridge = Constant.instance;
+        if (bridge == null)
+        {
+            Debug.LogError("no host bridge; the video reward is not granted");
+            return;
+        }
+
+        bridge.openVideo(reward);
+    }
+
+    public static void ReportState(int state) => Constant.instance?.changeState(state);
+
+    // ---- what a stage needs ----------------------------------------------------------------------------
+
+    public bool InputBlocked => fadeOn || playingAnim;
+    public bool PullMode => pull.pullMode;
+    public int PullNeedTNum => pull.pullNeedTNum;
+
+    public GameObject JointPrefab => jointPrefab ??= ScrewPhysics.CreateJointTemplate();
+
+    public void OnScrewPulled()
+    {
+        pull.Disarm();
+        if (pull.pullNeedTNum <= PullCounter.MaxUses) Play?.HidePullFade();
+        else Play?.ShowPullUsedUp();
+    }
+
+    public void OpenUnlockPanel(Hole hole, Board board)
+    {
+        var panel = Play?.getHolePanel;
+        if (panel == null) return;
+        panel.addHole = hole;
+        panel.nowBoard = board;
+        panel.Show(true);
+    }
+
+    public bool MoveHintShown => Play?.moveHint is { ActiveSelf: true };
+
+    public void ShowMoveHint() => Play?.moveHint?.SetActive(true);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Screw;
+
+/// <summary>Shown while the stage clock is out: buy time with coins, earn it by video, or restart the level.</summary>
+public sealed class TimeOverPanel : Behaviour
+{
+    public Button? buyBtn;
+    public Button? getBtn;
+    public Button? retryBtn;
+    public Button? exitBtn;
+    public Text? coinText;
+
+    protected override void Start()
+    {
+        buyBtn?.OnClick.AddListener(Buy);
+        getBtn?.OnClick.AddListener(() => GameManager.Video(() =>
+        {
+            AddTime(GameManager.instance?.config.TimeVideoSeconds ?? 60);
+            Exit();
+        }));
+        retryBtn?.OnClick.AddListener(() =>
+        {
+            Hide();
+            GameManager.instance?.GameStart();
+        });
+        exitBtn?.OnClick.AddListener(Exit);
+    }
+
+    protected override void OnEnable() => GameManager.instance?.OpenModal(this, false);
+
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        SetCoins((GameManager.instance?.CoinNum ?? 0).ToString());
+        UiAnim.PopIn(Transform.Find("Card")?.GameObject);
+    }
+
+    public void Buy()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || gm.CoinNum < gm.config.TimeCoinCost) return;
+        gm.CoinSet(CoinType.金币, -gm.config.TimeCoinCost);
+        AddTime(gm.config.TimeBoughtSeconds);
+        Exit();
+    }
+
+    static void AddTime(float seconds)
+    {
+        var play = PanelManager.instance?.gameplayPanel;
+        if (play != null) play.remainingtime += seconds;
+    }
+
+    public void Exit()
+    {
+        GameManager.instance?.CloseModal(this);
+        GameObject.SetActive(false);
+    }
+
+    public void Hide() => Exit();
+
+    public void SetCoins(string n)
+    {
+        if (coinText != null) coinText.Value = n;
+    }
+
+    public static TimeOverPanel Build(UiParent parent)
+    {
+        var root = ScrewUi.Layer(parent, "TimeOverPanel");
+        ScrewUi.Dim(root);
+        var card = ScrewUi.Card(root, "Card", new Vector2(620, 700), "时间到！");
+        var p = root.GameObject.AddComponent<TimeOverPanel>();
+        ScrewUi.Icon(card, "Clock", ScrewIcons.Clock, new Vector2(130, 130), new Vector2(0, 180));
+        ScrewUi.Label(card, "Info", "再给你一点时间吧", 34, ScrewUi.Ink, ScrewUi.Center, new Vector2(560, 50), new Vector2(0, 85), bold: true);
+        var coinRow = UiBuilder.Rect(card, "Coins", new Vector2(260, 56), new Vector2(0, 30));
+        ScrewUi.Icon(coinRow, "CoinIcon", ScrewIcons.Coin, new Vector2(52, 52), new Vector2(30, 0), new Vector2(0, 0.5f));
+        p.coinText = ScrewUi.Label(coinRow, "CoinText", "0", 34, ScrewUi.Ink, TextAlign.MiddleLeft, bold: true);
+        p.coinText.RectTransform.Fill(70, 0, 0, 0);
+        p.buyBtn = ScrewUi.Button(card, "BuyTimeBtn", "40金币 延长60秒", new Vector2(420, 100), new Vector2(0, -60), ScrewUi.Orange, ScrewIcons.Coin);
+        p.getBtn = ScrewUi.Button(card, "VideoTimeBtn", "看视频 延长60秒", new Vector2(420, 100), new Vector2(0, -175), ScrewUi.Green, ScrewIcons.Video);
+        p.retryBtn = ScrewUi.Button(card, "TimeOverRetryBtn", "重新开始", new Vector2(420, 90), new Vector2(0, -285), ScrewUi.Blue, ScrewIcons.Restart);
+        p.exitBtn = ScrewUi.IconButton(card, "TimeOverExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
+        root.GameObject.SetActive(false);
+        return p;
+    }
+}
