@@ -84,6 +84,48 @@ public class WindowHostTests
         return new SmokeRun(image, probes, chinese, output);
     }
 
+    /// <summary>
+    /// The audio device keeps its contract with a real sound device when one can be had (an ALSA null
+    /// device stands in on Linux machines without sound) and falls back to the silent one otherwise.
+    /// </summary>
+    [Fact]
+    public void AudioDevicePlaysStopsAndLoops()
+    {
+        var home = Path.Combine(Path.GetTempPath(), "engine-raylib-audio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        try
+        {
+            var (code, output) = RunAudioProbe(home);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("audio real=", output);
+        }
+        finally
+        {
+            Directory.Delete(home, true);
+        }
+    }
+
+    static (int code, string output) RunAudioProbe(string home)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        psi.ArgumentList.Add(typeof(SmokeProgram).Assembly.Location);
+        psi.ArgumentList.Add("audio");
+        if (OperatingSystem.IsLinux()) psi.Environment["HOME"] = home;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(true);
+            return (-1, "the audio probe did not finish within 30 s");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
     static void AssertColour(SmokeRun run, string probe, Color expected, int tolerance)
     {
         var (x, y) = run.Probes[probe];
