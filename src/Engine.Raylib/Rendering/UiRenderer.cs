@@ -64,12 +64,12 @@ internal sealed class UiRenderer
 
                     break;
                 case UiCommandKind.PushClip:
-                {
-                    var r = clips.Count > 0 ? clips[^1].Intersect(c.Rect) : c.Rect;
-                    clips.Add(r);
-                    ApplyClip();
-                    break;
-                }
+                    {
+                        var r = clips.Count > 0 ? clips[^1].Intersect(c.Rect) : c.Rect;
+                        clips.Add(r);
+                        ApplyClip();
+                        break;
+                    }
                 case UiCommandKind.PopClip:
                     if (clips.Count > 0) clips.RemoveAt(clips.Count - 1);
                     ApplyClip();
