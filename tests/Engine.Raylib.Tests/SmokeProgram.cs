@@ -11,9 +11,9 @@ public static class SmokeProgram
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio"))
+        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input"))
         {
-            Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites|ui> <out.png> [--no-audio] [--size WxH]");
+            Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites|ui> <out.png> | audio | input [--no-audio] [--size WxH]");
             return 2;
         }
 
@@ -41,6 +41,7 @@ public static class SmokeProgram
             var rt = host.Runtime;
             rt.Log.AddSink((_, line) => Console.WriteLine("log " + line));
             Console.WriteLine($"font {host.FontPath ?? "(built-in)"} chinese={host.HasChineseFont}");
+            if (args[0] == "input") return InputProbe.Run(host);
             var probes = args[0] switch
             {
                 "sprites" => SmokeScenes.BuildSprites(rt),

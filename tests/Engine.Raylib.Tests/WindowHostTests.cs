@@ -21,16 +21,13 @@ public class WindowHostTests
         return null;
     }
 
-    /// <summary>Runs a smoke scene; null when this machine has neither a display nor Xvfb.</summary>
-    static SmokeRun? Run(string scene)
+    /// <summary>Runs the smoke program with a display; null when this machine has neither a display nor Xvfb.</summary>
+    static (int code, string stdout, string all)? RunWindowed(params string[] args)
     {
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var xvfb = Which("xvfb-run");
         if (!hasDisplay && xvfb == null) return null;
-        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
-        var png = Path.Combine(dir, "shots", scene + ".png");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var self = typeof(SmokeProgram).Assembly.Location;
         var psi = hasDisplay ? new ProcessStartInfo(dotnet) : new ProcessStartInfo(xvfb!);
         if (!hasDisplay)
         {
@@ -40,9 +37,8 @@ public class WindowHostTests
             psi.ArgumentList.Add(dotnet);
         }
 
-        psi.ArgumentList.Add(self);
-        psi.ArgumentList.Add(scene);
-        psi.ArgumentList.Add(png);
+        psi.ArgumentList.Add(typeof(SmokeProgram).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--no-audio");
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
@@ -52,15 +48,25 @@ public class WindowHostTests
         if (!p.WaitForExit(60_000))
         {
             p.Kill(true);
-            Assert.Fail("the smoke window did not finish within 60 s");
+            return (-1, "", "the smoke window did not finish within 60 s");
         }
 
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output}");
+        return (p.ExitCode, stdout.Result, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Runs a smoke scene; null when this machine has neither a display nor Xvfb.</summary>
+    static SmokeRun? Run(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(dir, "shots", scene + ".png");
+        var result = RunWindowed(scene, png);
+        if (result == null) return null;
+        var (code, stdout, output) = result.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
         var probes = new Dictionary<string, (int, int)>();
         var chinese = false;
-        foreach (var line in stdout.Result.Split('\n'))
+        foreach (var line in stdout.Split('\n'))
         {
             var parts = line.Trim().Split(' ');
             if (parts.Length == 4 && parts[0] == "probe")
@@ -181,6 +187,26 @@ public class WindowHostTests
         }
 
         if (run.Chinese) Assert.True(white > 150, $"only {white} white pixels where the Chinese title should be");
+    }
+
+    [Fact]
+    public void RealAndScriptedInputReachTheGame()
+    {
+        var result = RunWindowed("input");
+        if (result == null) return;
+        var (code, stdout, output) = result.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var checks = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("check ", StringComparison.Ordinal))
+            .ToDictionary(l => l.Split(' ')[1], l => l[(l.IndexOf(' ', 6) + 1)..]);
+
+        // The window is 540 x 960: raylib's (100, 200) from the top is (100, 760) from the bottom.
+        Assert.Equal("100,760", checks["real-pointer"]);
+        Assert.Equal("True 300,300", checks["scripted-down"]);
+        Assert.Equal("True", checks["scripted-held"]);
+        Assert.Equal("True", checks["scripted-up"]);
+        Assert.Equal("True close=False", checks["escape-down"]);
+        Assert.Equal("600x700", checks["resized"]);
+        Assert.Equal("True", checks["quit"]);
     }
 
     [Fact]
