@@ -62,12 +62,26 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(200, 300);
-        if (options.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+        try
+        {
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib_cs.Raylib.SetWindowMinSize(200, 300);
+            if (options.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+            (Runtime, atlas, renderer) = Start(options);
+        }
+        catch
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
 
+        lastTime = Raylib_cs.Raylib.GetTime();
+    }
+
+    (Runtime, FontAtlas, Renderer) Start(WindowHostOptions options)
+    {
         var (w, h) = RenderSize();
-        Runtime = new Runtime(new RuntimeOptions
+        var rt = new Runtime(new RuntimeOptions
         {
             Headless = false,
             Seed = options.Seed,
@@ -77,28 +91,27 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
             ScreenHeight = h,
         });
 
+        var log = rt.Log;
         var tried = new List<string>();
-        var fonts = FontLocator.LocateSet(options.FontPath, Runtime.Log, tried);
+        var fonts = FontLocator.LocateSet(options.FontPath, log, tried);
         var font = fonts.Count > 0 ? fonts[0] : null;
         if (font == null)
         {
-            Runtime.Log.Warn($"no usable font found (tried: {string.Join(", ", tried)}); using the built-in font, Chinese text will not show");
+            log.Warn($"no usable font found (tried: {string.Join(", ", tried)}); using the built-in font, Chinese text will not show");
         }
         else if (!font.CoversChinese)
         {
-            Runtime.Log.Warn($"no font with Chinese glyphs found (tried: {string.Join(", ", tried)}); using '{font.Path}', Chinese text will not show");
+            log.Warn($"no font with Chinese glyphs found (tried: {string.Join(", ", tried)}); using '{font.Path}', Chinese text will not show");
         }
         else
         {
-            Runtime.Log.Info($"font: {font.Path}" + (font.FaceIndex > 0 ? $" (face {font.FaceIndex})" : ""));
+            log.Info($"font: {font.Path}" + (font.FaceIndex > 0 ? $" (face {font.FaceIndex})" : ""));
         }
 
-        atlas = new FontAtlas(fonts, Runtime.Log);
-        Runtime.TextMeasurer = new RaylibTextMeasurer(atlas);
-        var rt = Runtime;
-        Runtime.Audio = options.NoAudio ? new SilentAudioDevice(() => rt.Time.UnscaledTimeD) : RaylibAudioDevice.Open(Runtime.Log, () => rt.Time.UnscaledTimeD);
-        renderer = new Renderer(atlas, Runtime.Log);
-        lastTime = Raylib_cs.Raylib.GetTime();
+        var fontAtlas = new FontAtlas(fonts, log);
+        rt.TextMeasurer = new RaylibTextMeasurer(fontAtlas);
+        rt.Audio = options.NoAudio ? new SilentAudioDevice(() => rt.Time.UnscaledTimeD) : RaylibAudioDevice.Open(log, () => rt.Time.UnscaledTimeD);
+        return (rt, fontAtlas, new Renderer(fontAtlas, log));
     }
 
     /// <summary>One frame: real elapsed time, screen size, game update, drawing, end of frame, then input for the next frame.</summary>
