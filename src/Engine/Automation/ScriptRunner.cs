@@ -55,7 +55,12 @@ public sealed class ScriptRunner
     {
         foreach (var step in steps)
         {
-            if (host.ShouldClose) break;
+            if (host.ShouldClose)
+            {
+                output.WriteLine($"the game quit before line {step.Line}; the rest of the script was not run");
+                break;
+            }
+
             Rt.Log.Info($"script line {step.Line}: {step.Source}");
             try
             {

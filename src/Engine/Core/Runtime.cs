@@ -121,7 +121,7 @@ public sealed class Runtime
 
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
-        foreach (var m in modules) Guard(m.AfterInput);
+        foreach (var m in modules) Guard(m, static x => x.AfterInput());
 
         Lifecycle.RunStarts();
         var steps = 0;
@@ -133,7 +133,7 @@ public sealed class Runtime
             Time.InFixedStep = true;
             RunList(Lifecycle.FixedUpdaters, static b => b.InvokeFixedUpdate());
             foreach (var m in modules) m.FixedStep(Time.FixedDeltaTime);
-            foreach (var m in modules) Guard(m.AfterFixedStep);
+            foreach (var m in modules) Guard(m, static x => x.AfterFixedStep());
             Time.InFixedStep = false;
             Lifecycle.RunStarts();
         }
@@ -144,8 +144,8 @@ public sealed class Runtime
         RunList(Lifecycle.Updaters, static b => b.InvokeUpdate());
         Routines.Tick();
         RunList(Lifecycle.LateUpdaters, static b => b.InvokeLateUpdate());
-        foreach (var m in modules) Guard(m.AfterLateUpdate);
-        foreach (var m in modules) Guard(m.BeforeRender);
+        foreach (var m in modules) Guard(m, static x => x.AfterLateUpdate());
+        foreach (var m in modules) Guard(m, static x => x.BeforeRender());
         Audio.Update();
     }
 
@@ -166,11 +166,12 @@ public sealed class Runtime
         EndFrame();
     }
 
-    void Guard(Action a)
+    // Static lambdas instead of method groups: a method group would allocate a delegate every frame.
+    void Guard(EngineModule m, Action<EngineModule> hook)
     {
         try
         {
-            a();
+            hook(m);
         }
         catch (Exception ex)
         {
@@ -245,6 +246,18 @@ public sealed class Runtime
     /// <summary>Writes pending settings; hosts call it on exit.</summary>
     public void Shutdown()
     {
+        Settings.Save();
+        MakeCurrent();
+
+        // Tear every object down so singletons kept in static fields let go of this run.
+        foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
+        {
+            for (var i = scene.roots.Count - 1; i >= 0; i--)
+            {
+                if (i < scene.roots.Count) Lifecycle.DestroyObject(scene.roots[i]);
+            }
+        }
+
         Settings.Save();
         if (current == this) current = null;
     }

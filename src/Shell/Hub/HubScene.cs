@@ -53,12 +53,15 @@ public static class HubScene
     {
         var available = Runtime.Current.Scenes.IsRegistered(card.SceneName);
         var rt = ShellUi.At(list, HubCatalog.ObjectName(card), new Vector2(0.5f, 0.5f), new Vector2(640, 168), new Vector2(0, y));
-        var shadow = ShellUi.Node(rt, "Shadow", Vector2.Zero, Vector2.One, new Vector2(16, 16), new Vector2(0, -6));
-        ShellUi.Image(shadow, Color.Black.WithAlpha(0.18f), ShellArt.RoundedPanel, sliced: true).RaycastTarget = false;
+        var shadow = ShellUi.Node(rt, "Shadow", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -7));
+        ShellUi.Image(shadow, new Color(0.45f, 0.25f, 0.1f, 0.16f), ShellArt.RoundedPanel, sliced: true).RaycastTarget = false;
         shadow.SetAsFirstSibling();
         var face = ShellUi.Image(rt, available ? Color.White : Color.Hex("#E4DED8"), ShellArt.RoundedPanel, sliced: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+
+        // Coming-soon cards are painted grey by the builder; the default disabled tint would also fade them out.
+        button.DisabledColor = Color.White;
         var handler = rt.GameObject.AddComponent<HubCardButton>();
         handler.sceneName = card.SceneName;
         handler.hub = hub;

@@ -18,13 +18,17 @@ public static class SettingsPanel
         var title = ShellUi.Node(card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 90), new Vector2(0, -60));
         ShellUi.Label(title, "Text", "设置", 48, Ink, bold: true);
 
-        var y = 270f;
-        AddShellButton(card, "Reward", "看视频", ButtonMgr.BTN.REWARD, ref y);
-        AddShellButton(card, "MoreGame", "更多游戏", ButtonMgr.BTN.MOREGAME, ref y);
-        AddShellButton(card, "Privacy", "隐私政策", ButtonMgr.BTN.YINSI, ref y);
-        AddShellButton(card, "Service", "联系客服", ButtonMgr.BTN.KEFU, ref y);
-        AddShellButton(card, "Language", "切换语言", ButtonMgr.BTN.LANG, ref y);
-        AddShellButton(card, "Exit", "退出游戏", ButtonMgr.BTN.EXIT, ref y);
+        // A column, so the buttons a channel hides leave no gaps.
+        var column = ShellUi.Node(card, "Buttons", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(460, 600), new Vector2(0, -420));
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAlign.UpperCenter;
+        AddShellButton(column, "Reward", "看视频", ButtonMgr.BTN.REWARD);
+        AddShellButton(column, "MoreGame", "更多游戏", ButtonMgr.BTN.MOREGAME);
+        AddShellButton(column, "Privacy", "隐私政策", ButtonMgr.BTN.YINSI);
+        AddShellButton(column, "Service", "联系客服", ButtonMgr.BTN.KEFU);
+        AddShellButton(column, "Language", "切换语言", ButtonMgr.BTN.LANG);
+        AddShellButton(column, "Exit", "退出游戏", ButtonMgr.BTN.EXIT);
 
         var age = ShellUi.At(card, "Age", new Vector2(0, 0), new Vector2(96, 120), new Vector2(80, 90));
         var ageImage = ShellUi.Image(age, Color.White, ShellArt.AgeBadge(8));
@@ -36,13 +40,12 @@ public static class SettingsPanel
         return (panel.GameObject, close);
     }
 
-    static void AddShellButton(Transform card, string name, string label, ButtonMgr.BTN kind, ref float y)
+    static void AddShellButton(Transform column, string name, string label, ButtonMgr.BTN kind)
     {
-        var b = ShellUi.Button(card, name, new Vector2(0.5f, 0.5f), new Vector2(460, 84), new Vector2(0, y), label, Color.Hex("#FFD9A8"), Ink, 32);
+        var b = ShellUi.Button(column, name, new Vector2(0.5f, 1), new Vector2(460, 84), Vector2.Zero, label, Color.Hex("#FFD9A8"), Ink, 32);
         var mgr = b.GameObject.AddComponent<ButtonMgr>();
         mgr.btnName = kind;
         if (kind == ButtonMgr.BTN.REWARD) b.OnClick.AddListener(mgr.clickReward);
         if (kind == ButtonMgr.BTN.LANG) b.OnClick.AddListener(mgr.changeLang);
-        y -= 100f;
     }
 }

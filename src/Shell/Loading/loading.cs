@@ -1,3 +1,4 @@
+#pragma warning disable CS8981 // the component keeps the lower-case name the hole game's entry scene uses
 using Engine;
 
 namespace Shell;

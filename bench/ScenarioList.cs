@@ -1,0 +1,12 @@
+using Bench.Scenarios;
+
+namespace Bench;
+
+public static class ScenarioList
+{
+    public static readonly List<IBenchScenario> All =
+    [
+        new HubScenario(),
+        new StressScenario(),
+    ];
+}

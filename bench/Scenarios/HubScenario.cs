@@ -1,0 +1,20 @@
+using Engine;
+using Shell;
+
+namespace Bench.Scenarios;
+
+/// <summary>The game-chooser hub at rest, as a player sees it after start.</summary>
+public sealed class HubScenario : IBenchScenario
+{
+    public string Name => "hub";
+    public string Description => "the hub 'Main' at rest";
+    public int WarmupFrames => 240;
+    public int MeasuredFrames => 600;
+
+    public void Build(HeadlessHost host)
+    {
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.Start(null);
+        host.RunUntil(() => SceneManager.ActiveScene.Name == ChooseGame.SceneName, 10);
+    }
+}

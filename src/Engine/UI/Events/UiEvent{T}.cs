@@ -1,0 +1,50 @@
+namespace Engine.UI;
+
+/// <summary>A list of listeners taking one value (a toggle's state, a slider's value, a scroll position).</summary>
+public sealed class UiEvent<T>
+{
+    Action<T>[] listeners = Array.Empty<Action<T>>();
+
+    public UiEvent(Component? owner = null) => Owner = owner;
+
+    public Component? Owner { get; }
+
+    public int ListenerCount => listeners.Length;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var next = new Action<T>[listeners.Length + 1];
+        listeners.CopyTo(next, 0);
+        next[^1] = listener;
+        listeners = next;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        var i = Array.LastIndexOf(listeners, listener);
+        if (i < 0) return;
+        var next = new Action<T>[listeners.Length - 1];
+        Array.Copy(listeners, 0, next, 0, i);
+        Array.Copy(listeners, i + 1, next, i, listeners.Length - i - 1);
+        listeners = next;
+    }
+
+    public void RemoveAllListeners() => listeners = Array.Empty<Action<T>>();
+
+    public void Invoke(T value)
+    {
+        var snapshot = listeners;
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            try
+            {
+                snapshot[i](value);
+            }
+            catch (Exception ex)
+            {
+                UiEventReport.Report(Owner, ex);
+            }
+        }
+    }
+}

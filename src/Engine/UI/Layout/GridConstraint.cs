@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+
+    FixedColumnCount,
+    FixedRowCount,
+}

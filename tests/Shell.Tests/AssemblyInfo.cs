@@ -1,0 +1,2 @@
+// One engine runtime per process: tests of this assembly run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
