@@ -46,9 +46,18 @@ public static class SmokeProgram
             {
                 "sprites" => SmokeScenes.BuildSprites(rt),
                 "ui" => SmokeScenes.BuildUi(rt),
+                "stress" => SmokeScenes.BuildStress(rt),
                 _ => SmokeScenes.BuildScene(rt),
             };
-            for (var i = 0; i < 5; i++) host.Step();
+            var frames = args[0] == "stress" ? 60 : 5;
+            double drawMs = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                if (i >= frames / 2) drawMs += host.LastDrawMilliseconds;
+            }
+
+            Console.WriteLine(FormattableString.Invariant($"average draw-ms {drawMs / (frames - frames / 2):0.00}"));
             host.Screenshot(args[1]);
             var h = rt.ScreenHeight;
             foreach (var (name, p) in probes()) Console.WriteLine(FormattableString.Invariant($"probe {name} {p.X:0} {h - p.Y:0}"));

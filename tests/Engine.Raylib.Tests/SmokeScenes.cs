@@ -109,6 +109,36 @@ public static class SmokeScenes
         return () => Array.Empty<(string, Vector2)>();
     }
 
+    /// <summary>Many objects at once, for a look at drawing cost (LastDrawMilliseconds).</summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildStress(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        camGo.AddComponent<Camera>();
+        camGo.Transform.Position = new Vector3(0, 30, -30);
+        camGo.Transform.LookAt(Vector3.Zero);
+        new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
+        var disc = SpriteCache.Get("smoke/disc", 64, 64, p => p.Circle(new Vector2(32, 32), 31, Color.White));
+        for (var i = 0; i < 1000; i++)
+        {
+            var go = Shape("s" + i, i % 2 == 0 ? PrimitiveMesh.Sphere : PrimitiveMesh.Box, new Vector3(i % 40 - 20, 0.5f, i / 40 - 12), new Color(0.3f + i % 7 * 0.1f, 0.5f, 0.8f));
+            go.Transform.LocalScale = new Vector3(0.8f);
+        }
+
+        for (var i = 0; i < 1000; i++)
+        {
+            Sprite2D("p" + i, disc, new Vector3(i % 40 - 20, 2, i / 40 - 12), new Color(1, 0.8f, 0.2f, 0.8f), 0, 0.5f);
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            var t = new GameObject("t" + i).AddComponent<WorldText>();
+            t.Text = "玩家" + i;
+            t.Transform.Position = new Vector3(i % 10 * 4 - 20, 3, i / 10 * 2 - 10);
+        }
+
+        return () => Array.Empty<(string, Vector2)>();
+    }
+
     static GameObject Sprite2D(string name, Sprite sprite, Vector3 pos, Color color, int order, float size)
     {
         var go = new GameObject(name);
