@@ -8,6 +8,7 @@ public static class SmokeScenes
     public static readonly Color PanelColor = new(0.86f, 0.16f, 0.24f);
     public static readonly Color SpriteColor = new(1f, 0.85f, 0.1f);
     public static Color32 ButtonTintBytes => SmokeLayer.ButtonTint.ToColor32();
+    public static Color ClipColor => SmokeLayer.ClipColor;
 
     public static Func<IEnumerable<(string, Vector2)>> BuildScene(Runtime rt)
     {
@@ -68,6 +69,10 @@ public static class SmokeScenes
             ("sprite", Project(cam, spriteGo.Transform.Position)),
             ("sprite-corner", Project(cam, spriteGo.Transform.Position + (spriteGo.Transform.Right - spriteGo.Transform.Up) * 0.55f)),
             ("button-corner", layer.ButtonCornerProbe),
+            ("clip-in", layer.ClipIn),
+            ("clip-out-left", layer.ClipOutLeft),
+            ("clip-out-right", layer.ClipOutRight),
+            ("clip-out-below", layer.ClipOutBelow),
             ("box", Project(cam, box.Transform.Position)),
             ("sphere", Project(cam, new Vector3(1.5f, 0.5f, 0))),
             ("sky", new Vector2(rt.ScreenWidth - 8, rt.ScreenHeight - 260)),
@@ -217,7 +222,27 @@ public static class SmokeScenes
             list.Text("自动换行的中文句子，和 English words that wrap at spaces, 还有更多的文字在这里继续排下去直到被裁掉。", box, 30 * s, Color.White, TextAlign.UpperLeft, true);
             list.PopClip();
             list.PopClip();
+
+            // A cyan square larger than nested clips: only the intersection of the clips shows.
+            var clip = new Rect(w - 110 * s, 420 * s, 60 * s, 60 * s);
+            list.PushClip(clip);
+            list.PushClip(new Rect(clip.X, clip.Y, clip.Width + 60 * s, clip.Height));
+            var big = new Rect(clip.X - 30 * s, clip.Y - 30 * s, clip.Width + 60 * s, clip.Height + 60 * s);
+            list.Quad(null, new Vector2(big.XMin, big.YMin), new Vector2(big.XMin, big.YMax), new Vector2(big.XMax, big.YMax), new Vector2(big.XMax, big.YMin),
+                Vector2.Zero, Vector2.One, ClipColor);
+            list.PopClip();
+            list.PopClip();
+            ClipIn = clip.Center;
+            ClipOutLeft = new Vector2(clip.XMin - 15 * s, clip.Center.Y);
+            ClipOutRight = new Vector2(clip.XMax + 15 * s, clip.Center.Y);
+            ClipOutBelow = new Vector2(clip.Center.X, clip.YMin - 15 * s);
         }
+
+        public static readonly Color ClipColor = new(0.1f, 0.9f, 0.9f);
+        public Vector2 ClipIn;
+        public Vector2 ClipOutLeft;
+        public Vector2 ClipOutRight;
+        public Vector2 ClipOutBelow;
     }
 
     sealed class UiShowcase : IUiLayer

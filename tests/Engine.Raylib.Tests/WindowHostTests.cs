@@ -170,6 +170,16 @@ public class WindowHostTests
         var right = img.At(bx + 45, by);
         Assert.True(MathF.Abs(Brightness(left) - Brightness(right)) > 12, $"box faces look the same: {left} vs {right}");
 
+        // Nested clips intersect: the square shows only inside the inner of the two rects.
+        AssertColour(run, "clip-in", SmokeScenes.ClipColor, 2);
+        foreach (var outside in new[] { "clip-out-left", "clip-out-right", "clip-out-below" })
+        {
+            var (ox, oy) = run.Probes[outside];
+            var c = img.At(ox, oy);
+            var cc = SmokeScenes.ClipColor.ToColor32();
+            Assert.True(Math.Abs(c.r - cc.R) + Math.Abs(c.g - cc.G) + Math.Abs(c.b - cc.B) > 40, $"{outside} at ({ox}, {oy}) shows the clipped square: {c}");
+        }
+
         var (sx, sy) = run.Probes["sphere"];
         var sphere = img.At(sx, sy);
         Assert.True(sphere.b > sphere.r + 60 && sphere.b > sphere.g, $"sphere centre is {sphere}");

@@ -173,8 +173,8 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // A drawing fault shows as a missing part of one frame, never as a crash.
-            Raylib_cs.Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
             if (reported.Count < 50 && reported.Add(ex.Message)) Runtime.ReportException(null, ex);
         }
 
