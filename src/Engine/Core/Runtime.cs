@@ -246,6 +246,7 @@ public sealed class Runtime
     public void Shutdown()
     {
         Settings.Save();
+        foreach (var m in modules) Guard(m.Shutdown);
         if (current == this) current = null;
     }
 }
