@@ -54,7 +54,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => registered ? attached : FindRigidbody();
+    public Rigidbody? AttachedRigidbody => attached is { destroyed: false } a ? a : FindRigidbody();
 
     /// <summary>Whether the collider currently takes part in the simulation and in queries.</summary>
     public bool IsSimulating => registered && shape != null;

@@ -358,6 +358,7 @@ public sealed class Physics3DWorld : EngineModule
                 c.ownBody.Position = Pose3D.ToJ(pos);
                 c.ownBody.Orientation = Pose3D.ToJ(rot);
                 c.movedStamp = nextStep;
+                if (c.shape != null && !c.IsTrigger) WakeOverlapping(c.shape);
             }
 
             target = c.ownBody;
@@ -412,6 +413,8 @@ public sealed class Physics3DWorld : EngineModule
                 c.shape = s;
                 c.shapeBody = target;
                 if (target.MotionType != MotionType.Static) target.SetActivationState(true);
+                // Sleeping bodies would not notice a solid shape that appeared among them.
+                if (!c.IsTrigger) WakeOverlapping(s);
             }
 
             c.syncedPosition = relPos;
@@ -423,6 +426,20 @@ public sealed class Physics3DWorld : EngineModule
         }
 
         c.syncedVersion = t.Version;
+    }
+
+    void WakeOverlapping(RigidBodyShape s)
+    {
+        var box = s.WorldBoundingBox;
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        foreach (var p in candidates)
+        {
+            if (p is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } other } && !ReferenceEquals(other, s.RigidBody))
+                other.SetActivationState(true);
+        }
+
+        candidates.Clear();
     }
 
     /// <summary>Mass from <see cref="Rigidbody.Mass"/>; the inertia comes from the solid (non-trigger) shapes.</summary>

@@ -487,4 +487,43 @@ public class Physics2DTests
         Assert.True(Pos(copy).Y < 5f);
         Assert.Equal(2, host.Runtime.GetModule<Physics2DWorld>().BodyCount);
     }
+
+    [Fact]
+    public void ChildColliderJoinsRigidbodyAddedLaterAndReportsToBothObjects()
+    {
+        using var host = new HeadlessHost();
+        Box("ground", Vector2.Zero, new Vector2(10, 1), null);
+        var hole = Box("hole", new Vector2(0, 3), new Vector2(0.4f, 0.4f), null, trigger: true);
+        var holeLog = hole.AddComponent<ContactLog>();
+        var bar = new GameObject("bar");
+        bar.Transform.Position = new Vector3(0, 5, 0);
+        var marker = new GameObject("marker", bar.Transform);
+        var markerCollider = marker.AddComponent<BoxCollider2D>();
+        markerCollider.Size = new Vector2(0.1f, 0.1f);
+        markerCollider.IsTrigger = true;
+        bar.AddComponent<BoxCollider2D>().Size = new Vector2(2, 0.5f);
+        var barLog = bar.AddComponent<ContactLog>();
+        host.RunFrames(3);
+        Assert.Equal(5f, Pos(bar).Y, 0.001f);
+        // The rigidbody arrives after the colliders: both become part of it and the bar falls as one piece.
+        var rb = bar.AddComponent<Rigidbody2D>();
+        host.RunSeconds(2f);
+        Assert.Same(rb, markerCollider.AttachedRigidbody);
+        Assert.Equal(2, rb.AttachedColliders.Count);
+        Assert.Equal(0.75f, Pos(bar).Y, 0.05f);
+        Assert.Equal(new Vector2(0, 0.75f), Pos(marker), new Vector2Comparer(0.05f));
+        Assert.Equal(1, holeLog.Count("TriggerEnter:marker"));
+        Assert.Equal(1, holeLog.Count("TriggerExit:marker"));
+        // The rigidbody's object hears about its child's trigger contact as well as its own.
+        Assert.Equal(1, holeLog.Count("TriggerEnter:bar"));
+        Assert.Equal(2, barLog.Count("TriggerEnter:hole"));
+        Assert.Equal(2, barLog.Count("TriggerExit:hole"));
+        Assert.Equal(1, barLog.Count("CollisionEnter:ground"));
+    }
+
+    sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
 }

@@ -322,4 +322,20 @@ public class Physics3DTests
         Assert.Same(tile.GetComponent<Rigidbody>(), hit.Rigidbody);
         Assert.Equal(2f, child.GetComponent<BoxCollider>()!.Bounds.Size.X, 0.01f);
     }
+
+    [Theory]
+    [InlineData("destroy floor")]
+    [InlineData("move floor away")]
+    public void SleepingBodyFallsWhenItsSupportGoesAway(string how)
+    {
+        using var host = new HeadlessHost();
+        var floor = Floor();
+        var box = Box("box", new Vector3(0, 1, 0), Vector3.One, true);
+        host.RunSeconds(3f);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+        if (how == "destroy floor") EngineObject.Destroy(floor);
+        else floor.Transform.Position = new Vector3(100, 0, 0);
+        host.RunSeconds(1f);
+        Assert.True(box.Transform.Position.Y < -2f, $"box at {box.Transform.Position}");
+    }
 }
