@@ -338,4 +338,22 @@ public class Physics3DTests
         host.RunSeconds(1f);
         Assert.True(box.Transform.Position.Y < -2f, $"box at {box.Transform.Position}");
     }
+
+    [Fact]
+    public void TriggerAndQueriesSeeSleepingBodies()
+    {
+        using var host = new HeadlessHost();
+        Floor();
+        var box = Box("box", new Vector3(0, 0.5f, 0), Vector3.One, true, tag: "Tile");
+        host.RunSeconds(3f);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+        var zone = Box("zone", new Vector3(0.5f, 1f, 0), new Vector3(0.5f, 0.5f, 0.5f), false, trigger: true);
+        var watcher = zone.AddComponent<TagWatcher>();
+        watcher.Wanted = "Tile";
+        host.RunFrames(3);
+        Assert.Equal(1, watcher.Count("enter:box"));
+        Assert.Contains(box.GetComponent<Collider>()!, P3D.OverlapSphere(new Vector3(0, 1.2f, 0), 0.3f));
+        Assert.True(P3D.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out var hit) && hit.Collider.Name == "box");
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping, "looking does not wake it");
+    }
 }
