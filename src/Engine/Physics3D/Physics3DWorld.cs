@@ -155,6 +155,25 @@ public sealed class Physics3DWorld : EngineModule
     {
         if (disposed) return;
         disposed = true;
+        // Components must not touch simulation memory once it is released.
+        foreach (var rb in bodies)
+        {
+            rb.KeepMotion();
+            rb.body = null;
+            rb.registered = false;
+        }
+
+        foreach (var c in colliders)
+        {
+            c.shape = null;
+            c.shapeBody = null;
+            c.ownBody = null;
+            c.registered = false;
+        }
+
+        bodies.Clear();
+        colliders.Clear();
+        byShape.Clear();
         world.Dispose();
     }
 

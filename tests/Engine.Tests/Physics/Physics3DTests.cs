@@ -356,4 +356,23 @@ public class Physics3DTests
         Assert.True(P3D.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out var hit) && hit.Collider.Name == "box");
         Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping, "looking does not wake it");
     }
+
+    [Fact]
+    public void ComponentsStaySafeAfterShutdown()
+    {
+        Rigidbody rb;
+        Collider col;
+        using (var host = new HeadlessHost())
+        {
+            var box = Box("box", new Vector3(0, 5, 0), Vector3.One, true);
+            rb = box.GetComponent<Rigidbody>()!;
+            col = box.GetComponent<Collider>()!;
+            host.RunSeconds(0.5f);
+        }
+
+        Assert.True(rb.Velocity.Y < 0);
+        rb.AddForce(Vector3.UnitY, ForceMode.Impulse);
+        Assert.True(rb.IsSleeping);
+        Assert.False(col.IsSimulating);
+    }
 }
