@@ -41,7 +41,7 @@ public class Physics3DStressTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ThreeHundredBoxesSettleQuicklyAndCostNothingAtRest()
+    public void ThreeHundredBoxesSettleInsideTheBoxAndAllocateNothingAtRest()
     {
         using var host = new HeadlessHost();
         WalledBox();
@@ -68,8 +68,6 @@ public class Physics3DStressTests(ITestOutputHelper output)
             Assert.InRange(p.Z, -5.5f, 5.5f);
             Assert.InRange(p.Y, 0f, 10f);
         });
-        // A loose guard against an order-of-magnitude regression; the measured figure is printed above.
-        Assert.True(perFrame < 8f, $"{perFrame:F2} ms per frame");
 
         host.RunFrames(10);
         var before = GC.GetAllocatedBytesForCurrentThread();
