@@ -28,6 +28,9 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
 
     public Runtime Runtime { get; }
 
+    readonly System.Diagnostics.Stopwatch paceClock = System.Diagnostics.Stopwatch.StartNew();
+    double nextFrameAt;
+
     /// <summary>Average real frame time of recent frames (the frame-rate cap before the first frame).</summary>
     public float NominalFrameTime => averageDelta;
 
@@ -57,7 +60,8 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         var fps = options.TargetFps > 0 ? options.TargetFps : 60;
         averageDelta = 1f / fps;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Multisampling is opt-in: software GL (Xvfb, remote desktops) spends most of a frame on it.
+        var flags = ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0);
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
@@ -66,7 +70,9 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         {
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetWindowMinSize(200, 300);
-            if (options.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+
+            // Frames are paced here rather than by raylib: its sleep overshoots and lands near 58 fps.
+            Raylib_cs.Raylib.SetTargetFPS(0);
             (Runtime, atlas, renderer) = Start(options);
         }
         catch
@@ -134,6 +140,26 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         DrawFrame(null);
         Runtime.EndFrame();
         PollInput();
+        Pace();
+    }
+
+    /// <summary>Waits for the next frame slot: sleeps while far from it, then spins the last stretch.</summary>
+    void Pace()
+    {
+        if (options.TargetFps <= 0) return;
+        var period = 1.0 / options.TargetFps;
+        nextFrameAt += period;
+        var now = paceClock.Elapsed.TotalSeconds;
+
+        // After a stall, start over from now instead of racing to catch up.
+        if (nextFrameAt < now - period) nextFrameAt = now;
+        while (true)
+        {
+            var left = nextFrameAt - paceClock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.002) Thread.Sleep(1);
+            else Thread.SpinWait(64);
+        }
     }
 
     /// <summary>

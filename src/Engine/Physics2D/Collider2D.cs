@@ -90,7 +90,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody2D? AttachedRigidbody => registered ? attached : FindRigidbody();
+    public Rigidbody2D? AttachedRigidbody => attached is { destroyed: false } a ? a : FindRigidbody();
 
     /// <summary>Whether the collider currently takes part in the simulation and in queries.</summary>
     public bool IsSimulating => registered && fixtures.Count > 0 && fixtureBody is { Enabled: true };

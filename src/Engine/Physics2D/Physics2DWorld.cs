@@ -367,7 +367,8 @@ public sealed class Physics2DWorld : EngineModule
         {
             RemoveFixtures(c);
             shapeBuffer.Clear();
-            c.BuildShapes(toBody, c.Density, shapeBuffer);
+            // Triggers are not material: they add no mass and do not move the centre of mass.
+            c.BuildShapes(toBody, c.IsTrigger ? 0f : c.Density, shapeBuffer);
             foreach (var shape in shapeBuffer)
             {
                 var f = c.MakeFixture(shape);
