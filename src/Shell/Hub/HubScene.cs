@@ -47,7 +47,7 @@ public static class HubScene
         hub.settingsPanel = panel;
 
         var fade = ShellUi.Fill(root, "Fade");
-        ShellUi.Image(fade, Color.Hex("#1E1410"), ShellArt.Circle);
+        ShellUi.Image(fade, Color.Hex("#1E1410"));
         fade.GameObject.SetActive(false);
         hub.fadeImage = fade.GameObject;
     }
