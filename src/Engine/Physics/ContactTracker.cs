@@ -18,11 +18,14 @@ internal abstract class ContactTracker<TPair, TCollider, TBody, TCollision>
     readonly List<TPair> released = new();
     readonly List<Behaviour> receivers = new();
 
-    protected TPair Rent(TCollider a, TCollider b, long key, bool trigger)
+    /// <summary>Starts tracking a new pair in a set kept both by key and in step order.</summary>
+    protected TPair Open(Dictionary<long, TPair> pairs, List<TPair> active, TCollider a, TCollider b, long key, bool trigger)
     {
-        var p = pool.Count > 0 ? pool.Pop() : new TPair();
-        p.Init(a, b, key, trigger);
-        return p;
+        var pair = pool.Count > 0 ? pool.Pop() : new TPair();
+        pair.Init(a, b, key, trigger);
+        pairs.Add(key, pair);
+        active.Add(pair);
+        return pair;
     }
 
     protected void Queue(TPair pair, ContactEventKind kind) => events.Add(new PairEvent(pair, kind));

@@ -52,10 +52,8 @@ internal sealed class ContactTracker2D : ContactTracker<ContactPair2D, Collider2
             var key = ContactPair2D.MakeKey(ca.id, cb.id);
             if (!pairs.TryGetValue(key, out var pair))
             {
-                pair = Rent(ca, cb, key, trigger);
+                pair = Open(pairs, active, ca, cb, key, trigger);
                 if (impacts.TryGetValue(key, out var v)) pair.SetImpact(v);
-                pairs.Add(key, pair);
-                active.Add(pair);
             }
 
             if (pair.Stamp != step)

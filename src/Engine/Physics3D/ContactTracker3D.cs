@@ -44,9 +44,7 @@ internal sealed class ContactTracker3D : ContactTracker<ContactPair3D, Collider,
         if (!byShape.TryGetValue(data.Key.Key1, out var c1) || !byShape.TryGetValue(data.Key.Key2, out var c2)) return;
         var key = ContactPair3D.MakeKey(c1.id, c2.id);
         if (collisionPairs.ContainsKey(key)) return;
-        var pair = Rent(c1, c2, key, false);
-        collisionPairs.Add(key, pair);
-        activeCollisions.Add(pair);
+        var pair = Open(collisionPairs, activeCollisions, c1, c2, key, false);
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
         var aIsFirst = ReferenceEquals(pair.A, c1);
@@ -135,13 +133,7 @@ internal sealed class ContactTracker3D : ContactTracker<ContactPair3D, Collider,
                 }
 
                 if (!overlap) continue;
-                if (pair == null)
-                {
-                    pair = Rent(c, oc, key, true);
-                    triggerPairs.Add(key, pair);
-                    activeTriggers.Add(pair);
-                }
-
+                pair ??= Open(triggerPairs, activeTriggers, c, oc, key, true);
                 pair.Stamp = step;
             }
         }
