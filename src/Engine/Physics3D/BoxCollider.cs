@@ -13,10 +13,7 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            var v = Vector3.Abs(value);
-            if (size == v) return;
-            size = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref size, Vector3.Abs(value))) MarkShapeDirty();
         }
     }
 

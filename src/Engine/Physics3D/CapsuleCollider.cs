@@ -18,10 +18,7 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            var v = MathF.Abs(value);
-            if (radius == v) return;
-            radius = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref radius, MathF.Abs(value))) MarkShapeDirty();
         }
     }
 
@@ -30,10 +27,7 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            var v = MathF.Abs(value);
-            if (height == v) return;
-            height = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref height, MathF.Abs(value))) MarkShapeDirty();
         }
     }
 
@@ -42,10 +36,7 @@ public sealed class CapsuleCollider : Collider
         get => direction;
         set
         {
-            var v = Math.Clamp(value, 0, 2);
-            if (direction == v) return;
-            direction = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref direction, Math.Clamp(value, 0, 2))) MarkShapeDirty();
         }
     }
 

@@ -35,9 +35,7 @@ public abstract class Collider : Behaviour
         get => isTrigger;
         set
         {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            shapeDirty = true;
+            if (PhysicsSetting.Change(ref isTrigger, value)) shapeDirty = true;
         }
     }
 
@@ -47,9 +45,7 @@ public abstract class Collider : Behaviour
         get => center;
         set
         {
-            if (center == value) return;
-            center = value;
-            shapeDirty = true;
+            if (PhysicsSetting.Change(ref center, value)) shapeDirty = true;
         }
     }
 

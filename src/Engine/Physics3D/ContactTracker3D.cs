@@ -13,17 +13,8 @@ namespace Engine.Physics3D;
 /// Triggers are tested each step: broad phase by the simulation's bounding-box tree, then an exact convex
 /// overlap test. Pairs where nothing moved keep their last result. Events are delivered after the step.
 /// </summary>
-internal sealed class ContactTracker3D
+internal sealed class ContactTracker3D : ContactTracker<ContactPair3D, Collider, Rigidbody, Collision>
 {
-    enum Kind : byte
-    {
-        Enter,
-        Stay,
-        Exit,
-    }
-
-    readonly record struct PairEvent(ContactPair3D Pair, Kind Kind);
-
     struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
@@ -33,11 +24,7 @@ internal sealed class ContactTracker3D
     readonly List<ContactPair3D> activeTriggers = new();
     readonly Dictionary<long, ContactPair3D> collisionPairs = new();
     readonly List<ContactPair3D> activeCollisions = new();
-    readonly Stack<ContactPair3D> pool = new();
-    readonly List<PairEvent> events = new();
-    readonly List<ContactPair3D> released = new();
     readonly List<IDynamicTreeProxy> candidates = new();
-    readonly List<Behaviour> receivers = new();
     readonly Dictionary<ulong, Collider> byShape;
     int step;
 
@@ -49,13 +36,6 @@ internal sealed class ContactTracker3D
 
     public int CollisionPairCount => activeCollisions.Count;
 
-    ContactPair3D Rent(Collider a, Collider b, long key, bool trigger)
-    {
-        var p = pool.Count > 0 ? pool.Pop() : new ContactPair3D();
-        p.Init(a, b, key, trigger);
-        return p;
-    }
-
     // ---- collisions (from simulation events, raised on the main thread during the step) ------------------
 
     public void OnBeginCollide(Arbiter arbiter)
@@ -64,9 +44,7 @@ internal sealed class ContactTracker3D
         if (!byShape.TryGetValue(data.Key.Key1, out var c1) || !byShape.TryGetValue(data.Key.Key2, out var c2)) return;
         var key = ContactPair3D.MakeKey(c1.id, c2.id);
         if (collisionPairs.ContainsKey(key)) return;
-        var pair = Rent(c1, c2, key, false);
-        collisionPairs.Add(key, pair);
-        activeCollisions.Add(pair);
+        var pair = Open(collisionPairs, activeCollisions, c1, c2, key, false);
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
         var aIsFirst = ReferenceEquals(pair.A, c1);
@@ -78,7 +56,7 @@ internal sealed class ContactTracker3D
         AddPoint(pair, data.UsageMask, ContactData.MaskContact1, data.Contact1, origin, aIsFirst);
         AddPoint(pair, data.UsageMask, ContactData.MaskContact2, data.Contact2, origin, aIsFirst);
         AddPoint(pair, data.UsageMask, ContactData.MaskContact3, data.Contact3, origin, aIsFirst);
-        events.Add(new PairEvent(pair, Kind.Enter));
+        Queue(pair, ContactEventKind.Enter);
     }
 
     static void AddPoint(ContactPair3D pair, uint usage, uint mask, in ContactData.Contact contact, Vector3 origin, bool aIsFirst)
@@ -99,10 +77,8 @@ internal sealed class ContactTracker3D
     void EndCollision(long key)
     {
         if (!collisionPairs.Remove(key, out var pair)) return;
-        pair.Removed = true;
         activeCollisions.Remove(pair);
-        events.Add(new PairEvent(pair, Kind.Exit));
-        released.Add(pair);
+        End(pair);
     }
 
     /// <summary>A shape left the simulation: its collisions end now (the simulation reports none for removals).</summary>
@@ -157,135 +133,41 @@ internal sealed class ContactTracker3D
                 }
 
                 if (!overlap) continue;
-                if (pair == null)
-                {
-                    pair = Rent(c, oc, key, true);
-                    triggerPairs.Add(key, pair);
-                    activeTriggers.Add(pair);
-                }
-
+                pair ??= Open(triggerPairs, activeTriggers, c, oc, key, true);
                 pair.Stamp = step;
             }
         }
 
         candidates.Clear();
-        var removedAny = false;
-        for (var i = 0; i < activeTriggers.Count; i++)
-        {
-            var pair = activeTriggers[i];
-            if (pair.Stamp == step)
-            {
-                events.Add(new PairEvent(pair, pair.IsNew ? Kind.Enter : Kind.Stay));
-                pair.IsNew = false;
-            }
-            else
-            {
-                events.Add(new PairEvent(pair, Kind.Exit));
-                triggerPairs.Remove(pair.Key);
-                pair.Removed = true;
-                released.Add(pair);
-                removedAny = true;
-            }
-        }
-
-        if (removedAny) activeTriggers.RemoveAll(static p => p.Removed);
+        SweepStamped(triggerPairs, activeTriggers, step);
     }
 
     static bool Resting(Jitter2.Dynamics.RigidBody b) => b.MotionType == MotionType.Static || !b.IsActive;
 
     // ---- delivery ----------------------------------------------------------------------------------------
 
-    public void Dispatch(Runtime runtime)
+    protected override bool IsSimulating(Collider collider) => collider.IsSimulating;
+
+    // Collisions report no stay: the simulation only tells when they begin and end.
+    protected override void Invoke(Behaviour receiver, ContactEventKind kind, bool trigger, Collider other, Collision collision)
     {
-        // Callbacks may end more collisions (disabling colliders); those exits join this same pass.
-        for (var i = 0; i < events.Count; i++)
+        switch (kind)
         {
-            var (pair, kind) = events[i];
-            if (kind == Kind.Exit)
-            {
-                if (pair.Entered) Deliver(runtime, pair, Kind.Exit);
-                continue;
-            }
-
-            if (pair.Removed && kind != Kind.Enter) continue;
-            if (!pair.A.IsSimulating || !pair.B.IsSimulating) continue;
-            if (!pair.Entered)
-            {
-                pair.Entered = true;
-                Deliver(runtime, pair, Kind.Enter);
-            }
-            else
-            {
-                Deliver(runtime, pair, Kind.Stay);
-            }
+            case ContactEventKind.Enter when trigger:
+                receiver.InvokeTriggerEnter(other);
+                break;
+            case ContactEventKind.Stay when trigger:
+                receiver.InvokeTriggerStay(other);
+                break;
+            case ContactEventKind.Exit when trigger:
+                receiver.InvokeTriggerExit(other);
+                break;
+            case ContactEventKind.Enter:
+                receiver.InvokeCollisionEnter(collision);
+                break;
+            case ContactEventKind.Exit:
+                receiver.InvokeCollisionExit(collision);
+                break;
         }
-
-        events.Clear();
-        foreach (var p in released)
-        {
-            p.Clear();
-            pool.Push(p);
-        }
-
-        released.Clear();
-    }
-
-    void Deliver(Runtime runtime, ContactPair3D pair, Kind kind)
-    {
-        DeliverSide(runtime, pair.A, pair.RbA, pair.B, pair.ForA, pair.Trigger, kind);
-        DeliverSide(runtime, pair.B, pair.RbB, pair.A, pair.ForB, pair.Trigger, kind);
-    }
-
-    void DeliverSide(Runtime runtime, Collider self, Rigidbody? rb, Collider other, Collision collision, bool trigger, Kind kind)
-    {
-        var go = self.IsDestroyed ? null : self.GameObject;
-        if (go != null) DeliverTo(runtime, go, other, collision, trigger, kind);
-        if (rb == null || rb.IsDestroyed) return;
-        var rbGo = rb.GameObject;
-        if (!ReferenceEquals(rbGo, go)) DeliverTo(runtime, rbGo, other, collision, trigger, kind);
-    }
-
-    void DeliverTo(Runtime runtime, GameObject go, Collider other, Collision collision, bool trigger, Kind kind)
-    {
-        if (!go.ActiveInHierarchy) return;
-        var start = receivers.Count;
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b && !b.destroyed && b.awoken) receivers.Add(b);
-        }
-
-        for (var i = start; i < receivers.Count; i++)
-        {
-            var b = receivers[i];
-            if (b.destroyed) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter when trigger:
-                        b.InvokeTriggerEnter(other);
-                        break;
-                    case Kind.Stay when trigger:
-                        b.InvokeTriggerStay(other);
-                        break;
-                    case Kind.Exit when trigger:
-                        b.InvokeTriggerExit(other);
-                        break;
-                    case Kind.Enter:
-                        b.InvokeCollisionEnter(collision);
-                        break;
-                    case Kind.Exit:
-                        b.InvokeCollisionExit(collision);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                runtime.ReportException(b, ex);
-            }
-        }
-
-        receivers.RemoveRange(start, receivers.Count - start);
     }
 }

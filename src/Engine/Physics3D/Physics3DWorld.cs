@@ -24,7 +24,7 @@ public sealed class Physics3DWorld : EngineModule
     readonly World world;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
-    readonly uint[] layerMatrix = new uint[LayerMask.Count];
+    readonly uint[] layerMatrix = LayerCollisionMatrix.Create();
     readonly Dictionary<ulong, Collider> byShape = new();
     readonly ContactTracker3D tracker;
     readonly Action<Arbiter> onBegin;
@@ -40,7 +40,6 @@ public sealed class Physics3DWorld : EngineModule
 
     public Physics3DWorld()
     {
-        Array.Fill(layerMatrix, uint.MaxValue);
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -102,18 +101,7 @@ public sealed class Physics3DWorld : EngineModule
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
-        if (layerA is < 0 or >= LayerMask.Count) throw new ArgumentOutOfRangeException(nameof(layerA));
-        if (layerB is < 0 or >= LayerMask.Count) throw new ArgumentOutOfRangeException(nameof(layerB));
-        if (ignore)
-        {
-            layerMatrix[layerA] &= ~(1u << layerB);
-            layerMatrix[layerB] &= ~(1u << layerA);
-        }
-        else
-        {
-            layerMatrix[layerA] |= 1u << layerB;
-            layerMatrix[layerB] |= 1u << layerA;
-        }
+        LayerCollisionMatrix.SetIgnore(layerMatrix, layerA, layerB, ignore);
 
         // Existing contacts between the layers are dropped by rebuilding their shapes.
         foreach (var c in colliders)
@@ -122,8 +110,7 @@ public sealed class Physics3DWorld : EngineModule
         }
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        layerA is >= 0 and < LayerMask.Count && layerB is >= 0 and < LayerMask.Count && (layerMatrix[layerA] & (1u << layerB)) == 0;
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => LayerCollisionMatrix.IsIgnored(layerMatrix, layerA, layerB);
 
     // ---- frame hooks -------------------------------------------------------------------------------------
 

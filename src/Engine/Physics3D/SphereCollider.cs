@@ -13,10 +13,7 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            var v = MathF.Abs(value);
-            if (radius == v) return;
-            radius = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref radius, MathF.Abs(value))) MarkShapeDirty();
         }
     }
 
