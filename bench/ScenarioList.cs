@@ -8,5 +8,6 @@ public static class ScenarioList
     [
         new HubScenario(),
         new StressScenario(),
+        new StressScenario(settling: true),
     ];
 }

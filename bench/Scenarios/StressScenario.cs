@@ -8,11 +8,15 @@ using Engine.UI;
 namespace Bench.Scenarios;
 
 /// <summary>300 boxes settling in a walled box, 300 images and 300 texts, 200 tweens and 200 routines.</summary>
-public sealed class StressScenario : IBenchScenario
+public sealed class StressScenario(bool settling = false) : IBenchScenario
 {
-    public string Name => "stress";
-    public string Description => "300 dynamic boxes, 300 UI images + texts, 200 tweens, 200 routines";
-    public int WarmupFrames => 900;
+    public string Name => settling ? "stress-settle" : "stress";
+
+    public string Description => settling
+        ? "the stress scene from the first frame, while the boxes fall and settle"
+        : "300 dynamic boxes (at rest), 300 UI images + texts, 200 tweens, 200 routines";
+
+    public int WarmupFrames => settling ? 1 : 900;
     public int MeasuredFrames => 600;
 
     sealed class Ticker : Behaviour

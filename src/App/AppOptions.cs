@@ -16,6 +16,7 @@ public sealed class AppOptions
     public string RightsHolder { get; private set; } = "";
     public bool RewardOffered { get; private set; } = true;
     public bool Help { get; private set; }
+    public bool Msaa { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -33,6 +34,7 @@ public sealed class AppOptions
           --rights-holder TEXT    simulated host: rights holder shown on the advisory screen
           --reward on|off         simulated host: whether rewarded video is offered (default on)
           --size WxH              window size in pixels (default 540x960)
+          --msaa                  4x multisampling (smoother 3D edges; slow on software GL)
           --help                  this text
         exit codes: 0 passed, 1 failed expectation or time-out, 2 bad command line or malformed script,
                     3 exceptions raised inside components
@@ -96,6 +98,9 @@ public sealed class AppOptions
                             throw new ArgumentException("--size needs WIDTHxHEIGHT, each at least 200");
                         o.Width = w;
                         o.Height = h;
+                        break;
+                    case "--msaa":
+                        o.Msaa = true;
                         break;
                     case "--help" or "-h":
                         o.Help = true;

@@ -43,6 +43,7 @@ try
             Seed = options.Seed ?? Environment.TickCount,
             DataDirectory = dataDir,
             Clock = new OffsetClock(),
+            Msaa = options.Msaa,
         });
 }
 catch (Exception ex) when (ex is not OutOfMemoryException)

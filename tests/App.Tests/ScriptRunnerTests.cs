@@ -51,3 +51,14 @@ public class ScriptRunnerTests
         Assert.Null(AppOptions.Parse(["--headless", "--script", "a.txt", "--seed", "3"]).error);
     }
 }
+
+public class ScriptFileTests
+{
+    [Fact]
+    public void TheHubScriptFromTheReadmePasses()
+    {
+        using var h = new Harness();
+        var r = new Engine.Automation.ScriptRunner(h.Host, h.Output).RunFile(Path.Combine(AppContext.BaseDirectory, "Scripts", "hub.txt"));
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+    }
+}

@@ -11,20 +11,53 @@ public static class SmokeProgram
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 2)
+        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input"))
         {
-            Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites> <out.png>");
+            Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites|ui> <out.png> | audio | input [--no-audio] [--size WxH]");
             return 2;
         }
 
+        if (args[0] == "audio") return AudioProbe.Run();
         try
         {
-            using var host = new WindowHost(new WindowHostOptions { Title = "smoke", Seed = 1, TargetFps = 60, NoAudio = args.Length > 2 && args[2] == "--no-audio" });
+            int width = 540, height = 960;
+            var size = Array.IndexOf(args, "--size");
+            if (size >= 0 && size + 1 < args.Length)
+            {
+                var wh = args[size + 1].Split('x');
+                width = int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture);
+                height = int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            using var host = new WindowHost(new WindowHostOptions
+            {
+                Title = "smoke",
+                Width = width,
+                Height = height,
+                Seed = 1,
+                TargetFps = 60,
+                NoAudio = args.Contains("--no-audio"),
+            });
             var rt = host.Runtime;
             rt.Log.AddSink((_, line) => Console.WriteLine("log " + line));
             Console.WriteLine($"font {host.FontPath ?? "(built-in)"} chinese={host.HasChineseFont}");
-            var probes = args[0] == "sprites" ? SmokeScenes.BuildSprites(rt) : SmokeScenes.BuildScene(rt);
-            for (var i = 0; i < 5; i++) host.Step();
+            if (args[0] == "input") return InputProbe.Run(host);
+            var probes = args[0] switch
+            {
+                "sprites" => SmokeScenes.BuildSprites(rt),
+                "ui" => SmokeScenes.BuildUi(rt),
+                "stress" => SmokeScenes.BuildStress(rt),
+                _ => SmokeScenes.BuildScene(rt),
+            };
+            var frames = args[0] == "stress" ? 60 : 5;
+            double drawMs = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                if (i >= frames / 2) drawMs += host.LastDrawMilliseconds;
+            }
+
+            Console.WriteLine(FormattableString.Invariant($"average draw-ms {drawMs / (frames - frames / 2):0.00}"));
             host.Screenshot(args[1]);
             var h = rt.ScreenHeight;
             foreach (var (name, p) in probes()) Console.WriteLine(FormattableString.Invariant($"probe {name} {p.X:0} {h - p.Y:0}"));

@@ -8,6 +8,7 @@ public static class SmokeScenes
     public static readonly Color PanelColor = new(0.86f, 0.16f, 0.24f);
     public static readonly Color SpriteColor = new(1f, 0.85f, 0.1f);
     public static Color32 ButtonTintBytes => SmokeLayer.ButtonTint.ToColor32();
+    public static Color ClipColor => SmokeLayer.ClipColor;
 
     public static Func<IEnumerable<(string, Vector2)>> BuildScene(Runtime rt)
     {
@@ -68,6 +69,10 @@ public static class SmokeScenes
             ("sprite", Project(cam, spriteGo.Transform.Position)),
             ("sprite-corner", Project(cam, spriteGo.Transform.Position + (spriteGo.Transform.Right - spriteGo.Transform.Up) * 0.55f)),
             ("button-corner", layer.ButtonCornerProbe),
+            ("clip-in", layer.ClipIn),
+            ("clip-out-left", layer.ClipOutLeft),
+            ("clip-out-right", layer.ClipOutRight),
+            ("clip-out-below", layer.ClipOutBelow),
             ("box", Project(cam, box.Transform.Position)),
             ("sphere", Project(cam, new Vector3(1.5f, 0.5f, 0))),
             ("sky", new Vector2(rt.ScreenWidth - 8, rt.ScreenHeight - 260)),
@@ -97,6 +102,46 @@ public static class SmokeScenes
             ("front", Project(cam, front.Transform.Position + new Vector3(1.2f, 0, 0))),
             ("back", Project(cam, back.Transform.Position)),
         };
+    }
+
+    /// <summary>The ready UI pictures, nine-sliced the way the UI draws them, and text at several sizes.</summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildUi(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        camGo.AddComponent<Camera>().BackgroundColor = new Color(0.93f, 0.9f, 0.85f);
+        var layer = new UiShowcase();
+        rt.Render.AddUiLayer(layer);
+        return () => Array.Empty<(string, Vector2)>();
+    }
+
+    /// <summary>Many objects at once, for a look at drawing cost (LastDrawMilliseconds).</summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildStress(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        camGo.AddComponent<Camera>();
+        camGo.Transform.Position = new Vector3(0, 30, -30);
+        camGo.Transform.LookAt(Vector3.Zero);
+        new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
+        var disc = SpriteCache.Get("smoke/disc", 64, 64, p => p.Circle(new Vector2(32, 32), 31, Color.White));
+        for (var i = 0; i < 1000; i++)
+        {
+            var go = Shape("s" + i, i % 2 == 0 ? PrimitiveMesh.Sphere : PrimitiveMesh.Box, new Vector3(i % 40 - 20, 0.5f, i / 40 - 12), new Color(0.3f + i % 7 * 0.1f, 0.5f, 0.8f));
+            go.Transform.LocalScale = new Vector3(0.8f);
+        }
+
+        for (var i = 0; i < 1000; i++)
+        {
+            Sprite2D("p" + i, disc, new Vector3(i % 40 - 20, 2, i / 40 - 12), new Color(1, 0.8f, 0.2f, 0.8f), 0, 0.5f);
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            var t = new GameObject("t" + i).AddComponent<WorldText>();
+            t.Text = "玩家" + i;
+            t.Transform.Position = new Vector3(i % 10 * 4 - 20, 3, i / 10 * 2 - 10);
+        }
+
+        return () => Array.Empty<(string, Vector2)>();
     }
 
     static GameObject Sprite2D(string name, Sprite sprite, Vector3 pos, Color color, int order, float size)
@@ -177,6 +222,110 @@ public static class SmokeScenes
             list.Text("自动换行的中文句子，和 English words that wrap at spaces, 还有更多的文字在这里继续排下去直到被裁掉。", box, 30 * s, Color.White, TextAlign.UpperLeft, true);
             list.PopClip();
             list.PopClip();
+
+            // A cyan square larger than nested clips: only the intersection of the clips shows.
+            var clip = new Rect(w - 110 * s, 420 * s, 60 * s, 60 * s);
+            list.PushClip(clip);
+            list.PushClip(new Rect(clip.X, clip.Y, clip.Width + 60 * s, clip.Height));
+            var big = new Rect(clip.X - 30 * s, clip.Y - 30 * s, clip.Width + 60 * s, clip.Height + 60 * s);
+            list.Quad(null, new Vector2(big.XMin, big.YMin), new Vector2(big.XMin, big.YMax), new Vector2(big.XMax, big.YMax), new Vector2(big.XMax, big.YMin),
+                Vector2.Zero, Vector2.One, ClipColor);
+            list.PopClip();
+            list.PopClip();
+            ClipIn = clip.Center;
+            ClipOutLeft = new Vector2(clip.XMin - 15 * s, clip.Center.Y);
+            ClipOutRight = new Vector2(clip.XMax + 15 * s, clip.Center.Y);
+            ClipOutBelow = new Vector2(clip.Center.X, clip.YMin - 15 * s);
+        }
+
+        public static readonly Color ClipColor = new(0.1f, 0.9f, 0.9f);
+        public Vector2 ClipIn;
+        public Vector2 ClipOutLeft;
+        public Vector2 ClipOutRight;
+        public Vector2 ClipOutBelow;
+    }
+
+    sealed class UiShowcase : IUiLayer
+    {
+        public int SortingOrder => 0;
+
+        public void Collect(UiDrawList list)
+        {
+            var w = Screen.Width;
+            var h = Screen.Height;
+            var s = CanvasScaling.ScaleFactor(w, h);
+
+            // Canvas units from the top-left of the 720-wide reference, like game layouts.
+            Rect R(float x, float y, float rw, float rh)
+            {
+                var p = CanvasScaling.ReferenceToScreen(new Vector2(x, y + rh), w, h);
+                return new Rect(p.X, p.Y, rw * s, rh * s);
+            }
+
+            var panel = R(60, 80, 600, 520);
+            var pad = UiSprites.ShadowPadding * s;
+            Sliced(list, UiSprites.Shadow, new Rect(panel.X - pad, panel.Y - pad - 6 * s, panel.Width + 2 * pad, panel.Height + 2 * pad), new Color(1, 1, 1), s);
+            Sliced(list, UiSprites.RoundedRect, panel, Color.White, s);
+            list.Text("每日奖励 Daily", R(60, 100, 600, 70), 48 * s, new Color(0.25f, 0.2f, 0.15f), TextAlign.MiddleCenter, false, true);
+            list.Text("小字 12345 small text", R(90, 180, 540, 30), 20 * s, new Color(0.4f, 0.4f, 0.4f), TextAlign.MiddleLeft, false);
+            list.Text("中号文字 Medium 28", R(90, 215, 540, 40), 28 * s, new Color(0.2f, 0.2f, 0.2f), TextAlign.MiddleLeft, false);
+
+            var colours = new[] { new Color(0.95f, 0.35f, 0.3f), new Color(0.3f, 0.7f, 0.35f), new Color(0.25f, 0.5f, 0.95f) };
+            for (var i = 0; i < 3; i++)
+            {
+                var c = R(100 + i * 180, 280, 120, 120);
+                Simple(list, UiSprites.Circle, c, colours[i]);
+                Simple(list, UiSprites.Ring, new Rect(c.X - 6 * s, c.Y - 6 * s, c.Width + 12 * s, c.Height + 12 * s), colours[i] * new Color(0.7f, 0.7f, 0.7f));
+                list.Text((i + 1).ToString(), c, 56 * s, Color.White, TextAlign.MiddleCenter, false, true, new Color(0, 0, 0, 0.6f));
+            }
+
+            Sliced(list, UiSprites.Button, R(110, 450, 500, 100), new Color(1f, 0.72f, 0.2f), s);
+            list.Text("领取 Claim", R(110, 450, 500, 92), 44 * s, Color.White, TextAlign.MiddleCenter, false, true, new Color(0.55f, 0.3f, 0f));
+
+            Sliced(list, UiSprites.Pill, R(80, 660, 260, 64), new Color(0.2f, 0.6f, 0.9f), s);
+            list.Text("胶囊 Pill", R(80, 660, 260, 64), 30 * s, Color.White, TextAlign.MiddleCenter, false);
+            Sliced(list, UiSprites.RoundedOutline(16, 3), R(380, 660, 260, 64), new Color(0.2f, 0.6f, 0.9f), s);
+            Sliced(list, UiSprites.RoundedRectSmall, R(80, 760, 560, 90), new Color(0.15f, 0.15f, 0.2f, 0.85f), s);
+            list.Text("提示：点击两个相同的图块即可消除。 Tap two equal tiles.", R(100, 760, 520, 90), 26 * s, Color.White, TextAlign.MiddleCenter, true);
+            Simple(list, UiSprites.SoftCircle, R(300, 900, 120, 120), new Color(1f, 0.9f, 0.3f));
+        }
+
+        static void Simple(UiDrawList list, Sprite sp, Rect r, Color c) =>
+            list.Quad(sp.Texture, new Vector2(r.XMin, r.YMin), new Vector2(r.XMin, r.YMax), new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.YMin), Vector2.Zero, Vector2.One, c);
+
+        /// <summary>Nine cells as the UI's sliced image makes them, borders in canvas units = pixels / UiSprites.Scale.</summary>
+        static void Sliced(UiDrawList list, Sprite sp, Rect r, Color c, float s)
+        {
+            var t = sp.Texture;
+            var b = sp.Border;
+            var k = s / UiSprites.Scale;
+            float l = b.X * k, bo = b.Y * k, rr = b.Z * k, tp = b.W * k;
+            if (l + rr > r.Width)
+            {
+                var f = r.Width / (l + rr);
+                l *= f;
+                rr *= f;
+            }
+
+            if (bo + tp > r.Height)
+            {
+                var f = r.Height / (bo + tp);
+                bo *= f;
+                tp *= f;
+            }
+
+            float[] xs = { r.XMin, r.XMin + l, r.XMax - rr, r.XMax };
+            float[] ys = { r.YMin, r.YMin + bo, r.YMax - tp, r.YMax };
+            float[] us = { 0, b.X / t.Width, 1 - b.Z / t.Width, 1 };
+            float[] vs = { 1, 1 - b.Y / t.Height, b.W / t.Height, 0 };
+            for (var j = 0; j < 3; j++)
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    list.Quad(t, new Vector2(xs[i], ys[j]), new Vector2(xs[i], ys[j + 1]), new Vector2(xs[i + 1], ys[j + 1]), new Vector2(xs[i + 1], ys[j]),
+                        new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), c);
+                }
+            }
         }
     }
 }

@@ -21,16 +21,13 @@ public class WindowHostTests
         return null;
     }
 
-    /// <summary>Runs a smoke scene; null when this machine has neither a display nor Xvfb.</summary>
-    static SmokeRun? Run(string scene)
+    /// <summary>Runs the smoke program with a display; null when this machine has neither a display nor Xvfb.</summary>
+    static (int code, string stdout, string all)? RunWindowed(params string[] args)
     {
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var xvfb = Which("xvfb-run");
         if (!hasDisplay && xvfb == null) return null;
-        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
-        var png = Path.Combine(dir, "shots", scene + ".png");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var self = typeof(SmokeProgram).Assembly.Location;
         var psi = hasDisplay ? new ProcessStartInfo(dotnet) : new ProcessStartInfo(xvfb!);
         if (!hasDisplay)
         {
@@ -40,9 +37,8 @@ public class WindowHostTests
             psi.ArgumentList.Add(dotnet);
         }
 
-        psi.ArgumentList.Add(self);
-        psi.ArgumentList.Add(scene);
-        psi.ArgumentList.Add(png);
+        psi.ArgumentList.Add(typeof(SmokeProgram).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--no-audio");
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
@@ -52,15 +48,25 @@ public class WindowHostTests
         if (!p.WaitForExit(60_000))
         {
             p.Kill(true);
-            Assert.Fail("the smoke window did not finish within 60 s");
+            return (-1, "", "the smoke window did not finish within 60 s");
         }
 
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output}");
+        return (p.ExitCode, stdout.Result, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Runs a smoke scene; null when this machine has neither a display nor Xvfb.</summary>
+    static SmokeRun? Run(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(dir, "shots", scene + ".png");
+        var result = RunWindowed(scene, png);
+        if (result == null) return null;
+        var (code, stdout, output) = result.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
         var probes = new Dictionary<string, (int, int)>();
         var chinese = false;
-        foreach (var line in stdout.Result.Split('\n'))
+        foreach (var line in stdout.Split('\n'))
         {
             var parts = line.Trim().Split(' ');
             if (parts.Length == 4 && parts[0] == "probe")
@@ -82,6 +88,48 @@ public class WindowHostTests
         }
 
         return new SmokeRun(image, probes, chinese, output);
+    }
+
+    /// <summary>
+    /// The audio device keeps its contract with a real sound device when one can be had (an ALSA null
+    /// device stands in on Linux machines without sound) and falls back to the silent one otherwise.
+    /// </summary>
+    [Fact]
+    public void AudioDevicePlaysStopsAndLoops()
+    {
+        var home = Path.Combine(Path.GetTempPath(), "engine-raylib-audio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        try
+        {
+            var (code, output) = RunAudioProbe(home);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("audio real=", output);
+        }
+        finally
+        {
+            Directory.Delete(home, true);
+        }
+    }
+
+    static (int code, string output) RunAudioProbe(string home)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        psi.ArgumentList.Add(typeof(SmokeProgram).Assembly.Location);
+        psi.ArgumentList.Add("audio");
+        if (OperatingSystem.IsLinux()) psi.Environment["HOME"] = home;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(true);
+            return (-1, "the audio probe did not finish within 30 s");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
     static void AssertColour(SmokeRun run, string probe, Color expected, int tolerance)
@@ -122,6 +170,16 @@ public class WindowHostTests
         var right = img.At(bx + 45, by);
         Assert.True(MathF.Abs(Brightness(left) - Brightness(right)) > 12, $"box faces look the same: {left} vs {right}");
 
+        // Nested clips intersect: the square shows only inside the inner of the two rects.
+        AssertColour(run, "clip-in", SmokeScenes.ClipColor, 2);
+        foreach (var outside in new[] { "clip-out-left", "clip-out-right", "clip-out-below" })
+        {
+            var (ox, oy) = run.Probes[outside];
+            var c = img.At(ox, oy);
+            var cc = SmokeScenes.ClipColor.ToColor32();
+            Assert.True(Math.Abs(c.r - cc.R) + Math.Abs(c.g - cc.G) + Math.Abs(c.b - cc.B) > 40, $"{outside} at ({ox}, {oy}) shows the clipped square: {c}");
+        }
+
         var (sx, sy) = run.Probes["sphere"];
         var sphere = img.At(sx, sy);
         Assert.True(sphere.b > sphere.r + 60 && sphere.b > sphere.g, $"sphere centre is {sphere}");
@@ -139,6 +197,26 @@ public class WindowHostTests
         }
 
         if (run.Chinese) Assert.True(white > 150, $"only {white} white pixels where the Chinese title should be");
+    }
+
+    [Fact]
+    public void RealAndScriptedInputReachTheGame()
+    {
+        var result = RunWindowed("input");
+        if (result == null) return;
+        var (code, stdout, output) = result.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var checks = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("check ", StringComparison.Ordinal))
+            .ToDictionary(l => l.Split(' ')[1], l => l[(l.IndexOf(' ', 6) + 1)..]);
+
+        // The window is 540 x 960: raylib's (100, 200) from the top is (100, 760) from the bottom.
+        Assert.Equal("100,760", checks["real-pointer"]);
+        Assert.Equal("True 300,300", checks["scripted-down"]);
+        Assert.Equal("True", checks["scripted-held"]);
+        Assert.Equal("True", checks["scripted-up"]);
+        Assert.Equal("True close=False", checks["escape-down"]);
+        Assert.Equal("600x700", checks["resized"]);
+        Assert.Equal("True", checks["quit"]);
     }
 
     [Fact]

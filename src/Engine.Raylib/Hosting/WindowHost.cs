@@ -28,6 +28,9 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
 
     public Runtime Runtime { get; }
 
+    readonly System.Diagnostics.Stopwatch paceClock = System.Diagnostics.Stopwatch.StartNew();
+    double nextFrameAt;
+
     /// <summary>Average real frame time of recent frames (the frame-rate cap before the first frame).</summary>
     public float NominalFrameTime => averageDelta;
 
@@ -57,17 +60,34 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         var fps = options.TargetFps > 0 ? options.TargetFps : 60;
         averageDelta = 1f / fps;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Multisampling is opt-in: software GL (Xvfb, remote desktops) spends most of a frame on it.
+        var flags = ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0);
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(200, 300);
-        if (options.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+        try
+        {
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib_cs.Raylib.SetWindowMinSize(200, 300);
 
+            // Frames are paced here rather than by raylib: its sleep overshoots and lands near 58 fps.
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            (Runtime, atlas, renderer) = Start(options);
+        }
+        catch
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
+
+        lastTime = Raylib_cs.Raylib.GetTime();
+    }
+
+    (Runtime, FontAtlas, Renderer) Start(WindowHostOptions options)
+    {
         var (w, h) = RenderSize();
-        Runtime = new Runtime(new RuntimeOptions
+        var rt = new Runtime(new RuntimeOptions
         {
             Headless = false,
             Seed = options.Seed,
@@ -77,28 +97,27 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
             ScreenHeight = h,
         });
 
+        var log = rt.Log;
         var tried = new List<string>();
-        var fonts = FontLocator.LocateSet(options.FontPath, Runtime.Log, tried);
+        var fonts = FontLocator.LocateSet(options.FontPath, log, tried);
         var font = fonts.Count > 0 ? fonts[0] : null;
         if (font == null)
         {
-            Runtime.Log.Warn($"no usable font found (tried: {string.Join(", ", tried)}); using the built-in font, Chinese text will not show");
+            log.Warn($"no usable font found (tried: {string.Join(", ", tried)}); using the built-in font, Chinese text will not show");
         }
         else if (!font.CoversChinese)
         {
-            Runtime.Log.Warn($"no font with Chinese glyphs found (tried: {string.Join(", ", tried)}); using '{font.Path}', Chinese text will not show");
+            log.Warn($"no font with Chinese glyphs found (tried: {string.Join(", ", tried)}); using '{font.Path}', Chinese text will not show");
         }
         else
         {
-            Runtime.Log.Info($"font: {font.Path}" + (font.FaceIndex > 0 ? $" (face {font.FaceIndex})" : ""));
+            log.Info($"font: {font.Path}" + (font.FaceIndex > 0 ? $" (face {font.FaceIndex})" : ""));
         }
 
-        atlas = new FontAtlas(fonts, Runtime.Log);
-        Runtime.TextMeasurer = new RaylibTextMeasurer(atlas);
-        var rt = Runtime;
-        Runtime.Audio = options.NoAudio ? new SilentAudioDevice(() => rt.Time.UnscaledTimeD) : RaylibAudioDevice.Open(Runtime.Log, () => rt.Time.UnscaledTimeD);
-        renderer = new Renderer(atlas, Runtime.Log);
-        lastTime = Raylib_cs.Raylib.GetTime();
+        var fontAtlas = new FontAtlas(fonts, log);
+        rt.TextMeasurer = new RaylibTextMeasurer(fontAtlas);
+        rt.Audio = options.NoAudio ? new SilentAudioDevice(() => rt.Time.UnscaledTimeD) : RaylibAudioDevice.Open(log, () => rt.Time.UnscaledTimeD);
+        return (rt, fontAtlas, new Renderer(fontAtlas, log));
     }
 
     /// <summary>One frame: real elapsed time, screen size, game update, drawing, end of frame, then input for the next frame.</summary>
@@ -121,6 +140,26 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         DrawFrame(null);
         Runtime.EndFrame();
         PollInput();
+        Pace();
+    }
+
+    /// <summary>Waits for the next frame slot: sleeps while far from it, then spins the last stretch.</summary>
+    void Pace()
+    {
+        if (options.TargetFps <= 0) return;
+        var period = 1.0 / options.TargetFps;
+        nextFrameAt += period;
+        var now = paceClock.Elapsed.TotalSeconds;
+
+        // After a stall, start over from now instead of racing to catch up.
+        if (nextFrameAt < now - period) nextFrameAt = now;
+        while (true)
+        {
+            var left = nextFrameAt - paceClock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.002) Thread.Sleep(1);
+            else Thread.SpinWait(64);
+        }
     }
 
     /// <summary>
@@ -160,8 +199,8 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // A drawing fault shows as a missing part of one frame, never as a crash.
-            Raylib_cs.Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
             if (reported.Count < 50 && reported.Add(ex.Message)) Runtime.ReportException(null, ex);
         }
 

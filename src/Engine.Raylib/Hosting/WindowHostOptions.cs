@@ -14,6 +14,9 @@ public sealed class WindowHostOptions
     /// <summary>Frame-rate cap; 0 or less runs uncapped.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>4x multisampling for smoother 3D edges on a real GPU.</summary>
+    public bool Msaa { get; init; }
+
     public bool Vsync { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
 

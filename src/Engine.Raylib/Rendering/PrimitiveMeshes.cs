@@ -18,13 +18,13 @@ internal static class PrimitiveMeshes
                 Box(b);
                 break;
             case PrimitiveMesh.Sphere:
-                Sphere(b, 0.5f, 0f, 32, 16);
+                Sphere(b, 0.5f, 0f, 24, 12);
                 break;
             case PrimitiveMesh.Cylinder:
-                Cylinder(b, 32);
+                Cylinder(b, 24);
                 break;
             case PrimitiveMesh.Capsule:
-                Sphere(b, 0.5f, 0.5f, 32, 16);
+                Sphere(b, 0.5f, 0.5f, 24, 12);
                 break;
             case PrimitiveMesh.Plane:
                 b.Quad(new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5), Vector3.UnitY,

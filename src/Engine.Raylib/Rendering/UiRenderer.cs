@@ -64,12 +64,12 @@ internal sealed class UiRenderer
 
                     break;
                 case UiCommandKind.PushClip:
-                {
-                    var r = clips.Count > 0 ? clips[^1].Intersect(c.Rect) : c.Rect;
-                    clips.Add(r);
-                    ApplyClip();
-                    break;
-                }
+                    {
+                        var r = clips.Count > 0 ? clips[^1].Intersect(c.Rect) : c.Rect;
+                        clips.Add(r);
+                        ApplyClip();
+                        break;
+                    }
                 case UiCommandKind.PopClip:
                     if (clips.Count > 0) clips.RemoveAt(clips.Count - 1);
                     ApplyClip();
@@ -112,19 +112,25 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>
+    /// Sets the scissor straight in framebuffer pixels: UI coordinates are already y-up from the lower-left
+    /// like GL's, and raylib's own scissor helper rescales for display scaling the window does not use.
+    /// </summary>
     void ApplyClip()
     {
+        Rlgl.DrawRenderBatchActive();
         if (clips.Count == 0)
         {
-            Raylib_cs.Raylib.EndScissorMode();
+            Rlgl.DisableScissorTest();
             return;
         }
 
         var r = clips[^1];
         var x0 = (int)MathF.Floor(r.XMin);
         var x1 = (int)MathF.Ceiling(r.XMax);
-        var top = (int)MathF.Floor(screenH - r.YMax);
-        var bottom = (int)MathF.Ceiling(screenH - r.YMin);
-        Raylib_cs.Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        var y0 = (int)MathF.Floor(r.YMin);
+        var y1 = (int)MathF.Ceiling(r.YMax);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

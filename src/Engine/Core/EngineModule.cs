@@ -38,4 +38,9 @@ public abstract class EngineModule
     public virtual void SceneUnloaded(Scene scene)
     {
     }
+
+    /// <summary>The runtime is shutting down: release native resources (physics worlds).</summary>
+    public virtual void Shutdown()
+    {
+    }
 }

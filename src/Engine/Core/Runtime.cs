@@ -259,6 +259,7 @@ public sealed class Runtime
         }
 
         Settings.Save();
+        foreach (var m in modules) Guard(m, static x => x.Shutdown());
         if (current == this) current = null;
     }
 }

@@ -14,10 +14,7 @@ public sealed class BoxCollider2D : Collider2D
         get => size;
         set
         {
-            var v = Vector2.Abs(value);
-            if (size == v) return;
-            size = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref size, Vector2.Abs(value))) MarkShapeDirty();
         }
     }
 

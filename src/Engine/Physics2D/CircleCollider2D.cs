@@ -13,10 +13,7 @@ public sealed class CircleCollider2D : Collider2D
         get => radius;
         set
         {
-            var v = MathF.Abs(value);
-            if (radius == v) return;
-            radius = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref radius, MathF.Abs(value))) MarkShapeDirty();
         }
     }
 

@@ -37,9 +37,7 @@ public abstract class Collider2D : Behaviour
         get => isTrigger;
         set
         {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref isTrigger, value)) MarkShapeDirty();
         }
     }
 
@@ -49,9 +47,7 @@ public abstract class Collider2D : Behaviour
         get => offset;
         set
         {
-            if (offset == value) return;
-            offset = value;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref offset, value)) MarkShapeDirty();
         }
     }
 
@@ -82,15 +78,12 @@ public abstract class Collider2D : Behaviour
         get => density;
         set
         {
-            var v = MathF.Max(0, value);
-            if (density == v) return;
-            density = v;
-            MarkShapeDirty();
+            if (PhysicsSetting.Change(ref density, MathF.Max(0, value))) MarkShapeDirty();
         }
     }
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody2D? AttachedRigidbody => registered ? attached : FindRigidbody();
+    public Rigidbody2D? AttachedRigidbody => attached is { destroyed: false } a ? a : FindRigidbody();
 
     /// <summary>Whether the collider currently takes part in the simulation and in queries.</summary>
     public bool IsSimulating => registered && fixtures.Count > 0 && fixtureBody is { Enabled: true };

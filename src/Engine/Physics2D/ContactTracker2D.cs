@@ -7,27 +7,13 @@ namespace Engine.Physics2D;
 
 /// <summary>
 /// Turns the simulation's touching contacts into enter / stay / exit callbacks. After each step it reads the
-/// contacts that touch, compares them with the pairs of the previous step and queues the events; the events
-/// are delivered later, outside the simulation, so callbacks may change anything.
+/// contacts that touch, compares them with the pairs of the previous step and queues the events, delivered later.
 /// </summary>
-internal sealed class ContactTracker2D
+internal sealed class ContactTracker2D : ContactTracker<ContactPair2D, Collider2D, Rigidbody2D, Collision2D>
 {
-    enum Kind : byte
-    {
-        Enter,
-        Stay,
-        Exit,
-    }
-
-    readonly record struct PairEvent(ContactPair2D Pair, Kind Kind);
-
     readonly Dictionary<long, ContactPair2D> pairs = new();
     readonly List<ContactPair2D> active = new();
-    readonly Stack<ContactPair2D> pool = new();
-    readonly List<PairEvent> events = new();
-    readonly List<ContactPair2D> released = new();
     readonly Dictionary<long, Vector2> impacts = new();
-    readonly List<Behaviour> receivers = new();
     int step;
 
     public int ActivePairCount => active.Count;
@@ -66,11 +52,8 @@ internal sealed class ContactTracker2D
             var key = ContactPair2D.MakeKey(ca.id, cb.id);
             if (!pairs.TryGetValue(key, out var pair))
             {
-                pair = pool.Count > 0 ? pool.Pop() : new ContactPair2D();
-                pair.Init(ca, cb, key, trigger);
+                pair = Open(pairs, active, ca, cb, key, trigger);
                 if (impacts.TryGetValue(key, out var v)) pair.SetImpact(v);
-                pairs.Add(key, pair);
-                active.Add(pair);
             }
 
             if (pair.Stamp != step)
@@ -90,121 +73,33 @@ internal sealed class ContactTracker2D
         }
 
         impacts.Clear();
-        var removedAny = false;
-        for (var i = 0; i < active.Count; i++)
-        {
-            var pair = active[i];
-            if (pair.Stamp == step)
-            {
-                events.Add(new PairEvent(pair, pair.IsNew ? Kind.Enter : Kind.Stay));
-                pair.IsNew = false;
-            }
-            else
-            {
-                events.Add(new PairEvent(pair, Kind.Exit));
-                pairs.Remove(pair.Key);
-                pair.Removed = true;
-                released.Add(pair);
-                removedAny = true;
-            }
-        }
-
-        if (removedAny) active.RemoveAll(static p => p.Removed);
+        SweepStamped(pairs, active, step);
     }
 
-    public void Dispatch(Runtime runtime)
+    protected override bool IsSimulating(Collider2D collider) => collider.IsSimulating;
+
+    protected override void Invoke(Behaviour receiver, ContactEventKind kind, bool trigger, Collider2D other, Collision2D collision)
     {
-        for (var i = 0; i < events.Count; i++)
+        switch (kind)
         {
-            var (pair, kind) = events[i];
-            if (kind == Kind.Exit)
-            {
-                if (pair.Entered) Deliver(runtime, pair, Kind.Exit);
-                continue;
-            }
-
-            // A collider switched off by an earlier callback gets its exit with the next step.
-            if (!pair.A.IsSimulating || !pair.B.IsSimulating) continue;
-            if (!pair.Entered)
-            {
-                pair.Entered = true;
-                Deliver(runtime, pair, Kind.Enter);
-            }
-            else
-            {
-                Deliver(runtime, pair, Kind.Stay);
-            }
+            case ContactEventKind.Enter when trigger:
+                receiver.InvokeTriggerEnter2D(other);
+                break;
+            case ContactEventKind.Stay when trigger:
+                receiver.InvokeTriggerStay2D(other);
+                break;
+            case ContactEventKind.Exit when trigger:
+                receiver.InvokeTriggerExit2D(other);
+                break;
+            case ContactEventKind.Enter:
+                receiver.InvokeCollisionEnter2D(collision);
+                break;
+            case ContactEventKind.Stay:
+                receiver.InvokeCollisionStay2D(collision);
+                break;
+            default:
+                receiver.InvokeCollisionExit2D(collision);
+                break;
         }
-
-        events.Clear();
-        foreach (var p in released)
-        {
-            p.Clear();
-            pool.Push(p);
-        }
-
-        released.Clear();
-    }
-
-    void Deliver(Runtime runtime, ContactPair2D pair, Kind kind)
-    {
-        DeliverSide(runtime, pair.A, pair.RbA, pair.B, pair.ForA, pair.Trigger, kind);
-        DeliverSide(runtime, pair.B, pair.RbB, pair.A, pair.ForB, pair.Trigger, kind);
-    }
-
-    void DeliverSide(Runtime runtime, Collider2D self, Rigidbody2D? rb, Collider2D other, Collision2D collision, bool trigger, Kind kind)
-    {
-        var go = self.IsDestroyed ? null : self.GameObject;
-        if (go != null) DeliverTo(runtime, go, other, collision, trigger, kind);
-        if (rb == null || rb.IsDestroyed) return;
-        var rbGo = rb.GameObject;
-        if (!ReferenceEquals(rbGo, go)) DeliverTo(runtime, rbGo, other, collision, trigger, kind);
-    }
-
-    void DeliverTo(Runtime runtime, GameObject go, Collider2D other, Collision2D collision, bool trigger, Kind kind)
-    {
-        if (!go.ActiveInHierarchy) return;
-        var start = receivers.Count;
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b && !b.destroyed && b.awoken) receivers.Add(b);
-        }
-
-        for (var i = start; i < receivers.Count; i++)
-        {
-            var b = receivers[i];
-            if (b.destroyed) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter when trigger:
-                        b.InvokeTriggerEnter2D(other);
-                        break;
-                    case Kind.Stay when trigger:
-                        b.InvokeTriggerStay2D(other);
-                        break;
-                    case Kind.Exit when trigger:
-                        b.InvokeTriggerExit2D(other);
-                        break;
-                    case Kind.Enter:
-                        b.InvokeCollisionEnter2D(collision);
-                        break;
-                    case Kind.Stay:
-                        b.InvokeCollisionStay2D(collision);
-                        break;
-                    default:
-                        b.InvokeCollisionExit2D(collision);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                runtime.ReportException(b, ex);
-            }
-        }
-
-        receivers.RemoveRange(start, receivers.Count - start);
     }
 }

@@ -20,7 +20,7 @@ public sealed class Physics2DWorld : EngineModule
     readonly List<Collider2D> colliders = new();
     readonly List<HingeJoint2D> joints = new();
     readonly ContactTracker2D contacts = new();
-    readonly uint[] layerMatrix = new uint[LayerMask.Count];
+    readonly uint[] layerMatrix = LayerCollisionMatrix.Create();
     readonly List<Shape> shapeBuffer = new();
     readonly QueryReportFixtureDelegate pointQuery;
     readonly QueryReportFixtureDelegate circleQuery;
@@ -43,7 +43,6 @@ public sealed class Physics2DWorld : EngineModule
 
     public Physics2DWorld()
     {
-        Array.Fill(layerMatrix, uint.MaxValue);
         world = new World(new AVector2(0f, -9.81f));
         world.ContactManager.ContactFilter = ShouldCollide;
         world.ContactManager.BeginContact = contacts.OnBeginContact;
@@ -84,18 +83,7 @@ public sealed class Physics2DWorld : EngineModule
     /// <summary>Stops (or restores) contacts between the two layers, triggers included.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
-        if (layerA is < 0 or >= LayerMask.Count) throw new ArgumentOutOfRangeException(nameof(layerA));
-        if (layerB is < 0 or >= LayerMask.Count) throw new ArgumentOutOfRangeException(nameof(layerB));
-        if (ignore)
-        {
-            layerMatrix[layerA] &= ~(1u << layerB);
-            layerMatrix[layerB] &= ~(1u << layerA);
-        }
-        else
-        {
-            layerMatrix[layerA] |= 1u << layerB;
-            layerMatrix[layerB] |= 1u << layerA;
-        }
+        LayerCollisionMatrix.SetIgnore(layerMatrix, layerA, layerB, ignore);
 
         foreach (var c in colliders)
         {
@@ -103,8 +91,7 @@ public sealed class Physics2DWorld : EngineModule
         }
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        layerA is >= 0 and < LayerMask.Count && layerB is >= 0 and < LayerMask.Count && (layerMatrix[layerA] & (1u << layerB)) == 0;
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => LayerCollisionMatrix.IsIgnored(layerMatrix, layerA, layerB);
 
     bool ShouldCollide(Fixture a, Fixture b)
     {
@@ -367,7 +354,8 @@ public sealed class Physics2DWorld : EngineModule
         {
             RemoveFixtures(c);
             shapeBuffer.Clear();
-            c.BuildShapes(toBody, c.Density, shapeBuffer);
+            // Triggers are not material: they add no mass and do not move the centre of mass.
+            c.BuildShapes(toBody, c.IsTrigger ? 0f : c.Density, shapeBuffer);
             foreach (var shape in shapeBuffer)
             {
                 var f = c.MakeFixture(shape);

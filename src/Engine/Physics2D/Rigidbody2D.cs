@@ -53,10 +53,7 @@ public sealed class Rigidbody2D : Behaviour
         get => mass;
         set
         {
-            var v = value > 1e-6f ? value : 1e-6f;
-            if (mass == v) return;
-            mass = v;
-            massDirty = true;
+            if (PhysicsSetting.Change(ref mass, PhysicsSetting.Mass(value))) massDirty = true;
         }
     }
 

@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Ready white pictures for buttons, panels, badges and icons, tinted by the image colour. They are
-/// painted at twice the canvas size so they stay crisp on large windows: give sliced images that use
-/// them <c>PixelsPerUnitMultiplier = UiSprites.Scale</c> so a corner of radius r covers r canvas units.
+/// painted at twice the canvas size (200 pixels per unit) so they stay crisp on large windows; sliced
+/// images scale borders by the sprite's pixels per unit, so a corner of radius r covers r canvas units.
 /// </summary>
 public static class UiSprites
 {
@@ -60,7 +60,10 @@ public static class UiSprites
     {
         radius = MathF.Max(0, MathF.Round(radius * 2) / 2);
         var r = radius * Scale;
-        var border = (int)MathF.Ceiling(r) + 2;
+
+        // The border ends where the corner arc meets the straight edge, so a control exactly twice the
+        // radius high gets round ends without squeezing the corners.
+        var border = Math.Max(1, (int)MathF.Ceiling(r));
         var size = border * 2 + 4;
         return SpriteCache.Get($"ui/rounded/{radius:0.#}", size, size,
             p => p.RoundedRect(new Rect(0, 0, size, size), r, Color.White),

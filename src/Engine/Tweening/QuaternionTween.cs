@@ -2,90 +2,34 @@ using System.Numerics;
 
 namespace Engine.Tweening;
 
-/// <summary>Rotation tween along the shortest arc (slerp). A relative end rotates by the offset in the start's own axes.</summary>
-internal sealed class QuaternionTween : Tween
+/// <summary>
+/// Rotation tween along the shortest arc (slerp). The change from start to end is the rotation that turns one into
+/// the other (end = change * start), so incremental loops stack it. A relative end rotates by the offset in the
+/// start's own axes.
+/// </summary>
+internal sealed class QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
+    : ValueTween<Quaternion>(getter, setter, end, duration)
 {
-    readonly Func<Quaternion> getter;
-    readonly Action<Quaternion> setter;
-    readonly Quaternion given;
-    Quaternion start;
-    Quaternion end;
+    protected override Quaternion Add(Quaternion a, Quaternion b) => b * a;
 
-    /// <summary>Rotation that turns start into end (end = delta * start); incremental loops stack it.</summary>
-    Quaternion delta;
+    protected override Quaternion Subtract(Quaternion a, Quaternion b) => Quaternion.Normalize(a * Quaternion.Inverse(b));
 
-    bool haveFirst;
-    Quaternion firstStart;
-    Quaternion firstEnd;
+    protected override Quaternion Offset(Quaternion current, Quaternion offset) => current * offset;
 
-    public QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
-        : base(duration)
+    protected override Quaternion Scale(Quaternion a, int k)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        given = end;
-    }
-
-    internal override void CaptureStart()
-    {
-        var current = getter();
-        if (isFrom)
-        {
-            end = current;
-            start = relative ? current * given : given;
-        }
-        else
-        {
-            start = current;
-            end = relative ? current * given : given;
-        }
-
-        delta = Quaternion.Normalize(end * Quaternion.Inverse(start));
-        if (haveFirst) return;
-        haveFirst = true;
-        firstStart = start;
-        firstEnd = end;
-    }
-
-    internal override void CaptureContinuing()
-    {
-        start = getter();
-        end = delta * start;
-    }
-
-    internal override void RestoreFirstCapture()
-    {
-        if (!haveFirst) return;
-        start = firstStart;
-        end = firstEnd;
-        delta = Quaternion.Normalize(end * Quaternion.Inverse(start));
-    }
-
-    internal override void Render(int loop, double pos, bool callbacks)
-    {
-        var e = EasedProgress(loop, pos);
-        var k = IncrementAt(loop);
-        var a = start;
-        var b = end;
-        if (k != 0)
-        {
-            var shift = Power(delta, k);
-            a = shift * start;
-            b = shift * end;
-        }
-
-        if (e == 0) setter(a);
-        else if (e == 1) setter(b);
-        else setter(Quaternion.Normalize(Quaternion.Slerp(a, b, e)));
-    }
-
-    static Quaternion Power(Quaternion q, int k)
-    {
-        var w = Math.Clamp(q.W, -1f, 1f);
+        var w = Math.Clamp(a.W, -1f, 1f);
         var half = MathF.Acos(w);
         var s = MathF.Sin(half);
         if (MathF.Abs(s) < 1e-6f) return Quaternion.Identity;
-        var axis = new Vector3(q.X, q.Y, q.Z) / s;
+        var axis = new Vector3(a.X, a.Y, a.Z) / s;
         return Quaternion.CreateFromAxisAngle(axis, 2 * half * k);
+    }
+
+    protected override Quaternion Lerp(Quaternion a, Quaternion b, float t)
+    {
+        if (t == 0) return a;
+        if (t == 1) return b;
+        return Quaternion.Normalize(Quaternion.Slerp(a, b, t));
     }
 }

@@ -27,12 +27,12 @@ internal abstract class ValueTween<T> : Tween where T : struct
         if (isFrom)
         {
             end = current;
-            start = relative ? Add(current, given) : given;
+            start = relative ? Offset(current, given) : given;
         }
         else
         {
             start = current;
-            end = relative ? Add(current, given) : given;
+            end = relative ? Offset(current, given) : given;
         }
 
         change = Subtract(end, start);
@@ -70,8 +70,14 @@ internal abstract class ValueTween<T> : Tween where T : struct
         setter(Lerp(Add(start, shift), Add(end, shift), e));
     }
 
+    /// <summary><paramref name="a"/> moved on by the change <paramref name="b"/>, so that Add(s, Subtract(e, s)) is e.</summary>
     protected abstract T Add(T a, T b);
+
     protected abstract T Subtract(T a, T b);
+
+    /// <summary>The value a relative end gives from <paramref name="current"/>; by default the offset is added.</summary>
+    protected virtual T Offset(T current, T offset) => Add(current, offset);
+
     protected abstract T Scale(T a, int k);
 
     /// <summary>Unclamped interpolation that returns exactly a at 0 and exactly b at 1.</summary>

@@ -35,6 +35,9 @@ public static class HubScene
         ShellUi.Label(footer, "Text", "适度游戏益脑，沉迷游戏伤身", 24, SubInk);
 
         var settingsBtn = ShellUi.Button(root, "Settings", new Vector2(1, 1), new Vector2(92, 92), new Vector2(-66, -66), "", Color.White, Ink);
+        var face = settingsBtn.GetComponent<Image>()!;
+        face.Sprite = ShellArt.Circle;
+        face.Type = ImageType.Simple;
         var gear = ShellUi.At(settingsBtn.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(60, 60));
         ShellUi.Image(gear, Accent, ShellArt.Gear).RaycastTarget = false;
 
@@ -44,7 +47,7 @@ public static class HubScene
         hub.settingsPanel = panel;
 
         var fade = ShellUi.Fill(root, "Fade");
-        ShellUi.Image(fade, Color.Hex("#1E1410"), ShellArt.Circle);
+        ShellUi.Image(fade, Color.Hex("#1E1410"));
         fade.GameObject.SetActive(false);
         hub.fadeImage = fade.GameObject;
     }

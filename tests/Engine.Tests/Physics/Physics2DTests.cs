@@ -94,24 +94,74 @@ public class Physics2DTests
         return screw;
     }
 
-    [Fact]
-    public void HingeHoldsBarUntilRemoved()
+    [Theory]
+    [InlineData("destroy joint")]
+    [InlineData("disable joint")]
+    [InlineData("destroy screw")]
+    [InlineData("deactivate screw")]
+    public void HingeHoldsBarUntilRemoved(string how)
     {
         using var host = new HeadlessHost();
         var bar = Box("bar", new Vector2(1.5f, 0), new Vector2(4, 0.5f), RigidbodyType2D.Dynamic);
         var rb = bar.GetComponent<Rigidbody2D>()!;
         var screw = Screw("screw", Vector2.Zero, rb);
+        var world = host.Runtime.GetModule<Physics2DWorld>();
         host.RunSeconds(4f);
         var joint = screw.GetComponent<HingeJoint2D>()!;
         Assert.True(joint.IsConnected);
+        Assert.Equal(1, world.JointCount);
         // The bar swings around the screw: the pinned point stays put and the centre stays 1.5 away from it.
         var pinned = WorldPoint(bar.Transform, new Vector2(-1.5f, 0));
         Assert.True(pinned.Length() < 0.05f, $"pinned point drifted to {pinned}");
         Assert.Equal(1.5f, Pos(bar).Length(), 0.05f);
-        EngineObject.Destroy(joint);
+        switch (how)
+        {
+            case "destroy joint":
+                EngineObject.Destroy(joint);
+                break;
+            case "disable joint":
+                joint.Enabled = false;
+                break;
+            case "destroy screw":
+                EngineObject.Destroy(screw);
+                break;
+            default:
+                screw.SetActive(false);
+                break;
+        }
+
         host.RunSeconds(1.5f);
         Assert.True(Pos(bar).Y < -5f, "the released bar falls");
+        Assert.Equal(0, world.JointCount);
+        Assert.False(joint.IsConnected);
+        if (how != "disable joint") return;
+        // Enabling the joint again ties the bar to the screw from where it is now: it stops falling.
+        joint.Enabled = true;
+        var fallenTo = Pos(bar).Y;
+        host.RunSeconds(1f);
+        Assert.True(joint.IsConnected);
+        Assert.True(Pos(bar).Y > fallenTo - 0.5f, "the bar hangs again");
+    }
+
+    [Fact]
+    public void DestroyingTheConnectedBodyEndsTheJoint()
+    {
+        using var host = new HeadlessHost();
+        var bar = Box("bar", new Vector2(1.5f, 0), new Vector2(4, 0.5f), RigidbodyType2D.Dynamic);
+        var screw = Screw("screw", Vector2.Zero, bar.GetComponent<Rigidbody2D>()!);
+        host.RunSeconds(0.5f);
+        EngineObject.Destroy(bar);
+        host.RunSeconds(0.5f);
+        var joint = screw.GetComponent<HingeJoint2D>()!;
+        Assert.False(joint.IsConnected);
         Assert.Equal(0, host.Runtime.GetModule<Physics2DWorld>().JointCount);
+        Assert.Equal(0, host.Runtime.ExceptionCount);
+        // A new bar can be hinged to the same joint.
+        var next = Box("next", new Vector2(1.5f, 0), new Vector2(4, 0.5f), RigidbodyType2D.Dynamic);
+        joint.ConnectedBody = next.GetComponent<Rigidbody2D>();
+        host.RunSeconds(1f);
+        Assert.True(joint.IsConnected);
+        Assert.Equal(1.5f, Pos(next).Length(), 0.05f);
     }
 
     static Vector2 WorldPoint(Transform t, Vector2 local)
@@ -486,5 +536,44 @@ public class Physics2DTests
         Assert.Equal(5f, Pos(copy).X, 0.001f);
         Assert.True(Pos(copy).Y < 5f);
         Assert.Equal(2, host.Runtime.GetModule<Physics2DWorld>().BodyCount);
+    }
+
+    [Fact]
+    public void ChildColliderJoinsRigidbodyAddedLaterAndReportsToBothObjects()
+    {
+        using var host = new HeadlessHost();
+        Box("ground", Vector2.Zero, new Vector2(10, 1), null);
+        var hole = Box("hole", new Vector2(0, 3), new Vector2(0.4f, 0.4f), null, trigger: true);
+        var holeLog = hole.AddComponent<ContactLog>();
+        var bar = new GameObject("bar");
+        bar.Transform.Position = new Vector3(0, 5, 0);
+        var marker = new GameObject("marker", bar.Transform);
+        var markerCollider = marker.AddComponent<BoxCollider2D>();
+        markerCollider.Size = new Vector2(0.1f, 0.1f);
+        markerCollider.IsTrigger = true;
+        bar.AddComponent<BoxCollider2D>().Size = new Vector2(2, 0.5f);
+        var barLog = bar.AddComponent<ContactLog>();
+        host.RunFrames(3);
+        Assert.Equal(5f, Pos(bar).Y, 0.001f);
+        // The rigidbody arrives after the colliders: both become part of it and the bar falls as one piece.
+        var rb = bar.AddComponent<Rigidbody2D>();
+        host.RunSeconds(2f);
+        Assert.Same(rb, markerCollider.AttachedRigidbody);
+        Assert.Equal(2, rb.AttachedColliders.Count);
+        Assert.Equal(0.75f, Pos(bar).Y, 0.05f);
+        Assert.Equal(new Vector2(0, 0.75f), Pos(marker), new Vector2Comparer(0.05f));
+        Assert.Equal(1, holeLog.Count("TriggerEnter:marker"));
+        Assert.Equal(1, holeLog.Count("TriggerExit:marker"));
+        // The rigidbody's object hears about its child's trigger contact as well as its own.
+        Assert.Equal(1, holeLog.Count("TriggerEnter:bar"));
+        Assert.Equal(2, barLog.Count("TriggerEnter:hole"));
+        Assert.Equal(2, barLog.Count("TriggerExit:hole"));
+        Assert.Equal(1, barLog.Count("CollisionEnter:ground"));
+    }
+
+    sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
     }
 }

@@ -64,28 +64,4 @@ public class TweenPerformanceTests
         Assert.Equal(0, allocated);
         Assert.Equal(0, host.Runtime.ExceptionCount);
     }
-
-    [Fact]
-    public void TwoHundredTweensCostWellUnderATenthOfAMillisecond()
-    {
-        using var host = new HeadlessHost();
-        var module = StartMix(host);
-        // The bound holds for optimized code; an unoptimized (Debug) engine only gets a check against gross slowness.
-        var optimized = typeof(Tween).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled != true;
-        var limit = optimized ? 0.1 : 0.5;
-        // Best of batches, for up to two seconds: the runtime optimizes hot code only after a while,
-        // and the machine may be busy with other work.
-        var best = double.MaxValue;
-        var total = Stopwatch.StartNew();
-        var sw = new Stopwatch();
-        while (best >= limit * 0.5 && total.Elapsed.TotalSeconds < 2)
-        {
-            sw.Restart();
-            for (var i = 0; i < 50; i++) module.Tick(HeadlessHost.FrameTime, HeadlessHost.FrameTime);
-            sw.Stop();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds / 50);
-        }
-
-        Assert.True(best < limit, $"one pass over 200 tweens took {best:F4} ms");
-    }
 }

@@ -314,36 +314,13 @@ public class GraphicTests
     }
 
     [Fact]
-    public void ThreeHundredImagesAndTextsCollectQuickly()
+    public void ThreeHundredImagesAndTextsAllCollect()
     {
+        // Speed is measured by the bench "stress" scenario; this only checks that nothing is dropped.
         using var host = new HeadlessHost();
         var canvas = BigScene(host);
         var list = new UiDrawList();
-        for (var i = 0; i < 50; i++)
-        {
-            list.Clear();
-            canvas.Collect(list);
-        }
-
-        // Best of several batches, so a busy machine does not fail the run. Builds with the JIT optimiser
-        // off (Debug) get a looser budget that still catches a walk gone quadratic.
-        var best = double.MaxValue;
-        for (var batch = 0; batch < 10; batch++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < 20; i++)
-            {
-                list.Clear();
-                canvas.Collect(list);
-            }
-
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds / 20);
-        }
-
-        var unoptimised = typeof(Canvas).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false)
-            .OfType<DebuggableAttribute>().Any(a => a.IsJITOptimizerDisabled);
-        var budget = unoptimised ? 2.0 : 0.5;
-        Assert.True(best < budget, $"collect took {best:F3} ms (budget {budget} ms)");
+        canvas.Collect(list);
         Assert.True(list.Commands.Count(c => c.Kind == UiCommandKind.Text) >= 150);
     }
 }

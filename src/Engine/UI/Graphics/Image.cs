@@ -5,8 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// A sprite or a plain colour over the rect: simple, nine-sliced or partly filled.
 /// Sprite regions are in texture pixels measured from the top-left corner (the order of
-/// <see cref="Texture2D.Pixels"/>); one sprite pixel of a slice border is one canvas unit times
-/// <see cref="PixelsPerUnitMultiplier"/>.
+/// <see cref="Texture2D.Pixels"/>); a slice border of b pixels covers b / <see cref="BorderPixelsPerUnit"/>
+/// canvas units, so pictures painted at twice the size (<see cref="Sprite.PixelsPerUnit"/> 200) keep their shape.
 /// </summary>
 public class Image : Graphic
 {
@@ -44,8 +44,16 @@ public class Image : Graphic
     /// <summary>Draws the middle of a sliced image.</summary>
     public bool FillCenter { get; set; } = true;
 
-    /// <summary>Scales slice borders: border size in canvas units = border pixels / this.</summary>
+    /// <summary>Scales slice borders: border size in canvas units = border pixels / (this x sprite pixels per unit / 100).</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
+
+    /// <summary>Sprite pixels per canvas unit of a slice border.</summary>
+    public float BorderPixelsPerUnit(Sprite sprite)
+    {
+        var m = PixelsPerUnitMultiplier > 0 ? PixelsPerUnitMultiplier : 1f;
+        var ppu = sprite.PixelsPerUnit > 0 ? sprite.PixelsPerUnit / 100f : 1f;
+        return m * ppu;
+    }
 
     /// <summary>Sizes the rect to the sprite's region in pixels.</summary>
     public void SetNativeSize()
@@ -110,7 +118,7 @@ public class Image : Graphic
     void PopulateSliced(UiDrawList list, Texture2D tex, Sprite sprite, Rect rect, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
         var b = sprite.Border;
-        var ppu = PixelsPerUnitMultiplier > 0 ? PixelsPerUnitMultiplier : 1f;
+        var ppu = BorderPixelsPerUnit(sprite);
         float l = b.X / ppu, bo = b.Y / ppu, r = b.Z / ppu, t = b.W / ppu;
 
         // A rect smaller than its borders shrinks the borders proportionally instead of folding over.

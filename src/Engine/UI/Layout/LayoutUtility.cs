@@ -88,7 +88,7 @@ public static class LayoutUtility
     {
         if (img.Type == ImageType.Sliced)
         {
-            var ppu = img.PixelsPerUnitMultiplier > 0 ? img.PixelsPerUnitMultiplier : 1f;
+            var ppu = img.BorderPixelsPerUnit(s);
             return (axis == 0 ? s.Border.X + s.Border.Z : s.Border.Y + s.Border.W) / ppu;
         }
 

@@ -1,0 +1,47 @@
+using Engine;
+using Shell;
+
+namespace Shell.Tests;
+
+public class StartTests
+{
+    [Fact]
+    public void StartingInAnotherSceneFirstLoadsTheAdvisoryScene()
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(null);
+        host.Runtime.Scenes.LoadImmediate(ChooseGame.SceneName);
+        Health.Initialize();
+        Assert.Equal(Health.SceneName, SceneManager.ActiveScene.Name);
+        host.RunFrames(3);
+        Assert.Equal(ChooseGame.SceneName, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void TheOverlayBarClimbsInStepsOfFourHundredthsAndHidesHalfASecondAfterPassingOne()
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(null);
+        host.Step();
+        var show = LoadingShow.Instance!;
+        show.ActivateAndHideWithProgress();
+        var seen = new List<float>();
+        var hiddenAt = -1f;
+        for (var i = 0; i < 200 && hiddenAt < 0; i++)
+        {
+            host.Step();
+            var v = show.progressBar!.Value;
+            if (seen.Count == 0 || MathF.Abs(seen[^1] - v) > 1e-6f) seen.Add(v);
+            if (!show.objectToActivate!.ActiveSelf) hiddenAt = Time.UnscaledTime;
+        }
+
+        var steps = seen.Where(v => v > 0).ToList();
+        Assert.Equal(24, steps.Count);
+        Assert.Equal(0.04f, steps[0], 4);
+        Assert.Equal(0.96f, steps[^1], 4);
+        Assert.InRange(hiddenAt, 25 * 0.03f + 0.5f - 0.05f, 25 * 0.03f + 0.5f + 0.2f);
+        Assert.Equal(0f, show.progressBar!.Value);
+    }
+}
