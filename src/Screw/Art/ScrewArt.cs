@@ -45,13 +45,14 @@ public static class ScrewArt
     public static Sprite ScrewHead => SpriteCache.Get("screw/head", 96, 96, p =>
     {
         var c = new Vector2(48, 48);
+        var light = c + new Vector2(-12, -14);
         p.Circle(c, 46, Color.Hex("#5B6673"));
-        p.RadialGradient(c + new Vector2(-10, -12), 58, Color.Hex("#FFFFFF"), Color.Hex("#8E99A5"));
-        // Re-clip the gradient to the disc by painting the rim over its outer part.
-        p.Ring(c, 48, 4, Color.Hex("#5B6673"));
-        p.Ring(c, 44, 3, new Color(1, 1, 1, 0.55f));
-        p.Line(new Vector2(24, 56), new Vector2(72, 40), 11, Color.Hex("#3D4752"));
-        p.Line(new Vector2(26, 58), new Vector2(70, 43), 3, new Color(1, 1, 1, 0.25f));
+        // Brushed metal lit from the upper left, kept inside the rim.
+        p.Shape(new Rect(0, 0, 96, 96), 1, q => ShapeDistance.Circle(q, c, 42),
+            q => Color.Lerp(Color.Hex("#FDFEFF"), Color.Hex("#8592A0"), Mathf.Clamp01(Vector2.Distance(q, light) / 70f)));
+        p.Ring(c, 42, 2.5f, new Color(1, 1, 1, 0.6f));
+        p.Line(new Vector2(25, 57), new Vector2(71, 39), 11, Color.Hex("#3D4752"));
+        p.Line(new Vector2(27, 60), new Vector2(69, 44), 3, new Color(1, 1, 1, 0.3f));
     }, pixelsPerUnit: 96);
 
     /// <summary>The threaded shaft under the head, seen when the screw is lifted.</summary>
