@@ -74,6 +74,16 @@ public static class ScrewArt
         p.Circle(new Vector2(48, 54), 5, Color.Hex("#F6B73C"));
     }, pixelsPerUnit: 96);
 
+    /// <summary>A yellow arrow pointing down, for the first stage's hints.</summary>
+    public static Sprite Arrow => SpriteCache.Get("screw/arrow", 96, 128, p =>
+    {
+        var pts = new[] { new Vector2(30, 8), new Vector2(66, 8), new Vector2(66, 62), new Vector2(88, 62), new Vector2(48, 118), new Vector2(8, 62), new Vector2(30, 62) };
+        p.Polygon(pts.Select(v => v + new Vector2(2, 4)).ToArray(), new Color(0, 0, 0, 0.3f));
+        p.Polygon(pts, Color.Hex("#B26A00"));
+        var inner = new[] { new Vector2(36, 14), new Vector2(60, 14), new Vector2(60, 68), new Vector2(76, 68), new Vector2(48, 106), new Vector2(20, 68), new Vector2(36, 68) };
+        p.Polygon(inner, Color.Hex("#FFD23F"));
+    }, pixelsPerUnit: 160);
+
     public static Sprite TapRing => SpriteCache.Get("screw/tap-ring", 96, 96, p =>
         p.Ring(new Vector2(48, 48), 44, 6, new Color(1, 1, 1, 0.9f)), pixelsPerUnit: 96);
 
