@@ -182,6 +182,14 @@ public sealed class Board : Behaviour
 
     void OpenUnlock(Hole hole) => host?.OpenUnlockPanel(hole, this);
 
+    /// <summary>Puts a held screw back into its own hole, its bars unchanged.</summary>
+    public void DropHeld()
+    {
+        if (nowCatchScrew == null) return;
+        nowCatchScrew.ScrewDown();
+        nowCatchScrew = null;
+    }
+
     /// <summary>The last bar is gone: the stage is passed, once.</summary>
     public void LevelPass()
     {

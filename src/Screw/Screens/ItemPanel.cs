@@ -114,6 +114,8 @@ public sealed class ItemPanel : Behaviour
 
     void Armed(GameManager gm)
     {
+        // A screw still held in the air goes back into its hole, so the next tap can pick the one to pull.
+        gm.nowPlayLevel?.DropHeld();
         var play = PanelManager.instance?.gameplayPanel;
         play?.SetPullCost(gm.pull.CostText);
         play?.ShowPullFade();

@@ -21,6 +21,8 @@ public sealed class RewardPanel : PanelBase
     public float lerpIndex;
     public float lerpWaitTime = 0.8f;
 
+    public readonly Text?[] giftTexts = new Text?[3];
+    public Text? doubleInfo;
     bool bound;
 
     protected override void OnEnable()
@@ -28,6 +30,15 @@ public sealed class RewardPanel : PanelBase
         Bind();
         doubleGetPanel?.SetActive(false);
         var gm = GameManager.instance;
+        if (gm != null)
+        {
+            var c = gm.config;
+            if (giftTexts[0] != null) giftTexts[0]!.Value = "x" + c.RewardBlue;
+            if (giftTexts[1] != null) giftTexts[1]!.Value = "x" + c.RewardSilver;
+            if (giftTexts[2] != null) giftTexts[2]!.Value = "x" + c.RewardCoins;
+            if (doubleInfo != null) doubleInfo.Value = $"获得 蓝票x{c.RewardBlue} 银票x{c.RewardSilver} 金币x{c.RewardCoins}";
+        }
+
         var index = gm?.rewardIndex ?? 0;
         Debug.Log(index.ToString());
         if (index != 0)
@@ -109,9 +120,9 @@ public sealed class RewardPanel : PanelBase
         ScrewUi.Icon(gifts, "Blue", ScrewIcons.BlueTicket, new Vector2(100, 100), new Vector2(-170, 0));
         ScrewUi.Icon(gifts, "Silver", ScrewIcons.SilverTicket, new Vector2(100, 100), new Vector2(0, 0));
         ScrewUi.Icon(gifts, "Coin", ScrewIcons.Coin, new Vector2(90, 90), new Vector2(170, 0));
-        ScrewUi.Label(gifts, "BlueN", "x1", 30, ScrewUi.Ink, ScrewUi.Bottom, new Vector2(100, 40), new Vector2(-120, -4), bold: true);
-        ScrewUi.Label(gifts, "SilverN", "x1", 30, ScrewUi.Ink, ScrewUi.Bottom, new Vector2(100, 40), new Vector2(50, -4), bold: true);
-        ScrewUi.Label(gifts, "CoinN", "x100", 30, ScrewUi.Ink, ScrewUi.Bottom, new Vector2(100, 40), new Vector2(225, -4), bold: true);
+        p.giftTexts[0] = ScrewUi.Label(gifts, "BlueN", "x1", 30, ScrewUi.Ink, ScrewUi.Center, new Vector2(120, 40), new Vector2(-170, -62), bold: true);
+        p.giftTexts[1] = ScrewUi.Label(gifts, "SilverN", "x1", 30, ScrewUi.Ink, ScrewUi.Center, new Vector2(120, 40), new Vector2(0, -62), bold: true);
+        p.giftTexts[2] = ScrewUi.Label(gifts, "CoinN", "x100", 30, ScrewUi.Ink, ScrewUi.Center, new Vector2(120, 40), new Vector2(170, -62), bold: true);
         p.slider = UiBuilder.CreateSlider(card, "RewardSlider", new Vector2(480, 46), new Vector2(0, -40), 0, 1, 0, Color.Hex("#E3D6C2"), ScrewUi.Orange, false);
         p.slider.Interactable = false;
         foreach (var img in p.slider.GetComponentsInChildren<Image>(true))
@@ -128,7 +139,7 @@ public sealed class RewardPanel : PanelBase
         ScrewUi.Dim(dbl, 0.7f);
         var dc = ScrewUi.Card(dbl, "Card", new Vector2(600, 560), "奖励到手");
         ScrewUi.Icon(dc, "Star", ScrewIcons.Star, new Vector2(140, 140), new Vector2(0, 130));
-        ScrewUi.Label(dc, "Info", "获得 蓝票x1 银票x1 金币x100", 32, ScrewUi.Ink, ScrewUi.Center, new Vector2(560, 50), new Vector2(0, 30), bold: true);
+        p.doubleInfo = ScrewUi.Label(dc, "Info", "获得 蓝票x1 银票x1 金币x100", 32, ScrewUi.Ink, ScrewUi.Center, new Vector2(560, 50), new Vector2(0, 30), bold: true);
         p.doubleGetBtn = ScrewUi.Button(dc, "DoubleGetBtn", "看视频双倍领取", new Vector2(420, 104), new Vector2(0, -80), ScrewUi.Green, ScrewIcons.Video);
         p.exitDoubleBtn = ScrewUi.Button(dc, "ExitDoubleBtn", "直接领取", new Vector2(300, 84), new Vector2(0, -195), ScrewUi.Blue);
         p.doubleGetPanel = dbl.GameObject;
