@@ -147,3 +147,140 @@ public class BoardTests
         Assert.Null(f.Board.nowCatchScrew);
     }
 }
+
+public class BoardFaultTests
+{
+    // A bar over holes 0, 1 and 2 with screws at its ends; hole 1 is a free bar hole, hole 3 holds a spare screw.
+    const string Middle = """
+    {
+      "board": { "width": 6, "height": 7 },
+      "checkLine": -9,
+      "holes": [
+        { "x": -1.5, "y": 1.5, "screw": true },
+        { "x": 0, "y": 1.5 },
+        { "x": 1.5, "y": 1.5, "screw": true },
+        { "x": 0, "y": -2.5, "screw": true },
+        { "x": -2, "y": -2.5 }
+      ],
+      "bars": [ { "holes": [0, 1, 2], "color": "teak" } ],
+      "solution": [[0, 4], [2, 0]]
+    }
+    """;
+
+    [Fact]
+    public void InsertingOverABarHoleHingesTheBarAfterTheShortDelay()
+    {
+        using var f = new BoardFixture(Middle);
+        f.TapHole(3);
+        f.TapHole(1);
+        f.Seconds(0.3f);
+        Assert.Equal(3, f.Bar(0).Hinges);
+        Assert.Single(f.ScrewOf(1).HeldBars());
+    }
+
+    [Fact]
+    public void MovingTheScrewAwayWithinTheDelayCancelsTheJoint()
+    {
+        using var f = new BoardFixture(Middle);
+        f.TapHole(3);
+        f.TapHole(1);
+        // Within the same frame: lift the new screw again and put it into hole 4.
+        f.Board.Tap(f.HolePos(1));
+        f.Board.Tap(f.HolePos(4));
+        Assert.False(f.ScrewOf(1).GameObject.ActiveSelf);
+        f.Seconds(0.5f);
+        Assert.Empty(f.ScrewOf(1).Joints);
+        Assert.Empty(f.ScrewOf(4).Joints);
+        Assert.Equal(2, f.Bar(0).Hinges);
+        // Showing that screw object again later must not bring back a hinge from before.
+        f.TapHole(4);
+        f.TapHole(1);
+        f.Seconds(0.5f);
+        Assert.Single(f.ScrewOf(1).Joints);
+    }
+
+    [Fact]
+    public void PullingTheScrewWithinTheDelayCancelsTheJoint()
+    {
+        using var f = new BoardFixture(Middle);
+        f.TapHole(3);
+        f.TapHole(1);
+        f.PullMode = true;
+        f.Board.Tap(f.HolePos(1));
+        f.Seconds(0.5f);
+        Assert.Empty(f.ScrewOf(1).Joints);
+        Assert.Equal(2, f.Bar(0).Hinges);
+    }
+
+    [Fact]
+    public void ABarThatLeftTheBoardIsNeverHinged()
+    {
+        using var f = new BoardFixture(Middle);
+        f.TapHole(3);
+        f.TapHole(1);
+        var bar = f.Bar(0);
+        f.Board.RemoveBar(bar);
+        f.Seconds(0.5f);
+        Assert.Empty(f.ScrewOf(1).Joints);
+        Assert.Equal(0, f.Host.Runtime.ExceptionCount);
+        Assert.Equal(1, f.PassCount);
+    }
+
+    [Fact]
+    public void AHoleIsNeverBlockedByABarThatIsGone()
+    {
+        const string covered = """
+        {
+          "board": { "width": 6, "height": 7 },
+          "checkLine": -9,
+          "holes": [
+            { "x": -1.5, "y": 1.5, "screw": true },
+            { "x": 1.5, "y": 1.5, "screw": true },
+            { "x": 0, "y": 1.5 },
+            { "x": 0, "y": -2.5 }
+          ],
+          "bars": [ { "holes": [0, 1], "color": "oak" } ],
+          "solution": [[0, 3]]
+        }
+        """;
+        using var f = new BoardFixture(covered);
+        Assert.True(f.HoleAny(2).IsCovered);
+        f.Board.RemoveBar(f.Bar(0));
+        f.Host.RunFrames(3);
+        Assert.False(f.HoleAny(2).IsCovered);
+        Assert.Empty(f.HoleAny(2).shelterBars);
+        Assert.Empty(f.HoleAny(2).shelterHoles);
+    }
+
+    [Fact]
+    public void StuckHintShowsWhenNoFreeHoleIsUncovered()
+    {
+        const string stuck = """
+        {
+          "board": { "width": 6, "height": 7 },
+          "checkLine": -9,
+          "holes": [
+            { "x": -1.5, "y": 1.5, "screw": true },
+            { "x": 1.5, "y": 1.5, "screw": true },
+            { "x": 0, "y": 1.5 },
+            { "x": 0, "y": -2.5, "locked": true }
+          ],
+          "bars": [ { "holes": [0, 1], "color": "oak" } ],
+          "solution": [[0, 3]]
+        }
+        """;
+        using var f = new BoardFixture(stuck);
+        f.Seconds(1.5f);
+        Assert.Equal(0, f.HintCount);
+        f.Seconds(1f);
+        Assert.Equal(1, f.HintCount);
+        Assert.False(f.Board.haveHoleAlive);
+        // Once the locked hole is paid for it counts, and the next check finds a way on.
+        var locked = f.Board.payHole!;
+        locked.payForHole(f.Board.holes, locked);
+        f.MoveHintShown = false;
+        f.Seconds(2.1f);
+        Assert.True(f.Board.haveHoleAlive);
+        Assert.Equal(1, f.HintCount);
+    }
+}

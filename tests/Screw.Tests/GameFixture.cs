@@ -51,6 +51,20 @@ sealed class GameFixture : IDisposable
         Host.ClickScreen(new Vector2(s.X, s.Y));
     }
 
+    /// <summary>The simulated host's video is closed early: the host answers "RewardFail".</summary>
+    public void VideoFail()
+    {
+        Click("HostSim/Video/Close");
+        Host.RunFrames(2);
+    }
+
+    /// <summary>The simulated host's video is watched to its end: the host answers "RewardSuccess".</summary>
+    public void VideoWatch()
+    {
+        Assert.True(Host.RunUntil(() => GameObject.Find("HostSim/Video") == null, 8), "the video never ended");
+        Host.RunFrames(2);
+    }
+
     /// <summary>Runs until the loading panel has finished.</summary>
     public void PastLoading() => Assert.True(Host.RunUntil(() => Pm.nowOpenPanel != PanelType.LoadingPanel, 5), "loading never finished");
 

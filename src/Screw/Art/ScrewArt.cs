@@ -45,13 +45,14 @@ public static class ScrewArt
     public static Sprite ScrewHead => SpriteCache.Get("screw/head", 96, 96, p =>
     {
         var c = new Vector2(48, 48);
+        var light = c + new Vector2(-12, -14);
         p.Circle(c, 46, Color.Hex("#5B6673"));
-        p.RadialGradient(c + new Vector2(-10, -12), 58, Color.Hex("#FFFFFF"), Color.Hex("#8E99A5"));
-        // Re-clip the gradient to the disc by painting the rim over its outer part.
-        p.Ring(c, 48, 4, Color.Hex("#5B6673"));
-        p.Ring(c, 44, 3, new Color(1, 1, 1, 0.55f));
-        p.Line(new Vector2(24, 56), new Vector2(72, 40), 11, Color.Hex("#3D4752"));
-        p.Line(new Vector2(26, 58), new Vector2(70, 43), 3, new Color(1, 1, 1, 0.25f));
+        // Brushed metal lit from the upper left, kept inside the rim.
+        p.Shape(new Rect(0, 0, 96, 96), 1, q => ShapeDistance.Circle(q, c, 42),
+            q => Color.Lerp(Color.Hex("#FDFEFF"), Color.Hex("#8592A0"), Mathf.Clamp01(Vector2.Distance(q, light) / 70f)));
+        p.Ring(c, 42, 2.5f, new Color(1, 1, 1, 0.6f));
+        p.Line(new Vector2(25, 57), new Vector2(71, 39), 11, Color.Hex("#3D4752"));
+        p.Line(new Vector2(27, 60), new Vector2(69, 44), 3, new Color(1, 1, 1, 0.3f));
     }, pixelsPerUnit: 96);
 
     /// <summary>The threaded shaft under the head, seen when the screw is lifted.</summary>
@@ -72,6 +73,16 @@ public static class ScrewArt
         p.RoundedRect(new Rect(26, 40, 44, 32), 6, Color.Hex("#6B4A12"));
         p.Circle(new Vector2(48, 54), 5, Color.Hex("#F6B73C"));
     }, pixelsPerUnit: 96);
+
+    /// <summary>A yellow arrow pointing down, for the first stage's hints.</summary>
+    public static Sprite Arrow => SpriteCache.Get("screw/arrow", 96, 128, p =>
+    {
+        var pts = new[] { new Vector2(30, 8), new Vector2(66, 8), new Vector2(66, 62), new Vector2(88, 62), new Vector2(48, 118), new Vector2(8, 62), new Vector2(30, 62) };
+        p.Polygon(pts.Select(v => v + new Vector2(2, 4)).ToArray(), new Color(0, 0, 0, 0.3f));
+        p.Polygon(pts, Color.Hex("#B26A00"));
+        var inner = new[] { new Vector2(36, 14), new Vector2(60, 14), new Vector2(60, 68), new Vector2(76, 68), new Vector2(48, 106), new Vector2(20, 68), new Vector2(36, 68) };
+        p.Polygon(inner, Color.Hex("#FFD23F"));
+    }, pixelsPerUnit: 160);
 
     public static Sprite TapRing => SpriteCache.Get("screw/tap-ring", 96, 96, p =>
         p.Ring(new Vector2(48, 48), 44, 6, new Color(1, 1, 1, 0.9f)), pixelsPerUnit: 96);

@@ -15,6 +15,9 @@ public sealed class Screw : Behaviour
     public Transform? spriteTrans;
     public Transform? sprite2Trans;
     public SpriteRenderer? spriteRenderer;
+
+    /// <summary>The thread under the head: seen only while the screw is out of its hole or moving.</summary>
+    public SpriteRenderer? shaftRenderer;
     public float animIndex;
     public List<Bar?> barsWithScrew = new();
     public Board? board;
@@ -81,9 +84,20 @@ public sealed class Screw : Behaviour
         }
     }
 
+    void ShowShaft(bool on)
+    {
+        if (shaftRenderer != null && shaftRenderer.Enabled != on) shaftRenderer.Enabled = on;
+    }
+
     protected override void Update()
     {
-        if (animIndex <= 0) return;
+        if (animIndex <= 0)
+        {
+            ShowShaft(nowState == ScrewState.抬起);
+            return;
+        }
+
+        ShowShaft(true);
         var lifted = nowState == ScrewState.抬起;
         var t = (AnimTime - animIndex) / AnimTime;
         if (spriteTrans != null) spriteTrans.LocalPosition = Vector3.Lerp(spriteTrans.LocalPosition, lifted ? LiftedHead : Vector3.Zero, Mathf.Clamp01(t));

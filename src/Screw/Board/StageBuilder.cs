@@ -114,6 +114,8 @@ public static class StageBuilder
         shaftSr.Size = new Vector2(0.55f, 1.9f);
         shaftSr.SortingOrder = 49;
         screw.sprite2Trans = shaft.Transform;
+        screw.shaftRenderer = shaftSr;
+        shaftSr.Enabled = !data.Screw;
 
         var head = new GameObject("Head", screwGo.Transform);
         var headSr = head.AddComponent<SpriteRenderer>();

@@ -194,7 +194,38 @@ public sealed class GameManager : Behaviour, IBoardHost
         board.Transform.LocalScale = new Vector3(adaptionScale, adaptionScale, 1);
         board.Transform.LocalPosition += StageOffset * adaptionScale;
         nowPlayLevel = board;
+        if (levelIndex == 1 && isBeforeLevel && loaded.Stage!.Solution.Count > 0) AddFirstStageHints(board, loaded.Stage.Solution[0]);
         return true;
+    }
+
+    /// <summary>
+    /// The very first stage points at the screw to lift and, once it is lifted, at the hole to put it in. The
+    /// hints live under that screw, so they go away with it once it has moved.
+    /// </summary>
+    static void AddFirstStageHints(Board board, SolutionMove move)
+    {
+        var screw = board.screws[move.From];
+        var target = board.holes.Count > move.To ? board.screws[move.To].Transform : null;
+        var holder = new GameObject("FirstStageHints", screw.Transform);
+        var check = holder.AddComponent<HintShowCheck>();
+        check.col = screw.col;
+        check.arrowAnim = Arrow(holder.Transform, "ArrowToScrew", screw.Transform.Position);
+        if (target != null) check.arrowAnim2 = Arrow(holder.Transform, "ArrowToHole", target.Position);
+    }
+
+    static GameObject Arrow(Transform parent, string name, Vector3 world)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = world + new Vector3(0, 0.75f, 0);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = ScrewArt.Arrow;
+        sr.Size = new Vector2(0.6f, 0.8f) / StageBuilder.ScrewScale;
+        sr.SortingOrder = 65;
+        var t = go.Transform;
+        var y = t.LocalPosition.Y;
+        Engine.Tweening.TransformTweenExtensions.TweenLocalMoveY(t, y + 0.6f, 0.45f)
+            .SetEase(Engine.Tweening.Ease.InOutSine).SetLoops(-1, Engine.Tweening.LoopType.Yoyo).SetTarget(t);
+        return go;
     }
 
     /// <summary>A stage that cannot be built sends the player back to the menu with a note instead of a broken board.</summary>

@@ -121,7 +121,7 @@ public static class ScrewUi
         bg.PixelsPerUnitMultiplier = UiSprites.Scale;
         bg.RaycastTarget = false;
         bg.RectTransform.Place(anchor, new Vector2(width, 64), position);
-        Icon(bg, "Icon", icon, new Vector2(70, 70), new Vector2(12, 0), new Vector2(0, 0.5f));
+        Icon(bg, "Icon", icon, new Vector2(66, 66), new Vector2(30, 0), new Vector2(0, 0.5f));
         var count = Label(bg, "Count", "0", 34, Color.White, bold: true, outline: true);
         count.RectTransform.Fill(60, 0, 56, 0);
         var add = UiBuilder.CreateButton(bg, name + "_Add", "", new Vector2(56, 56), default, Color.White, ScrewIcons.Plus);
