@@ -10,6 +10,7 @@ public static class GameSetup
     public static void RegisterGames(SceneRegistry scenes)
     {
         ShellSetup.RegisterScenes(scenes);
+        Screw.ScrewGameModule.Register(scenes);
     }
 
     public static SimulatedHost? Install(Runtime rt, AppOptions options)

@@ -65,7 +65,18 @@ if (options.Script != null)
 }
 else
 {
-    while (!host.ShouldClose) host.Step();
+    while (!host.ShouldClose)
+    {
+        try
+        {
+            host.Step();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // An engine fault costs one frame, not the player's session.
+            rt.ReportException(null, ex);
+        }
+    }
     // A player's session ends normally even if a component misbehaved; the log has the details.
     if (rt.ExceptionCount > 0) rt.Log.Warn($"{rt.ExceptionCount} exception(s) were raised inside components during this run");
     exitCode = 0;

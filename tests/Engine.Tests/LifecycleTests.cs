@@ -90,3 +90,28 @@ public class LifecycleTests
         Assert.Equal(before, l.Ticks);
     }
 }
+
+public class ModuleTests
+{
+    sealed class Late : EngineModule
+    {
+        public int Ticks;
+
+        public override void AfterLateUpdate() => Ticks++;
+    }
+
+    sealed class Starter : EngineModule
+    {
+        public override void AfterInput() => Runtime.GetModule<Late>();
+    }
+
+    [Fact]
+    public void AModuleFirstUsedInsideAnotherModulesHookJoinsWithoutBreakingTheFrame()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.GetModule<Starter>();
+        host.RunFrames(3);
+        Assert.True(host.Runtime.GetModule<Late>().Ticks >= 2);
+        Assert.Equal(0, host.Runtime.ExceptionCount);
+    }
+}

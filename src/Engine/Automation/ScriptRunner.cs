@@ -236,7 +236,15 @@ public sealed class ScriptRunner
     void Step()
     {
         if (host.ShouldClose) throw new StepFailed("the window was closed");
-        host.Step();
+        try
+        {
+            host.Step();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Counted like a component exception: the run fails with exit code 3, the game goes on.
+            Rt.ReportException(null, ex);
+        }
     }
 
     void WaitSeconds(float seconds)

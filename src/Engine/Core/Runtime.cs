@@ -10,10 +10,7 @@ public sealed class Runtime
     static Runtime? current;
 
     readonly List<EngineModule> modules = new();
-
-    // The frame loops walk this copy: a hook may fetch a module that does not exist yet (a click handler
-    // starting the first tween), which adds to the list while it is being walked.
-    EngineModule[] moduleArray = Array.Empty<EngineModule>();
+    EngineModule[] moduleSnapshot = Array.Empty<EngineModule>();
     readonly Dictionary<Type, EngineModule> moduleByType = new();
     readonly List<(EngineObject obj, double at)> destroyQueue = new();
     readonly List<EngineObject> destroyNow = new();
@@ -76,7 +73,10 @@ public sealed class Runtime
         moduleByType[typeof(T)] = created;
         modules.Add(created);
         modules.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        moduleArray = modules.ToArray();
+
+        // Hooks iterate this snapshot, so a module first used inside another module's hook
+        // (a click that starts the first tween) joins from the next pass instead of breaking it.
+        moduleSnapshot = modules.ToArray();
         return created;
     }
 
@@ -126,7 +126,7 @@ public sealed class Runtime
 
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
-        foreach (var m in moduleArray) Guard(m, static x => x.AfterInput());
+        foreach (var m in moduleSnapshot) Guard(m, static x => x.AfterInput());
 
         Lifecycle.RunStarts();
         var steps = 0;
@@ -137,8 +137,8 @@ public sealed class Runtime
             steps++;
             Time.InFixedStep = true;
             RunList(Lifecycle.FixedUpdaters, static b => b.InvokeFixedUpdate());
-            foreach (var m in moduleArray) m.FixedStep(Time.FixedDeltaTime);
-            foreach (var m in moduleArray) Guard(m, static x => x.AfterFixedStep());
+            foreach (var m in moduleSnapshot) m.FixedStep(Time.FixedDeltaTime);
+            foreach (var m in moduleSnapshot) Guard(m, static x => x.AfterFixedStep());
             Time.InFixedStep = false;
             Lifecycle.RunStarts();
         }
@@ -149,8 +149,8 @@ public sealed class Runtime
         RunList(Lifecycle.Updaters, static b => b.InvokeUpdate());
         Routines.Tick();
         RunList(Lifecycle.LateUpdaters, static b => b.InvokeLateUpdate());
-        foreach (var m in moduleArray) Guard(m, static x => x.AfterLateUpdate());
-        foreach (var m in moduleArray) Guard(m, static x => x.BeforeRender());
+        foreach (var m in moduleSnapshot) Guard(m, static x => x.AfterLateUpdate());
+        foreach (var m in moduleSnapshot) Guard(m, static x => x.BeforeRender());
         Audio.Update();
     }
 
@@ -242,7 +242,7 @@ public sealed class Runtime
 
     internal void OnSceneUnloaded(Scene scene)
     {
-        foreach (var m in moduleArray) m.SceneUnloaded(scene);
+        foreach (var m in moduleSnapshot) m.SceneUnloaded(scene);
     }
 
     /// <summary>Opens a scope in which Awake/OnEnable wait until the scope closes (for building object trees).</summary>
@@ -264,7 +264,7 @@ public sealed class Runtime
         }
 
         Settings.Save();
-        foreach (var m in moduleArray) Guard(m, static x => x.Shutdown());
+        foreach (var m in moduleSnapshot) Guard(m, static x => x.Shutdown());
         if (current == this) current = null;
     }
 }
