@@ -64,7 +64,7 @@ public static class ScrewArt
     }, pixelsPerUnit: 120, pivot: new Vector2(0.5f, 1f));
 
     public static Sprite Shadow => SpriteCache.Get("screw/shadow", 64, 64, p =>
-        p.CircleShadow(new Vector2(32, 32), 18, 12, new Color(0, 0, 0, 0.5f)), pixelsPerUnit: 64);
+        p.CircleShadow(new Vector2(32, 32), 21, 8, new Color(0, 0, 0, 0.5f)), pixelsPerUnit: 64);
 
     public static Sprite Lock => SpriteCache.Get("screw/lock", 96, 96, p =>
     {

@@ -44,6 +44,18 @@ public sealed class Hole : Behaviour
         needPayImg?.SetActive(needPay);
     }
 
+    protected override void Update()
+    {
+        // Development aid: list the bar holes lying over this hole and how far off they are.
+        if (!Input.GetKeyDown(Key.L)) return;
+        foreach (var h in shelterHoles)
+        {
+            if (!h.Alive()) continue;
+            var parent = h.Transform.Parent?.GameObject.Name ?? "";
+            Debug.Log("和" + parent + " " + System.Numerics.Vector3.Distance(h.Transform.Position, Transform.Position));
+        }
+    }
+
     /// <summary>Free: the hole's screw object is hidden (the hole may still be covered or locked).</summary>
     public bool IsFree => thisScrew == null || !thisScrew.GameObject.ActiveSelf;
 

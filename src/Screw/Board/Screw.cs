@@ -18,6 +18,9 @@ public sealed class Screw : Behaviour
 
     /// <summary>The thread under the head: seen only while the screw is out of its hole or moving.</summary>
     public SpriteRenderer? shaftRenderer;
+
+    /// <summary>The soft shadow under the head; it falls farther off while the screw is lifted.</summary>
+    public Transform? shadowTrans;
     public float animIndex;
     public List<Bar?> barsWithScrew = new();
     public Board? board;
@@ -32,6 +35,8 @@ public sealed class Screw : Behaviour
 
     static readonly Vector3 LiftedHead = new(0, 1.76f, 0);
     static readonly Vector3 LiftedShaft = new(0, 0.7f, 0);
+    static readonly Vector3 ShadowDown = new(0.45f, -0.55f, 0);
+    static readonly Vector3 ShadowUp = new(0.8f, 0.5f, 0);
 
     protected override void Start()
     {
@@ -102,12 +107,14 @@ public sealed class Screw : Behaviour
         var t = (AnimTime - animIndex) / AnimTime;
         if (spriteTrans != null) spriteTrans.LocalPosition = Vector3.Lerp(spriteTrans.LocalPosition, lifted ? LiftedHead : Vector3.Zero, Mathf.Clamp01(t));
         if (sprite2Trans != null) sprite2Trans.LocalPosition = Vector3.Lerp(sprite2Trans.LocalPosition, lifted ? LiftedShaft : Vector3.Zero, Mathf.Clamp01(t));
+        if (shadowTrans != null) shadowTrans.LocalPosition = Vector3.Lerp(shadowTrans.LocalPosition, lifted ? ShadowUp : ShadowDown, Mathf.Clamp01(t));
         animIndex -= Time.DeltaTime;
         if (animIndex <= 0)
         {
             // The interpolation approaches the pose; the last frame lands on it.
             if (spriteTrans != null) spriteTrans.LocalPosition = lifted ? LiftedHead : Vector3.Zero;
             if (sprite2Trans != null) sprite2Trans.LocalPosition = lifted ? LiftedShaft : Vector3.Zero;
+            if (shadowTrans != null) shadowTrans.LocalPosition = lifted ? ShadowUp : ShadowDown;
         }
     }
 
@@ -155,6 +162,7 @@ public sealed class Screw : Behaviour
     {
         if (spriteTrans != null) spriteTrans.LocalPosition = LiftedHead;
         if (sprite2Trans != null) sprite2Trans.LocalPosition = LiftedShaft;
+        if (shadowTrans != null) shadowTrans.LocalPosition = ShadowUp;
     }
 
     /// <summary>Releases every bar: joints are destroyed and joints still waiting for their delay are cancelled.</summary>

@@ -104,9 +104,10 @@ public static class StageBuilder
         var shadow = new GameObject("Shadow", screwGo.Transform);
         var shadowSr = shadow.AddComponent<SpriteRenderer>();
         shadowSr.Sprite = ScrewArt.Shadow;
-        shadowSr.Size = new Vector2(3.4f, 3.4f);
+        shadowSr.Size = new Vector2(3.8f, 3.8f);
         shadowSr.SortingOrder = 48;
-        shadow.Transform.LocalPosition = new Vector3(0.25f, -0.35f, 0);
+        shadow.Transform.LocalPosition = new Vector3(0.45f, -0.55f, 0);
+        screw.shadowTrans = shadow.Transform;
 
         var shaft = new GameObject("Shaft", screwGo.Transform);
         var shaftSr = shaft.AddComponent<SpriteRenderer>();
