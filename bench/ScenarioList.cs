@@ -9,5 +9,7 @@ public static class ScenarioList
         new HubScenario(),
         new StressScenario(),
         new StressScenario(settling: true),
+        new ScrewScenario(atRest: false),
+        new ScrewScenario(atRest: true),
     ];
 }

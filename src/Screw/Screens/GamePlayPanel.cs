@@ -272,8 +272,8 @@ public sealed class GamePlayPanel : PanelBase
         var items = UiBuilder.Rect(root, "UnderItems");
         items.Anchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 200), Vector2.Zero, new Vector2(0.5f, 0));
         panel.UnderItems = items.GameObject;
-        panel.retryItemBtn = ItemButton(items, "RetryItemBtn", "重开", ScrewIcons.Restart, ScrewIcons.SilverTicket, new Vector2(-150, 100), out _);
-        panel.PullItemBtn = ItemButton(items, "PullItemBtn", "拔钉", ScrewIcons.Pull, ScrewIcons.BlueTicket, new Vector2(150, 100), out var pullCost);
+        panel.retryItemBtn = ItemButton(items, "RetryItemBtn", "重开", ScrewIcons.Restart, ScrewIcons.SilverTicket, new Vector2(-150, 150), out _);
+        panel.PullItemBtn = ItemButton(items, "PullItemBtn", "拔钉", ScrewIcons.Pull, ScrewIcons.BlueTicket, new Vector2(150, 150), out var pullCost);
         panel.pullCostText = pullCost;
         var fade = UiBuilder.CreateImage(panel.PullItemBtn, "PullItemFade", new Color(0.05f, 0.08f, 0.12f, 0.72f), UiSprites.Rounded(24));
         fade.PixelsPerUnitMultiplier = UiSprites.Scale;
@@ -284,14 +284,14 @@ public sealed class GamePlayPanel : PanelBase
         var hintText = UiBuilder.CreateImage(root, "HintText", new Color(0.06f, 0.12f, 0.2f, 0.55f), UiSprites.Pill);
         hintText.PixelsPerUnitMultiplier = UiSprites.Scale;
         hintText.RaycastTarget = false;
-        hintText.RectTransform.Place(ScrewUi.Bottom, new Vector2(600, 76), new Vector2(0, 110));
+        hintText.RectTransform.Place(ScrewUi.Bottom, new Vector2(600, 76), new Vector2(0, 150));
         ScrewUi.Label(hintText, "Text", "点击螺丝拿起，再点击空孔放下", 32, Color.White, bold: true, outline: true);
         panel.HintText = hintText.GameObject;
 
         var move = UiBuilder.CreateImage(root, "MoveHint", new Color(0.85f, 0.3f, 0.22f, 0.92f), UiSprites.Pill);
         move.PixelsPerUnitMultiplier = UiSprites.Scale;
         move.RaycastTarget = false;
-        move.RectTransform.Place(ScrewUi.Bottom, new Vector2(620, 76), new Vector2(0, 236));
+        move.RectTransform.Place(ScrewUi.Bottom, new Vector2(620, 76), new Vector2(0, 270));
         ScrewUi.Label(move, "Text", "没有能插入的空孔了，试试道具吧！", 30, Color.White, bold: true, outline: true);
         move.GameObject.AddComponent<HintWithTime>().waitTime = 3f;
         panel.moveHint = move.GameObject;

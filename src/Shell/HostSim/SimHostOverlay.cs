@@ -9,6 +9,9 @@ public sealed class SimHostOverlay : Behaviour
 {
     public const int SortingOrder = 10000;
 
+    /// <summary>Height of the pretend banner in reference units; games keep their bottom controls above it.</summary>
+    public const float BannerHeight = 70f;
+
     SimulatedHostOptions options = new();
     GameObject? toast;
     Text? toastText;
@@ -38,9 +41,9 @@ public sealed class SimHostOverlay : Behaviour
 
     void Build(Transform root)
     {
-        var b = ShellUi.Node(root, "Banner", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 96), new Vector2(0, 48));
+        var b = ShellUi.Node(root, "Banner", Vector2.Zero, new Vector2(1, 0), new Vector2(0, BannerHeight), new Vector2(0, BannerHeight / 2));
         ShellUi.Image(b, Color.Hex("#2D3A4A"));
-        ShellUi.Label(b, "Text", "横幅广告（模拟）", 30, Color.White);
+        ShellUi.Label(b, "Text", "横幅广告（模拟）", 26, Color.White);
         banner = b.GameObject;
         banner.SetActive(false);
 
