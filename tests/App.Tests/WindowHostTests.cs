@@ -59,3 +59,27 @@ public class WindowHostTests
         Assert.True(png.DistinctColours > 20, $"the frame looks blank ({png.DistinctColours} colours)");
     }
 }
+
+public class NoDisplayTests
+{
+    [SkippableFact]
+    public void WithoutADisplayTheWindowRunSaysWhyAndExitsWithTwo()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "display variables are a Linux matter");
+        var app = Path.Combine(AppContext.BaseDirectory, "MiniGames.dll");
+        var dir = Path.Combine(Path.GetTempPath(), "mg-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("dotnet", $"\"{app}\" --data-dir \"{dir}\"")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the run did not stop");
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("no display", err.Result);
+    }
+}

@@ -60,6 +60,12 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         var fps = options.TargetFps > 0 ? options.TargetFps : 60;
         averageDelta = 1f / fps;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Without a display raylib carries on past the failed GLFW start and crashes the process, so refuse first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display: set DISPLAY, run under xvfb-run, or use --headless --script FILE");
+
         // Multisampling is opt-in: software GL (Xvfb, remote desktops) spends most of a frame on it.
         var flags = ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0);
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
