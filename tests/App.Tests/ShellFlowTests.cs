@@ -145,4 +145,26 @@ public class ShellFlowTests
         var r = h.Run("waitfor Play_ScrewGame 10\nmonkey 150 7");
         Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message + h.Output);
     }
+
+    [Fact]
+    public void TheLanguageButtonSwitchesTheHubWithinAFrame()
+    {
+        using var h = new Harness(["--host", "sim", "--channel", "hw"]);
+        var r = h.Run("""
+            wait 3.2
+            waitfor Play_ScrewGame
+            expect-text Canvas/Title "小游戏合集"
+            click Settings
+            click SettingsPanel/Card/Buttons/Language
+            frames 1
+            expect-setting lang en
+            expect-text Canvas/Title "Mini Games"
+            expect-text SettingsPanel/Card/Buttons/Exit "Quit"
+            expect-text Play_ScrewGame/Name "Screw Boards"
+            click SettingsPanel/Card/Buttons/Language
+            frames 1
+            expect-text Canvas/Title "小游戏合集"
+            """);
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+    }
 }

@@ -18,9 +18,9 @@ public static class HubScene
         ShellUi.Image(ShellUi.Fill(root, "Background"), Color.White, ShellArt.HubBackground).RaycastTarget = false;
 
         var title = ShellUi.Node(root, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 120), new Vector2(0, -120));
-        ShellUi.Label(title, "Text", "小游戏合集", 72, Ink, bold: true).Outline = Color.White.WithAlpha(0.8f);
+        ShellUi.Localize(ShellUi.Label(title, "Text", "小游戏合集", 72, Ink, bold: true), "hub_title").Outline = Color.White.WithAlpha(0.8f);
         var sub = ShellUi.Node(root, "Subtitle", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 50), new Vector2(0, -200));
-        ShellUi.Label(sub, "Text", "五款休闲小游戏，随时来一局", 30, SubInk);
+        ShellUi.Localize(ShellUi.Label(sub, "Text", "五款休闲小游戏，随时来一局", 30, SubInk), "hub_subtitle");
 
         var hub = canvas.GameObject.AddComponent<ChooseGame>();
         var list = ShellUi.Node(root, "Games", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(640, 960), new Vector2(0, -745));
@@ -32,7 +32,7 @@ public static class HubScene
         }
 
         var footer = ShellUi.Node(root, "Footer", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 40), new Vector2(0, 36));
-        ShellUi.Label(footer, "Text", "适度游戏益脑，沉迷游戏伤身", 24, SubInk);
+        ShellUi.Localize(ShellUi.Label(footer, "Text", "适度游戏益脑，沉迷游戏伤身", 24, SubInk), "hub_footer");
 
         var settingsBtn = ShellUi.Button(root, "Settings", new Vector2(1, 1), new Vector2(92, 92), new Vector2(-66, -66), "", Color.White, Ink);
         var face = settingsBtn.GetComponent<Image>()!;
@@ -73,12 +73,15 @@ public static class HubScene
         ShellUi.Image(icon, available ? Color.White : Color.White.WithAlpha(0.45f), ShellArt.GameIcon(card.Icon)).RaycastTarget = false;
 
         var name = ShellUi.Node(rt, "Name", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 56), new Vector2(15, 28));
-        ShellUi.Label(name, "Text", card.Title, 40, available ? Ink : SubInk, TextAlign.MiddleLeft, bold: true);
+        ShellUi.Localize(ShellUi.Label(name, "Text", card.Title, 40, available ? Ink : SubInk, TextAlign.MiddleLeft, bold: true), $"game_{card.SceneName}_title").BestFit = true;
         var desc = ShellUi.Node(rt, "Description", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 44), new Vector2(15, -30));
-        ShellUi.Label(desc, "Text", card.Description, 24, SubInk, TextAlign.MiddleLeft);
+        ShellUi.Localize(ShellUi.Label(desc, "Text", card.Description, 24, SubInk, TextAlign.MiddleLeft), $"game_{card.SceneName}_desc").BestFit = true;
 
         var badge = ShellUi.At(rt, "Badge", new Vector2(1, 0.5f), new Vector2(130, 60), new Vector2(-86, 0));
         ShellUi.Image(badge, available ? Accent : Color.Hex("#B8AEA4"), ShellArt.Pill, sliced: true).RaycastTarget = false;
-        ShellUi.Label(badge, "Text", available ? "开始" : HubCatalog.ComingSoon, available ? 30 : 24, Color.White, bold: true);
+        var badgeText = ShellUi.Localize(ShellUi.Label(badge, "Text", available ? "开始" : HubCatalog.ComingSoon, available ? 30 : 24, Color.White, bold: true), available ? "start" : "coming");
+        badgeText.BestFit = true;
+        badgeText.Wrap = false;
+        badgeText.RectTransform.Stretch(10, 0, 10, 0);
     }
 }

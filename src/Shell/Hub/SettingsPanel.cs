@@ -9,6 +9,16 @@ public static class SettingsPanel
 {
     static readonly Color Ink = Color.Hex("#3B2A1A");
 
+    static readonly Dictionary<ButtonMgr.BTN, string> LabelKeys = new()
+    {
+        [ButtonMgr.BTN.REWARD] = "reward",
+        [ButtonMgr.BTN.MOREGAME] = "more",
+        [ButtonMgr.BTN.YINSI] = "privacy",
+        [ButtonMgr.BTN.KEFU] = "service",
+        [ButtonMgr.BTN.LANG] = "language",
+        [ButtonMgr.BTN.EXIT] = "exit",
+    };
+
     public static (GameObject panel, Button close) Build(Transform root)
     {
         var panel = ShellUi.Fill(root, "SettingsPanel");
@@ -16,7 +26,7 @@ public static class SettingsPanel
         var card = ShellUi.At(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(600, 860));
         ShellUi.Image(card, Color.Hex("#FFF8EF"), ShellArt.RoundedPanel, sliced: true);
         var title = ShellUi.Node(card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 90), new Vector2(0, -60));
-        ShellUi.Label(title, "Text", "设置", 48, Ink, bold: true);
+        ShellUi.Localize(ShellUi.Label(title, "Text", "设置", 48, Ink, bold: true), "settings");
 
         // A column, so the buttons a channel hides leave no gaps.
         var column = ShellUi.Node(card, "Buttons", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(460, 600), new Vector2(0, -420));
@@ -36,6 +46,7 @@ public static class SettingsPanel
         age.GameObject.AddComponent<ButtonMgr>().btnName = ButtonMgr.BTN.AGE;
 
         var close = ShellUi.Button(card, "Close", new Vector2(0.5f, 0), new Vector2(300, 90), new Vector2(0, 90), "关闭", Color.Hex("#FF8A3D"), Color.White, 34);
+        ShellUi.Localize(close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, "close");
         panel.GameObject.SetActive(false);
         return (panel.GameObject, close);
     }
@@ -43,6 +54,7 @@ public static class SettingsPanel
     static void AddShellButton(Transform column, string name, string label, ButtonMgr.BTN kind)
     {
         var b = ShellUi.Button(column, name, new Vector2(0.5f, 1), new Vector2(460, 84), Vector2.Zero, label, Color.Hex("#FFD9A8"), Ink, 32);
+        ShellUi.Localize(b.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, LabelKeys[kind]);
         var mgr = b.GameObject.AddComponent<ButtonMgr>();
         mgr.btnName = kind;
         if (kind == ButtonMgr.BTN.REWARD) b.OnClick.AddListener(mgr.clickReward);

@@ -60,4 +60,11 @@ public static class ShellUi
         if (label.Length > 0) Label(rt, "Text", label, fontSize, labelColor, bold: true);
         return b;
     }
+
+    /// <summary>Keeps a label on a language-table entry so it follows the language switch.</summary>
+    public static Text Localize(Text text, string key)
+    {
+        text.GameObject.AddComponent<LocalizationText>().key = key;
+        return text;
+    }
 }
