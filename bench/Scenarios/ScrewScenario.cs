@@ -14,5 +14,17 @@ public sealed class ScrewScenario(bool atRest) : IBenchScenario
     public int WarmupFrames => atRest ? 600 : 1;
     public int MeasuredFrames => atRest ? 600 : 240;
 
-    public void Build(HeadlessHost host) => Screw.ScrewBenchScenario.Build();
+    public void Build(HeadlessHost host)
+    {
+        if (!atRest)
+        {
+            // One throwaway fall first, so the measured one is not the first run of the code paths.
+            Screw.ScrewBenchScenario.Build();
+            host.RunFrames(300);
+            foreach (var root in SceneManager.ActiveScene.RootObjects.ToList()) EngineObject.Destroy(root);
+            host.Step();
+        }
+
+        Screw.ScrewBenchScenario.Build();
+    }
 }
