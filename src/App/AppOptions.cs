@@ -17,6 +17,7 @@ public sealed class AppOptions
     public bool RewardOffered { get; private set; } = true;
     public bool Help { get; private set; }
     public bool Msaa { get; private set; }
+    public bool Debug { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -35,6 +36,7 @@ public sealed class AppOptions
           --reward on|off         simulated host: whether rewarded video is offered (default on)
           --size WxH              window size in pixels (default 540x960)
           --msaa                  4x multisampling (smoother 3D edges; slow on software GL)
+          --debug                 show debug aids (level skips, cheat keys, debug panels)
           --help                  this text
         exit codes: 0 passed, 1 failed expectation or time-out, 2 bad command line or malformed script,
                     3 exceptions raised inside components
@@ -101,6 +103,9 @@ public sealed class AppOptions
                         break;
                     case "--msaa":
                         o.Msaa = true;
+                        break;
+                    case "--debug":
+                        o.Debug = true;
                         break;
                     case "--help" or "-h":
                         o.Help = true;

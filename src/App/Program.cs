@@ -53,6 +53,7 @@ catch (Exception ex) when (ex is not OutOfMemoryException)
 }
 
 var rt = host.Runtime;
+Application.DebugMode = options.Debug;
 logFile.Attach(rt.Log);
 rt.Log.Info($"data folder: {dataDir}");
 GameSetup.Install(rt, options);

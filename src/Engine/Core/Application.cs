@@ -12,6 +12,12 @@ public static class Application
         Runtime.Current.QuitRequested = true;
     }
 
+    /// <summary>
+    /// Debug aids (level skips, cheat keys, debug panels) show only when this is on: the <c>--debug</c>
+    /// option, or a test that sets it. Players never see them.
+    /// </summary>
+    public static bool DebugMode { get; set; }
+
     public static bool IsHeadless => Runtime.Current.IsHeadless;
     public static string DataPath => Runtime.Current.DataDirectory ?? "";
 }
