@@ -21,6 +21,7 @@ public static class ShellSetup
     {
         Constant.instance = null;
         LocalizationManager.Reset();
+        AppList.ResetRun();
         using (Runtime.Current.DeferAwake())
         {
             var bridge = new GameObject(RewardNode.ReceiverName);

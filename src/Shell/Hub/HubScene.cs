@@ -41,6 +41,8 @@ public static class HubScene
         var gear = ShellUi.At(settingsBtn.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(60, 60));
         ShellUi.Image(gear, Accent, ShellArt.Gear).RaycastTarget = false;
 
+        PromoTile.Build(root);
+
         var (panel, close) = SettingsPanel.Build(root);
         hub.settingsBtn = settingsBtn;
         hub.settingsCloseBtn = close;
