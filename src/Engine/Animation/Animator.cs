@@ -157,18 +157,16 @@ public sealed class Animator : Behaviour
         {
             currentTime = AdvanceTime(current, currentTime, dt, true);
             if (previous != null) previousTime = AdvanceTime(previous, previousTime, dt, false);
-            if (fadeDuration > 0)
-            {
-                fadeElapsed += dt;
-                if (fadeElapsed >= fadeDuration)
-                {
-                    fadeDuration = 0;
-                    previous = null;
-                }
-            }
+            if (fadeDuration > 0) fadeElapsed += dt;
         }
 
+        // The frame a blend ends still applies it at full weight, so parts the new state leaves alone land on rest.
         Apply();
+        if (fadeDuration > 0 && fadeElapsed >= fadeDuration)
+        {
+            fadeDuration = 0;
+            previous = null;
+        }
     }
 
     float AdvanceTime(AnimationClip clip, float time, float dt, bool raise)
