@@ -9,6 +9,7 @@ public static class ShellSetup
     {
         Resources.RegisterAssembly(typeof(ShellSetup).Assembly);
         ShellArt.RegisterResources();
+        WidgetArt.RegisterResources();
         scenes.Register(Health.SceneName, HealthScene.Build);
         scenes.Register(ChooseGame.SceneName, HubScene.Build);
     }
@@ -31,6 +32,7 @@ public static class ShellSetup
             bridge.AddComponent<RewardNode>();
             SceneManager.DontDestroyOnLoad(bridge);
             LoadingPanels.Create();
+            RewardCanvasBuilder.Create();
         }
     }
 
