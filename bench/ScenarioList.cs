@@ -9,7 +9,9 @@ public static class ScenarioList
         new HubScenario(),
         new StressScenario(),
         new StressScenario(settling: true),
-        new ScrewScenario(atRest: false),
-        new ScrewScenario(atRest: true),
+        new ScrewScenario("screw-1", 0, falling: false),
+        new ScrewScenario("screw-1-fall", 0, falling: true),
+        new ScrewScenario("screw-busy", null, falling: false),
+        new ScrewScenario("screw-busy-fall", null, falling: true),
     ];
 }
