@@ -11,6 +11,12 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class SurfaceShaders : IDisposable
 {
+    /// <summary>Instances sent per draw call; each takes <see cref="VectorsPerInstance"/> vec4 uniforms.</summary>
+    public const int InstancesPerDraw = 128;
+
+    /// <summary>Three rows of the model matrix, the colour, then (per-renderer parameter, 0, 0, 0).</summary>
+    public const int VectorsPerInstance = 5;
+
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -20,17 +26,58 @@ internal sealed class SurfaceShaders : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float param;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        flat out float fragParam;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragParam = param;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Per-instance data lives in a uniform array indexed by the instance number: no vertex layout of the
+    // meshes changes, and the same uploaded mesh serves both paths.
+    const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        uniform vec4 instances[INSTANCE_VECTORS];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        flat out float fragParam;
+        void main()
+        {
+            int b = gl_InstanceID * 5;
+            vec4 r0 = instances[b];
+            vec4 r1 = instances[b + 1];
+            vec4 r2 = instances[b + 2];
+            vec4 p = vec4(vertexPosition, 1.0);
+            fragPosition = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+            vec3 c0 = vec3(r0.x, r1.x, r2.x);
+            vec3 c1 = vec3(r0.y, r1.y, r2.y);
+            vec3 c2 = vec3(r0.z, r1.z, r2.z);
+            // The inverse transpose up to scale: keeps normals right under uneven scaling.
+            vec3 x12 = cross(c1, c2);
+            mat3 cof = mat3(x12, cross(c2, c0), cross(c0, c1));
+            float det = dot(c0, x12);
+            fragNormal = normalize(cof * vertexNormal) * (det < 0.0 ? -1.0 : 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * instances[b + 3];
+            fragParam = instances[b + 4].x;
+            gl_Position = viewProj * vec4(fragPosition, 1.0);
         }
         """;
 
@@ -47,16 +94,13 @@ internal sealed class SurfaceShaders : IDisposable
         uniform vec3 viewPos;
         uniform vec3 viewDir;
         uniform int orthographic;
-        #ifdef ALPHA_CUT
-        uniform float cutoff;
-        #endif
+        flat in float fragParam;
         #ifdef HOLES
         uniform vec4 holes[8];
         uniform int holeCount;
         #endif
         #ifdef CUTAWAY
         uniform vec4 cutPlane;
-        uniform float cutaway;
         #endif
         out vec4 finalColor;
         void main()
@@ -71,6 +115,7 @@ internal sealed class SurfaceShaders : IDisposable
             }
         #endif
         #ifdef CUTAWAY
+            float cutaway = fragParam;
             if (cutaway > 0.0 && dot(cutPlane.xyz, vec3(fragPosition.xy, -fragPosition.z)) + cutPlane.w > 0.0)
             {
                 // Screen-door fade: a 4 x 4 ordered dither drops the share of pixels the factor asks for.
@@ -82,7 +127,7 @@ internal sealed class SurfaceShaders : IDisposable
         #endif
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #ifdef ALPHA_CUT
-            if (base.a < cutoff) discard;
+            if (base.a < fragParam) discard;
         #endif
         #ifdef UNLIT
             finalColor = base;
@@ -103,20 +148,21 @@ internal sealed class SurfaceShaders : IDisposable
         }
         """;
 
-    readonly SurfaceProgram?[] programs = new SurfaceProgram?[5];
+    readonly SurfaceProgram?[] programs = new SurfaceProgram?[10];
     readonly Logger log;
     bool warned;
 
     public SurfaceShaders(Logger log) => this.log = log;
 
-    /// <summary>The program for a kind; null when it does not compile (the caller draws with the default shader).</summary>
-    public SurfaceProgram? Get(ShaderKind kind)
+    /// <summary>The program for a kind; null when it does not compile (the caller falls back).</summary>
+    public SurfaceProgram? Get(ShaderKind kind, bool instanced = false)
     {
-        var i = (int)kind;
-        if ((uint)i >= (uint)programs.Length) i = 0;
+        var k = (int)kind;
+        if ((uint)k >= 5u) k = 0;
+        var i = k * 2 + (instanced ? 1 : 0);
         var p = programs[i];
         if (p != null) return p.IsValid ? p : null;
-        var defines = (ShaderKind)i switch
+        var defines = (ShaderKind)k switch
         {
             ShaderKind.Unlit => "#define UNLIT\n",
             ShaderKind.LitAlphaCut => "#define ALPHA_CUT\n",
@@ -124,12 +170,13 @@ internal sealed class SurfaceShaders : IDisposable
             ShaderKind.Cutaway => "#define CUTAWAY\n",
             _ => "",
         };
-        p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + Fragment));
+        var vertex = instanced ? InstancedVertex.Replace("INSTANCE_VECTORS", (InstancesPerDraw * VectorsPerInstance).ToString(System.Globalization.CultureInfo.InvariantCulture)) : Vertex;
+        p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(vertex, "#version 330\n" + defines + Fragment), instanced);
         programs[i] = p;
-        if (!p.IsValid && !warned)
+        if (!p.IsValid && !warned && !instanced)
         {
             warned = true;
-            log.Warn($"the {(ShaderKind)i} mesh shader did not compile; those meshes are drawn with the default shader");
+            log.Warn($"the {(ShaderKind)k} mesh shader did not compile; those meshes are drawn with the default shader");
         }
 
         return p.IsValid ? p : null;
@@ -148,7 +195,7 @@ internal sealed class SurfaceShaders : IDisposable
 }
 
 /// <summary>Per-camera shader inputs, in the renderer's right-handed space.</summary>
-internal readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Eye, Vector3 Forward, bool Orthographic);
+internal readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Eye, Vector3 Forward, bool Orthographic, Matrix4x4 ViewProjection);
 
 /// <summary>One compiled surface program and its uniform locations; scene values are sent once per camera.</summary>
 internal sealed class SurfaceProgram : IDisposable
@@ -159,19 +206,25 @@ internal sealed class SurfaceProgram : IDisposable
     readonly int viewPos;
     readonly int viewDir;
     readonly int orthographic;
-    readonly int cutoff;
+    readonly int param;
+    readonly int viewProj;
+    readonly int instances;
+    readonly int colDiffuse;
+    readonly int texture0;
     readonly int holes;
     readonly int holeCount;
     readonly int cutPlane;
-    readonly int cutaway;
     SceneValues scene;
     bool sceneSent;
 
     public Shader Shader { get; }
 
-    public SurfaceProgram(Shader shader)
+    public bool Instanced { get; }
+
+    public SurfaceProgram(Shader shader, bool instanced)
     {
         Shader = shader;
+        Instanced = instanced;
         if (!IsValid) return;
         lightDir = Loc("lightDir");
         lightColor = Loc("lightColor");
@@ -179,11 +232,14 @@ internal sealed class SurfaceProgram : IDisposable
         viewPos = Loc("viewPos");
         viewDir = Loc("viewDir");
         orthographic = Loc("orthographic");
-        cutoff = Loc("cutoff");
+        param = Loc("param");
+        viewProj = Loc("viewProj");
+        instances = Loc("instances");
+        colDiffuse = Loc("colDiffuse");
+        texture0 = Loc("texture0");
         holes = Loc("holes");
         holeCount = Loc("holeCount");
         cutPlane = Loc("cutPlane");
-        cutaway = Loc("cutaway");
     }
 
     int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
@@ -207,11 +263,22 @@ internal sealed class SurfaceProgram : IDisposable
         Raylib_cs.Raylib.SetShaderValue(Shader, viewPos, scene.Eye, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(Shader, viewDir, scene.Forward, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(Shader, orthographic, scene.Orthographic ? 1 : 0, ShaderUniformDataType.Int);
+        if (!Instanced) return;
+        Raylib_cs.Raylib.SetShaderValueMatrix(Shader, viewProj, scene.ViewProjection);
+        Raylib_cs.Raylib.SetShaderValue(Shader, colDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(Shader, texture0, 0, ShaderUniformDataType.Int);
     }
 
-    public void SetCutoff(float value)
+    /// <summary>The per-renderer value (cutoff or cut-away factor) for the one-object path.</summary>
+    public void SetParam(float value)
     {
-        if (cutoff >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, cutoff, value, ShaderUniformDataType.Float);
+        if (param >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, param, value, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Uploads <paramref name="count"/> instances (<see cref="SurfaceShaders.VectorsPerInstance"/> vec4 each).</summary>
+    public unsafe void SetInstances(float* data, int count)
+    {
+        if (instances >= 0) Rlgl.SetUniform(instances, data, (int)ShaderUniformDataType.Vec4, count * SurfaceShaders.VectorsPerInstance);
     }
 
     /// <summary>Holes as (x, z, radius, 0) in world x-z.</summary>
@@ -224,11 +291,10 @@ internal sealed class SurfaceProgram : IDisposable
         fixed (Vector4* p = values) Raylib_cs.Raylib.SetShaderValueV(Shader, holes, p, ShaderUniformDataType.Vec4, n);
     }
 
-    /// <summary>The plane in world space (nx, ny, nz, d) and the share of pixels beyond it to drop.</summary>
-    public void SetCut(Vector4 plane, float factor)
+    /// <summary>The cut plane in world space (nx, ny, nz, d).</summary>
+    public void SetCutPlane(Vector4 plane)
     {
         if (cutPlane >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, cutPlane, plane, ShaderUniformDataType.Vec4);
-        if (cutaway >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, cutaway, factor, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
