@@ -149,11 +149,10 @@ public class WindowHostTests
         return Math.Abs(c.r - e.R) <= tolerance && Math.Abs(c.g - e.G) <= tolerance && Math.Abs(c.b - e.B) <= tolerance;
     }
 
-    [Fact]
+    [WindowFact]
     public void MaterialsCutHolesOutlineAndCutAway()
     {
-        var run = Run("materials");
-        if (run == null) return; // neither a display nor Xvfb: nothing can be drawn here
+        var run = Run("materials")!;
         var img = run.Image;
         (byte r, byte g, byte b, byte a) At(string probe) => img.At(run.Probes[probe].x, run.Probes[probe].y);
 
@@ -182,11 +181,10 @@ public class WindowHostTests
         Assert.True(bottom.r > bottom.g + 40, $"below the cut plane the slab is missing: {bottom}\n{run.Output}");
     }
 
-    [Fact]
+    [WindowFact]
     public void ShapeMasksCutAHoleInTheDimAndRoundAPicture()
     {
-        var run = Run("mask");
-        if (run == null) return; // neither a display nor Xvfb: nothing can be drawn here
+        var run = Run("mask")!;
         var back = SmokeScenes.MaskBackColor;
         var dimmed = new Color(back.R * 0.3f, back.G * 0.3f, back.B * 0.3f);
         AssertColour(run, "hole-centre", back, 3);
@@ -196,11 +194,10 @@ public class WindowHostTests
         AssertColour(run, "disc-corner", dimmed, 3);
     }
 
-    [Fact]
+    [WindowFact]
     public void SceneDrawsLitShapesSpritesAndUiText()
     {
-        var run = Run("scene");
-        if (run == null) return; // neither a display nor Xvfb: nothing can be drawn here
+        var run = Run("scene")!;
         var img = run.Image;
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(img.DistinctColours() > 200, $"the frame looks flat ({img.DistinctColours()} colours)");
@@ -252,12 +249,10 @@ public class WindowHostTests
         if (run.Chinese) Assert.True(white > 150, $"only {white} white pixels where the Chinese title should be");
     }
 
-    [Fact]
+    [WindowFact]
     public void RealAndScriptedInputReachTheGame()
     {
-        var result = RunWindowed("input");
-        if (result == null) return;
-        var (code, stdout, output) = result.Value;
+        var (code, stdout, output) = RunWindowed("input")!.Value;
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var checks = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("check ", StringComparison.Ordinal))
             .ToDictionary(l => l.Split(' ')[1], l => l[(l.IndexOf(' ', 6) + 1)..]);
@@ -270,13 +265,16 @@ public class WindowHostTests
         Assert.Equal("True close=False", checks["escape-down"]);
         Assert.Equal("600x700", checks["resized"]);
         Assert.Equal("True", checks["quit"]);
+
+        // Press and release within one poll: every click counts, the press frame comes before the release frame.
+        // X11 only: synthetic clicks come from the X server's test extension (libxtst6, installed by .ci/run).
+        if (OperatingSystem.IsLinux()) Assert.Equal("3 down,up,down,up,down,up", checks["instant-click"]);
     }
 
-    [Fact]
+    [WindowFact]
     public void SpritesFollowSortingOrderUnderAnOrthographicCamera()
     {
-        var run = Run("sprites");
-        if (run == null) return;
+        var run = Run("sprites")!;
         var bg = new Color(0.12f, 0.12f, 0.16f);
 
         // The red disc has the higher order, so it covers the green one although it is farther away.
