@@ -27,6 +27,7 @@ internal sealed unsafe class Renderer : IDisposable
     readonly List<(MeshRenderer r, float d)> transparent = new();
     readonly List<(SpriteRenderer s, float d)> sprites = new();
     readonly HashSet<string> reported = new();
+    readonly ParticleDrawer particles = new();
 
     public Renderer(FontAtlas atlas, Logger log)
     {
@@ -108,6 +109,7 @@ internal sealed unsafe class Renderer : IDisposable
         SetLight(rt, cam, pos, fwd);
         DrawMeshes(rt, cam, pos, fwd);
         DrawSprites(rt, cam, pos, fwd);
+        particles.Draw(rt, cam, textures);
         Raylib_cs.Raylib.EndMode3D();
         DrawWorldTexts(rt, cam, width, height);
     }
