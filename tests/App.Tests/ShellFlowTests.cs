@@ -216,3 +216,27 @@ public class BackKeyTests
         }
     }
 }
+
+public class LoadingOverlayTests
+{
+    /// <summary>Entering a game from the hub shows one loading screen: the shell's overlay with that game's icon, the game's own panel hidden under it.</summary>
+    [Fact]
+    public void OneLoadingScreenShowsWithTheIconOfTheGameBeingLoaded()
+    {
+        using var h = new Harness();
+        h.ToHub();
+        var r = h.Run("waitfor Play_ScrewGame\nclick Play_ScrewGame");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+        Assert.True(h.Host.RunUntil(() => LoadingShow.Instance!.IsShowing, 3), "the overlay never showed");
+        var show = LoadingShow.Instance!;
+        Assert.Same(ShellArt.GameIcon(GameIconKind.Screw), show.imageToReplace!.Sprite);
+        h.Host.RunFrames(2);
+        var own = GameObject.Find("LoadingPanel") ?? throw new InvalidOperationException("the screw game's loading panel is gone");
+        Assert.All(own.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+
+        Assert.True(h.Host.RunUntil(() => !show.IsShowing, 5));
+        h.Host.RunFrames(2);
+        Assert.Null(GameObject.Find("LoadingPanel"));
+        Assert.Equal(0, h.Rt.ExceptionCount);
+    }
+}

@@ -24,7 +24,6 @@ public static class LoadingPanels
         show.objectToActivate = overlay;
         show.progressBar = bar;
         show.imageToReplace = overlay.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
-        show.randomSprites = ShellArt.LoadingPictures;
         overlay.SetActive(false);
     }
 
