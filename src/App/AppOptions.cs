@@ -18,6 +18,7 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     public bool Msaa { get; private set; }
     public bool Debug { get; private set; }
+    public string? PromoUrl { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -37,6 +38,7 @@ public sealed class AppOptions
           --size WxH              window size in pixels (default 540x960)
           --msaa                  4x multisampling (smoother 3D edges; slow on software GL)
           --debug                 show debug aids (level skips, cheat keys, debug panels)
+          --promo-url URL         list server of the hub's cross-promotion tile (off by default)
           --help                  this text
         exit codes: 0 passed, 1 failed expectation or time-out, 2 bad command line or malformed script,
                     3 exceptions raised inside components
@@ -106,6 +108,12 @@ public sealed class AppOptions
                         break;
                     case "--debug":
                         o.Debug = true;
+                        break;
+                    case "--promo-url":
+                        var promo = Next();
+                        if (!Uri.TryCreate(promo, UriKind.Absolute, out var pu) || (pu.Scheme != Uri.UriSchemeHttp && pu.Scheme != Uri.UriSchemeHttps))
+                            throw new ArgumentException("--promo-url needs an http or https address");
+                        o.PromoUrl = promo;
                         break;
                     case "--help" or "-h":
                         o.Help = true;

@@ -17,6 +17,7 @@ public static class GameSetup
     public static SimulatedHost? Install(Runtime rt, AppOptions options)
     {
         RegisterGames(rt.Scenes);
+        AppList.ListServer = options.PromoUrl;
         SimulatedHost? sim = null;
         if (options.HostKind == "sim")
         {

@@ -168,3 +168,51 @@ public class ShellFlowTests
         Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
     }
 }
+
+public class BackKeyTests
+{
+    /// <summary>Escape acts on the top-most open thing exactly as its own close button would, and never quits.</summary>
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("video")]
+    [InlineData("dialog")]
+    [InlineData("hub")]
+    public void EscapeClosesTheTopMostPopupAsItsCloseButtonWould(string open)
+    {
+        using var h = new Harness(["--host", "sim", "--channel", "none", "--reward", "on"]);
+        h.ToHub();
+        var setup = open switch
+        {
+            "settings" => "click Settings\nexpect-active SettingsPanel",
+            "video" => "click Settings\nclick SettingsPanel/Card/Buttons/Reward\nexpect-active HostSim/Video",
+            "dialog" => "frames 1",
+            _ => "frames 1",
+        };
+        Assert.True(h.Run(setup) is { Outcome: ScriptOutcome.Passed }, setup);
+        if (open == "dialog") GameObject.FindFirstObjectByType<SimHostOverlay>()!.ShowDialog("隐私政策", "text");
+        var r = h.Run("frames 1\nkey Escape\nframes 2");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+        Assert.Equal(ChooseGame.SceneName, SceneManager.ActiveScene.Name);
+        Assert.False(h.Rt.QuitRequested);
+        switch (open)
+        {
+            case "settings":
+                Assert.Null(GameObject.Find("SettingsPanel"));
+                Assert.Equal(new[] { 5, 5 }, h.Sim!.States);
+                break;
+            case "video":
+                // Closing the video early is a failed reward, and the settings panel under it stays open.
+                Assert.Null(GameObject.Find("HostSim/Video"));
+                Assert.True(h.Rt.Log.Contains("RewardFail"));
+                Assert.False(h.Rt.Log.Contains("RewardSuccess"));
+                Assert.NotNull(GameObject.Find("SettingsPanel"));
+                break;
+            case "dialog":
+                Assert.Null(GameObject.Find("HostSim/Dialog"));
+                break;
+            default:
+                Assert.DoesNotContain(5, h.Sim!.States);
+                break;
+        }
+    }
+}

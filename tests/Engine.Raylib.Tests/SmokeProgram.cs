@@ -47,6 +47,8 @@ public static class SmokeProgram
                 "sprites" => SmokeScenes.BuildSprites(rt),
                 "ui" => SmokeScenes.BuildUi(rt),
                 "stress" => SmokeScenes.BuildStress(rt),
+                "materials" => SmokeScenes.BuildMaterials(rt),
+                "mask" => SmokeScenes.BuildMask(rt),
                 _ => SmokeScenes.BuildScene(rt),
             };
             var frames = args[0] == "stress" ? 60 : 5;

@@ -25,6 +25,9 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     bool disposed;
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool lastButton;
+    readonly X11RawButtons? rawButtons;
+    readonly List<bool> rawPresses = new();
+    int polledUpWhileHeld;
 
     public Runtime Runtime { get; }
 
@@ -80,6 +83,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
             // Frames are paced here rather than by raylib: its sleep overshoots and lands near 58 fps.
             Raylib_cs.Raylib.SetTargetFPS(0);
             (Runtime, atlas, renderer) = Start(options);
+            rawButtons = X11RawButtons.TryOpen(Runtime.Log);
         }
         catch
         {
@@ -253,6 +257,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     {
         if (IgnoreRealInput)
         {
+            rawButtons?.Drain(_ => { });
             pressedThisPoll.Clear();
             while (Raylib_cs.Raylib.GetKeyPressed() != 0)
             {
@@ -276,7 +281,8 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
             lastMouse = p;
         }
 
-        if (button != lastButton)
+        if (rawButtons != null) ForwardRawButtons(input, p, button);
+        else if (button != lastButton)
         {
             input.QueuePointer(p, button);
             lastButton = button;
@@ -308,6 +314,33 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         }
     }
 
+    /// <summary>
+    /// Forwards each press and release the raw listener saw, in order, so a click shorter than one
+    /// frame still reaches the UI as a press and then a release. A press lands only while the cursor is
+    /// over this window (raw events come from every window).
+    /// </summary>
+    void ForwardRawButtons(InputState input, Vector2 p, bool polledDown)
+    {
+        rawPresses.Clear();
+        rawButtons!.Drain(rawPresses.Add);
+        foreach (var pressed in rawPresses)
+        {
+            if (pressed == lastButton) continue;
+            if (pressed && !Raylib_cs.Raylib.IsCursorOnScreen()) continue;
+            input.QueuePointer(p, pressed);
+            lastButton = pressed;
+        }
+
+        // A release the raw listener never reported (the server dropped it) must not leave the button held.
+        polledUpWhileHeld = lastButton && !polledDown && rawPresses.Count == 0 ? polledUpWhileHeld + 1 : 0;
+        if (polledUpWhileHeld >= 3)
+        {
+            input.QueuePointer(p, false);
+            lastButton = false;
+            polledUpWhileHeld = 0;
+        }
+    }
+
     /// <summary>Saves settings, then closes sound and the window.</summary>
     public void Dispose()
     {
@@ -322,6 +355,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
             (Runtime.Audio as IDisposable)?.Dispose();
             renderer.Dispose();
             atlas.Dispose();
+            rawButtons?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;
@@ -19,9 +20,14 @@ internal sealed unsafe class Renderer : IDisposable
     readonly FontAtlas atlas;
     readonly TextRenderer text;
     readonly UiRenderer ui;
-    readonly LitShader shader;
+    readonly SurfaceShaders shaders;
+    readonly OutlinePass outlines;
     readonly Logger log;
-    readonly Material material;
+    RlMaterial material;
+    readonly Shader defaultShader;
+    readonly Action<MeshRenderer> drawMask;
+    readonly Func<Camera, MeshRenderer, bool> visibleMesh;
+    readonly Vector4[] holes = new Vector4[Engine.Material.MaxHoles];
     readonly UiDrawList uiList = new();
     readonly List<int> layerStarts = new();
     readonly List<(MeshRenderer r, float d)> transparent = new();
@@ -36,10 +42,12 @@ internal sealed unsafe class Renderer : IDisposable
         meshes = new MeshCache(log);
         text = new TextRenderer(atlas);
         ui = new UiRenderer(textures, text);
-        shader = new LitShader();
-        if (!shader.IsValid) log.Warn("the mesh shader did not compile; meshes are drawn with the default shader");
+        shaders = new SurfaceShaders(log);
         material = Raylib_cs.Raylib.LoadMaterialDefault();
-        if (shader.IsValid) material.Shader = shader.Shader;
+        defaultShader = material.Shader;
+        outlines = new OutlinePass(meshes);
+        drawMask = r => DrawMesh(r, true);
+        visibleMesh = static (c, r) => Visible(c, r);
     }
 
     public TextureCache Textures => textures;
@@ -107,6 +115,7 @@ internal sealed unsafe class Renderer : IDisposable
         Raylib_cs.Raylib.BeginMode3D(camera);
         SetLight(rt, cam, pos, fwd);
         DrawMeshes(rt, cam, pos, fwd);
+        outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
         DrawSprites(rt, cam, pos, fwd);
         Raylib_cs.Raylib.EndMode3D();
         DrawWorldTexts(rt, cam, width, height);
@@ -140,30 +149,33 @@ internal sealed unsafe class Renderer : IDisposable
 
         var a = rt.Render.AmbientColor;
         var eyePos = cam.Orthographic ? eye - forward * 1e4f : eye;
-        shader.SetScene(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic);
+        shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic));
     }
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
         transparent.Clear();
-        foreach (var r in rt.Render.Meshes)
+        var list = rt.Render.Meshes;
+        for (var i = 0; i < list.Count; i++)
         {
+            var r = list[i];
             if (!Visible(cam, r)) continue;
-            if (r.Color.A < 0.999f)
+            if (r.IsTransparent)
             {
-                if (r.Color.A > 0) transparent.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
+                if (r.EffectiveColor.A > 0) transparent.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
                 continue;
             }
 
-            DrawMesh(r);
+            DrawMesh(r, false);
         }
 
         if (transparent.Count == 0) return;
         transparent.Sort(static (a, b) => b.d.CompareTo(a.d));
-        foreach (var (r, _) in transparent) DrawMesh(r);
+        foreach (var (r, _) in transparent) DrawMesh(r, false);
     }
 
-    void DrawMesh(MeshRenderer r)
+    /// <summary>One renderer with its material; <paramref name="shapeOnly"/> draws just its coverage (outline masks).</summary>
+    void DrawMesh(MeshRenderer r, bool shapeOnly)
     {
         Raylib_cs.Mesh gpu;
         var custom = r.Mesh != null;
@@ -176,18 +188,55 @@ internal sealed unsafe class Renderer : IDisposable
             gpu = meshes.Primitive(r.Primitive);
         }
 
-        var world = r.Transform.LocalToWorldMatrix;
-        var m = Matrix4x4.Transpose(Mirror * world * Mirror);
+        var kind = r.EffectiveKind;
+        var program = shaders.Get(kind);
+        var m = ToRaylibMatrix(r.Transform.LocalToWorldMatrix);
         var maps = material.Maps;
-        maps[0].Color = ToRl(r.Color);
-        maps[0].Texture = r.Texture != null ? TextureFor(r.Texture) : DefaultTexture();
-        shader.SetUnlit(r.Unlit);
+        maps[0].Color = ToRl(r.EffectiveColor);
+        var tex = r.EffectiveTexture;
+        maps[0].Texture = tex != null ? TextureFor(tex) : DefaultTexture();
+        if (program != null)
+        {
+            material.Shader = program.Shader;
+            program.Use();
+            SetParameters(program, kind, r);
+        }
+        else
+        {
+            material.Shader = defaultShader;
+        }
 
-        // Custom meshes may be open surfaces or wound either way, so both sides are drawn.
-        if (custom) Rlgl.DisableBackfaceCulling();
+        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
+        // so both sides are drawn.
+        var twoSided = custom || kind == ShaderKind.Cutaway;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, material, m);
-        if (custom) Rlgl.EnableBackfaceCulling();
+        if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();
     }
+
+    void SetParameters(SurfaceProgram program, ShaderKind kind, MeshRenderer r)
+    {
+        switch (kind)
+        {
+            case ShaderKind.LitAlphaCut:
+                program.SetCutoff(r.GetFloat("_Cutoff"));
+                break;
+            case ShaderKind.GroundWithHoles:
+                {
+                    var mat = r.Material!;
+                    var n = mat.HoleCount;
+                    for (var i = 0; i < n; i++) holes[i] = mat.GetVector(Engine.Material.HoleName(i));
+                    program.SetHoles(holes.AsSpan(0, n));
+                    break;
+                }
+            case ShaderKind.Cutaway:
+                program.SetCut(r.Material!.GetVector("_CutPlane"), Math.Clamp(r.GetFloat("_Cutaway"), 0f, 1f));
+                break;
+        }
+    }
+
+    /// <summary>An object's world matrix in raylib's space and layout (mirrored in z, transposed).</summary>
+    internal static Matrix4x4 ToRaylibMatrix(in Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
 
     RlTexture TextureFor(Texture2D tex) => new() { Id = textures.Get(tex), Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -318,7 +367,9 @@ internal sealed unsafe class Renderer : IDisposable
     {
         textures.Dispose();
         meshes.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
+        outlines.Dispose();
+        material.Shader = defaultShader;
         Raylib_cs.Raylib.MemFree(material.Maps);
     }
 }

@@ -53,6 +53,7 @@ public sealed class SimHostOverlay : Behaviour
         countdown = ShellUi.Label(ShellUi.Node(v, "Countdown", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 120), new Vector2(0, -40)), "Text", "5", 96, Color.Hex("#FFCC66"), bold: true);
         var close = ShellUi.Button(v, "Close", new Vector2(1, 1), new Vector2(150, 70), new Vector2(-100, -70), "关闭", Color.White.WithAlpha(0.2f), Color.White, 30);
         close.OnClick.AddListener(() => EndVideo(false));
+        BackKey(v, close);
         video = v.GameObject;
         video.SetActive(false);
 
@@ -66,6 +67,7 @@ public sealed class SimHostOverlay : Behaviour
         dialogBody.Wrap = true;
         var ok = ShellUi.Button(card, "OK", new Vector2(0.5f, 0), new Vector2(240, 80), new Vector2(0, 70), "确定", Color.Hex("#FF8A3D"), Color.White, 32);
         ok.OnClick.AddListener(() => dialog!.SetActive(false));
+        BackKey(d, ok);
         dialog = d.GameObject;
         dialog.SetActive(false);
 
@@ -74,6 +76,14 @@ public sealed class SimHostOverlay : Behaviour
         toastText = ShellUi.Label(t, "Text", "", 30, Color.White);
         toast = t.GameObject;
         toast.SetActive(false);
+    }
+
+    /// <summary>The host's screens lie above every game popup, so Escape reaches them first.</summary>
+    static void BackKey(Transform screen, Button button)
+    {
+        var back = screen.GameObject.AddComponent<BackKeyHandler>();
+        back.Button = button;
+        back.Priority = BackKeyHandler.PopupPriority + 100;
     }
 
     public void ShowToast(string text)

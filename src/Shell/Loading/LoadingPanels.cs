@@ -14,6 +14,8 @@ public static class LoadingPanels
         var (panel, slider) = BuildScreen(managerCanvas.Transform, "LoadingPanel", "加载中…");
         manager.loadingPanel = panel;
         manager.loadingSlider = slider;
+        var caption = panel.Transform.Find("Caption/Text")?.GameObject.GetComponent<Text>();
+        if (caption != null) panel.AddComponent<LoadingAnimation>().loadingText = caption;
         panel.SetActive(false);
 
         var showCanvas = ShellCanvas.Create("LoadingShow", 901);

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The mesh shaders, one program per <see cref="ShaderKind"/>, compiled from one source with defines at
+/// first use: one directional light with Lambert diffuse, a soft specular highlight and a faint rim over a
+/// hemisphere-tinted ambient term, times the object colour and texture; unlit skips the light; the others
+/// add their discard test. Programs that discard pay for it only where they are used.
+/// </summary>
+internal sealed class SurfaceShaders : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 viewDir;
+        uniform int orthographic;
+        #ifdef ALPHA_CUT
+        uniform float cutoff;
+        #endif
+        #ifdef HOLES
+        uniform vec4 holes[8];
+        uniform int holeCount;
+        #endif
+        #ifdef CUTAWAY
+        uniform vec4 cutPlane;
+        uniform float cutaway;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef HOLES
+            // World x-z is (x, -z) here: the renderer's space is mirrored in z.
+            vec2 g = vec2(fragPosition.x, -fragPosition.z);
+            for (int i = 0; i < holeCount; i++)
+            {
+                vec2 d = g - holes[i].xy;
+                if (holes[i].z > 0.0 && dot(d, d) < holes[i].z * holes[i].z) discard;
+            }
+        #endif
+        #ifdef CUTAWAY
+            if (cutaway > 0.0 && dot(cutPlane.xyz, vec3(fragPosition.xy, -fragPosition.z)) + cutPlane.w > 0.0)
+            {
+                // Screen-door fade: a 4 x 4 ordered dither drops the share of pixels the factor asks for.
+                const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+                ivec2 q = ivec2(gl_FragCoord.xy) & 3;
+                float t = (bayer[q.y * 4 + q.x] + 0.5) / 16.0;
+                if (cutaway >= t) discard;
+            }
+        #endif
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef ALPHA_CUT
+            if (base.a < cutoff) discard;
+        #endif
+        #ifdef UNLIT
+            finalColor = base;
+        #else
+            vec3 n = normalize(fragNormal);
+            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - fragPosition);
+            // Open or inside-out surfaces are lit from the side that is seen.
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 l = -normalize(lightDir);
+            float diff = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.18 * step(0.0, diff);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10;
+            vec3 amb = ambient * (0.8 + 0.2 * n.y);
+            vec3 c = base.rgb * (amb + lightColor * diff) + lightColor * spec + vec3(rim) * (amb + lightColor * 0.5);
+            finalColor = vec4(c, base.a);
+        #endif
+        }
+        """;
+
+    readonly SurfaceProgram?[] programs = new SurfaceProgram?[5];
+    readonly Logger log;
+    bool warned;
+
+    public SurfaceShaders(Logger log) => this.log = log;
+
+    /// <summary>The program for a kind; null when it does not compile (the caller draws with the default shader).</summary>
+    public SurfaceProgram? Get(ShaderKind kind)
+    {
+        var i = (int)kind;
+        if ((uint)i >= (uint)programs.Length) i = 0;
+        var p = programs[i];
+        if (p != null) return p.IsValid ? p : null;
+        var defines = (ShaderKind)i switch
+        {
+            ShaderKind.Unlit => "#define UNLIT\n",
+            ShaderKind.LitAlphaCut => "#define ALPHA_CUT\n",
+            ShaderKind.GroundWithHoles => "#define HOLES\n",
+            ShaderKind.Cutaway => "#define CUTAWAY\n",
+            _ => "",
+        };
+        p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + Fragment));
+        programs[i] = p;
+        if (!p.IsValid && !warned)
+        {
+            warned = true;
+            log.Warn($"the {(ShaderKind)i} mesh shader did not compile; those meshes are drawn with the default shader");
+        }
+
+        return p.IsValid ? p : null;
+    }
+
+    /// <summary>Marks every program's scene values stale (a new camera).</summary>
+    public void BeginCamera(in SceneValues scene)
+    {
+        foreach (var p in programs) p?.Invalidate(scene);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs) p?.Dispose();
+    }
+}
+
+/// <summary>Per-camera shader inputs, in the renderer's right-handed space.</summary>
+internal readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Eye, Vector3 Forward, bool Orthographic);
+
+/// <summary>One compiled surface program and its uniform locations; scene values are sent once per camera.</summary>
+internal sealed class SurfaceProgram : IDisposable
+{
+    readonly int lightDir;
+    readonly int lightColor;
+    readonly int ambient;
+    readonly int viewPos;
+    readonly int viewDir;
+    readonly int orthographic;
+    readonly int cutoff;
+    readonly int holes;
+    readonly int holeCount;
+    readonly int cutPlane;
+    readonly int cutaway;
+    SceneValues scene;
+    bool sceneSent;
+
+    public Shader Shader { get; }
+
+    public SurfaceProgram(Shader shader)
+    {
+        Shader = shader;
+        if (!IsValid) return;
+        lightDir = Loc("lightDir");
+        lightColor = Loc("lightColor");
+        ambient = Loc("ambient");
+        viewPos = Loc("viewPos");
+        viewDir = Loc("viewDir");
+        orthographic = Loc("orthographic");
+        cutoff = Loc("cutoff");
+        holes = Loc("holes");
+        holeCount = Loc("holeCount");
+        cutPlane = Loc("cutPlane");
+        cutaway = Loc("cutaway");
+    }
+
+    int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+
+    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void Invalidate(in SceneValues values)
+    {
+        scene = values;
+        sceneSent = false;
+    }
+
+    /// <summary>Sends the camera's values if this program has not had them yet.</summary>
+    public void Use()
+    {
+        if (sceneSent) return;
+        sceneSent = true;
+        Raylib_cs.Raylib.SetShaderValue(Shader, lightDir, scene.LightDir, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, lightColor, scene.LightColor, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, ambient, scene.Ambient, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, viewPos, scene.Eye, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, viewDir, scene.Forward, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, orthographic, scene.Orthographic ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void SetCutoff(float value)
+    {
+        if (cutoff >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, cutoff, value, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Holes as (x, z, radius, 0) in world x-z.</summary>
+    public unsafe void SetHoles(ReadOnlySpan<Vector4> values)
+    {
+        if (holes < 0 || holeCount < 0) return;
+        var n = Math.Min(values.Length, Engine.Material.MaxHoles);
+        Raylib_cs.Raylib.SetShaderValue(Shader, holeCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector4* p = values) Raylib_cs.Raylib.SetShaderValueV(Shader, holes, p, ShaderUniformDataType.Vec4, n);
+    }
+
+    /// <summary>The plane in world space (nx, ny, nz, d) and the share of pixels beyond it to drop.</summary>
+    public void SetCut(Vector4 plane, float factor)
+    {
+        if (cutPlane >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, cutPlane, plane, ShaderUniformDataType.Vec4);
+        if (cutaway >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, cutaway, factor, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        if (IsValid) Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+}
