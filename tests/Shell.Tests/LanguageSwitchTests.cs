@@ -93,3 +93,30 @@ public partial class LanguageSwitchTests
         Assert.Equal("kefu@example.com", card.Find("Body/Text")!.GameObject.GetComponent<Text>()!.Value);
     }
 }
+
+public class LocalizationImageTests
+{
+    [Theory]
+    [InlineData("en", "en")]
+    [InlineData("zh", "zh")]
+    [InlineData("fr", "zh")]
+    public void APictureFollowsTheLanguageAndIgnoresOthers(string switchTo, string expected)
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        LocalizationManager.GetInstance.setLang("zh");
+        var zh = new Sprite(new Texture2D(2, 2, "zh"));
+        var en = new Sprite(new Texture2D(2, 2, "en"));
+        var canvas = UiBuilder.CreateCanvas("ui", 0);
+        var go = new GameObject("Pic", canvas.Transform, ui: true);
+        var image = go.AddComponent<Image>();
+        var li = go.AddComponent<LocalizationImage>();
+        li.zh = zh;
+        li.en = en;
+        host.Step();
+        Assert.Same(zh, image.Sprite);
+        LocalizationManager.GetInstance.setLang(switchTo);
+        host.Step();
+        Assert.Same(expected == "en" ? en : zh, image.Sprite);
+    }
+}
