@@ -12,6 +12,7 @@ public static class GameSetup
         ShellSetup.RegisterScenes(scenes);
         Screw.ScrewGameModule.Register(scenes);
         D15.SnakeGameModule.Register(scenes);
+        D39.ParkingGameModule.Register(scenes);
     }
 
     public static SimulatedHost? Install(Runtime rt, AppOptions options)
