@@ -21,10 +21,21 @@ public sealed class SnakeFx : Behaviour
     float age;
     bool playing;
 
-    public bool IsPlaying => playing;
+    /// <summary>The burst's particles; auras have none.</summary>
+    public ParticleSystem? system;
+
+    public bool IsPlaying => system != null ? system.IsPlaying : playing;
 
     public void Play()
     {
+        if (system != null)
+        {
+            system.Clear();
+            system.StartColor = new ColorRange(color, color2);
+            system.Play();
+            return;
+        }
+
         age = 0;
         playing = true;
         for (var i = 0; i < sparks.Count; i++)
@@ -37,6 +48,7 @@ public sealed class SnakeFx : Behaviour
 
     public void Stop()
     {
+        system?.Stop();
         playing = false;
         for (var i = 0; i < sparks.Count; i++) sparks[i].GameObject.SetActive(false);
     }

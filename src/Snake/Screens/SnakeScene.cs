@@ -84,7 +84,7 @@ public static class SnakeScene
     static void BuildArena(float radius)
     {
         var arena = new GameObject("Arena");
-        const float tile = 40f;
+        const float tile = 20f;
         var n = (int)MathF.Ceiling((radius + 20) * 2 / tile);
         var start = -n * tile / 2 + tile / 2;
         for (var x = 0; x < n; x++)

@@ -131,6 +131,7 @@ public static class SnakeTemplates
         r.Primitive = mesh;
         r.Color = color;
         r.Unlit = unlit;
+        r.Material = color.A < 1 ? SnakeMaterials.Haze : unlit ? SnakeMaterials.Glow : SnakeMaterials.Body;
         return go;
     }
 
@@ -148,15 +149,15 @@ public static class SnakeTemplates
     {
         var go = GameObject.CreateTemplate(name);
         go.Tag = "SnakeHead";
-        go.AddComponent<CircleTrigger>().radius = 0.6f;
+        go.AddComponent<CircleTrigger>().radius = 0.9f;
         AddSkin(go, s);
         go.AddComponent<SnakeStateManager>();
         go.AddComponent<SnakeController>();
         go.AddComponent<FXManager>();
         go.AddComponent<SnakeCollisionManager>();
         go.AddComponent<VisibilityController>();
-        var model = Child(go, "Model", PrimitiveMesh.Sphere, s.First, new Vector3(0, 0.05f, 0), new Vector3(1.25f, 1.05f, 1.35f));
-        if (s.Pattern == SkinPattern.Dots) model.GetComponent<MeshRenderer>()!.Texture = SnakeArt.Dots;
+        var model = Child(go, "Model", PrimitiveMesh.Sphere, s.First, new Vector3(0, 0.1f, 0), new Vector3(1.8f, 1.5f, 1.95f));
+        if (s.Pattern == SkinPattern.Dots) model.GetComponent<MeshRenderer>()!.Material = SnakeMaterials.Dots;
         model.AddComponent<HeadAnimator>();
         foreach (var side in new[] { -1f, 1f })
         {
@@ -171,9 +172,23 @@ public static class SnakeTemplates
                 new Vector3(0.7f - i * 0.12f, 0.25f, 1.4f), unlit: true);
         }
 
+        var trail = streak.AddComponent<ParticleSystem>();
+        trail.Looping = true;
+        trail.Duration = 1;
+        trail.SimulationSpace = ParticleSimulationSpace.World;
+        trail.RateOverTime = 0;
+        trail.RateOverDistance = 3;
+        trail.MaxParticles = 60;
+        trail.StartLifetime = new MinMax(0.35f, 0.6f);
+        trail.StartSpeed = new MinMax(0, 0.3f);
+        trail.StartSize = new MinMax(0.5f, 0.9f);
+        trail.StartColor = new ColorRange(Color.Hex("#FFE082"), Color.Hex("#FFFFFF"));
+        trail.SizeOverLifetime = new FloatOverLife(1, 0);
+        trail.Additive = true;
+        trail.PlayOnAwake = true;
         streak.SetActive(false);
         var label = new GameObject("Label", go.Transform);
-        label.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        label.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
         var text = label.AddComponent<WorldText>();
         text.FontSize = 22;
         text.Color = Color.White;
@@ -188,11 +203,9 @@ public static class SnakeTemplates
         go.Tag = "SnakeBody";
         go.AddComponent<CircleTrigger>().radius = radius;
         go.AddComponent<SnakeBodyManager>().isTail = isTail;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Primitive = PrimitiveMesh.Sphere;
-        r.Color = s.First;
-        if (s.Pattern == SkinPattern.Dots) r.Texture = SnakeArt.Dots;
-        if (isTail) go.Transform.LocalScale = new Vector3(0.85f);
+        // The model is larger than the spacing so the parts overlap into one smooth body.
+        var model = Child(go, "Model", PrimitiveMesh.Sphere, s.First, Vector3.Zero, new Vector3(isTail ? 1.2f : 1.5f));
+        if (s.Pattern == SkinPattern.Dots) model.GetComponent<MeshRenderer>()!.Material = SnakeMaterials.Dots;
         go.AddComponent<VisibilityController>();
         return go;
     }
@@ -250,15 +263,23 @@ public static class SnakeTemplates
         }
         else
         {
-            var count = Math.Clamp((int)F(e, "count", 8), 1, 32);
-            for (var i = 0; i < count; i++)
-            {
-                var a = MathF.PI * 2 * i / count;
-                var dir = new Vector3(MathF.Cos(a), 0.35f, MathF.Sin(a));
-                var spark = Child(sparksGo, "Spark" + i, PrimitiveMesh.Sphere, i % 2 == 0 ? fx.color : fx.color2, Vector3.Zero, new Vector3(fx.sparkSize), unlit: true);
-                fx.sparks.Add(spark.Transform);
-                fx.directions.Add(dir);
-            }
+            var ps = sparksGo.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = 0.1f;
+            ps.RateOverTime = 0;
+            ps.Bursts.Add(new ParticleBurst(0, Math.Clamp((int)F(e, "count", 8), 1, 32)));
+            ps.Shape = ParticleShape.Sphere;
+            ps.ShapeRadius = 0.2f;
+            ps.StartSpeed = new MinMax(fx.speed * 0.5f, fx.speed);
+            ps.StartLifetime = new MinMax(fx.life * 0.6f, fx.life);
+            ps.StartSize = new MinMax(fx.sparkSize * 0.6f, fx.sparkSize * 1.2f);
+            ps.StartColor = new ColorRange(fx.color, fx.color2);
+            ps.SizeOverLifetime = new FloatOverLife(1, 0);
+            ps.Drag = 2;
+            ps.Additive = true;
+            ps.MaxParticles = 32;
+            ps.PlayOnAwake = false;
+            fx.system = ps;
         }
 
         go.AddComponent<ParticleAutoDestruction>();

@@ -86,6 +86,7 @@ public sealed class SnakeController : Behaviour
     /// <summary>One movement step: face the direction (a zero direction keeps the facing), move, then let the body follow.</summary>
     public void MoveStep(bool gameOver)
     {
+        if (IsPlayer) joystick ??= SnakeMoveController.instance;
         if (IsPlayer && joystick != null) moveDirection = joystick.inputDirection;
         var dir = new Vector3(moveDirection.X, 0, moveDirection.Y);
         if (dir.LengthSquared() > 1e-10f) Transform.Rotation = QuaternionUtil.LookRotation(dir, Vector3.UnitY);
