@@ -35,8 +35,38 @@ public sealed class Runtime
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public bool QuitRequested { get; set; }
-    public float MasterVolume { get; set; } = 1f;
-    public bool Muted { get; set; }
+    float masterVolume = 1f;
+    bool muted;
+
+    /// <summary>Enabled audio sources, so a change of the master volume or mute reaches sounds already playing.</summary>
+    internal readonly IndexedSet<AudioSource> AudioSources = new();
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            if (masterVolume == value) return;
+            masterVolume = value;
+            RelevelAudio();
+        }
+    }
+
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value) return;
+            muted = value;
+            RelevelAudio();
+        }
+    }
+
+    void RelevelAudio()
+    {
+        foreach (var source in AudioSources) source.ApplyLevels();
+    }
 
     /// <summary>Exceptions raised inside components; scripts and tests treat any as a failure.</summary>
     public int ExceptionCount { get; internal set; }
