@@ -15,5 +15,6 @@ public static class ScenarioList
         new FieldScenario("spheres", Engine.PrimitiveMesh.Sphere, 3000),
         new SpriteFieldScenario(2000),
         new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
+        new InstantiateScenario(),
     ];
 }
