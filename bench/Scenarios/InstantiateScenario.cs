@@ -27,7 +27,7 @@ public sealed class InstantiateScenario : IBenchScenario
         protected override void Update() => Angle += Speed * Time.DeltaTime;
     }
 
-    public void Build(HeadlessHost host)
+    public void Build(IGameHost host)
     {
         var template = GameObject.CreateTemplate("Unit");
         template.AddComponent<MeshRenderer>().Color = new Color(0.8f, 0.4f, 0.2f);
