@@ -28,6 +28,9 @@ public sealed class CarController : Behaviour
     public Vector3 startPosition;
     public bool isClicked;
 
+    /// <summary>The vehicle's record in its level's layout file.</summary>
+    public int layoutIndex = -1;
+
     /// <summary>Half width and half length on the ground, and the body's height (for taps).</summary>
     public float halfWidth = 0.45f, halfLength = 0.8f, height = 1f;
 
