@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 
 namespace D39;
 
@@ -46,8 +47,10 @@ public static class ParkModels
         var d = DimOf(type);
         var root = GameObject.CreateTemplate(type.ToString());
         var car = root.AddComponent<CarController>();
-        var mover = root.AddComponent<PathMover>();
+        var mover = root.AddComponent<NavAgent>();
         mover.Speed = type == CarType.Bus ? 6.5f : 7.5f;
+        mover.AngularSpeed = 540f;
+        mover.OnGraphTolerance = 4f;
         mover.Enabled = false;
         car.navMeshAgent = mover;
         car.carType = type;
@@ -144,9 +147,10 @@ public static class ParkModels
         var root = GameObject.CreateTemplate("Visitor");
         root.Transform.LocalScale = new Vector3(0.75f);
         var v = root.AddComponent<VisitorController>();
-        var mover = root.AddComponent<PathMover>();
+        var mover = root.AddComponent<NavAgent>();
         mover.Speed = VisitorController.WalkSpeed;
         mover.AngularSpeed = 900;
+        mover.OnGraphTolerance = 2f;
         var rig = root.AddComponent<VisitorRig>();
         v.navMeshAgent = mover;
         v.animator = rig;
