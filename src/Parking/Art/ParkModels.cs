@@ -19,6 +19,13 @@ public static class ParkModels
         _ => 4,
     };
 
+    /// <summary>Half width and half length of a vehicle on the ground.</summary>
+    public static Vector2 HalfSize(CarType t)
+    {
+        var d = DimOf(t);
+        return new Vector2(d.W / 2, d.L / 2);
+    }
+
     record struct Dim(float W, float L, float BodyH, float CabinL, float CabinH, float CabinZ, int Axles);
 
     static Dim DimOf(CarType t) => t switch
