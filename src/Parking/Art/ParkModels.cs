@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 
 namespace D39;
 
@@ -17,6 +18,13 @@ public static class ParkModels
         CarType.Van => 6,
         _ => 4,
     };
+
+    /// <summary>Half width and half length of a vehicle on the ground.</summary>
+    public static Vector2 HalfSize(CarType t)
+    {
+        var d = DimOf(t);
+        return new Vector2(d.W / 2, d.L / 2);
+    }
 
     record struct Dim(float W, float L, float BodyH, float CabinL, float CabinH, float CabinZ, int Axles);
 
@@ -46,8 +54,10 @@ public static class ParkModels
         var d = DimOf(type);
         var root = GameObject.CreateTemplate(type.ToString());
         var car = root.AddComponent<CarController>();
-        var mover = root.AddComponent<PathMover>();
+        var mover = root.AddComponent<NavAgent>();
         mover.Speed = type == CarType.Bus ? 6.5f : 7.5f;
+        mover.AngularSpeed = 540f;
+        mover.OnGraphTolerance = 4f;
         mover.Enabled = false;
         car.navMeshAgent = mover;
         car.carType = type;
@@ -144,9 +154,10 @@ public static class ParkModels
         var root = GameObject.CreateTemplate("Visitor");
         root.Transform.LocalScale = new Vector3(0.75f);
         var v = root.AddComponent<VisitorController>();
-        var mover = root.AddComponent<PathMover>();
+        var mover = root.AddComponent<NavAgent>();
         mover.Speed = VisitorController.WalkSpeed;
         mover.AngularSpeed = 900;
+        mover.OnGraphTolerance = 2f;
         var rig = root.AddComponent<VisitorRig>();
         v.navMeshAgent = mover;
         v.animator = rig;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.Tweening;
 
 namespace D39;
@@ -11,7 +12,7 @@ namespace D39;
 /// </summary>
 public sealed class CarController : Behaviour
 {
-    public PathMover? navMeshAgent;
+    public NavAgent? navMeshAgent;
     public VisitorType visitorType;
     public CarType carType;
     public readonly List<VisitorController> visitors = new();
@@ -27,6 +28,9 @@ public sealed class CarController : Behaviour
     public float moveSpeed = 12f;
     public Vector3 startPosition;
     public bool isClicked;
+
+    /// <summary>The vehicle's record in its level's layout file.</summary>
+    public int layoutIndex = -1;
 
     /// <summary>Half width and half length on the ground, and the body's height (for taps).</summary>
     public float halfWidth = 0.45f, halfLength = 0.8f, height = 1f;
@@ -216,7 +220,8 @@ public sealed class CarController : Behaviour
         return free?.Park(this);
     }
 
-    bool Travelling() => navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && (navMeshAgent.PathPending || navMeshAgent.RemainingDistance > 0.1f);
+    /// <summary>The agent is under way: it exists, is on, stands on the road and has way left (or is still planning).</summary>
+    bool Travelling() => navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && navMeshAgent.IsOnGraph && (navMeshAgent.PathPending || navMeshAgent.RemainingDistance > 0.1f);
 
     IEnumerator WaitForArrival()
     {
