@@ -57,6 +57,9 @@ sealed class GameFixture : IDisposable
         Assert.False(Gm.isOpenedPanel);
     }
 
+    /// <summary>The player's head ignores every contact (long runs that test the clock, not the fights).</summary>
+    public void Untouchable() => Player.GetComponent<SnakeCollisionManager>()!.Enabled = false;
+
     public IEnumerable<SnakeController> Enemies()
     {
         var parent = GameObject.Find("Enemys");
