@@ -43,7 +43,7 @@ sealed class GameFixture : IDisposable
     /// <summary>Closes the reward offer if it is open.</summary>
     public void DismissOffer()
     {
-        if (Rewards.IsOpen) Click("RewardPanelClose");
+        if (Rewards.IsOpen) Click("OfferPanelClose");
         Host.RunFrames(1);
     }
 

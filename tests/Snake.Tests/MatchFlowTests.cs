@@ -155,7 +155,7 @@ public class MatchFlowTests
         var level = f.PlayerState.currentSnakeLevel;
         var speed = f.PlayerState.currentmoveSpeed;
         f.Rewards.OpenRewardPanel(type);
-        f.Click("RewardYes");
+        f.Click("OfferYes");
         f.Host.RunSeconds(0.7f);
         Assert.False(f.Rewards.IsOpen);
         Assert.Equal(level + levelGain, f.PlayerState.currentSnakeLevel, 3);
