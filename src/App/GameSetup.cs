@@ -11,6 +11,7 @@ public static class GameSetup
     {
         ShellSetup.RegisterScenes(scenes);
         Screw.ScrewGameModule.Register(scenes);
+        A137.HoleGameModule.Register(scenes);
     }
 
     public static SimulatedHost? Install(Runtime rt, AppOptions options)
