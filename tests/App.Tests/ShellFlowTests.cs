@@ -168,3 +168,75 @@ public class ShellFlowTests
         Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
     }
 }
+
+public class BackKeyTests
+{
+    /// <summary>Escape acts on the top-most open thing exactly as its own close button would, and never quits.</summary>
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("video")]
+    [InlineData("dialog")]
+    [InlineData("hub")]
+    public void EscapeClosesTheTopMostPopupAsItsCloseButtonWould(string open)
+    {
+        using var h = new Harness(["--host", "sim", "--channel", "none", "--reward", "on"]);
+        h.ToHub();
+        var setup = open switch
+        {
+            "settings" => "click Settings\nexpect-active SettingsPanel",
+            "video" => "click Settings\nclick SettingsPanel/Card/Buttons/Reward\nexpect-active HostSim/Video",
+            "dialog" => "frames 1",
+            _ => "frames 1",
+        };
+        Assert.True(h.Run(setup) is { Outcome: ScriptOutcome.Passed }, setup);
+        if (open == "dialog") GameObject.FindFirstObjectByType<SimHostOverlay>()!.ShowDialog("隐私政策", "text");
+        var r = h.Run("frames 1\nkey Escape\nframes 2");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+        Assert.Equal(ChooseGame.SceneName, SceneManager.ActiveScene.Name);
+        Assert.False(h.Rt.QuitRequested);
+        switch (open)
+        {
+            case "settings":
+                Assert.Null(GameObject.Find("SettingsPanel"));
+                Assert.Equal(new[] { 5, 5 }, h.Sim!.States);
+                break;
+            case "video":
+                // Closing the video early is a failed reward, and the settings panel under it stays open.
+                Assert.Null(GameObject.Find("HostSim/Video"));
+                Assert.True(h.Rt.Log.Contains("RewardFail"));
+                Assert.False(h.Rt.Log.Contains("RewardSuccess"));
+                Assert.NotNull(GameObject.Find("SettingsPanel"));
+                break;
+            case "dialog":
+                Assert.Null(GameObject.Find("HostSim/Dialog"));
+                break;
+            default:
+                Assert.DoesNotContain(5, h.Sim!.States);
+                break;
+        }
+    }
+}
+
+public class LoadingOverlayTests
+{
+    /// <summary>Entering a game from the hub shows one loading screen: the shell's overlay with that game's icon, the game's own panel hidden under it.</summary>
+    [Fact]
+    public void OneLoadingScreenShowsWithTheIconOfTheGameBeingLoaded()
+    {
+        using var h = new Harness();
+        h.ToHub();
+        var r = h.Run("waitfor Play_ScrewGame\nclick Play_ScrewGame");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+        Assert.True(h.Host.RunUntil(() => LoadingShow.Instance!.IsShowing, 3), "the overlay never showed");
+        var show = LoadingShow.Instance!;
+        Assert.Same(ShellArt.GameIcon(GameIconKind.Screw), show.imageToReplace!.Sprite);
+        h.Host.RunFrames(2);
+        var own = GameObject.Find("LoadingPanel") ?? throw new InvalidOperationException("the screw game's loading panel is gone");
+        Assert.All(own.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+
+        Assert.True(h.Host.RunUntil(() => !show.IsShowing, 5));
+        h.Host.RunFrames(2);
+        Assert.Null(GameObject.Find("LoadingPanel"));
+        Assert.Equal(0, h.Rt.ExceptionCount);
+    }
+}

@@ -58,7 +58,10 @@ public sealed class Runtime
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
-        Settings = new SettingsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName), Log);
+        Settings = new SettingsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName), Log)
+        {
+            Now = () => Time.UnscaledTimeD,
+        };
         Audio = new SilentAudioDevice(() => Time.UnscaledTimeD);
     }
 
@@ -158,7 +161,7 @@ public sealed class Runtime
     public void EndFrame()
     {
         ProcessDestroys();
-        Settings.Save();
+        Settings.SaveIfDue();
         Input.EndFrame();
         Scenes.EndOfFrame();
         Lifecycle.RunStarts();

@@ -49,7 +49,6 @@ public sealed class PanelManager : Behaviour
                 var panel = go.GetComponent<PanelBase>()!;
                 if (panelDic.ContainsKey(panel.thisType)) continue;
                 panelDic[panel.thisType] = panel;
-                Debug.Log("检测到未自动添加的板");
             }
         }
 

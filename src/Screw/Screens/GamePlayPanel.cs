@@ -246,6 +246,7 @@ public sealed class GamePlayPanel : PanelBase
         var top = UiBuilder.Rect(root, "TopBar");
         top.Anchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200), Vector2.Zero, new Vector2(0.5f, 1));
         panel.pauseBtn = ScrewUi.IconButton(top, "PauseBtn", ScrewIcons.Pause, new Vector2(92, 92), ScrewUi.TopLeft, new Vector2(66, -62), ScrewUi.Orange);
+        ScrewUi.BackKey(root, panel.pauseBtn, BackKeyHandler.ScreenPriority);
         panel.levelTitle = ScrewUi.Label(top, "LevelTitle", "关卡1", 50, Color.White, ScrewUi.Top, new Vector2(320, 70), new Vector2(0, -58), bold: true, outline: true);
         var hint = ScrewUi.Badge(top, "AfterLevelHint", "困难", ScrewUi.Red, ScrewUi.Top, new Vector2(-150, -58), new Vector2(96, 46));
         panel.afterLevelHint = hint.Transform.Parent!.GameObject;
@@ -339,6 +340,7 @@ public sealed class GamePlayPanel : PanelBase
 
         panel.gratsText = ScrewUi.Label(card, "GratsText", "用时00:00完成挑战", 38, ScrewUi.Ink, ScrewUi.Center, new Vector2(540, 60), new Vector2(0, -40), bold: true);
         panel.gratsContinueBtn = ScrewUi.Button(card, "GratsContinueBtn", "继续", new Vector2(300, 100), new Vector2(0, 70), ScrewUi.Green, anchor: ScrewUi.Bottom);
+        ScrewUi.BackKey(grats, panel.gratsContinueBtn);
         panel.gratsPanel = grats.GameObject;
         grats.GameObject.SetActive(false);
     }

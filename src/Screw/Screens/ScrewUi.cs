@@ -71,6 +71,14 @@ public static class ScrewUi
         return t;
     }
 
+    /// <summary>Escape on this layer clicks <paramref name="button"/>: a popup's close button, or a screen's own way back.</summary>
+    public static void BackKey(RectTransform layer, Button button, int priority = BackKeyHandler.PopupPriority)
+    {
+        var back = layer.GameObject.AddComponent<BackKeyHandler>();
+        back.Button = button;
+        back.Priority = priority;
+    }
+
     /// <summary>A raised, tinted button with a bold white label and an optional icon at its left.</summary>
     public static Button Button(UiParent parent, string name, string label, Vector2 size, Vector2 position, Color face, Sprite? icon = null, Vector2? anchor = null, float fontSize = 38)
     {

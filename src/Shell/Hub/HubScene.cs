@@ -41,6 +41,9 @@ public static class HubScene
         var gear = ShellUi.At(settingsBtn.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(60, 60));
         ShellUi.Image(gear, Accent, ShellArt.Gear).RaycastTarget = false;
 
+        PromoTile.Build(root);
+        MusicSwitch.Build(root, new Vector2(-170, -66));
+
         var (panel, close) = SettingsPanel.Build(root);
         hub.settingsBtn = settingsBtn;
         hub.settingsCloseBtn = close;
@@ -83,5 +86,12 @@ public static class HubScene
         badgeText.BestFit = true;
         badgeText.Wrap = false;
         badgeText.RectTransform.Stretch(10, 0, 10, 0);
+        if (available)
+        {
+            // A gentle pulse on the start badges invites the first tap.
+            var pulse = badge.GameObject.AddComponent<ButtonScaleEff>();
+            pulse.scaleEndValue = 1.06f;
+            pulse.scaleCD = 0.03f;
+        }
     }
 }

@@ -47,6 +47,7 @@ public static class SettingsPanel
 
         var close = ShellUi.Button(card, "Close", new Vector2(0.5f, 0), new Vector2(300, 90), new Vector2(0, 90), "关闭", Color.Hex("#FF8A3D"), Color.White, 34);
         ShellUi.Localize(close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, "close");
+        panel.GameObject.AddComponent<BackKeyHandler>().Button = close;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, close);
     }

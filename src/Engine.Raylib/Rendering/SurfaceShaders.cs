@@ -1,0 +1,304 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The mesh shaders, one program per <see cref="ShaderKind"/>, compiled from one source with defines at
+/// first use: one directional light with Lambert diffuse, a soft specular highlight and a faint rim over a
+/// hemisphere-tinted ambient term, times the object colour and texture; unlit skips the light; the others
+/// add their discard test. Programs that discard pay for it only where they are used.
+/// </summary>
+internal sealed class SurfaceShaders : IDisposable
+{
+    /// <summary>Instances sent per draw call; each takes <see cref="VectorsPerInstance"/> vec4 uniforms.</summary>
+    public const int InstancesPerDraw = 128;
+
+    /// <summary>Three rows of the model matrix, the colour, then (per-renderer parameter, 0, 0, 0).</summary>
+    public const int VectorsPerInstance = 5;
+
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float param;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        flat out float fragParam;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragParam = param;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Per-instance data lives in a uniform array indexed by the instance number: no vertex layout of the
+    // meshes changes, and the same uploaded mesh serves both paths.
+    const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        uniform vec4 instances[INSTANCE_VECTORS];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        flat out float fragParam;
+        void main()
+        {
+            int b = gl_InstanceID * 5;
+            vec4 r0 = instances[b];
+            vec4 r1 = instances[b + 1];
+            vec4 r2 = instances[b + 2];
+            vec4 p = vec4(vertexPosition, 1.0);
+            fragPosition = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+            vec3 c0 = vec3(r0.x, r1.x, r2.x);
+            vec3 c1 = vec3(r0.y, r1.y, r2.y);
+            vec3 c2 = vec3(r0.z, r1.z, r2.z);
+            // The inverse transpose up to scale: keeps normals right under uneven scaling.
+            vec3 x12 = cross(c1, c2);
+            mat3 cof = mat3(x12, cross(c2, c0), cross(c0, c1));
+            float det = dot(c0, x12);
+            fragNormal = normalize(cof * vertexNormal) * (det < 0.0 ? -1.0 : 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * instances[b + 3];
+            fragParam = instances[b + 4].x;
+            gl_Position = viewProj * vec4(fragPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 viewDir;
+        uniform int orthographic;
+        flat in float fragParam;
+        #ifdef HOLES
+        uniform vec4 holes[8];
+        uniform int holeCount;
+        #endif
+        #ifdef CUTAWAY
+        uniform vec4 cutPlane;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef HOLES
+            // World x-z is (x, -z) here: the renderer's space is mirrored in z.
+            vec2 g = vec2(fragPosition.x, -fragPosition.z);
+            for (int i = 0; i < holeCount; i++)
+            {
+                vec2 d = g - holes[i].xy;
+                if (holes[i].z > 0.0 && dot(d, d) < holes[i].z * holes[i].z) discard;
+            }
+        #endif
+        #ifdef CUTAWAY
+            float cutaway = fragParam;
+            if (cutaway > 0.0 && dot(cutPlane.xyz, vec3(fragPosition.xy, -fragPosition.z)) + cutPlane.w > 0.0)
+            {
+                // Screen-door fade: a 4 x 4 ordered dither drops the share of pixels the factor asks for.
+                const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+                ivec2 q = ivec2(gl_FragCoord.xy) & 3;
+                float t = (bayer[q.y * 4 + q.x] + 0.5) / 16.0;
+                if (cutaway >= t) discard;
+            }
+        #endif
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef ALPHA_CUT
+            if (base.a < fragParam) discard;
+        #endif
+        #ifdef UNLIT
+            finalColor = base;
+        #else
+            vec3 n = normalize(fragNormal);
+            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - fragPosition);
+            // Open or inside-out surfaces are lit from the side that is seen.
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 l = -normalize(lightDir);
+            float diff = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.18 * step(0.0, diff);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10;
+            vec3 amb = ambient * (0.8 + 0.2 * n.y);
+            vec3 c = base.rgb * (amb + lightColor * diff) + lightColor * spec + vec3(rim) * (amb + lightColor * 0.5);
+            finalColor = vec4(c, base.a);
+        #endif
+        }
+        """;
+
+    readonly SurfaceProgram?[] programs = new SurfaceProgram?[10];
+    readonly Logger log;
+    bool warned;
+
+    public SurfaceShaders(Logger log) => this.log = log;
+
+    /// <summary>The program for a kind; null when it does not compile (the caller falls back).</summary>
+    public SurfaceProgram? Get(ShaderKind kind, bool instanced = false)
+    {
+        var k = (int)kind;
+        if ((uint)k >= 5u) k = 0;
+        var i = k * 2 + (instanced ? 1 : 0);
+        var p = programs[i];
+        if (p != null) return p.IsValid ? p : null;
+        var defines = (ShaderKind)k switch
+        {
+            ShaderKind.Unlit => "#define UNLIT\n",
+            ShaderKind.LitAlphaCut => "#define ALPHA_CUT\n",
+            ShaderKind.GroundWithHoles => "#define HOLES\n",
+            ShaderKind.Cutaway => "#define CUTAWAY\n",
+            _ => "",
+        };
+        var vertex = instanced ? InstancedVertex.Replace("INSTANCE_VECTORS", (InstancesPerDraw * VectorsPerInstance).ToString(System.Globalization.CultureInfo.InvariantCulture)) : Vertex;
+        p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(vertex, "#version 330\n" + defines + Fragment), instanced);
+        programs[i] = p;
+        if (!p.IsValid && !warned && !instanced)
+        {
+            warned = true;
+            log.Warn($"the {(ShaderKind)k} mesh shader did not compile; those meshes are drawn with the default shader");
+        }
+
+        return p.IsValid ? p : null;
+    }
+
+    /// <summary>Marks every program's scene values stale (a new camera).</summary>
+    public void BeginCamera(in SceneValues scene)
+    {
+        foreach (var p in programs) p?.Invalidate(scene);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs) p?.Dispose();
+    }
+}
+
+/// <summary>Per-camera shader inputs, in the renderer's right-handed space.</summary>
+internal readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Eye, Vector3 Forward, bool Orthographic, Matrix4x4 ViewProjection);
+
+/// <summary>One compiled surface program and its uniform locations; scene values are sent once per camera.</summary>
+internal sealed class SurfaceProgram : IDisposable
+{
+    readonly int lightDir;
+    readonly int lightColor;
+    readonly int ambient;
+    readonly int viewPos;
+    readonly int viewDir;
+    readonly int orthographic;
+    readonly int param;
+    readonly int viewProj;
+    readonly int instances;
+    readonly int colDiffuse;
+    readonly int texture0;
+    readonly int holes;
+    readonly int holeCount;
+    readonly int cutPlane;
+    SceneValues scene;
+    bool sceneSent;
+
+    public Shader Shader { get; }
+
+    public bool Instanced { get; }
+
+    public SurfaceProgram(Shader shader, bool instanced)
+    {
+        Shader = shader;
+        Instanced = instanced;
+        if (!IsValid) return;
+        lightDir = Loc("lightDir");
+        lightColor = Loc("lightColor");
+        ambient = Loc("ambient");
+        viewPos = Loc("viewPos");
+        viewDir = Loc("viewDir");
+        orthographic = Loc("orthographic");
+        param = Loc("param");
+        viewProj = Loc("viewProj");
+        instances = Loc("instances");
+        colDiffuse = Loc("colDiffuse");
+        texture0 = Loc("texture0");
+        holes = Loc("holes");
+        holeCount = Loc("holeCount");
+        cutPlane = Loc("cutPlane");
+    }
+
+    int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+
+    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void Invalidate(in SceneValues values)
+    {
+        scene = values;
+        sceneSent = false;
+    }
+
+    /// <summary>Sends the camera's values if this program has not had them yet.</summary>
+    public void Use()
+    {
+        if (sceneSent) return;
+        sceneSent = true;
+        Raylib_cs.Raylib.SetShaderValue(Shader, lightDir, scene.LightDir, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, lightColor, scene.LightColor, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, ambient, scene.Ambient, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, viewPos, scene.Eye, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, viewDir, scene.Forward, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, orthographic, scene.Orthographic ? 1 : 0, ShaderUniformDataType.Int);
+        if (!Instanced) return;
+        Raylib_cs.Raylib.SetShaderValueMatrix(Shader, viewProj, scene.ViewProjection);
+        Raylib_cs.Raylib.SetShaderValue(Shader, colDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(Shader, texture0, 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>The per-renderer value (cutoff or cut-away factor) for the one-object path.</summary>
+    public void SetParam(float value)
+    {
+        if (param >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, param, value, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Uploads <paramref name="count"/> instances (<see cref="SurfaceShaders.VectorsPerInstance"/> vec4 each).</summary>
+    public unsafe void SetInstances(float* data, int count)
+    {
+        if (instances >= 0) Rlgl.SetUniform(instances, data, (int)ShaderUniformDataType.Vec4, count * SurfaceShaders.VectorsPerInstance);
+    }
+
+    /// <summary>Holes as (x, z, radius, 0) in world x-z.</summary>
+    public unsafe void SetHoles(ReadOnlySpan<Vector4> values)
+    {
+        if (holes < 0 || holeCount < 0) return;
+        var n = Math.Min(values.Length, Engine.Material.MaxHoles);
+        Raylib_cs.Raylib.SetShaderValue(Shader, holeCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector4* p = values) Raylib_cs.Raylib.SetShaderValueV(Shader, holes, p, ShaderUniformDataType.Vec4, n);
+    }
+
+    /// <summary>The cut plane in world space (nx, ny, nz, d).</summary>
+    public void SetCutPlane(Vector4 plane)
+    {
+        if (cutPlane >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, cutPlane, plane, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        if (IsValid) Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+}
