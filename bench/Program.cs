@@ -43,7 +43,7 @@ if (window && chosen.Count > 1)
 foreach (var scenario in chosen)
 {
     if (window) RunWindow(scenario, shotDir);
-    else RunHeadless(scenario);
+    else RunHeadless(scenario, types);
 }
 
 return 0;
@@ -66,7 +66,7 @@ static int RunChild(string name, string? shotDir)
     return p.ExitCode;
 }
 
-static void RunHeadless(IBenchScenario scenario)
+static void RunHeadless(IBenchScenario scenario, bool types)
 {
     using var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
     host.Runtime.Log.RecentCapacity = 50;

@@ -71,7 +71,7 @@ public sealed class InstantiateScenario : IBenchScenario
     }
 
     /// <summary>Milliseconds to instantiate, to run the first frame (starts, physics registration) and to destroy.</summary>
-    static (double, double, double) Batch(HeadlessHost host, GameObject template, int count, bool keep)
+    static (double, double, double) Batch(IGameHost host, GameObject template, int count, bool keep)
     {
         GC.Collect();
         var copies = new GameObject[count];
