@@ -14,7 +14,7 @@ public sealed class ScrewScenario(string name, int? stageIndex, bool falling) : 
     public int WarmupFrames => falling ? 0 : 300;
     public int MeasuredFrames => falling ? 120 : 600;
 
-    public void Build(HeadlessHost host)
+    public void Build(IGameHost host)
     {
         Screw.ScrewBenchScenario.Enter(host);
         if (falling)

@@ -29,7 +29,7 @@ public static class ScrewBenchScenario
     }
 
     /// <summary>Loads the registered game scene on <paramref name="host"/> as a returning player, up to its menu.</summary>
-    public static GameManager Enter(HeadlessHost host)
+    public static GameManager Enter(IGameHost host)
     {
         ShellSetup.RegisterScenes(host.Runtime.Scenes);
         ScrewGameModule.Register(host.Runtime.Scenes);
@@ -38,7 +38,8 @@ public static class ScrewBenchScenario
         // A returning player: the menu opens instead of the first-run jump into level 1.
         StoredSettings.SetInt(ScrewKeys.PlayCount, 3);
         host.Runtime.Scenes.LoadImmediate(ScrewGameModule.SceneName);
-        host.RunUntil(() => PanelManager.instance is { nowOpenPanel: not PanelType.LoadingPanel and not PanelType.无 }, 10);
+        // Headless or in the real window (the window bench), so plain steps rather than host helpers.
+        for (var i = 0; i < 600 && PanelManager.instance is not { nowOpenPanel: not PanelType.LoadingPanel and not PanelType.无 }; i++) host.Step();
         return GameManager.instance ?? throw new InvalidOperationException("the screw scene has no game manager");
     }
 
@@ -46,7 +47,7 @@ public static class ScrewBenchScenario
     /// Opens stage <paramref name="stageIndex"/> of the stage list (null: the busiest) as play would, replacing
     /// any open stage. With <paramref name="release"/> every screw lets go once the joints exist.
     /// </summary>
-    public static Board Open(HeadlessHost host, int? stageIndex, bool release)
+    public static Board Open(IGameHost host, int? stageIndex, bool release)
     {
         var gm = GameManager.instance ?? throw new InvalidOperationException("the screw scene is not loaded");
         var index = stageIndex ?? BusiestStage(gm.LevelPrefabs);
@@ -55,7 +56,8 @@ public static class ScrewBenchScenario
         if (index % 2 == 0) gm.GameStart();
         else gm.AfterGameStart();
         var board = gm.nowPlayLevel ?? throw new InvalidOperationException($"stage {index} did not open");
-        host.RunFrames(2);
+        host.Step();
+        host.Step();
         if (release)
         {
             foreach (var s in board.screws) s.ClearJoint();

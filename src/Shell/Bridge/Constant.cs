@@ -19,6 +19,9 @@ public sealed class Constant : Behaviour
     /// </summary>
     public static event Action<bool>? WatchingChanged;
 
+    /// <summary>Title of the customer-service dialog the host is asked to open.</summary>
+    public const string ServiceDialogTitle = "客服邮箱";
+
     public bool isTest = true;
     public int nStatus;
     public bool bAdProj = true;
@@ -158,7 +161,7 @@ public sealed class Constant : Behaviour
     {
         if (isTest) return;
         Log("clickKF");
-        if (OnPhone) Host!.Call("openDialog", "客服邮箱", CustomerServiceAddress);
+        if (OnPhone) Host!.Call("openDialog", ServiceDialogTitle, CustomerServiceAddress);
     }
 
     public void showTip(string s)
