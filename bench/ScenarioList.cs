@@ -12,5 +12,6 @@ public static class ScenarioList
         new ScrewScenario(atRest: false),
         new ScrewScenario(atRest: true),
         new InstantiateScenario(),
+        new ParticlesScenario(),
     ];
 }
