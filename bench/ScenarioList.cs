@@ -11,6 +11,10 @@ public static class ScenarioList
         new StressScenario(settling: true),
         new ScrewScenario(atRest: false),
         new ScrewScenario(atRest: true),
+        new FieldScenario("boxes", Engine.PrimitiveMesh.Box, 3000),
+        new FieldScenario("spheres", Engine.PrimitiveMesh.Sphere, 3000),
+        new SpriteFieldScenario(2000),
+        new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
         new InstantiateScenario(),
         new ParticlesScenario(),
     ];

@@ -27,19 +27,18 @@ public sealed class InstantiateScenario : IBenchScenario
         protected override void Update() => Angle += Speed * Time.DeltaTime;
     }
 
-    public void Build(HeadlessHost host)
+    public void Build(IGameHost host)
     {
         var template = GameObject.CreateTemplate("Unit");
         template.AddComponent<MeshRenderer>().Color = new Color(0.8f, 0.4f, 0.2f);
-        var parts = Environment.GetEnvironmentVariable("INST_PARTS") ?? "3s2";
-        if (parts.Contains('3')) template.AddComponent<BoxCollider>();
-        if (parts.Contains('3')) template.AddComponent<Rigidbody>().IsKinematic = true;
-        if (parts.Contains('s')) template.AddComponent<Spinner>();
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        template.AddComponent<Spinner>();
         var child = new GameObject("Marker", template.Transform);
         child.Transform.LocalPosition = new Vector3(0, 1, 0);
         child.AddComponent<MeshRenderer>().Primitive = PrimitiveMesh.Sphere;
-        if (parts.Contains('3')) child.AddComponent<SphereCollider>().IsTrigger = true;
-        if (parts.Contains('2')) child.AddComponent<CircleCollider2D>();
+        child.AddComponent<SphereCollider>().IsTrigger = true;
+        child.AddComponent<CircleCollider2D>();
 
         // Warm the code paths so the first measured batch does not pay for compiling them.
         Batch(host, template, 200, keep: false);
@@ -71,7 +70,7 @@ public sealed class InstantiateScenario : IBenchScenario
     }
 
     /// <summary>Milliseconds to instantiate, to run the first frame (starts, physics registration) and to destroy.</summary>
-    static (double, double, double) Batch(HeadlessHost host, GameObject template, int count, bool keep)
+    static (double, double, double) Batch(IGameHost host, GameObject template, int count, bool keep)
     {
         GC.Collect();
         var copies = new GameObject[count];

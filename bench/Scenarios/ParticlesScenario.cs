@@ -11,7 +11,7 @@ public sealed class ParticlesScenario : IBenchScenario
     public int WarmupFrames => 300;
     public int MeasuredFrames => 600;
 
-    public void Build(HeadlessHost host) => BuildScene();
+    public void Build(IGameHost host) => BuildScene();
 
     /// <summary>Also used by the window benchmark: the same scene drawn for real.</summary>
     public static void BuildScene()

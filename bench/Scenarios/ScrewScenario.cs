@@ -14,7 +14,7 @@ public sealed class ScrewScenario(bool atRest) : IBenchScenario
     public int WarmupFrames => atRest ? 600 : 1;
     public int MeasuredFrames => atRest ? 600 : 240;
 
-    public void Build(HeadlessHost host)
+    public void Build(IGameHost host)
     {
         if (!atRest)
         {
