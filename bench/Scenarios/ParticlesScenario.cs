@@ -22,18 +22,18 @@ public sealed class ParticlesScenario : IBenchScenario
         cam.Transform.LookAt(new Vector3(0, 2, 0));
         new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
 
-        System("Smoke", new Vector3(-4, 0, 0), ps =>
+        System("Smoke", new Vector3(-2.2f, 0, 0), ps =>
         {
             ps.SimulationSpace = ParticleSimulationSpace.World;
             ps.Shape = ParticleShape.Cone;
             ps.ConeAngle = 15;
             ps.StartSpeed = new MinMax(0.5f, 1.2f);
-            ps.StartSize = new MinMax(0.4f, 0.7f);
-            ps.SizeOverLifetime = new FloatOverLife(0.6f, 2f);
+            ps.StartSize = new MinMax(0.3f, 0.5f);
+            ps.SizeOverLifetime = new FloatOverLife(0.6f, 1.6f);
             ps.StartColor = new Color(0.8f, 0.8f, 0.85f, 0.6f);
             ps.ColorOverLifetime = ColorOverLife.FadeOut;
         });
-        System("Sparkles", new Vector3(-2, 2, 0), ps =>
+        System("Sparkles", new Vector3(-1.5f, 3, 0), ps =>
         {
             ps.Shape = ParticleShape.Sphere;
             ps.ShapeRadius = 0.8f;
@@ -44,29 +44,32 @@ public sealed class ParticlesScenario : IBenchScenario
             ps.Additive = true;
             ps.AngularVelocity = new MinMax(-180, 180);
         });
-        System("Confetti", new Vector3(0, 5, 0), ps =>
+        System("Confetti", new Vector3(0.5f, 6, 0), ps =>
         {
             ps.Shape = ParticleShape.Box;
-            ps.BoxSize = new Vector3(4, 0.2f, 2);
+            ps.BoxSize = new Vector3(4, 0.2f, 1);
             ps.StartSpeed = 0;
             ps.GravityModifier = 0.2f;
             ps.Drag = 1;
             ps.StartSize = new MinMax(0.15f, 0.25f);
             ps.StartColor = new ColorRange(new Color(1, 0.3f, 0.45f), new Color(0.3f, 0.6f, 1));
             ps.RenderMode = ParticleRenderMode.Mesh;
-            ps.MeshScale = new Vector3(1, 0.08f, 0.6f);
+            ps.MeshPrimitive = PrimitiveMesh.Quad;
+            ps.MeshScale = new Vector3(1, 0.6f, 1);
             ps.AngularVelocity = new MinMax(180, 540);
         });
-        System("Fountain", new Vector3(2.5f, 0, 0), ps =>
+        System("Fountain", new Vector3(1.6f, 0, 0), ps =>
         {
             ps.Shape = ParticleShape.Cone;
             ps.ConeAngle = 20;
             ps.StartSpeed = new MinMax(4, 6);
             ps.GravityModifier = 1;
+            ps.StartLifetime = 1.2f;
+            ps.RateOverTime = 165;
             ps.StartSize = new MinMax(0.1f, 0.2f);
             ps.StartColor = new ColorRange(new Color(0.4f, 0.7f, 1), new Color(0.8f, 0.95f, 1));
         });
-        System("Dust", new Vector3(4.5f, 0.5f, 0), ps =>
+        System("Dust", new Vector3(2.4f, 0.3f, -2), ps =>
         {
             ps.SimulationSpace = ParticleSimulationSpace.World;
             ps.Shape = ParticleShape.Box;
