@@ -18,6 +18,9 @@ public sealed class InstantiateScenario : IBenchScenario
     public int WarmupFrames => 10;
     public int MeasuredFrames => 120;
 
+    // Medians of several rounds: the machine's noise is larger than the effect being measured.
+    const int Rounds = 5;
+
     /// <summary>An updating behaviour that leaves the transform alone, so frames measure the idle cost of the copies.</summary>
     sealed class Spinner : Behaviour
     {
@@ -45,10 +48,10 @@ public sealed class InstantiateScenario : IBenchScenario
 
         var small = new List<(double, double, double)>();
         var large = new List<(double, double, double)>();
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < Rounds; round++)
         {
             small.Add(Batch(host, template, 1000, keep: false));
-            large.Add(Batch(host, template, 6000, keep: round == 2));
+            large.Add(Batch(host, template, 6000, keep: round == Rounds - 1));
         }
 
         static double Median(IEnumerable<double> xs)
@@ -59,8 +62,8 @@ public sealed class InstantiateScenario : IBenchScenario
 
         foreach (var (label, pick) in new (string, Func<(double, double, double), double>)[]
                  {
-                     ("instantiate", x => x.Item1), ("first frame", x => x.Item2), ("destroy", x => x.Item3),
-                     ("total", x => x.Item1 + x.Item2 + x.Item3),
+                     ("instantiate", x => x.Item1), ("first frame", x => x.Item2), ("create", x => x.Item1 + x.Item2),
+                     ("destroy", x => x.Item3), ("total", x => x.Item1 + x.Item2 + x.Item3),
                  })
         {
             var a = Median(small.Select(pick));
