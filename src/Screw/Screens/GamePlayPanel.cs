@@ -46,6 +46,7 @@ public sealed class GamePlayPanel : PanelBase
     static readonly Color TimeNormal = Color.White;
     static readonly Color TimeLow = Color.Hex("#FF6B5A");
     bool timeLow;
+    int shownSecond = -1;
 
     protected override void Start()
     {
@@ -76,6 +77,7 @@ public sealed class GamePlayPanel : PanelBase
 
     public void StartGame(float time, bool isAfter)
     {
+        shownSecond = -1;
         remainingtime = time;
         stageElapsed = 0;
         afterLevelHint?.SetActive(isAfter);
@@ -108,8 +110,16 @@ public sealed class GamePlayPanel : PanelBase
     void UpdateTimeText()
     {
         if (timeText == null) return;
-        var text = GameManager.timeTool(remainingtime);
-        if (timeText.Value != text) timeText.Value = text;
+
+        // The clock shows whole seconds: a new text only when the second changes, not a string every frame.
+        var whole = remainingtime > 0 ? (int)MathF.Floor(remainingtime) : 0;
+        if (whole != shownSecond)
+        {
+            shownSecond = whole;
+            var text = GameManager.timeTool(remainingtime);
+            if (timeText.Value != text) timeText.Value = text;
+        }
+
         var low = remainingtime < 10;
         if (low == timeLow) return;
         timeLow = low;
