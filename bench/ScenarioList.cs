@@ -18,5 +18,6 @@ public static class ScenarioList
         new SpriteFieldScenario(2000),
         new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
         new InstantiateScenario(),
+        new ParticlesScenario(),
     ];
 }

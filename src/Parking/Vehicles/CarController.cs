@@ -25,6 +25,12 @@ public sealed class CarController : Behaviour
     public GameObject? seat;
     public GameObject? roof;
     public MeshRenderer[] carRender = Array.Empty<MeshRenderer>();
+
+    /// <summary>The cabin's parts drawn with the cutaway material: cut away while the vehicle is open.</summary>
+    public MeshRenderer[] roofRenders = Array.Empty<MeshRenderer>();
+    public Animator? doorAnimator;
+    float cut;
+    Tween? cutTween;
     public float moveSpeed = 12f;
     public Vector3 startPosition;
     public bool isClicked;
@@ -234,12 +240,35 @@ public sealed class CarController : Behaviour
         Debug.Log("到达目标停车位");
     }
 
-    /// <summary>At the spot the roof opens so the seats (and who sits in them) show.</summary>
+    /// <summary>At the spot the roof is cut away so the seats (and who sits in them) show, and the door opens.</summary>
     public void OpenUp()
     {
-        roof?.SetActive(false);
+        SetCut(1f);
         seat?.SetActive(true);
+        doorAnimator?.CrossFade(ParkClips.DoorOpen, 0.05f);
         Transform.TweenPunchScale(new Vector3(0.08f, -0.08f, 0.08f), 0.35f, 6);
+    }
+
+    /// <summary>How much of the cabin is cut away, 0 (whole) to 1 (open); fades over a quarter second.</summary>
+    public float Cut => cut;
+
+    void SetCut(float target, bool animate = true)
+    {
+        cutTween?.Kill();
+        cutTween = null;
+        if (!animate)
+        {
+            ApplyCut(target);
+            return;
+        }
+
+        cutTween = Tweens.Value(cut, target, 0.25f, ApplyCut).SetTarget(this);
+    }
+
+    void ApplyCut(float v)
+    {
+        cut = v;
+        foreach (var r in roofRenders) r.SetFloat("_Cutaway", v);
     }
 
     public void VisitorRiding(VisitorController visitor)
@@ -288,7 +317,8 @@ public sealed class CarController : Behaviour
         }
 
         currentSpotParking = null;
-        roof?.SetActive(true);
+        SetCut(0f);
+        doorAnimator?.CrossFade(ParkClips.DoorShut, 0.05f);
         carState = CarState.Moving;
         ParkEffects.instance?.Puff(Transform.Position - Transform.Forward * halfLength);
         if (navMeshAgent != null)
@@ -309,7 +339,7 @@ public sealed class CarController : Behaviour
         discard = newValue;
         var open = newValue != -2f;
         seat?.SetActive(open);
-        roof?.SetActive(true);
+        SetCut(open ? 1f : 0f, animate: open);
     }
 
     /// <summary>Back to the pool: visitors go home, the arrow returns, every routine stops.</summary>
@@ -326,7 +356,7 @@ public sealed class CarController : Behaviour
 
         SetDiscardFactor(-2f);
         seat?.SetActive(false);
-        roof?.SetActive(true);
+        doorAnimator?.Play(ParkClips.DoorShut);
         currentSpotParking = null;
         currentVehicleGroup = null;
         driving = false;
@@ -334,6 +364,8 @@ public sealed class CarController : Behaviour
         carState = CarState.Idle;
         hand?.SetActive(false);
         Tweens.Kill(Transform);
+        Tweens.Kill(this);
+        ApplyCut(0f);
         Transform.LocalScale = Vector3.One;
         StopAllRoutines();
         PoolMgr.Instance.Push(GameObject);

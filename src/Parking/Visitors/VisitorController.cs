@@ -10,7 +10,7 @@ namespace D39;
 public sealed class VisitorController : Behaviour
 {
     public NavAgent? navMeshAgent;
-    public VisitorRig? animator;
+    public Animator? animator;
     public MeshRenderer[] visitorRender = Array.Empty<MeshRenderer>();
     public CarController? currentCar;
     public Vector3 targetPosition;
@@ -39,12 +39,12 @@ public sealed class VisitorController : Behaviour
         if (s == VisitorState.Walking)
         {
             navMeshAgent!.IsStopped = false;
-            animator?.Play(VisitorRig.Walk);
+            animator?.CrossFade(ParkClips.Walk, 0.12f);
         }
         else
         {
             navMeshAgent!.IsStopped = true;
-            animator?.Play(VisitorRig.Idle);
+            animator?.CrossFade(ParkClips.Idle, 0.2f);
         }
 
         if (animator != null) animator.Speed = Rand.Range(0.9f, 1.1f);
@@ -127,7 +127,7 @@ public sealed class VisitorController : Behaviour
         navMeshAgent?.ResetPath();
         SetVisitorState(VisitorState.Riding);
         if (navMeshAgent != null) navMeshAgent.Enabled = false;
-        animator?.Play(VisitorRig.Sit);
+        animator?.CrossFade(ParkClips.Sit, 0.1f);
         rided = true;
         AudioManager.instance?.PlayOneShot(AudioManager.instance.passengerGetInCarClip);
     }

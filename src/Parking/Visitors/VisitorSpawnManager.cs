@@ -26,6 +26,9 @@ public sealed class VisitorSpawnManager : Behaviour
     /// <summary>The generator made every visitor it was going to make.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>The generator ran to its end by itself (all made, or stopped on a data fault): nobody else comes.</summary>
+    public bool Ended { get; private set; }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -40,6 +43,7 @@ public sealed class VisitorSpawnManager : Behaviour
         {
             Debug.LogError("未找到对应关卡数据");
             Finished = true;
+            Ended = true;
             return;
         }
 
@@ -198,6 +202,7 @@ public sealed class VisitorSpawnManager : Behaviour
         }
 
         Finished = gm.totalSpawnVisitor >= gm.maxVisitors;
+        Ended = true;
         if (Finished) Debug.Log("所有游客生成完成");
         generator = null;
     }
