@@ -18,5 +18,7 @@ public static class ScenarioList
         new SpriteFieldScenario(2000),
         new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
         new InstantiateScenario(),
+        new ParkingScenario(driving: false),
+        new ParkingScenario(driving: true),
     ];
 }
