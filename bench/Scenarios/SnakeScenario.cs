@@ -12,5 +12,5 @@ public sealed class SnakeScenario : IBenchScenario
     public int WarmupFrames => 600;
     public int MeasuredFrames => 600;
 
-    public void Build(HeadlessHost host) => D15.SnakeBenchScenario.Build(host.Runtime.Scenes);
+    public void Build(IGameHost host) => D15.SnakeBenchScenario.Build(host.Runtime.Scenes);
 }

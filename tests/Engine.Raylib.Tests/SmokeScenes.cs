@@ -192,7 +192,7 @@ public static class SmokeScenes
         // Cut-away: the upper half of this slab is gone, the ground behind shows.
         var cutMat = new Material(ShaderKind.Cutaway) { Color = new Color(0.9f, 0.3f, 0.3f) };
         cutMat.SetVector("_CutPlane", new Vector4(0, 1, 0, -0.5f));
-        var cut = Shape("Cut", PrimitiveMesh.Box, new Vector3(3.2f, 0.5f, -0.5f), Color.White);
+        var cut = Shape("Cut", PrimitiveMesh.Box, new Vector3(2f, 0.5f, -3.2f), Color.White);
         cut.Transform.LocalScale = new Vector3(1.2f, 1f, 0.1f);
         cut.GetComponent<MeshRenderer>()!.Material = cutMat;
         cut.GetComponent<MeshRenderer>()!.SetFloat("_Cutaway", 1f);
@@ -203,8 +203,8 @@ public static class SmokeScenes
             ("hole-mid", Project(cam, new Vector3(0f, 0, -2.5f))),
             ("ground", Project(cam, new Vector3(-1.2f, 0, -2.5f))),
             ("outlined-face", Project(cam, new Vector3(0, 0.75f, 0.8f))),
-            ("cut-top", Project(cam, new Vector3(3.2f, 0.85f, -0.55f))),
-            ("cut-bottom", Project(cam, new Vector3(3.2f, 0.25f, -0.55f))),
+            ("cut-top", Project(cam, new Vector3(2f, 0.85f, -3.25f))),
+            ("cut-bottom", Project(cam, new Vector3(2f, 0.25f, -3.25f))),
         };
     }
 

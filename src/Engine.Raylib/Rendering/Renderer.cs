@@ -28,11 +28,15 @@ internal sealed unsafe class Renderer : IDisposable
     readonly Action<MeshRenderer> drawMask;
     readonly Func<Camera, MeshRenderer, bool> visibleMesh;
     readonly Vector4[] holes = new Vector4[Engine.Material.MaxHoles];
+    readonly MeshBatcher batcher;
+    readonly List<(MeshRenderer r, float d, int lod)> transparentLod = new();
+    int screenHeight;
+    int screenWidth;
     readonly UiDrawList uiList = new();
     readonly List<int> layerStarts = new();
-    readonly List<(MeshRenderer r, float d)> transparent = new();
-    readonly List<(SpriteRenderer s, float d)> sprites = new();
+    readonly List<(SpriteRenderer s, float d, long seq)> sprites = new();
     readonly HashSet<string> reported = new();
+    readonly ParticleDrawer particles = new();
 
     public Renderer(FontAtlas atlas, Logger log)
     {
@@ -46,15 +50,26 @@ internal sealed unsafe class Renderer : IDisposable
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
         outlines = new OutlinePass(meshes);
+        batcher = new MeshBatcher(shaders);
         drawMask = r => DrawMesh(r, true);
         visibleMesh = static (c, r) => Visible(c, r);
     }
 
     public TextureCache Textures => textures;
 
+    /// <summary>Mesh renderers left out of the last frame because they lay outside their camera.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Instanced mesh draw calls of the last frame.</summary>
+    public int MeshDrawCalls => batcher.DrawCalls;
+
     public void Draw(Runtime rt, int width, int height)
     {
         atlas.BeginFrame();
+        batcher.BeginFrame();
+        Culled = 0;
+        screenWidth = width;
+        screenHeight = height;
         var render = rt.Render;
 
         // Everything that shows text is gathered first, so one atlas update serves the whole frame.
@@ -117,6 +132,7 @@ internal sealed unsafe class Renderer : IDisposable
         DrawMeshes(rt, cam, pos, fwd);
         outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
         DrawSprites(rt, cam, pos, fwd);
+        particles.Draw(rt, cam, textures);
         Raylib_cs.Raylib.EndMode3D();
         DrawWorldTexts(rt, cam, width, height);
     }
@@ -149,29 +165,89 @@ internal sealed unsafe class Renderer : IDisposable
 
         var a = rt.Render.AmbientColor;
         var eyePos = cam.Orthographic ? eye - forward * 1e4f : eye;
-        shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic));
+        var view = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        Matrix4x4.Invert(view, out var inverseView);
+        shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic,
+            view, proj, proj * view, inverseView));
     }
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
-        transparent.Clear();
+        transparentLod.Clear();
+        var frustum = Frustum.Of(cam, screenHeight > 0 ? (float)screenWidth / screenHeight : 1f);
         var list = rt.Render.Meshes;
+        Rlgl.DrawRenderBatchActive();
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (!Visible(cam, r)) continue;
-            if (r.IsTransparent)
+            var world = r.Transform.LocalToWorldMatrix;
+            var bounds = MeshBounds.Transform(r.LocalBounds, world);
+            if (!frustum.Intersects(bounds))
             {
-                if (r.EffectiveColor.A > 0) transparent.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
+                Culled++;
                 continue;
             }
 
+            var lod = r.Mesh == null ? MeshLod.Choose(r.Primitive, cam, bounds, screenHeight) : 0;
+            if (r.IsTransparent)
+            {
+                if (r.EffectiveColor.A > 0) transparentLod.Add((r, Vector3.Dot(bounds.Center - eye, forward), lod));
+                continue;
+            }
+
+            if (!Queue(r, world, lod, false)) DrawMesh(r, false);
+        }
+
+        batcher.FlushOpaque();
+        if (transparentLod.Count == 0) return;
+        transparentLod.Sort(static (a, b) => b.d.CompareTo(a.d));
+        foreach (var (r, _, lod) in transparentLod)
+        {
+            if (Queue(r, r.Transform.LocalToWorldMatrix, lod, true)) continue;
+            batcher.FlushInOrder();
             DrawMesh(r, false);
         }
 
-        if (transparent.Count == 0) return;
-        transparent.Sort(static (a, b) => b.d.CompareTo(a.d));
-        foreach (var (r, _) in transparent) DrawMesh(r, false);
+        batcher.FlushInOrder();
+    }
+
+    /// <summary>Hands a renderer to the batcher; false when it must be drawn on its own.</summary>
+    bool Queue(MeshRenderer r, in Matrix4x4 world, int lod, bool inOrder)
+    {
+        var kind = r.EffectiveKind;
+        if (!batcher.Supports(kind)) return false;
+        Raylib_cs.Mesh gpu;
+        long key;
+        var custom = r.Mesh != null;
+        if (custom)
+        {
+            if (!meshes.TryGet(r.Mesh!, out gpu)) return true; // nothing drawable: done
+            key = (1L << 40) | (uint)r.Mesh!.Id;
+        }
+        else
+        {
+            gpu = meshes.Primitive(r.Primitive, lod);
+            key = (long)r.Primitive * MeshLod.Levels + (MeshLod.HasLevels(r.Primitive) ? lod : 0);
+        }
+
+        var tex = r.EffectiveTexture;
+        var texId = tex != null ? textures.Get(tex) : Rlgl.GetTextureIdDefault();
+
+        // The smallest plain spheres are drawn as lit quads: a sphere mesh costs dozens of vertices each.
+        if (!inOrder && !custom && lod == MeshLod.Levels - 1 && r.Primitive == PrimitiveMesh.Sphere && tex == null && batcher.SupportsImpostor(kind) && NearlyUniform(world))
+        {
+            batcher.Add(-1, meshes.Primitive(PrimitiveMesh.Quad), false, r, texId, world, impostor: true);
+            return true;
+        }
+
+        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
+        // so both sides are drawn.
+        var twoSided = custom || kind == ShaderKind.Cutaway;
+        if (inOrder) batcher.AddInOrder(key, gpu, twoSided, r, texId, world);
+        else batcher.Add(key, gpu, twoSided, r, texId, world);
+        return true;
     }
 
     /// <summary>One renderer with its material; <paramref name="shapeOnly"/> draws just its coverage (outline masks).</summary>
@@ -199,7 +275,8 @@ internal sealed unsafe class Renderer : IDisposable
         {
             material.Shader = program.Shader;
             program.Use();
-            SetParameters(program, kind, r);
+            MeshBatcher.SetMaterial(program, kind, r.Material, holes);
+            program.SetParam(MeshBatcher.InstanceParam(kind, r));
         }
         else
         {
@@ -214,25 +291,15 @@ internal sealed unsafe class Renderer : IDisposable
         if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();
     }
 
-    void SetParameters(SurfaceProgram program, ShaderKind kind, MeshRenderer r)
+    /// <summary>Whether the three axes of a matrix are scaled alike (within 2 %), so a sphere stays round.</summary>
+    static bool NearlyUniform(in Matrix4x4 m)
     {
-        switch (kind)
-        {
-            case ShaderKind.LitAlphaCut:
-                program.SetCutoff(r.GetFloat("_Cutoff"));
-                break;
-            case ShaderKind.GroundWithHoles:
-                {
-                    var mat = r.Material!;
-                    var n = mat.HoleCount;
-                    for (var i = 0; i < n; i++) holes[i] = mat.GetVector(Engine.Material.HoleName(i));
-                    program.SetHoles(holes.AsSpan(0, n));
-                    break;
-                }
-            case ShaderKind.Cutaway:
-                program.SetCut(r.Material!.GetVector("_CutPlane"), Math.Clamp(r.GetFloat("_Cutaway"), 0f, 1f));
-                break;
-        }
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        var max = MathF.Max(x, MathF.Max(y, z));
+        var min = MathF.Min(x, MathF.Min(y, z));
+        return min >= max * 0.96f;
     }
 
     /// <summary>An object's world matrix in raylib's space and layout (mirrored in z, transposed).</summary>
@@ -245,26 +312,31 @@ internal sealed unsafe class Renderer : IDisposable
     void DrawSprites(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
         sprites.Clear();
-        foreach (var s in rt.Render.Sprites)
+        var set = rt.Render.Sprites;
+        for (var i = 0; i < set.Count; i++)
         {
+            var s = set[i];
             if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s)) continue;
-            sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward)));
+            sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward), set.SequenceOf(i)));
         }
 
         if (sprites.Count == 0) return;
 
-        // Lower sorting orders first; within an order the farthest first, so nearer ones cover them.
+        // Lower sorting orders first; within an order the farthest first, so nearer ones cover them;
+        // at equal depth the one enabled first, so ties never swap between frames.
         sprites.Sort(static (a, b) =>
         {
             var c = a.s.SortingOrder.CompareTo(b.s.SortingOrder);
-            return c != 0 ? c : b.d.CompareTo(a.d);
+            if (c != 0) return c;
+            c = b.d.CompareTo(a.d);
+            return c != 0 ? c : a.seq.CompareTo(b.seq);
         });
 
         // Sprites test against the meshes' depth but do not write it: their order is the sort above.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var (s, _) in sprites) DrawSprite(s);
+        foreach (var (s, _, _) in sprites) DrawSprite(s);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

@@ -51,6 +51,9 @@ public sealed class SnakeBenchCrowd : Behaviour
 
         gm.playerSnakeCollisionManager?.Magnet();
 
+        // The widest zoom: the most of the arena in view.
+        CameraFollow.instance?.CamerUp(42);
+
         // Enough spare parts of every skin that growth bursts reuse rather than copy.
         var pool = PoolMgr.Instance;
         var r = ResourcesManager.Instance;
