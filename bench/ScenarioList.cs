@@ -21,5 +21,6 @@ public static class ScenarioList
         new ParticlesScenario(),
         new ParkingScenario(driving: false),
         new ParkingScenario(driving: true),
+        new SnakeScenario(),
     ];
 }
