@@ -11,5 +11,6 @@ public static class ScenarioList
         new StressScenario(settling: true),
         new ScrewScenario(atRest: false),
         new ScrewScenario(atRest: true),
+        new HoleCityScenario(),
     ];
 }
