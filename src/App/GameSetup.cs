@@ -11,6 +11,7 @@ public static class GameSetup
     {
         ShellSetup.RegisterScenes(scenes);
         Screw.ScrewGameModule.Register(scenes);
+        Tile.TileGameModule.Register(scenes);
     }
 
     public static SimulatedHost? Install(Runtime rt, AppOptions options)

@@ -41,10 +41,10 @@ public class ShellFlowTests
     {
         using var h = new Harness();
         var r = h.Run("""
-            waitfor Play_TileGame
+            waitfor Play_CarMain
             expect-scene Main
-            expect-text Play_TileGame/Badge "敬请期待"
-            click Play_TileGame
+            expect-text Play_CarMain/Badge "敬请期待"
+            click Play_CarMain
             frames 60
             expect-scene Main
             """);
