@@ -18,6 +18,7 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     public bool Msaa { get; private set; }
     public bool Debug { get; private set; }
+    public string? PromoUrl { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -37,6 +38,7 @@ public sealed class AppOptions
           --size WxH              window size in pixels (default 540x960)
           --msaa                  4x multisampling (smoother 3D edges; slow on software GL)
           --debug                 show debug aids (level skips, cheat keys, debug panels)
+          --promo-url URL         list server of the hub's cross-promotion tile (off by default)
           --help                  this text
         exit codes: 0 passed, 1 failed expectation or time-out, 2 bad command line or malformed script,
                     3 exceptions raised inside components
@@ -63,10 +65,10 @@ public sealed class AppOptions
                         o.Headless = true;
                         break;
                     case "--script":
-                        o.Script = Next();
+                        o.Script = Path(Next(), "--script needs a file name");
                         break;
                     case "--data-dir":
-                        o.DataDir = Next();
+                        o.DataDir = Path(Next(), "--data-dir needs a folder name");
                         break;
                     case "--seed":
                         o.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number");
@@ -81,7 +83,10 @@ public sealed class AppOptions
                         o.Channel = Next();
                         break;
                     case "--age":
-                        o.Age = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var age) && age >= 0 ? age : throw new ArgumentException("--age needs a whole number");
+                        var ageText = Next();
+                        o.Age = int.TryParse(ageText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var age) && age is >= 0 and <= MaxAge
+                            ? age
+                            : throw new ArgumentException($"--age must be a whole number of years from 0 to {MaxAge}, not '{ageText}'");
                         break;
                     case "--rights-holder":
                         o.RightsHolder = Next();
@@ -95,9 +100,11 @@ public sealed class AppOptions
                         };
                         break;
                     case "--size":
-                        var parts = Next().Split('x');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 200 || h < 200)
-                            throw new ArgumentException("--size needs WIDTHxHEIGHT, each at least 200");
+                        var sizeText = Next();
+                        var parts = sizeText.Split('x');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 200 || h < 200)
+                            throw new ArgumentException($"--size needs WIDTHxHEIGHT, each a whole number of at least 200, not '{sizeText}'");
                         o.Width = w;
                         o.Height = h;
                         break;
@@ -106,6 +113,12 @@ public sealed class AppOptions
                         break;
                     case "--debug":
                         o.Debug = true;
+                        break;
+                    case "--promo-url":
+                        var promo = Next();
+                        if (!Uri.TryCreate(promo, UriKind.Absolute, out var pu) || (pu.Scheme != Uri.UriSchemeHttp && pu.Scheme != Uri.UriSchemeHttps))
+                            throw new ArgumentException("--promo-url needs an http or https address");
+                        o.PromoUrl = promo;
                         break;
                     case "--help" or "-h":
                         o.Help = true;
@@ -124,6 +137,11 @@ public sealed class AppOptions
         return (o, null);
     }
 
+    const int MaxAge = 99;
+
+    static string Path(string value, string emptyMessage) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException(emptyMessage + ", not an empty text") : value;
+
     public string ResolveDataDir() =>
-        DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MiniGames");
+        DataDir ?? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MiniGames");
 }

@@ -12,11 +12,15 @@ public static class GameSetup
         ShellSetup.RegisterScenes(scenes);
         Screw.ScrewGameModule.Register(scenes);
         Tile.TileGameModule.Register(scenes);
+        A137.HoleGameModule.Register(scenes);
+        D15.SnakeGameModule.Register(scenes);
+        D39.ParkingGameModule.Register(scenes);
     }
 
     public static SimulatedHost? Install(Runtime rt, AppOptions options)
     {
         RegisterGames(rt.Scenes);
+        AppList.ListServer = options.PromoUrl;
         SimulatedHost? sim = null;
         if (options.HostKind == "sim")
         {

@@ -9,6 +9,7 @@ public static class ShellSetup
     {
         Resources.RegisterAssembly(typeof(ShellSetup).Assembly);
         ShellArt.RegisterResources();
+        WidgetArt.RegisterResources();
         scenes.Register(Health.SceneName, HealthScene.Build);
         scenes.Register(ChooseGame.SceneName, HubScene.Build);
     }
@@ -21,6 +22,7 @@ public static class ShellSetup
     {
         Constant.instance = null;
         LocalizationManager.Reset();
+        AppList.ResetRun();
         using (Runtime.Current.DeferAwake())
         {
             var bridge = new GameObject(RewardNode.ReceiverName);
@@ -30,6 +32,7 @@ public static class ShellSetup
             bridge.AddComponent<RewardNode>();
             SceneManager.DontDestroyOnLoad(bridge);
             LoadingPanels.Create();
+            RewardCanvasBuilder.Create();
         }
     }
 

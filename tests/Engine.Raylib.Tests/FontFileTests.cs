@@ -85,13 +85,12 @@ public class FontFileTests
         return result;
     }
 
-    [Theory]
+    [FontTheory]
     [InlineData(0)]
     [InlineData(1)]
     public void ExtractedFaceIsAStandaloneCopyOfTheOriginalFont(int face)
     {
-        var path = TestFonts.LatinTtf();
-        if (path == null) return; // no font on this machine at all
+        var path = TestFonts.LatinTtf()!;
         var ttf = File.ReadAllBytes(path);
         var ttc = MakeCollection(ttf);
         Assert.True(TrueTypeCollection.IsCollection(ttc));
@@ -113,11 +112,10 @@ public class FontFileTests
         }
     }
 
-    [Fact]
+    [FontFact]
     public void APlainFontPassesThroughAndBadCollectionsAreRejected()
     {
-        var path = TestFonts.LatinTtf();
-        if (path == null) return;
+        var path = TestFonts.LatinTtf()!;
         var ttf = File.ReadAllBytes(path);
         Assert.Same(ttf, TrueTypeCollection.ExtractFace(ttf));
         var ttc = MakeCollection(ttf);
@@ -128,11 +126,10 @@ public class FontFileTests
         Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(badOffset, 0));
     }
 
-    [Fact]
+    [FontFact]
     public void MetricsReadCoverageAndAdvances()
     {
-        var path = TestFonts.LatinTtf();
-        if (path == null) return;
+        var path = TestFonts.LatinTtf()!;
         var m = new FontMetrics(File.ReadAllBytes(path));
         Assert.True(m.HasGlyph('A'));
         Assert.False(m.HasGlyph(0x10FFFD));
@@ -141,11 +138,10 @@ public class FontFileTests
         Assert.Throws<InvalidDataException>(() => new FontMetrics(new byte[64]));
     }
 
-    [Fact]
+    [FontFact(chinese: true)]
     public void ChineseFontIsRecognisedAndPreferred()
     {
-        var chinese = TestFonts.ChineseFont();
-        if (chinese == null) return; // no Chinese font installed: covered by the fallback test below
+        var chinese = TestFonts.ChineseFont()!;
         var log = new Logger();
         var tried = new List<string>();
         var latin = TestFonts.LatinTtf();
@@ -190,11 +186,10 @@ public class FontFileTests
         }
     }
 
-    [Fact]
+    [FontFact]
     public void TruncatedFontsFailCleanly()
     {
-        var path = TestFonts.LatinTtf();
-        if (path == null) return;
+        var path = TestFonts.LatinTtf()!;
         var ttf = File.ReadAllBytes(path);
         foreach (var len in new[] { 11, 12, 40, 200, 1000, ttf.Length / 3, ttf.Length / 2, ttf.Length - 1 })
         {

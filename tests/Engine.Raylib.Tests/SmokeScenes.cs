@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Raylib.Tests;
 
@@ -142,6 +143,104 @@ public static class SmokeScenes
         }
 
         return () => Array.Empty<(string, Vector2)>();
+    }
+
+    public static readonly Color GroundColor = new(0.45f, 0.7f, 0.4f);
+    public static readonly Color PitColor = new(0.1f, 0.1f, 0.15f);
+    public static readonly Color OutlineColor = new(1f, 0.85f, 0.1f);
+    public static readonly Color MaskBackColor = new(0.2f, 0.45f, 0.9f);
+
+    /// <summary>
+    /// Materials: a ground with three holes over a dark pit, an outlined box half behind a wall, a cut-away
+    /// box, an alpha-cut quad and a field of boxes sharing one material.
+    /// </summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildMaterials(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        camGo.Transform.Position = new Vector3(0, 9, -9);
+        camGo.Transform.LookAt(new Vector3(0, 0, 0.5f));
+        new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
+
+        var pit = Shape("Pit", PrimitiveMesh.Plane, new Vector3(0, -1.5f, 0), PitColor);
+        pit.GetComponent<MeshRenderer>()!.Unlit = true;
+        var groundMat = new Material(ShaderKind.GroundWithHoles) { Color = GroundColor };
+        var holes = new[] { new Vector3(-2.5f, -1f, 0.9f), new Vector3(0f, -2.5f, 0.7f), new Vector3(2.5f, -1f, 0.9f) };
+        groundMat.SetHoles(holes);
+        var ground = Shape("Ground", PrimitiveMesh.Plane, Vector3.Zero, Color.White);
+        ground.GetComponent<MeshRenderer>()!.Material = groundMat;
+
+        // A field of small boxes sharing one material, each with its own colour.
+        var field = new Material(ShaderKind.Lit);
+        for (var i = 0; i < 60; i++)
+        {
+            var b = Shape("f" + i, PrimitiveMesh.Box, new Vector3(-4.5f + i % 10, 0.2f, 2.5f + i / 10 * 0.6f), new Color(0.3f + i % 5 * 0.15f, 0.4f, 0.9f - i % 3 * 0.2f));
+            b.Transform.LocalScale = new Vector3(0.4f);
+            b.GetComponent<MeshRenderer>()!.Material = field;
+        }
+
+        // The outlined box stands behind a low wall: its outline still shows over the wall.
+        var outlined = Shape("Outlined", PrimitiveMesh.Box, new Vector3(0, 0.5f, 0.8f), new Color(0.95f, 0.93f, 0.85f));
+        outlined.Transform.Rotation = QuaternionUtil.Euler(0, 30, 0);
+        var o = outlined.AddComponent<Outline>();
+        o.Color = OutlineColor;
+        o.Width = 5;
+        var wall = Shape("Wall", PrimitiveMesh.Box, new Vector3(0, 0.25f, -0.3f), new Color(0.6f, 0.35f, 0.25f));
+        wall.Transform.LocalScale = new Vector3(2.2f, 0.5f, 0.2f);
+
+        // Cut-away: the upper half of this slab is gone, the ground behind shows.
+        var cutMat = new Material(ShaderKind.Cutaway) { Color = new Color(0.9f, 0.3f, 0.3f) };
+        cutMat.SetVector("_CutPlane", new Vector4(0, 1, 0, -0.5f));
+        var cut = Shape("Cut", PrimitiveMesh.Box, new Vector3(2f, 0.5f, -3.2f), Color.White);
+        cut.Transform.LocalScale = new Vector3(1.2f, 1f, 0.1f);
+        cut.GetComponent<MeshRenderer>()!.Material = cutMat;
+        cut.GetComponent<MeshRenderer>()!.SetFloat("_Cutaway", 1f);
+
+        return () => new[]
+        {
+            ("hole-left", Project(cam, new Vector3(-2.5f, 0, -1f))),
+            ("hole-mid", Project(cam, new Vector3(0f, 0, -2.5f))),
+            ("ground", Project(cam, new Vector3(-1.2f, 0, -2.5f))),
+            ("outlined-face", Project(cam, new Vector3(0, 0.75f, 0.8f))),
+            ("cut-top", Project(cam, new Vector3(2f, 0.85f, -3.25f))),
+            ("cut-bottom", Project(cam, new Vector3(2f, 0.25f, -3.25f))),
+        };
+    }
+
+    /// <summary>A tutorial cut-out: a full-screen dim with a rounded hole, and a circle-masked picture.</summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildMask(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        camGo.AddComponent<Camera>().BackgroundColor = MaskBackColor;
+        var canvas = UiBuilder.CreateCanvas("Canvas", 0);
+
+        var hole = UiBuilder.Rect(canvas, "Hole", new Vector2(240, 160), new Vector2(0, 200));
+        var mask = hole.GameObject.AddComponent<ShapeMask>();
+        mask.Inverted = true;
+        mask.CornerRadius = 40;
+        var dim = UiBuilder.CreateImage(hole, "Dim", new Color(0, 0, 0, 0.7f));
+        dim.RectTransform.Place(UiBuilder.Center, new Vector2(10000, 10000));
+
+        var disc = UiBuilder.Rect(canvas, "Disc", new Vector2(200, 200), new Vector2(0, -250));
+        var round = disc.GameObject.AddComponent<ShapeMask>();
+        round.Shape = ShapeMaskShape.Circle;
+        UiBuilder.CreateImage(disc, "Picture", new Color(1f, 0.6f, 0.1f));
+        Canvas.ForceUpdateCanvases();
+        var s = canvas.ScaleFactor;
+        return () =>
+        {
+            var hc = hole.ScreenCenter();
+            var dc = disc.ScreenCenter();
+            return new[]
+            {
+                ("hole-centre", hc),
+                ("hole-corner", hc + new Vector2(-118, 78) * s),
+                ("dim", hc + new Vector2(0, 120) * s),
+                ("disc-centre", dc),
+                ("disc-corner", dc + new Vector2(-95, 95) * s),
+            };
+        };
     }
 
     static GameObject Sprite2D(string name, Sprite sprite, Vector3 pos, Color color, int order, float size)

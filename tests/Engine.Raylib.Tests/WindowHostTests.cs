@@ -9,7 +9,7 @@ namespace Engine.Raylib.Tests;
 /// </summary>
 public class WindowHostTests
 {
-    sealed record SmokeRun(PngImage Image, Dictionary<string, (int x, int y)> Probes, bool Chinese, string Output);
+    internal sealed record SmokeRun(PngImage Image, Dictionary<string, (int x, int y)> Probes, bool Chinese, string Output);
 
     static string? Which(string name)
     {
@@ -55,7 +55,7 @@ public class WindowHostTests
     }
 
     /// <summary>Runs a smoke scene; null when this machine has neither a display nor Xvfb.</summary>
-    static SmokeRun? Run(string scene)
+    internal static SmokeRun? Run(string scene)
     {
         var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
         var png = Path.Combine(dir, "shots", scene + ".png");
@@ -143,11 +143,61 @@ public class WindowHostTests
 
     static float Brightness((byte r, byte g, byte b, byte a) c) => (c.r + c.g + c.b) / 3f;
 
-    [Fact]
+    static bool Near((byte r, byte g, byte b, byte a) c, Color expected, int tolerance)
+    {
+        var e = expected.ToColor32();
+        return Math.Abs(c.r - e.R) <= tolerance && Math.Abs(c.g - e.G) <= tolerance && Math.Abs(c.b - e.B) <= tolerance;
+    }
+
+    [WindowFact]
+    public void MaterialsCutHolesOutlineAndCutAway()
+    {
+        var run = Run("materials")!;
+        var img = run.Image;
+        (byte r, byte g, byte b, byte a) At(string probe) => img.At(run.Probes[probe].x, run.Probes[probe].y);
+
+        // Through the holes the unlit pit shows; beside them the lit ground.
+        AssertColour(run, "hole-left", SmokeScenes.PitColor, 3);
+        AssertColour(run, "hole-mid", SmokeScenes.PitColor, 3);
+        var ground = At("ground");
+        Assert.True(ground.g > 120 && ground.g > ground.r && ground.g > ground.b, $"ground at the probe is {ground}\n{run.Output}");
+
+        // Straight up from the box's face: face, then a band of the outline colour a few pixels thick, then sky or ground.
+        var (fx, fy) = run.Probes["outlined-face"];
+        Assert.False(Near(img.At(fx, fy), SmokeScenes.OutlineColor, 40), $"the outlined box's face is {img.At(fx, fy)}");
+        var band = new List<int>();
+        for (var y = fy; y > fy - 150 && y > 0; y--)
+        {
+            if (Near(img.At(fx, y), SmokeScenes.OutlineColor, 12)) band.Add(y);
+        }
+
+        Assert.True(band.Count is >= 3 and <= 8, $"outline band above the box is {band.Count} pixels thick\n{run.Output}");
+        Assert.Equal(band[0] - band[^1] + 1, band.Count);
+
+        // The cut slab keeps its lower half only.
+        var top = At("cut-top");
+        var bottom = At("cut-bottom");
+        Assert.True(top.g > top.r, $"above the cut plane the slab still shows: {top}\n{run.Output}");
+        Assert.True(bottom.r > bottom.g + 40, $"below the cut plane the slab is missing: {bottom}\n{run.Output}");
+    }
+
+    [WindowFact]
+    public void ShapeMasksCutAHoleInTheDimAndRoundAPicture()
+    {
+        var run = Run("mask")!;
+        var back = SmokeScenes.MaskBackColor;
+        var dimmed = new Color(back.R * 0.3f, back.G * 0.3f, back.B * 0.3f);
+        AssertColour(run, "hole-centre", back, 3);
+        AssertColour(run, "hole-corner", dimmed, 3);
+        AssertColour(run, "dim", dimmed, 3);
+        AssertColour(run, "disc-centre", new Color(1f, 0.6f, 0.1f), 3);
+        AssertColour(run, "disc-corner", dimmed, 3);
+    }
+
+    [WindowFact]
     public void SceneDrawsLitShapesSpritesAndUiText()
     {
-        var run = Run("scene");
-        if (run == null) return; // neither a display nor Xvfb: nothing can be drawn here
+        var run = Run("scene")!;
         var img = run.Image;
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(img.DistinctColours() > 200, $"the frame looks flat ({img.DistinctColours()} colours)");
@@ -199,12 +249,10 @@ public class WindowHostTests
         if (run.Chinese) Assert.True(white > 150, $"only {white} white pixels where the Chinese title should be");
     }
 
-    [Fact]
+    [WindowFact]
     public void RealAndScriptedInputReachTheGame()
     {
-        var result = RunWindowed("input");
-        if (result == null) return;
-        var (code, stdout, output) = result.Value;
+        var (code, stdout, output) = RunWindowed("input")!.Value;
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var checks = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("check ", StringComparison.Ordinal))
             .ToDictionary(l => l.Split(' ')[1], l => l[(l.IndexOf(' ', 6) + 1)..]);
@@ -217,13 +265,16 @@ public class WindowHostTests
         Assert.Equal("True close=False", checks["escape-down"]);
         Assert.Equal("600x700", checks["resized"]);
         Assert.Equal("True", checks["quit"]);
+
+        // Press and release within one poll: every click counts, the press frame comes before the release frame.
+        // X11 only: synthetic clicks come from the X server's test extension (libxtst6, installed by .ci/run).
+        if (OperatingSystem.IsLinux()) Assert.Equal("3 down,up,down,up,down,up", checks["instant-click"]);
     }
 
-    [Fact]
+    [WindowFact]
     public void SpritesFollowSortingOrderUnderAnOrthographicCamera()
     {
-        var run = Run("sprites");
-        if (run == null) return;
+        var run = Run("sprites")!;
         var bg = new Color(0.12f, 0.12f, 0.16f);
 
         // The red disc has the higher order, so it covers the green one although it is farther away.

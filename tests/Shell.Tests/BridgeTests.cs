@@ -5,25 +5,6 @@ namespace Shell.Tests;
 
 public class BridgeTests
 {
-    sealed class FakeHost : IHostApplication
-    {
-        public readonly List<(string method, object[] args)> Calls = new();
-        public string Channel = "vivo";
-
-        public object? Call(string method, params object[] args)
-        {
-            Calls.Add((method, args));
-            return method switch
-            {
-                "getChannel" => Channel,
-                "getReward" => true,
-                "getAge" => 16,
-                "getRuanZhu" => "某公司",
-                _ => null,
-            };
-        }
-    }
-
     static (HeadlessHost host, FakeHost? fake) Start(bool withHost)
     {
         var host = new HeadlessHost();

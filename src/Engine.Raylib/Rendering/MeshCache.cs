@@ -18,7 +18,7 @@ internal sealed unsafe class MeshCache : IDisposable
         public int Version;
     }
 
-    readonly Dictionary<PrimitiveMesh, RlMesh> primitives = new();
+    readonly Dictionary<(PrimitiveMesh, int), RlMesh> primitives = new();
     readonly Dictionary<int, Entry> custom = new();
     readonly List<int> dead = new();
     readonly Logger log;
@@ -26,11 +26,12 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public MeshCache(Logger log) => this.log = log;
 
-    public RlMesh Primitive(PrimitiveMesh kind)
+    public RlMesh Primitive(PrimitiveMesh kind, int level = 0)
     {
-        if (primitives.TryGetValue(kind, out var m)) return m;
-        Upload(PrimitiveMeshes.Create(kind), out m);
-        primitives[kind] = m;
+        if (!MeshLod.HasLevels(kind)) level = 0;
+        if (primitives.TryGetValue((kind, level), out var m)) return m;
+        Upload(PrimitiveMeshes.Create(kind, level), out m);
+        primitives[(kind, level)] = m;
         return m;
     }
 

@@ -9,8 +9,17 @@ namespace Engine.Raylib;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    public static Mesh Create(PrimitiveMesh kind)
+    public static Mesh Create(PrimitiveMesh kind) => Create(kind, 0);
+
+    /// <summary>A shape at a level of detail (<see cref="MeshLod"/>); only spheres and capsules have lighter levels.</summary>
+    public static Mesh Create(PrimitiveMesh kind, int level)
     {
+        var (slices, stacks) = level switch
+        {
+            <= 0 => (24, 12),
+            1 => (12, 8),
+            _ => (8, 6),
+        };
         var b = new Builder();
         switch (kind)
         {
@@ -18,13 +27,13 @@ internal static class PrimitiveMeshes
                 Box(b);
                 break;
             case PrimitiveMesh.Sphere:
-                Sphere(b, 0.5f, 0f, 24, 12);
+                Sphere(b, 0.5f, 0f, slices, stacks);
                 break;
             case PrimitiveMesh.Cylinder:
                 Cylinder(b, 24);
                 break;
             case PrimitiveMesh.Capsule:
-                Sphere(b, 0.5f, 0.5f, 24, 12);
+                Sphere(b, 0.5f, 0.5f, slices, stacks);
                 break;
             case PrimitiveMesh.Plane:
                 b.Quad(new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5), Vector3.UnitY,

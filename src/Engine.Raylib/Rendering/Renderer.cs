@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;
@@ -19,14 +20,23 @@ internal sealed unsafe class Renderer : IDisposable
     readonly FontAtlas atlas;
     readonly TextRenderer text;
     readonly UiRenderer ui;
-    readonly LitShader shader;
+    readonly SurfaceShaders shaders;
+    readonly OutlinePass outlines;
     readonly Logger log;
-    readonly Material material;
+    RlMaterial material;
+    readonly Shader defaultShader;
+    readonly Action<MeshRenderer> drawMask;
+    readonly Func<Camera, MeshRenderer, bool> visibleMesh;
+    readonly Vector4[] holes = new Vector4[Engine.Material.MaxHoles];
+    readonly MeshBatcher batcher;
+    readonly List<(MeshRenderer r, float d, int lod)> transparentLod = new();
+    int screenHeight;
+    int screenWidth;
     readonly UiDrawList uiList = new();
     readonly List<int> layerStarts = new();
-    readonly List<(MeshRenderer r, float d)> transparent = new();
-    readonly List<(SpriteRenderer s, float d)> sprites = new();
+    readonly List<(SpriteRenderer s, float d, long seq)> sprites = new();
     readonly HashSet<string> reported = new();
+    readonly ParticleDrawer particles = new();
 
     public Renderer(FontAtlas atlas, Logger log)
     {
@@ -36,17 +46,30 @@ internal sealed unsafe class Renderer : IDisposable
         meshes = new MeshCache(log);
         text = new TextRenderer(atlas);
         ui = new UiRenderer(textures, text);
-        shader = new LitShader();
-        if (!shader.IsValid) log.Warn("the mesh shader did not compile; meshes are drawn with the default shader");
+        shaders = new SurfaceShaders(log);
         material = Raylib_cs.Raylib.LoadMaterialDefault();
-        if (shader.IsValid) material.Shader = shader.Shader;
+        defaultShader = material.Shader;
+        outlines = new OutlinePass(meshes);
+        batcher = new MeshBatcher(shaders);
+        drawMask = r => DrawMesh(r, true);
+        visibleMesh = static (c, r) => Visible(c, r);
     }
 
     public TextureCache Textures => textures;
 
+    /// <summary>Mesh renderers left out of the last frame because they lay outside their camera.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Instanced mesh draw calls of the last frame.</summary>
+    public int MeshDrawCalls => batcher.DrawCalls;
+
     public void Draw(Runtime rt, int width, int height)
     {
         atlas.BeginFrame();
+        batcher.BeginFrame();
+        Culled = 0;
+        screenWidth = width;
+        screenHeight = height;
         var render = rt.Render;
 
         // Everything that shows text is gathered first, so one atlas update serves the whole frame.
@@ -107,7 +130,9 @@ internal sealed unsafe class Renderer : IDisposable
         Raylib_cs.Raylib.BeginMode3D(camera);
         SetLight(rt, cam, pos, fwd);
         DrawMeshes(rt, cam, pos, fwd);
+        outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
         DrawSprites(rt, cam, pos, fwd);
+        particles.Draw(rt, cam, textures);
         Raylib_cs.Raylib.EndMode3D();
         DrawWorldTexts(rt, cam, width, height);
     }
@@ -140,30 +165,93 @@ internal sealed unsafe class Renderer : IDisposable
 
         var a = rt.Render.AmbientColor;
         var eyePos = cam.Orthographic ? eye - forward * 1e4f : eye;
-        shader.SetScene(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic);
+        var view = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        Matrix4x4.Invert(view, out var inverseView);
+        shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic,
+            view, proj, proj * view, inverseView));
     }
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
-        transparent.Clear();
-        foreach (var r in rt.Render.Meshes)
+        transparentLod.Clear();
+        var frustum = Frustum.Of(cam, screenHeight > 0 ? (float)screenWidth / screenHeight : 1f);
+        var list = rt.Render.Meshes;
+        Rlgl.DrawRenderBatchActive();
+        for (var i = 0; i < list.Count; i++)
         {
+            var r = list[i];
             if (!Visible(cam, r)) continue;
-            if (r.Color.A < 0.999f)
+            var world = r.Transform.LocalToWorldMatrix;
+            var bounds = MeshBounds.Transform(r.LocalBounds, world);
+            if (!frustum.Intersects(bounds))
             {
-                if (r.Color.A > 0) transparent.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
+                Culled++;
                 continue;
             }
 
-            DrawMesh(r);
+            var lod = r.Mesh == null ? MeshLod.Choose(r.Primitive, cam, bounds, screenHeight) : 0;
+            if (r.IsTransparent)
+            {
+                if (r.EffectiveColor.A > 0) transparentLod.Add((r, Vector3.Dot(bounds.Center - eye, forward), lod));
+                continue;
+            }
+
+            if (!Queue(r, world, lod, false)) DrawMesh(r, false);
         }
 
-        if (transparent.Count == 0) return;
-        transparent.Sort(static (a, b) => b.d.CompareTo(a.d));
-        foreach (var (r, _) in transparent) DrawMesh(r);
+        batcher.FlushOpaque();
+        if (transparentLod.Count == 0) return;
+        transparentLod.Sort(static (a, b) => b.d.CompareTo(a.d));
+        foreach (var (r, _, lod) in transparentLod)
+        {
+            if (Queue(r, r.Transform.LocalToWorldMatrix, lod, true)) continue;
+            batcher.FlushInOrder();
+            DrawMesh(r, false);
+        }
+
+        batcher.FlushInOrder();
     }
 
-    void DrawMesh(MeshRenderer r)
+    /// <summary>Hands a renderer to the batcher; false when it must be drawn on its own.</summary>
+    bool Queue(MeshRenderer r, in Matrix4x4 world, int lod, bool inOrder)
+    {
+        var kind = r.EffectiveKind;
+        if (!batcher.Supports(kind)) return false;
+        Raylib_cs.Mesh gpu;
+        long key;
+        var custom = r.Mesh != null;
+        if (custom)
+        {
+            if (!meshes.TryGet(r.Mesh!, out gpu)) return true; // nothing drawable: done
+            key = (1L << 40) | (uint)r.Mesh!.Id;
+        }
+        else
+        {
+            gpu = meshes.Primitive(r.Primitive, lod);
+            key = (long)r.Primitive * MeshLod.Levels + (MeshLod.HasLevels(r.Primitive) ? lod : 0);
+        }
+
+        var tex = r.EffectiveTexture;
+        var texId = tex != null ? textures.Get(tex) : Rlgl.GetTextureIdDefault();
+
+        // The smallest plain spheres are drawn as lit quads: a sphere mesh costs dozens of vertices each.
+        if (!inOrder && !custom && lod == MeshLod.Levels - 1 && r.Primitive == PrimitiveMesh.Sphere && tex == null && batcher.SupportsImpostor(kind) && NearlyUniform(world))
+        {
+            batcher.Add(-1, meshes.Primitive(PrimitiveMesh.Quad), false, r, texId, world, impostor: true);
+            return true;
+        }
+
+        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
+        // so both sides are drawn.
+        var twoSided = custom || kind == ShaderKind.Cutaway;
+        if (inOrder) batcher.AddInOrder(key, gpu, twoSided, r, texId, world);
+        else batcher.Add(key, gpu, twoSided, r, texId, world);
+        return true;
+    }
+
+    /// <summary>One renderer with its material; <paramref name="shapeOnly"/> draws just its coverage (outline masks).</summary>
+    void DrawMesh(MeshRenderer r, bool shapeOnly)
     {
         Raylib_cs.Mesh gpu;
         var custom = r.Mesh != null;
@@ -176,18 +264,46 @@ internal sealed unsafe class Renderer : IDisposable
             gpu = meshes.Primitive(r.Primitive);
         }
 
-        var world = r.Transform.LocalToWorldMatrix;
-        var m = Matrix4x4.Transpose(Mirror * world * Mirror);
+        var kind = r.EffectiveKind;
+        var program = shaders.Get(kind);
+        var m = ToRaylibMatrix(r.Transform.LocalToWorldMatrix);
         var maps = material.Maps;
-        maps[0].Color = ToRl(r.Color);
-        maps[0].Texture = r.Texture != null ? TextureFor(r.Texture) : DefaultTexture();
-        shader.SetUnlit(r.Unlit);
+        maps[0].Color = ToRl(r.EffectiveColor);
+        var tex = r.EffectiveTexture;
+        maps[0].Texture = tex != null ? TextureFor(tex) : DefaultTexture();
+        if (program != null)
+        {
+            material.Shader = program.Shader;
+            program.Use();
+            MeshBatcher.SetMaterial(program, kind, r.Material, holes);
+            program.SetParam(MeshBatcher.InstanceParam(kind, r));
+        }
+        else
+        {
+            material.Shader = defaultShader;
+        }
 
-        // Custom meshes may be open surfaces or wound either way, so both sides are drawn.
-        if (custom) Rlgl.DisableBackfaceCulling();
+        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
+        // so both sides are drawn.
+        var twoSided = custom || kind == ShaderKind.Cutaway;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, material, m);
-        if (custom) Rlgl.EnableBackfaceCulling();
+        if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Whether the three axes of a matrix are scaled alike (within 2 %), so a sphere stays round.</summary>
+    static bool NearlyUniform(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        var max = MathF.Max(x, MathF.Max(y, z));
+        var min = MathF.Min(x, MathF.Min(y, z));
+        return min >= max * 0.96f;
+    }
+
+    /// <summary>An object's world matrix in raylib's space and layout (mirrored in z, transposed).</summary>
+    internal static Matrix4x4 ToRaylibMatrix(in Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
 
     RlTexture TextureFor(Texture2D tex) => new() { Id = textures.Get(tex), Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -196,26 +312,31 @@ internal sealed unsafe class Renderer : IDisposable
     void DrawSprites(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
         sprites.Clear();
-        foreach (var s in rt.Render.Sprites)
+        var set = rt.Render.Sprites;
+        for (var i = 0; i < set.Count; i++)
         {
+            var s = set[i];
             if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s)) continue;
-            sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward)));
+            sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward), set.SequenceOf(i)));
         }
 
         if (sprites.Count == 0) return;
 
-        // Lower sorting orders first; within an order the farthest first, so nearer ones cover them.
+        // Lower sorting orders first; within an order the farthest first, so nearer ones cover them;
+        // at equal depth the one enabled first, so ties never swap between frames.
         sprites.Sort(static (a, b) =>
         {
             var c = a.s.SortingOrder.CompareTo(b.s.SortingOrder);
-            return c != 0 ? c : b.d.CompareTo(a.d);
+            if (c != 0) return c;
+            c = b.d.CompareTo(a.d);
+            return c != 0 ? c : a.seq.CompareTo(b.seq);
         });
 
         // Sprites test against the meshes' depth but do not write it: their order is the sort above.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var (s, _) in sprites) DrawSprite(s);
+        foreach (var (s, _, _) in sprites) DrawSprite(s);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -318,7 +439,9 @@ internal sealed unsafe class Renderer : IDisposable
     {
         textures.Dispose();
         meshes.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
+        outlines.Dispose();
+        material.Shader = defaultShader;
         Raylib_cs.Raylib.MemFree(material.Maps);
     }
 }

@@ -13,7 +13,10 @@ internal sealed class UiRenderer
     readonly TextureCache textures;
     readonly TextRenderer text;
     readonly List<Rect> clips = new();
+    readonly List<(int start, int count, bool inverted)> masks = new();
+    int screenW;
     int screenH;
+    bool stencilWarned;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
@@ -33,8 +36,10 @@ internal sealed class UiRenderer
     /// <param name="layerStarts">command indices where a layer begins; clips never reach across layers</param>
     public void Draw(UiDrawList list, IReadOnlyList<int> layerStarts, int width, int height)
     {
+        screenW = width;
         screenH = height;
         clips.Clear();
+        masks.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var nextLayer = 0;
@@ -44,6 +49,7 @@ internal sealed class UiRenderer
             while (nextLayer < layerStarts.Count && layerStarts[nextLayer] <= ci)
             {
                 nextLayer++;
+                ResetMasks();
                 if (clips.Count == 0) continue;
                 clips.Clear();
                 ApplyClip();
@@ -74,8 +80,16 @@ internal sealed class UiRenderer
                     if (clips.Count > 0) clips.RemoveAt(clips.Count - 1);
                     ApplyClip();
                     break;
+                case UiCommandKind.PushMask:
+                    PushMask(list, c);
+                    break;
+                case UiCommandKind.PopMask:
+                    PopMask(list);
+                    break;
             }
         }
+
+        ResetMasks();
 
         if (clips.Count > 0)
         {
@@ -110,6 +124,126 @@ internal sealed class UiRenderer
 
             RlBatch.End();
         }
+    }
+
+    /// <summary>
+    /// Shaped masks in the stencil: pixels that may be drawn hold the number of open masks. A plain mask
+    /// raises the pixels inside its shape; an inverted one raises every drawable pixel, then lowers those
+    /// inside the shape again. Closing a mask undoes exactly what opening it did.
+    /// </summary>
+    void PushMask(UiDrawList list, UiCommand c)
+    {
+        if (!Gl.Available)
+        {
+            if (!stencilWarned)
+            {
+                stencilWarned = true;
+                Console.Error.WriteLine("warning: no stencil calls available; shaped UI masks draw unmasked");
+            }
+
+            masks.Add((0, 0, false));
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var level = masks.Count;
+        if (level == 0)
+        {
+            Gl.ClearStencil();
+            Gl.Enable(Gl.StencilTest);
+        }
+
+        Rlgl.ColorMask(false, false, false, false);
+        Gl.StencilMask(0xFF);
+        if (c.Inverted)
+        {
+            Gl.StencilFunc(Gl.Equal, level, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Incr);
+            FullScreen();
+            Rlgl.DrawRenderBatchActive();
+            Gl.StencilFunc(Gl.Equal, level + 1, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Decr);
+            Shape(list, c.VertexStart, c.VertexCount);
+        }
+        else
+        {
+            Gl.StencilFunc(Gl.Equal, level, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Incr);
+            Shape(list, c.VertexStart, c.VertexCount);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        masks.Add((c.VertexStart, c.VertexCount, c.Inverted));
+        Gl.StencilFunc(Gl.Equal, masks.Count, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+    }
+
+    void PopMask(UiDrawList list)
+    {
+        if (masks.Count == 0) return;
+        var (start, count, inverted) = masks[^1];
+        masks.RemoveAt(masks.Count - 1);
+        if (!Gl.Available) return;
+        Rlgl.DrawRenderBatchActive();
+        var level = masks.Count;
+        Rlgl.ColorMask(false, false, false, false);
+        Gl.StencilFunc(Gl.Equal, level + 1, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Decr);
+        if (inverted) FullScreen();
+        else Shape(list, start, count);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        if (level == 0)
+        {
+            Gl.Disable(Gl.StencilTest);
+            return;
+        }
+
+        Gl.StencilFunc(Gl.Equal, level, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+    }
+
+    void ResetMasks()
+    {
+        if (masks.Count == 0) return;
+        masks.Clear();
+        if (!Gl.Available) return;
+        Rlgl.DrawRenderBatchActive();
+        Gl.Disable(Gl.StencilTest);
+    }
+
+    void Shape(UiDrawList list, int start, int count)
+    {
+        var verts = list.Vertices;
+        start = Math.Max(0, start);
+        var end = Math.Min(verts.Count, start + count);
+        end -= (end - start) % 3;
+        if (end <= start) return;
+        RlBatch.Begin(DrawMode.Triangles, Rlgl.GetTextureIdDefault(), end - start);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var k = start; k < end; k++)
+        {
+            var p = verts[k].Position;
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex2f(p.X, screenH - p.Y);
+        }
+
+        RlBatch.End();
+    }
+
+    void FullScreen()
+    {
+        RlBatch.Begin(DrawMode.Triangles, Rlgl.GetTextureIdDefault(), 6);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.Vertex2f(0, screenH);
+        Rlgl.Vertex2f(screenW, screenH);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.Vertex2f(screenW, screenH);
+        Rlgl.Vertex2f(screenW, 0);
+        RlBatch.End();
     }
 
     /// <summary>

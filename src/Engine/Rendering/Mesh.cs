@@ -18,6 +18,30 @@ public sealed class Mesh
     /// <summary>Call after changing the arrays so the backend re-uploads.</summary>
     public void Apply() => Version++;
 
+    Bounds bounds;
+    int boundsVersion = -1;
+
+    /// <summary>Box around the vertices in the mesh's own space (recomputed after <see cref="Apply"/>).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (boundsVersion == Version) return bounds;
+            boundsVersion = Version;
+            var v = Vertices;
+            if (v.Length == 0) return bounds = default;
+            var min = v[0];
+            var max = v[0];
+            for (var i = 1; i < v.Length; i++)
+            {
+                min = Vector3.Min(min, v[i]);
+                max = Vector3.Max(max, v[i]);
+            }
+
+            return bounds = Bounds.FromMinMax(min, max);
+        }
+    }
+
     public void RecalculateNormals()
     {
         var n = new Vector3[Vertices.Length];

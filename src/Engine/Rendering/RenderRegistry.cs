@@ -4,15 +4,22 @@ namespace Engine;
 public sealed class RenderRegistry
 {
     internal readonly List<Camera> cameras = new();
-    internal readonly List<MeshRenderer> meshes = new();
-    internal readonly List<SpriteRenderer> sprites = new();
+    internal readonly RenderSet<MeshRenderer> meshes = new();
+    internal readonly RenderSet<SpriteRenderer> sprites = new();
+    internal readonly RenderSet<Outline> outlines = new();
     internal readonly List<Light> lights = new();
     internal readonly List<WorldText> texts = new();
     internal readonly List<IUiLayer> uiLayers = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<MeshRenderer> Meshes => meshes;
-    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+    /// <summary>Enabled mesh renderers, in no particular order (adding and removing cost O(1)).</summary>
+    public RenderSet<MeshRenderer> Meshes => meshes;
+
+    /// <summary>Enabled sprite renderers, in no particular order; <see cref="RenderSet{T}.SequenceOf"/> gives the enable order.</summary>
+    public RenderSet<SpriteRenderer> Sprites => sprites;
+
+    /// <summary>Enabled outlines.</summary>
+    public RenderSet<Outline> Outlines => outlines;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<WorldText> Texts => texts;
 

@@ -13,6 +13,13 @@ public enum UiCommandKind
     /// <summary>Intersects the clip rectangle with Rect until the matching PopClip.</summary>
     PushClip,
     PopClip,
+
+    /// <summary>
+    /// Until the matching PopMask, draws only inside the triangles (VertexStart, VertexCount), or with
+    /// Inverted only outside them; nested masks intersect.
+    /// </summary>
+    PushMask,
+    PopMask,
 }
 
 public enum TextAlign
@@ -47,6 +54,9 @@ public struct UiCommand
 
     /// <summary>Outline colour for text; alpha 0 means none.</summary>
     public Color Outline;
+
+    /// <summary>For PushMask: draw outside the shape instead of inside.</summary>
+    public bool Inverted;
 }
 
 /// <summary>Flat list of screen-space primitives for one frame, reused between frames.</summary>
@@ -97,4 +107,10 @@ public sealed class UiDrawList
     public void PushClip(Rect rect) => Commands.Add(new UiCommand { Kind = UiCommandKind.PushClip, Rect = rect });
 
     public void PopClip() => Commands.Add(new UiCommand { Kind = UiCommandKind.PopClip });
+
+    /// <summary>Starts a shaped mask from triangles already in the vertex list (never merged with drawing).</summary>
+    public void PushMask(int vertexStart, int vertexCount, bool inverted) =>
+        Commands.Add(new UiCommand { Kind = UiCommandKind.PushMask, VertexStart = vertexStart, VertexCount = vertexCount, Inverted = inverted });
+
+    public void PopMask() => Commands.Add(new UiCommand { Kind = UiCommandKind.PopMask });
 }

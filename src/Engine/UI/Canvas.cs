@@ -141,6 +141,7 @@ public sealed class Canvas : Behaviour, IUiLayer
         if (!go.ActiveInHierarchy) return;
         var comps = go.components;
         RectMask? mask = null;
+        ShapeMask? shape = null;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -152,6 +153,9 @@ public sealed class Canvas : Behaviour, IUiLayer
                     break;
                 case RectMask m when m.Enabled:
                     mask = m;
+                    break;
+                case ShapeMask sm when sm.Enabled:
+                    shape = sm;
                     break;
                 case Selectable s when s.Enabled && s.VisualScale != 1f:
                     var centre = rt.ScreenCenter();
@@ -178,12 +182,40 @@ public sealed class Canvas : Behaviour, IUiLayer
             list.PushClip(clip);
         }
 
+        var shaped = false;
+        if (shape != null && rt.children.Count > 0)
+        {
+            var start = list.Vertices.Count;
+            var count = shape.EmitShape(list, hasVisual, visual);
+            if (count > 0)
+            {
+                list.PushMask(start, count, shape.Inverted);
+                shaped = true;
+
+                // Nothing outside the shape's bounds can show through a plain mask; skip drawing it.
+                if (!shape.Inverted)
+                {
+                    var r = rt.WorldRect;
+                    if (hasVisual) r = TransformRect(r, visual);
+                    clip = hasClip ? clip.Intersect(r) : r;
+                    hasClip = true;
+                }
+            }
+            else if (!shape.Inverted)
+            {
+                // An empty shape shows nothing of a plain mask's children.
+                if (mask != null) list.PopClip();
+                return;
+            }
+        }
+
         var children = rt.children;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is Engine.RectTransform child) DrawNode(child, list, alpha, hasClip, clip, hasVisual, visual);
         }
 
+        if (shaped) list.PopMask();
         if (mask != null) list.PopClip();
     }
 
@@ -214,6 +246,7 @@ public sealed class Canvas : Behaviour, IUiLayer
             if (c.destroyed) continue;
             if (c is CanvasGroup { Enabled: true, BlocksRaycasts: false }) return;
             if (c is RectMask { Enabled: true } && !rt.ContainsScreenPoint(screen)) return;
+            if (c is ShapeMask { Enabled: true } sm && !sm.IsRaycastLocationValid(screen)) return;
         }
 
         for (var i = 0; i < comps.Count; i++)

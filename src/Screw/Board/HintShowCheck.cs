@@ -20,7 +20,7 @@ public sealed class HintShowCheck : Behaviour
     protected override void Update()
     {
         Apply();
-        if (Input.GetKeyDown(Key.W)) Debug.Log((col != null && col.Enabled).ToString());
+        if (Application.DebugMode && Input.GetKeyDown(Key.W)) Debug.Log((col != null && col.Enabled).ToString());
     }
 
     void Apply()

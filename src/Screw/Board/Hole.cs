@@ -47,7 +47,7 @@ public sealed class Hole : Behaviour
     protected override void Update()
     {
         // Development aid: list the bar holes lying over this hole and how far off they are.
-        if (!Input.GetKeyDown(Key.L)) return;
+        if (!Application.DebugMode || !Input.GetKeyDown(Key.L)) return;
         foreach (var h in shelterHoles)
         {
             if (!h.Alive()) continue;

@@ -94,6 +94,7 @@ public sealed class GetCoinPanel : Behaviour
         ScrewUi.Label(card, "Info", info, 30, ScrewUi.Ink, ScrewUi.Center, new Vector2(540, 50), new Vector2(0, -20));
         p.getBtn = ScrewUi.Button(card, name + "_GetBtn", type == GetCoinType.额外孔 ? "看视频解锁" : "看视频领取", new Vector2(400, 104), new Vector2(0, -150), ScrewUi.Green, ScrewIcons.Video);
         p.exitBtn = ScrewUi.IconButton(card, name + "_ExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
+        ScrewUi.BackKey(root, p.exitBtn);
         root.GameObject.SetActive(false);
         return p;
     }

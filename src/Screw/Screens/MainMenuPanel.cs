@@ -187,9 +187,13 @@ public sealed class MainMenuPanel : PanelBase
         p.testLevelUp = SmallButton(levelRow, "TestLevelUp", "+1", new Vector2(195, 0));
         p.testLevelUp10 = SmallButton(levelRow, "TestLevelUp10", "+10", new Vector2(270, 0));
 
+        // Level skips are a development aid.
+        foreach (var b in new[] { p.testLevelDown10, p.testLevelDown, p.testLevelUp, p.testLevelUp10 }) b.GameObject.SetActive(Application.DebugMode);
+
         p.gameStartBtn = ScrewUi.Button(root, "GameStartBtn", "开始游戏", new Vector2(420, 130), new Vector2(0, -190), ScrewUi.Green, fontSize: 52);
         p.settingBtn = ScrewUi.Button(root, "SettingBtn", "设置", new Vector2(250, 100), new Vector2(-140, -350), ScrewUi.Blue, ScrewIcons.Gear);
         p.backBtn = ScrewUi.Button(root, "BackBtn", "返回大厅", new Vector2(250, 100), new Vector2(140, -350), ScrewUi.Orange, ScrewIcons.Home);
+        ScrewUi.BackKey(root, p.backBtn, BackKeyHandler.ScreenPriority);
 
         var noticeBg = UiBuilder.CreateImage(root, "Notice", new Color(0.75f, 0.22f, 0.18f, 0.95f), UiSprites.Pill);
         noticeBg.PixelsPerUnitMultiplier = UiSprites.Scale;

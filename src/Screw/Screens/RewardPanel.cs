@@ -134,6 +134,7 @@ public sealed class RewardPanel : PanelBase
 
         p.sliderText = ScrewUi.Label(card, "SliderText", "0/3", 36, ScrewUi.Ink, ScrewUi.Center, new Vector2(200, 50), new Vector2(0, -100), bold: true);
         p.continueBtn = ScrewUi.Button(card, "RewardContinueBtn", "下一关", new Vector2(320, 110), new Vector2(0, 80), ScrewUi.Green, anchor: ScrewUi.Bottom);
+        ScrewUi.BackKey(root, p.continueBtn);
 
         var dbl = ScrewUi.Layer(root, "DoubleGetPanel");
         ScrewUi.Dim(dbl, 0.7f);
@@ -142,6 +143,7 @@ public sealed class RewardPanel : PanelBase
         p.doubleInfo = ScrewUi.Label(dc, "Info", "获得 蓝票x1 银票x1 金币x100", 32, ScrewUi.Ink, ScrewUi.Center, new Vector2(560, 50), new Vector2(0, 30), bold: true);
         p.doubleGetBtn = ScrewUi.Button(dc, "DoubleGetBtn", "看视频双倍领取", new Vector2(420, 104), new Vector2(0, -80), ScrewUi.Green, ScrewIcons.Video);
         p.exitDoubleBtn = ScrewUi.Button(dc, "ExitDoubleBtn", "直接领取", new Vector2(300, 84), new Vector2(0, -195), ScrewUi.Blue);
+        ScrewUi.BackKey(dbl, p.exitDoubleBtn);
         p.doubleGetPanel = dbl.GameObject;
         dbl.GameObject.SetActive(false);
         root.GameObject.SetActive(false);

@@ -82,6 +82,7 @@ public sealed class TimeOverPanel : Behaviour
         p.getBtn = ScrewUi.Button(card, "VideoTimeBtn", "看视频 延长60秒", new Vector2(420, 100), new Vector2(0, -175), ScrewUi.Green, ScrewIcons.Video);
         p.retryBtn = ScrewUi.Button(card, "TimeOverRetryBtn", "重新开始", new Vector2(420, 90), new Vector2(0, -285), ScrewUi.Blue, ScrewIcons.Restart);
         p.exitBtn = ScrewUi.IconButton(card, "TimeOverExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
+        ScrewUi.BackKey(root, p.exitBtn);
         root.GameObject.SetActive(false);
         return p;
     }

@@ -23,16 +23,18 @@ public static class HubScene
         ShellUi.Localize(ShellUi.Label(sub, "Text", "五款休闲小游戏，随时来一局", 30, SubInk), "hub_subtitle");
 
         var hub = canvas.GameObject.AddComponent<ChooseGame>();
-        var list = ShellUi.Node(root, "Games", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(640, 960), new Vector2(0, -745));
-        var y = 400f;
+        // The cards end high enough that the footer fits between them and the host's banner.
+        var list = ShellUi.Node(root, "Games", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(640, 900), new Vector2(0, -710));
+        var y = 364f;
         foreach (var card in HubCatalog.Cards)
         {
             BuildCard(list, card, hub, y);
-            y -= 188f;
+            y -= 182f;
         }
 
-        var footer = ShellUi.Node(root, "Footer", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 40), new Vector2(0, 36));
+        var footer = ShellUi.Node(root, "Footer", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 40), new Vector2(0, 30));
         ShellUi.Localize(ShellUi.Label(footer, "Text", "适度游戏益脑，沉迷游戏伤身", 24, SubInk), "hub_footer");
+        footer.GameObject.AddComponent<BannerClearance>();
 
         var settingsBtn = ShellUi.Button(root, "Settings", new Vector2(1, 1), new Vector2(92, 92), new Vector2(-66, -66), "", Color.White, Ink);
         var face = settingsBtn.GetComponent<Image>()!;
@@ -40,6 +42,9 @@ public static class HubScene
         face.Type = ImageType.Simple;
         var gear = ShellUi.At(settingsBtn.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(60, 60));
         ShellUi.Image(gear, Accent, ShellArt.Gear).RaycastTarget = false;
+
+        PromoTile.Build(root);
+        MusicSwitch.Build(root, new Vector2(-170, -66));
 
         var (panel, close) = SettingsPanel.Build(root);
         hub.settingsBtn = settingsBtn;
@@ -83,5 +88,12 @@ public static class HubScene
         badgeText.BestFit = true;
         badgeText.Wrap = false;
         badgeText.RectTransform.Stretch(10, 0, 10, 0);
+        if (available)
+        {
+            // A gentle pulse on the start badges invites the first tap.
+            var pulse = badge.GameObject.AddComponent<ButtonScaleEff>();
+            pulse.scaleEndValue = 1.06f;
+            pulse.scaleCD = 0.03f;
+        }
     }
 }

@@ -14,15 +14,18 @@ public static class LoadingPanels
         var (panel, slider) = BuildScreen(managerCanvas.Transform, "LoadingPanel", "加载中…");
         manager.loadingPanel = panel;
         manager.loadingSlider = slider;
+        var caption = panel.Transform.Find("Caption/Text")?.GameObject.GetComponent<Text>();
+        if (caption != null) panel.AddComponent<LoadingAnimation>().loadingText = caption;
         panel.SetActive(false);
 
         var showCanvas = ShellCanvas.Create("LoadingShow", 901);
         var show = showCanvas.GameObject.AddComponent<LoadingShow>();
         var (overlay, bar) = BuildScreen(showCanvas.Transform, "Overlay", "精彩即将开始");
+        var overlayCaption = overlay.Transform.Find("Caption/Text")?.GameObject.GetComponent<Text>();
+        if (overlayCaption != null) ShellUi.Localize(overlayCaption, "loading_show");
         show.objectToActivate = overlay;
         show.progressBar = bar;
         show.imageToReplace = overlay.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
-        show.randomSprites = ShellArt.LoadingPictures;
         overlay.SetActive(false);
     }
 

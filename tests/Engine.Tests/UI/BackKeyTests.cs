@@ -34,7 +34,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void APopupWhoseCloseButtonIsNotInteractableIsSkipped()
+    public void APopupWhoseCloseButtonCannotActYetSwallowsEscape()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -51,6 +51,10 @@ public class BackKeyTests
         host.Step();
 
         host.PressKey(Key.Escape);
-        Assert.Equal(["lower"], log);
+        Assert.Empty(log);
+
+        close.Interactable = true;
+        host.PressKey(Key.Escape);
+        Assert.Equal(["close"], log);
     }
 }

@@ -26,7 +26,10 @@ public sealed class BackKeyHandler : Behaviour
 
     internal long EnableOrder => order;
 
-    /// <summary>False while the handler cannot act (its button is not interactable): Escape then looks further down.</summary>
+    /// <summary>
+    /// False while the handler cannot act (its close button is hidden or not interactable yet): Escape then
+    /// does nothing, so it never reaches the screen under an open popup.
+    /// </summary>
     internal bool CanAct => OnBack != null || (Button != null && Button.IsActiveAndEnabled && Button.IsInteractable());
 
     protected override void OnEnable() => order = BackKeyModule.Current.Add(this);

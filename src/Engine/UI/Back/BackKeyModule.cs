@@ -29,7 +29,7 @@ public sealed class BackKeyModule : EngineModule
         BackKeyHandler? best = null;
         foreach (var h in handlers)
         {
-            if (!h.IsActiveAndEnabled || !h.CanAct) continue;
+            if (!h.IsActiveAndEnabled) continue;
             if (best == null || h.Priority > best.Priority || (h.Priority == best.Priority && h.EnableOrder > best.EnableOrder))
                 best = h;
         }
@@ -41,7 +41,7 @@ public sealed class BackKeyModule : EngineModule
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         var h = Top();
-        if (h == null) return;
+        if (h == null || !h.CanAct) return;
         try
         {
             h.Act();

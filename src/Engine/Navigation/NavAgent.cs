@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Moves its object along the cheapest way over a <see cref="NavGraph"/> in fixed steps (FixedUpdate), so a seeded
+/// run repeats exactly. Paths are found at once by <see cref="SetDestination"/>; a destination off the graph snaps
+/// to the nearest point on it within <see cref="MaxSnapDistance"/>. Turns to face where it goes at
+/// <see cref="AngularSpeed"/> about the world's y axis.
+/// </summary>
+public sealed class NavAgent : Behaviour
+{
+    readonly List<Vector3> corners = new();
+    int nextCorner;
+    bool hasPath;
+    bool pending;
+    Vector3 pendingTarget;
+    float remainingAtRest;
+
+    public NavGraph? Graph { get; set; }
+
+    /// <summary>Top speed in world units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Degrees per second the agent turns towards its direction of travel.</summary>
+    public float AngularSpeed { get; set; } = 360f;
+
+    /// <summary>Speed gained per second from rest; 0 reaches full speed at once.</summary>
+    public float Acceleration { get; set; }
+
+    /// <summary>The agent stops when the way left is this short.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>How far a destination may lie off the graph and still snap onto it.</summary>
+    public float MaxSnapDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>How far the agent may stand from the graph and still count as on it.</summary>
+    public float OnGraphTolerance { get; set; } = 0.5f;
+
+    /// <summary>Turn the object towards the direction of travel.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>While true the agent holds still and keeps its path; false resumes.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>World units per second moved in the last fixed step.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>True while a destination was asked for on a disabled agent: the path is found when it is enabled.</summary>
+    public bool PathPending => pending;
+
+    public bool HasPath => hasPath;
+
+    /// <summary>Where the current path ends (the destination snapped onto the graph).</summary>
+    public Vector3 Destination { get; private set; }
+
+    /// <summary>The path's points from the start on the graph to the destination.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>Length of the way left along the path; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!hasPath) return remainingAtRest;
+            var pos = Transform.Position;
+            var d = 0f;
+            for (var i = nextCorner; i < corners.Count; i++)
+            {
+                d += Vector3.Distance(pos, corners[i]);
+                pos = corners[i];
+            }
+
+            return d;
+        }
+    }
+
+    /// <summary>Whether the agent stands within <see cref="OnGraphTolerance"/> of the graph.</summary>
+    public bool IsOnGraph => Graph != null && Graph.TryGetNearestPoint(Transform.Position, out _, OnGraphTolerance);
+
+    /// <summary>Raised once when the agent stops at the end of a path.</summary>
+    public event Action<NavAgent>? Arrived;
+
+    /// <summary>
+    /// Finds the way to <paramref name="target"/>. False (and no path) when there is no graph, the agent is off it,
+    /// the target is further than <see cref="MaxSnapDistance"/> from it, or no way leads there.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            pending = true;
+            pendingTarget = target;
+            return Graph != null && Graph.NodeCount > 0;
+        }
+
+        pending = false;
+        ResetPath();
+        var graph = Graph;
+        if (graph == null || graph.NodeCount == 0) return false;
+        if (!graph.TryGetNearestPoint(Transform.Position, out var from, OnGraphTolerance)) return false;
+        if (!graph.TryGetNearestPoint(target, out var to, MaxSnapDistance)) return false;
+        if (!graph.FindPath(from, to, corners))
+        {
+            corners.Clear();
+            return false;
+        }
+
+        nextCorner = 0;
+        hasPath = true;
+        Destination = to.Position;
+        return true;
+    }
+
+    /// <summary>Drops the path; the agent stays where it is.</summary>
+    public void ResetPath()
+    {
+        corners.Clear();
+        nextCorner = 0;
+        hasPath = false;
+        pending = false;
+        remainingAtRest = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent to <paramref name="position"/> at once and drops its path; true when that is on the graph.</summary>
+    public bool Warp(Vector3 position)
+    {
+        ResetPath();
+        Transform.Position = position;
+        return IsOnGraph;
+    }
+
+    protected override void OnEnable()
+    {
+        if (pending) SetDestination(pendingTarget);
+    }
+
+    protected override void OnDisable() => Velocity = Vector3.Zero;
+
+    protected internal override void OnCloned() => Arrived = null;
+
+    protected override void FixedUpdate()
+    {
+        if (!hasPath || IsStopped)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (dt <= 0) return;
+        var start = Transform.Position;
+        var remaining = RemainingDistance;
+        var speed = Speed;
+        if (Acceleration > 0) speed = MathF.Min(Speed, Velocity.Length() + Acceleration * dt);
+        var budget = MathF.Min(MathF.Max(0, speed) * dt, remaining - StoppingDistance);
+        var pos = start;
+        var heading = Vector3.Zero;
+
+        // Each pass either reaches a corner or spends the budget, so the loop is bounded by the corners.
+        while (budget > 0 && nextCorner < corners.Count)
+        {
+            var to = corners[nextCorner] - pos;
+            var d = to.Length();
+            if (d > 1e-6f) heading = to / d;
+            if (d <= budget)
+            {
+                pos = corners[nextCorner];
+                budget -= d;
+                nextCorner++;
+            }
+            else
+            {
+                pos += heading * budget;
+                budget = 0;
+            }
+        }
+
+        while (nextCorner < corners.Count && Vector3.DistanceSquared(pos, corners[nextCorner]) < 1e-10f) nextCorner++;
+        if (pos != start) Transform.Position = pos;
+        Velocity = (pos - start) / dt;
+        if (UpdateRotation) Turn(heading, dt);
+
+        var left = RemainingDistance;
+        if (left <= StoppingDistance + 1e-4f || nextCorner >= corners.Count)
+        {
+            hasPath = false;
+            remainingAtRest = left;
+            Velocity = Vector3.Zero;
+            try
+            {
+                Arrived?.Invoke(this);
+            }
+            catch (Exception ex)
+            {
+                Runtime.Current.ReportException(this, ex);
+            }
+        }
+    }
+
+    void Turn(Vector3 heading, float dt)
+    {
+        var flat = new Vector2(heading.X, heading.Z);
+        if (flat.LengthSquared() < 1e-8f) return;
+        var targetYaw = MathF.Atan2(flat.X, flat.Y) * Mathf.Rad2Deg;
+        var yaw = Transform.EulerAngles.Y;
+        var delta = Mathf.DeltaAngle(yaw, targetYaw);
+        var maxTurn = AngularSpeed <= 0 ? 0 : AngularSpeed * dt;
+        var step = MathF.Abs(delta) <= maxTurn ? delta : MathF.CopySign(maxTurn, delta);
+        if (step != 0) Transform.Rotation = QuaternionUtil.Euler(0, yaw + step, 0);
+    }
+}
