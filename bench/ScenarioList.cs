@@ -11,6 +11,7 @@ public static class ScenarioList
         new StressScenario(settling: true),
         new ScrewScenario(atRest: false),
         new ScrewScenario(atRest: true),
+        new ScrewStageScenario(),
         new FieldScenario("boxes", Engine.PrimitiveMesh.Box, 3000),
         new FieldScenario("spheres", Engine.PrimitiveMesh.Sphere, 3000),
         new SpriteFieldScenario(2000),
