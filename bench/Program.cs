@@ -10,13 +10,16 @@ var shotDir = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
 var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (shotAt < 0 || i != shotAt + 1)).ToList();
 if (names.Count == 0 || args.Contains("-h") || args.Contains("--help"))
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- NAME [NAME...] [--window]   (or 'all')");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- NAME [NAME...] [--window] [--types]   (or 'all')");
     Console.WriteLine("  --window: run in the real window (540 x 960, frames unpaced; under xvfb-run without a display)");
     Console.WriteLine("  --shot DIR: with --window, also save the last frame as DIR/NAME.png");
-    foreach (var s in scenarios) Console.WriteLine($"  {s.Name,-14} {s.Description}");
+    Console.WriteLine("  --types: headless, also list the types allocated while measuring");
+    foreach (var s in scenarios) Console.WriteLine($"  {s.Name,-16} {s.Description}");
     return 0;
 }
 
+// --types: also list the types allocated while measuring (sampled by the runtime), to find where bytes go.
+var types = args.Contains("--types");
 var chosen = names[0] == "all" ? scenarios : scenarios.Where(s => names.Contains(s.Name)).ToList();
 if (chosen.Count == 0)
 {
@@ -40,7 +43,7 @@ if (window && chosen.Count > 1)
 foreach (var scenario in chosen)
 {
     if (window) RunWindow(scenario, shotDir);
-    else RunHeadless(scenario);
+    else RunHeadless(scenario, types);
 }
 
 return 0;
@@ -63,7 +66,7 @@ static int RunChild(string name, string? shotDir)
     return p.ExitCode;
 }
 
-static void RunHeadless(IBenchScenario scenario)
+static void RunHeadless(IBenchScenario scenario, bool types)
 {
     using var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
     host.Runtime.Log.RecentCapacity = 50;
@@ -71,9 +74,10 @@ static void RunHeadless(IBenchScenario scenario)
     host.RunFrames(scenario.WarmupFrames);
     GC.Collect();
     GC.WaitForPendingFinalizers();
+    using var sampler = types ? new AllocationSampler() : null;
+    sampler?.Start();
     var ms = new double[scenario.MeasuredFrames];
-
-    // Bytes of every thread: work handed to other threads counts too.
+    // Every thread's bytes: work the game hands to other threads is part of its cost.
     var before = GC.GetTotalAllocatedBytes(true);
     for (var i = 0; i < ms.Length; i++)
     {
@@ -83,7 +87,12 @@ static void RunHeadless(IBenchScenario scenario)
     }
 
     var bytes = GC.GetTotalAllocatedBytes(true) - before;
-    Console.WriteLine($"{scenario.Name,-14} {FrameStats.From(ms, bytes)}");
+    Console.WriteLine($"{scenario.Name,-16} {FrameStats.From(ms, bytes)}");
+    if (sampler != null)
+    {
+        foreach (var (type, n) in sampler.Stop().Take(12)) Console.WriteLine($"  {n,6} x ~100 KB  {type}");
+    }
+
     if (host.Runtime.ExceptionCount > 0) Console.WriteLine($"  warning: {host.Runtime.ExceptionCount} exception(s) inside components");
 }
 

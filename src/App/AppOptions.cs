@@ -65,10 +65,10 @@ public sealed class AppOptions
                         o.Headless = true;
                         break;
                     case "--script":
-                        o.Script = Next();
+                        o.Script = Path(Next(), "--script needs a file name");
                         break;
                     case "--data-dir":
-                        o.DataDir = Next();
+                        o.DataDir = Path(Next(), "--data-dir needs a folder name");
                         break;
                     case "--seed":
                         o.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number");
@@ -83,7 +83,10 @@ public sealed class AppOptions
                         o.Channel = Next();
                         break;
                     case "--age":
-                        o.Age = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var age) && age >= 0 ? age : throw new ArgumentException("--age needs a whole number");
+                        var ageText = Next();
+                        o.Age = int.TryParse(ageText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var age) && age is >= 0 and <= MaxAge
+                            ? age
+                            : throw new ArgumentException($"--age must be a whole number of years from 0 to {MaxAge}, not '{ageText}'");
                         break;
                     case "--rights-holder":
                         o.RightsHolder = Next();
@@ -97,9 +100,11 @@ public sealed class AppOptions
                         };
                         break;
                     case "--size":
-                        var parts = Next().Split('x');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 200 || h < 200)
-                            throw new ArgumentException("--size needs WIDTHxHEIGHT, each at least 200");
+                        var sizeText = Next();
+                        var parts = sizeText.Split('x');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 200 || h < 200)
+                            throw new ArgumentException($"--size needs WIDTHxHEIGHT, each a whole number of at least 200, not '{sizeText}'");
                         o.Width = w;
                         o.Height = h;
                         break;
@@ -132,6 +137,11 @@ public sealed class AppOptions
         return (o, null);
     }
 
+    const int MaxAge = 99;
+
+    static string Path(string value, string emptyMessage) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException(emptyMessage + ", not an empty text") : value;
+
     public string ResolveDataDir() =>
-        DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MiniGames");
+        DataDir ?? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MiniGames");
 }

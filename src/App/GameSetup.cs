@@ -11,6 +11,9 @@ public static class GameSetup
     {
         ShellSetup.RegisterScenes(scenes);
         Screw.ScrewGameModule.Register(scenes);
+        A137.HoleGameModule.Register(scenes);
+        D15.SnakeGameModule.Register(scenes);
+        D39.ParkingGameModule.Register(scenes);
     }
 
     public static SimulatedHost? Install(Runtime rt, AppOptions options)

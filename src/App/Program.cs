@@ -22,7 +22,7 @@ try
 {
     Directory.CreateDirectory(dataDir);
 }
-catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
 {
     Console.Error.WriteLine($"cannot create the data folder '{dataDir}': {ex.Message}");
     return 2;

@@ -42,6 +42,97 @@ public class ScriptRunnerTests
         Assert.Equal(new DateTime(2027, 2, 1, 8, 0, 0), Engine.GameClock.Now);
     }
 
+    /// <summary>A file step aimed at a folder fails on its line instead of crashing; a folder that does not exist yet is made.</summary>
+    [Theory]
+    [InlineData("dump", "folder", false)]
+    [InlineData("dump", "new-folder", true)]
+    [InlineData("screenshot", "folder", true)]
+    public void FileStepsIntoFoldersNameTheLine(string verb, string where, bool passes)
+    {
+        using var h = new Harness();
+        h.ToHub();
+        var target = where == "folder" ? h.DataDir : Path.Combine(h.DataDir, "made", "here", "dump.json");
+        var r = h.Run($"frames 1\n{verb} \"{target}\"");
+
+        // The headless host draws nothing, so a screenshot is skipped wherever it points.
+        Assert.True(passes == (r.Outcome == ScriptOutcome.Passed), r.Message);
+        if (!passes)
+        {
+            Assert.Equal(ScriptOutcome.Failed, r.Outcome);
+            Assert.Contains("line 2", r.Message);
+            Assert.Contains("is a folder", r.Message);
+        }
+        else if (verb == "dump")
+        {
+            Assert.True(File.Exists(target));
+        }
+    }
+
+    /// <summary>A dump's rectangles are canvas points from the top-left, so tapping a rectangle's centre hits that object.</summary>
+    [Fact]
+    public void DumpRectanglesCanBeTappedAsTheyStand()
+    {
+        using var h = new Harness(["--host", "sim", "--channel", "none"]);
+        h.ToHub();
+        var file = Path.Combine(h.DataDir, "dump.json");
+        Assert.Equal(ScriptOutcome.Passed, h.Run($"dump \"{file}\"").Outcome);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        var settings = json["objects"]!.AsArray().First(o => ((string?)o!["path"])!.EndsWith("/Settings", StringComparison.Ordinal) && o["rect"] != null)!;
+        var rect = settings["rect"]!;
+        var x = (double)rect["x"]! + (double)rect["w"]! / 2;
+        var y = (double)rect["y"]! + (double)rect["h"]! / 2;
+        Assert.InRange(x, 0, 720);
+        Assert.InRange(y, 0, 1280);
+        var r = h.Run(FormattableString.Invariant($"tap {x:0.#} {y:0.#}\nexpect-active SettingsPanel"));
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+    }
+
+    /// <summary>The monkey runs its full count even when it presses the game's exit button.</summary>
+    [Fact]
+    public void AQuitDuringTheMonkeyIsLoggedAndIgnored()
+    {
+        using var h = new Harness();
+        h.ToHub();
+
+        // Ask to quit in the middle of the monkey's own frames, as its exit button would.
+        var quitter = new Engine.GameObject("Quitter").AddComponent<QuitOnFrame>();
+        quitter.AtFrame = h.Rt.Time.FrameCount + 5;
+        var r = h.Run("monkey 20 2\nlog \"still here\"");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message + h.Output);
+        Assert.True(quitter.Fired);
+        Assert.True(h.Rt.Log.Contains("the game asked to quit; ignored"));
+        Assert.True(h.Rt.Log.Contains("still here"));
+        Assert.False(h.Rt.QuitRequested);
+    }
+
+    sealed class QuitOnFrame : Engine.Behaviour
+    {
+        public int AtFrame;
+        public bool Fired;
+
+        protected override void Update()
+        {
+            if (Fired || Engine.Time.FrameCount < AtFrame) return;
+            Fired = true;
+            Engine.Application.Quit();
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder name")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir needs a folder name")]
+    [InlineData(new[] { "--script", "" }, "--script needs a file name")]
+    [InlineData(new[] { "--age", "-1" }, "from 0 to 99, not '-1'")]
+    [InlineData(new[] { "--age", "old" }, "not 'old'")]
+    [InlineData(new[] { "--size", "99x-5" }, "not '99x-5'")]
+    [InlineData(new[] { "--size", "800" }, "WIDTHxHEIGHT")]
+    public void BadOptionValuesSayWhatIsWrong(string[] args, string fragment)
+    {
+        var (_, error) = AppOptions.Parse(args);
+        Assert.NotNull(error);
+        Assert.Contains(fragment, error);
+    }
+
     [Fact]
     public void TheCommandLineRejectsUnknownOptionsAndHeadlessWithoutScript()
     {

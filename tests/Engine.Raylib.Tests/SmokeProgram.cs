@@ -49,6 +49,8 @@ public static class SmokeProgram
                 "stress" => SmokeScenes.BuildStress(rt),
                 "materials" => SmokeScenes.BuildMaterials(rt),
                 "mask" => SmokeScenes.BuildMask(rt),
+                "particles" => MotionSmokeScenes.BuildParticles(rt),
+                "rig" => MotionSmokeScenes.BuildRig(rt),
                 _ => SmokeScenes.BuildScene(rt),
             };
             var frames = args[0] == "stress" ? 60 : 5;

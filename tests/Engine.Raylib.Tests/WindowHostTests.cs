@@ -9,7 +9,7 @@ namespace Engine.Raylib.Tests;
 /// </summary>
 public class WindowHostTests
 {
-    sealed record SmokeRun(PngImage Image, Dictionary<string, (int x, int y)> Probes, bool Chinese, string Output);
+    internal sealed record SmokeRun(PngImage Image, Dictionary<string, (int x, int y)> Probes, bool Chinese, string Output);
 
     static string? Which(string name)
     {
@@ -55,7 +55,7 @@ public class WindowHostTests
     }
 
     /// <summary>Runs a smoke scene; null when this machine has neither a display nor Xvfb.</summary>
-    static SmokeRun? Run(string scene)
+    internal static SmokeRun? Run(string scene)
     {
         var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
         var png = Path.Combine(dir, "shots", scene + ".png");

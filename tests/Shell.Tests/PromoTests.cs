@@ -92,6 +92,16 @@ public sealed class PromoTests : IDisposable
         Assert.Empty(opened);
     }
 
+    [Fact]
+    public void ASingleEntryStaysShownAndIsNotFetchedAgain()
+    {
+        ServeList(Entry("com.pub.a", "Alpha"));
+        OpenHub();
+        host.RunSeconds(3 * AppList.RotationSeconds);
+        Assert.Equal("Alpha", Shown);
+        Assert.Equal(1, server.Hits("/icons/a.png"));
+    }
+
     public static TheoryData<string, int, byte[], int> BadAnswers() => new()
     {
         { "not found", 404, "gone"u8.ToArray(), 0 },

@@ -40,7 +40,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            AlsaErrorSilencer.Install();
+
+            // A missing device is reported once below, in the game's own log.
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                Raylib_cs.Raylib.InitAudioDevice();
+            }
+            finally
+            {
+                Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+
             if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or SEHException)

@@ -73,7 +73,6 @@ public static class FontLocator
             {
                 var f = FontSource.Load(path);
                 if (!f.CoversLatin) continue;
-                log.Info($"Latin letters from '{path}'");
                 set.Add(f);
                 break;
             }
@@ -103,8 +102,9 @@ public static class FontLocator
             try
             {
                 var f = FontSource.Load(path, face);
+                // A font without Chinese is passed over quietly: the search goes on, and the start-up
+                // line names the font in use (or warns once when none has Chinese).
                 if (f.CoversChinese) return f;
-                log.Info($"font '{path}' ({origin}) has no Chinese glyphs");
                 fallback ??= f;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)

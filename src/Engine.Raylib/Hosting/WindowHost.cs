@@ -73,16 +73,21 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         var flags = ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0);
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        // The monitor's size is known only once a window is open: open within a size every display
+        // takes (a huge one kills the X connection), then grow or shrink to fit the monitor.
+        var (w0, h0) = FitWithin(Math.Max(64, options.Width), Math.Max(64, options.Height), SafeOpenSize, SafeOpenSize);
+        Raylib_cs.Raylib.InitWindow(w0, h0, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         try
         {
+            var clampNote = FitToMonitor(Math.Max(64, options.Width), Math.Max(64, options.Height), w0, h0);
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetWindowMinSize(200, 300);
 
             // Frames are paced here rather than by raylib: its sleep overshoots and lands near 58 fps.
             Raylib_cs.Raylib.SetTargetFPS(0);
             (Runtime, atlas, renderer) = Start(options);
+            if (clampNote != null) Runtime.Log.Info(clampNote);
             rawButtons = X11RawButtons.TryOpen(Runtime.Log);
         }
         catch
@@ -92,6 +97,33 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         }
 
         lastTime = Raylib_cs.Raylib.GetTime();
+    }
+
+    const int SafeOpenSize = 1024;
+
+    /// <summary>The largest size with the aspect of <paramref name="w"/> x <paramref name="h"/> that fits within the bounds (never larger than asked).</summary>
+    public static (int w, int h) FitWithin(int w, int h, int maxW, int maxH)
+    {
+        if (w <= maxW && h <= maxH) return (w, h);
+        var scale = Math.Min(maxW / (double)w, maxH / (double)h);
+        return (Math.Max(1, (int)Math.Floor(w * scale)), Math.Max(1, (int)Math.Floor(h * scale)));
+    }
+
+    /// <summary>Sizes the open window to the asked size, shrunk to fit the monitor; returns a log line when it had to shrink.</summary>
+    static string? FitToMonitor(int w, int h, int openW, int openH)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return w != openW || h != openH ? $"window {w}x{h} asked, monitor size unknown; using {openW}x{openH}" : null;
+        var (fw, fh) = FitWithin(w, h, mw, mh);
+        if (fw != openW || fh != openH)
+        {
+            Raylib_cs.Raylib.SetWindowSize(fw, fh);
+            Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - fw) / 2), Math.Max(0, (mh - fh) / 2));
+        }
+
+        return fw != w || fh != h ? $"window {w}x{h} does not fit the {mw}x{mh} monitor; using {fw}x{fh}" : null;
     }
 
     (Runtime, FontAtlas, Renderer) Start(WindowHostOptions options)
@@ -121,7 +153,8 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         }
         else
         {
-            log.Info($"font: {font.Path}" + (font.FaceIndex > 0 ? $" (face {font.FaceIndex})" : ""));
+            var latin = fonts.Count > 1 ? $"; Latin letters from {fonts[1].Path}" : "";
+            log.Info($"font: {font.Path}" + (font.FaceIndex > 0 ? $" (face {font.FaceIndex})" : "") + latin);
         }
 
         var fontAtlas = new FontAtlas(fonts, log);

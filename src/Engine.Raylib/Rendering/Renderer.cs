@@ -39,6 +39,7 @@ internal sealed unsafe class Renderer : IDisposable
     readonly List<int> layerStarts = new();
     readonly List<(SpriteRenderer s, float d, long seq)> sprites = new();
     readonly HashSet<string> reported = new();
+    readonly ParticleDrawer particles = new();
 
     public Renderer(FontAtlas atlas, Logger log)
     {
@@ -136,6 +137,7 @@ internal sealed unsafe class Renderer : IDisposable
         DrawMeshes(rt, cam, pos, fwd);
         outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
         DrawSprites(rt, cam, pos, fwd);
+        particles.Draw(rt, cam, textures);
         Raylib_cs.Raylib.EndMode3D();
         DrawWorldTexts(rt, cam, width, height);
     }

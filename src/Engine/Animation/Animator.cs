@@ -52,8 +52,19 @@ public sealed class Animator : Behaviour
     public string? CurrentState => current?.Name;
     public AnimationClip? CurrentClip => current;
 
-    /// <summary>Seconds into the current state's clip (within one cycle for looping clips).</summary>
-    public float StateTime => currentTime;
+    /// <summary>Seconds into the current state's clip (within one cycle for looping clips). Setting it jumps there
+    /// without raising the events in between and applies the pose at once.</summary>
+    public float StateTime
+    {
+        get => currentTime;
+        set
+        {
+            if (current == null || !float.IsFinite(value)) return;
+            var length = current.Length;
+            currentTime = length <= 0 ? 0 : current.Loop ? Mathf.Repeat(value, length) : Mathf.Clamp(value, 0, length);
+            Apply();
+        }
+    }
 
     public float NormalizedTime => current == null || current.Length <= 0 ? 0 : currentTime / current.Length;
     public bool IsInTransition => fadeDuration > 0 && fadeElapsed < fadeDuration;

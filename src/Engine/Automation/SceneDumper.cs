@@ -28,7 +28,10 @@ public static class SceneDumper
 
             if (go.ActiveInHierarchy && TargetResolver.ScreenRect(go) is { } r)
             {
-                o["rect"] = new JsonObject { ["x"] = Round(r.X), ["y"] = Round(r.Y), ["w"] = Round(r.Width), ["h"] = Round(r.Height) };
+                // Canvas points from the top-left, as `tap` takes them, so a dump's numbers can be tapped as they stand.
+                var topLeft = CanvasScaling.ScreenToReference(new System.Numerics.Vector2(r.X, r.Y + r.Height), rt.ScreenWidth, rt.ScreenHeight);
+                var s = CanvasScaling.ScaleFactor(rt.ScreenWidth, rt.ScreenHeight);
+                o["rect"] = new JsonObject { ["x"] = Round(topLeft.X), ["y"] = Round(topLeft.Y), ["w"] = Round(r.Width / s), ["h"] = Round(r.Height / s) };
             }
 
             objects.Add(o);
@@ -39,6 +42,7 @@ public static class SceneDumper
             ["scene"] = rt.Scenes.Active.Name,
             ["frame"] = rt.Time.FrameCount,
             ["screen"] = new JsonObject { ["width"] = rt.ScreenWidth, ["height"] = rt.ScreenHeight },
+            ["canvas"] = new JsonObject { ["width"] = CanvasScaling.ReferenceWidth, ["height"] = CanvasScaling.ReferenceHeight, ["origin"] = "top-left" },
             ["objects"] = objects,
         };
     }

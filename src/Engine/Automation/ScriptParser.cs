@@ -31,6 +31,14 @@ public static class ScriptParser
 
     public static IReadOnlyCollection<string> Verbs => Arity.Keys;
 
+    /// <summary>Longest wait a step may ask for; more is a typing slip that would hang the run.</summary>
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>Most frames, monkey events or clock days a step may ask for.</summary>
+    public const int MaxCount = 1_000_000;
+
+    public const double MaxClockDays = 36_500;
+
     public static List<ScriptStep> Parse(string text)
     {
         var steps = new List<ScriptStep>();
@@ -59,21 +67,21 @@ public static class ScriptParser
         switch (s.Verb)
         {
             case "wait":
-                NonNegative(s, 0);
+                Seconds(s, 0);
                 break;
             case "frames":
-                Int(s, 0, 0);
+                Int(s, 0, 0, MaxCount, "frame count");
                 break;
             case "waitfor" when s.Args.Count == 2:
-                NonNegative(s, 1);
+                Seconds(s, 1);
                 break;
             case "tap":
-                Number(s, 0);
-                Number(s, 1);
+                Point(s, 0);
                 break;
             case "drag":
-                for (var i = 0; i < 4; i++) Number(s, i);
-                if (s.Args.Count == 5) NonNegative(s, 4);
+                Point(s, 0);
+                Point(s, 2);
+                if (s.Args.Count == 5) Seconds(s, 4);
                 break;
             case "key":
                 if (!TryParseKey(s.Args[0], out _)) throw new ScriptParseException(s.Line, $"unknown key '{s.Args[0]}'");
@@ -81,36 +89,44 @@ public static class ScriptParser
             case "set-setting":
                 var type = s.Args[1];
                 if (type == "int" && !int.TryParse(s.Args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ||
-                    type == "float" && !float.TryParse(s.Args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                    type == "float" && !(float.TryParse(s.Args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var fv) && float.IsFinite(fv)))
                     throw new ScriptParseException(s.Line, $"'{s.Args[2]}' is not a valid {type}");
                 if (type is not ("int" or "float" or "string")) throw new ScriptParseException(s.Line, $"type must be int, float or string, not '{type}'");
                 break;
             case "clock":
-                if (!TryParseClock(s.Args[0], out _, out _)) throw new ScriptParseException(s.Line, $"'{s.Args[0]}' is neither an ISO-8601 time nor +DURATION (like +40m, +2h, +1d)");
+                if (!TryParseClock(s.Args[0], out _, out _))
+                    throw new ScriptParseException(s.Line, $"'{s.Args[0]}' is neither an ISO-8601 time nor +DURATION (like +40m, +2h, +1d) of at most {MaxClockDays.ToString(CultureInfo.InvariantCulture)} days");
                 break;
             case "monkey":
-                Int(s, 0, 1);
-                if (s.Args.Count == 2) Int(s, 1, int.MinValue);
+                Int(s, 0, 1, MaxCount, "event count");
+                if (s.Args.Count == 2) Int(s, 1, int.MinValue, int.MaxValue, "seed");
                 break;
         }
     }
 
-    static void Number(ScriptStep s, int i)
+    /// <summary>A canvas point: two finite numbers inside the 720 x 1280 reference canvas.</summary>
+    static void Point(ScriptStep s, int i)
     {
-        if (!float.TryParse(s.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-            throw new ScriptParseException(s.Line, $"'{s.Args[i]}' is not a number");
+        Range(s, i, 0, CanvasScaling.ReferenceWidth, "x");
+        Range(s, i + 1, 0, CanvasScaling.ReferenceHeight, "y");
     }
 
-    static void NonNegative(ScriptStep s, int i)
+    static void Seconds(ScriptStep s, int i) => Range(s, i, 0, MaxSeconds, "number of seconds");
+
+    static void Range(ScriptStep s, int i, float min, float max, string what)
     {
-        if (!float.TryParse(s.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0)
-            throw new ScriptParseException(s.Line, $"'{s.Args[i]}' is not a non-negative number of seconds");
+        // NaN and infinities parse as numbers but fail every range test below.
+        if (!float.TryParse(s.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v >= min && v <= max))
+            throw new ScriptParseException(s.Line, $"{what} '{s.Args[i]}' must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
     }
 
-    static void Int(ScriptStep s, int i, int min)
+    static void Int(ScriptStep s, int i, int min, int max, string what)
     {
-        if (!int.TryParse(s.Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
-            throw new ScriptParseException(s.Line, $"'{s.Args[i]}' is not a whole number of at least {min}");
+        if (!int.TryParse(s.Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            var range = min == int.MinValue ? "a whole number" : $"a whole number from {min} to {max}";
+            throw new ScriptParseException(s.Line, $"{what} '{s.Args[i]}' must be {range}");
+        }
     }
 
     public static bool TryParseKey(string name, out Key key)
@@ -132,7 +148,9 @@ public static class ScriptParser
         if (text.StartsWith('+') && text.Length >= 3)
         {
             var unit = text[^1];
-            if (!double.TryParse(text[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < 0) return false;
+            if (!double.TryParse(text[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !(n >= 0)) return false;
+            var days = unit switch { 's' => n / 86400, 'm' => n / 1440, 'h' => n / 24, _ => n };
+            if (days > MaxClockDays) return false;
             relative = unit switch
             {
                 's' => TimeSpan.FromSeconds(n),

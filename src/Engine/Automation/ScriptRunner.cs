@@ -12,6 +12,8 @@ public sealed class ScriptRunner
     readonly IGameHost host;
     readonly TextWriter output;
     Runtime Rt => host.Runtime;
+    bool inMonkey;
+    int quitsIgnored;
 
     public ScriptRunner(IGameHost host, TextWriter? output = null)
     {
@@ -195,7 +197,7 @@ public sealed class ScriptRunner
             }
 
             case "dump":
-                SceneDumper.Write(Rt, s.Arg(0));
+                WriteFile(s, () => SceneDumper.Write(Rt, s.Arg(0)));
                 break;
             case "screenshot":
                 if (!host.SupportsScreenshots)
@@ -204,7 +206,7 @@ public sealed class ScriptRunner
                     break;
                 }
 
-                host.Screenshot(s.Arg(0));
+                WriteFile(s, () => host.Screenshot(s.Arg(0)));
                 break;
             case "monkey":
                 Monkey(I(s, 0), s.Args.Count > 1 ? I(s, 1) : 1);
@@ -218,6 +220,22 @@ public sealed class ScriptRunner
         }
 
         return true;
+    }
+
+    /// <summary>A file a step writes: a folder in its place or a write that fails is the step's failure, not a crash.</summary>
+    static void WriteFile(ScriptStep s, Action write)
+    {
+        var path = s.Arg(0);
+        if (path.Length == 0 || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(path))
+            throw new StepFailed($"'{path}' is a folder; give a file name");
+        try
+        {
+            write();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StepFailed($"cannot write '{path}': {ex.Message}");
+        }
     }
 
     GameObject Need(string target, bool activeOnly)
@@ -235,6 +253,7 @@ public sealed class ScriptRunner
 
     void Step()
     {
+        IgnoreQuit();
         if (host.ShouldClose) throw new StepFailed("the window was closed");
         try
         {
@@ -245,6 +264,13 @@ public sealed class ScriptRunner
             // Counted like a component exception: the run fails with exit code 3, the game goes on.
             Rt.ReportException(null, ex);
         }
+    }
+
+    void IgnoreQuit()
+    {
+        if (!inMonkey || !Rt.QuitRequested) return;
+        Rt.QuitRequested = false;
+        if (quitsIgnored++ == 0) Rt.Log.Info("monkey: the game asked to quit; ignored so the run goes on");
     }
 
     void WaitSeconds(float seconds)
@@ -299,9 +325,30 @@ public sealed class ScriptRunner
         Step();
     }
 
+    /// <summary>
+    /// Random input for <paramref name="count"/> events. A quit the game asks for on the way (its exit
+    /// button) is logged and ignored, as Delete is never pressed, so the count always runs in full.
+    /// </summary>
     void Monkey(int count, int seed)
     {
         var rnd = new Random(seed);
+        quitsIgnored = 0;
+        inMonkey = true;
+        try
+        {
+            RunMonkey(count, rnd);
+        }
+        finally
+        {
+            IgnoreQuit();
+            inMonkey = false;
+        }
+
+        if (quitsIgnored > 1) Rt.Log.Info($"monkey: {quitsIgnored} quit requests were ignored");
+    }
+
+    void RunMonkey(int count, Random rnd)
+    {
         Key[] keys = [Key.Escape, Key.A, Key.S, Key.D, Key.W, Key.Space, Key.Enter];
         for (var i = 0; i < count && !host.ShouldClose; i++)
         {

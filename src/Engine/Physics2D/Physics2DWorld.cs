@@ -16,9 +16,14 @@ public sealed class Physics2DWorld : EngineModule
 {
     readonly World world;
     readonly Body ground;
-    readonly List<Rigidbody2D> bodies = new();
-    readonly List<Collider2D> colliders = new();
+    // Index-backed sets: adding and removing thousands of bodies stays linear; removal may reorder them.
+    readonly IndexedSet<Rigidbody2D> bodies = new();
+    readonly IndexedSet<Collider2D> colliders = new();
     readonly List<HingeJoint2D> joints = new();
+
+    // Static bodies of lone colliders, kept disabled for reuse: the simulation removes a body with a list scan,
+    // so pooling and destroying thousands of colliders would grow with the square of their number.
+    readonly Stack<Body> spareStatic = new();
     readonly ContactTracker2D contacts = new();
     readonly uint[] layerMatrix = LayerCollisionMatrix.Create();
     readonly List<Shape> shapeBuffer = new();
@@ -28,7 +33,6 @@ public sealed class Physics2DWorld : EngineModule
     readonly RayCastReportFixtureDelegate rayQuery;
     readonly CircleShape queryCircle = new(1f, 0f);
     int nextId;
-    bool attachmentsDirty;
 
     // Query state shared with the cached callbacks, so queries allocate nothing.
     AVector2 queryPoint;
@@ -75,7 +79,7 @@ public sealed class Physics2DWorld : EngineModule
     public int JointCount => world.JointList.Count;
 
     /// <summary>Bodies inside the simulation, including the static bodies of lone colliders.</summary>
-    public int SimulationBodyCount => world.BodyList.Count - 1;
+    public int SimulationBodyCount => world.BodyList.Count - 1 - spareStatic.Count;
 
     /// <summary>Contacts currently reported through callbacks.</summary>
     public int ContactPairCount => contacts.ActivePairCount;
@@ -148,7 +152,7 @@ public sealed class Physics2DWorld : EngineModule
 
         rb.body.Enabled = rb.WantsSimulation;
         rb.massDirty = true;
-        attachmentsDirty = true;
+        MarkCollidersBelow(rb.Transform);
     }
 
     /// <summary>The component was disabled: its body leaves the simulation but keeps its colliders.</summary>
@@ -177,7 +181,6 @@ public sealed class Physics2DWorld : EngineModule
         rb.body = null;
         WakeAround(b);
         world.Remove(b);
-        attachmentsDirty = true;
     }
 
     internal void RefreshBodyEnabled(Rigidbody2D rb)
@@ -208,7 +211,7 @@ public sealed class Physics2DWorld : EngineModule
         RemoveFixtures(c);
         if (c.ownBody != null)
         {
-            world.Remove(c.ownBody);
+            ReturnStatic(c.ownBody);
             c.ownBody = null;
         }
 
@@ -267,12 +270,10 @@ public sealed class Physics2DWorld : EngineModule
             rb.syncedVersion = t.Version;
         }
 
-        var forceAttach = attachmentsDirty;
-        attachmentsDirty = false;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (forceAttach || c.shapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
+            if (c.shapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
                 SyncCollider(c);
         }
 
@@ -303,7 +304,7 @@ public sealed class Physics2DWorld : EngineModule
             {
                 RemoveFixtures(c);
                 WakeAround(c.ownBody);
-                world.Remove(c.ownBody);
+                ReturnStatic(c.ownBody);
                 c.ownBody = null;
             }
 
@@ -315,7 +316,7 @@ public sealed class Physics2DWorld : EngineModule
             var angle = Pose2D.Angle(t);
             if (c.ownBody == null)
             {
-                c.ownBody = world.CreateBody(pos, angle, BodyType.Static);
+                c.ownBody = RentStatic(pos, angle);
                 c.ownBody.Tag = c;
             }
             else if (MathF.Abs(c.ownBody.Position.X - pos.X) > 1e-6f || MathF.Abs(c.ownBody.Position.Y - pos.Y) > 1e-6f ||
@@ -373,6 +374,22 @@ public sealed class Physics2DWorld : EngineModule
         }
 
         c.syncedVersion = t.Version;
+    }
+
+    Body RentStatic(AVector2 pos, float angle)
+    {
+        if (!spareStatic.TryPop(out var b)) return world.CreateBody(pos, angle, BodyType.Static);
+        b.Enabled = true;
+        b.SetTransform(pos, angle);
+        return b;
+    }
+
+    /// <summary>Takes back a lone collider's static body; its fixtures are already gone.</summary>
+    void ReturnStatic(Body b)
+    {
+        b.Tag = null;
+        b.Enabled = false;
+        spareStatic.Push(b);
     }
 
     void RemoveFixtures(Collider2D c)
@@ -633,5 +650,21 @@ public sealed class Physics2DWorld : EngineModule
         if (!Accept(c, queryMask)) return -1f;
         rayHit = new RaycastHit2D(c, Pose2D.FromA(point), Pose2D.FromA(normal), fraction * rayLength, fraction);
         return fraction;
+    }
+
+    /// <summary>
+    /// A body appeared: the colliders below it move onto it at the next sync. Only that subtree is visited, so
+    /// creating bodies among thousands of colliders does not re-check them all.
+    /// </summary>
+    static void MarkCollidersBelow(Transform t)
+    {
+        var components = t.GameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { registered: true } c) c.shapeDirty = true;
+        }
+
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) MarkCollidersBelow(children[i]);
     }
 }

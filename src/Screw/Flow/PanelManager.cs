@@ -49,11 +49,16 @@ public sealed class PanelManager : Behaviour
                 var panel = go.GetComponent<PanelBase>()!;
                 if (panelDic.ContainsKey(panel.thisType)) continue;
                 panelDic[panel.thisType] = panel;
-                Debug.Log("检测到未自动添加的板");
             }
         }
 
         OpenPanel(PanelType.LoadingPanel);
+    }
+
+    /// <summary>Opens the panel unless it is already the open one (which <see cref="OpenPanel"/> reports as a fault).</summary>
+    public void OpenPanelIfClosed(PanelType type)
+    {
+        if (nowOpenPanel != type) OpenPanel(type);
     }
 
     public void OpenPanel(PanelType type)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Shell;
 
 namespace Screw;
 
@@ -14,14 +15,44 @@ public sealed class LoadingPanel : PanelBase
 
     protected override void Start() => fakeTimeIndex = fakeTime;
 
+    bool coveredByShell;
+
     protected override void Update()
     {
         if (done) return;
+
+        // The shell's loading overlay, when it shows, is the one loading screen the player sees: this
+        // panel hides under it and finishes as it goes.
+        var shell = LoadingShow.Instance;
+        if (shell != null && shell.IsShowing)
+        {
+            if (!coveredByShell) SetContentVisible(false);
+            coveredByShell = true;
+            return;
+        }
+
+        if (coveredByShell)
+        {
+            Finish();
+            return;
+        }
+
         var v = Mathf.Clamp01((fakeTime - fakeTimeIndex) / fakeTime);
         loadingSlider?.SetValueWithoutNotify(v);
         fakeTimeIndex -= Time.DeltaTime;
         if (v < 1f) return;
+        Finish();
+    }
+
+    void SetContentVisible(bool visible)
+    {
+        foreach (var child in Transform.Children) child.GameObject.SetActive(visible);
+    }
+
+    void Finish()
+    {
         done = true;
+        SetContentVisible(true);
         var count = StoredSettings.GetInt(ScrewKeys.PlayCount, 0);
         StoredSettings.SetInt(ScrewKeys.PlayCount, count + 1);
         StoredSettings.Save();

@@ -19,6 +19,9 @@ public sealed class Constant : Behaviour
     /// </summary>
     public static event Action<bool>? WatchingChanged;
 
+    /// <summary>Title of the customer-service dialog the host is asked to open.</summary>
+    public const string ServiceDialogTitle = "客服邮箱";
+
     public bool isTest = true;
     public int nStatus;
     public bool bAdProj = true;
@@ -158,8 +161,11 @@ public sealed class Constant : Behaviour
     {
         if (isTest) return;
         Log("clickKF");
-        if (OnPhone) Host!.Call("openDialog", "客服邮箱", CustomerServiceAddress);
+        if (OnPhone) Host!.Call("openDialog", ServiceDialogTitle, CustomerServiceAddress);
     }
+
+    /// <summary>True when the host shows toasts for <see cref="showTip"/>; otherwise a game shows its own note.</summary>
+    public bool ShowsToasts => !isTest && OnPhone;
 
     public void showTip(string s)
     {

@@ -23,8 +23,13 @@ public sealed class SimHostOverlay : Behaviour
     GameObject? dialog;
     Text? dialogTitle;
     Text? dialogBody;
+    LocalizationText? titleKey;
+    LocalizationText? bodyKey;
 
     public bool VideoShowing => video != null && video.ActiveSelf;
+
+    /// <summary>True while the banner strip covers the bottom of the screen.</summary>
+    public bool BannerShowing => banner != null && banner.ActiveSelf;
 
     public static SimHostOverlay Create(SimulatedHostOptions options)
     {
@@ -43,16 +48,17 @@ public sealed class SimHostOverlay : Behaviour
     {
         var b = ShellUi.Node(root, "Banner", Vector2.Zero, new Vector2(1, 0), new Vector2(0, BannerHeight), new Vector2(0, BannerHeight / 2));
         ShellUi.Image(b, Color.Hex("#2D3A4A"));
-        ShellUi.Label(b, "Text", "横幅广告（模拟）", 26, Color.White);
+        ShellUi.Localize(ShellUi.Label(b, "Text", "横幅广告（模拟）", 26, Color.White), "sim_banner");
         banner = b.GameObject;
         banner.SetActive(false);
 
         var v = ShellUi.Fill(root, "Video");
         ShellUi.Image(v, Color.Hex("#101418"));
-        ShellUi.Label(ShellUi.Node(v, "Title", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 80), new Vector2(0, 80)), "Text", "激励视频（模拟）", 44, Color.White, bold: true);
+        ShellUi.Localize(ShellUi.Label(ShellUi.Node(v, "Title", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 80), new Vector2(0, 80)), "Text", "激励视频（模拟）", 44, Color.White, bold: true), "sim_video");
         countdown = ShellUi.Label(ShellUi.Node(v, "Countdown", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 120), new Vector2(0, -40)), "Text", "5", 96, Color.Hex("#FFCC66"), bold: true);
         var close = ShellUi.Button(v, "Close", new Vector2(1, 1), new Vector2(150, 70), new Vector2(-100, -70), "关闭", Color.White.WithAlpha(0.2f), Color.White, 30);
         close.OnClick.AddListener(() => EndVideo(false));
+        ShellUi.LocalizeLabel(close, "close");
         BackKey(v, close);
         video = v.GameObject;
         video.SetActive(false);
@@ -67,6 +73,11 @@ public sealed class SimHostOverlay : Behaviour
         dialogBody.Wrap = true;
         var ok = ShellUi.Button(card, "OK", new Vector2(0.5f, 0), new Vector2(240, 80), new Vector2(0, 70), "确定", Color.Hex("#FF8A3D"), Color.White, 32);
         ok.OnClick.AddListener(() => dialog!.SetActive(false));
+        ShellUi.LocalizeLabel(ok, "ok");
+        titleKey = dialogTitle.GameObject.AddComponent<LocalizationText>();
+        bodyKey = dialogBody.GameObject.AddComponent<LocalizationText>();
+        titleKey.Enabled = false;
+        bodyKey.Enabled = false;
         BackKey(d, ok);
         dialog = d.GameObject;
         dialog.SetActive(false);
@@ -107,12 +118,30 @@ public sealed class SimHostOverlay : Behaviour
 
     public void HideBanner() => banner?.SetActive(false);
 
-    public void ShowDialog(string title, string body)
+    /// <summary>A dialog with texts as given (an address, a message from the game).</summary>
+    public void ShowDialog(string title, string body) => ShowDialog(title, null, body, null);
+
+    /// <summary>A dialog whose texts are language-table entries, following the language while it is open.</summary>
+    public void ShowDialogKeys(string titleKey, string bodyKey) =>
+        ShowDialog(Table(titleKey), titleKey, Table(bodyKey), bodyKey);
+
+    /// <summary>Either text may be a table entry (key given) or plain text (key null).</summary>
+    public void ShowDialog(string title, string? titleEntry, string body, string? bodyEntry)
     {
         Debug.Log($"[host] dialog {title}: {body}");
         dialogTitle!.Value = title;
         dialogBody!.Value = body;
+        Follow(titleKey!, titleEntry);
+        Follow(bodyKey!, bodyEntry);
         dialog!.SetActive(true);
+    }
+
+    static string Table(string key) => LocalizationManager.GetInstance.GetValue(key) ?? "";
+
+    static void Follow(LocalizationText follower, string? key)
+    {
+        follower.key = key ?? "";
+        follower.Enabled = key != null;
     }
 
     void EndVideo(bool watched)

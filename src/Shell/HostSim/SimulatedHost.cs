@@ -54,13 +54,17 @@ public sealed class SimulatedHost : IHostApplication
                 Application.Quit();
                 return null;
             case "moreGame":
-                Overlay.ShowDialog("更多游戏", "更多精彩游戏，敬请期待。");
+                Overlay.ShowDialogKeys("more", "more_body");
                 return null;
             case "clickYS":
-                Overlay.ShowDialog("隐私政策", "我们只在本机保存游戏进度，不收集任何个人信息。");
+                Overlay.ShowDialogKeys("privacy", "privacy_body");
                 return null;
             case "openDialog":
-                Overlay.ShowDialog(args.Length > 0 ? args[0]?.ToString() ?? "" : "", args.Length > 1 ? args[1]?.ToString() ?? "" : "");
+                var title = args.Length > 0 ? args[0]?.ToString() ?? "" : "";
+                var body = args.Length > 1 ? args[1]?.ToString() ?? "" : "";
+
+                // The bridge's own customer-service title has a table entry; other titles come as they are.
+                Overlay.ShowDialog(title, title == Constant.ServiceDialogTitle ? "service_mail" : null, body, null);
                 return null;
             case "showTip":
                 Overlay.ShowToast(args.Length > 0 ? args[0]?.ToString() ?? "" : "");

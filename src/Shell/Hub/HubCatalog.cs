@@ -15,4 +15,27 @@ public static class HubCatalog
     public const string ComingSoon = "敬请期待";
 
     public static string ObjectName(GameCard card) => "Play_" + card.SceneName;
+
+    /// <summary>
+    /// The card a scene belongs to: the card that loads it, or else the card whose scene name shares the
+    /// longest start with it (a game's later scenes, such as "A137Game" after "A137Load"); null when none shares three letters.
+    /// </summary>
+    public static GameCard? CardFor(string scene)
+    {
+        GameCard? best = null;
+        var bestLength = 2;
+        foreach (var card in Cards)
+        {
+            if (card.SceneName == scene) return card;
+            var n = 0;
+            while (n < scene.Length && n < card.SceneName.Length && scene[n] == card.SceneName[n]) n++;
+            if (n > bestLength)
+            {
+                best = card;
+                bestLength = n;
+            }
+        }
+
+        return best;
+    }
 }

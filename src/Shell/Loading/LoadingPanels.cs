@@ -21,10 +21,11 @@ public static class LoadingPanels
         var showCanvas = ShellCanvas.Create("LoadingShow", 901);
         var show = showCanvas.GameObject.AddComponent<LoadingShow>();
         var (overlay, bar) = BuildScreen(showCanvas.Transform, "Overlay", "精彩即将开始");
+        var overlayCaption = overlay.Transform.Find("Caption/Text")?.GameObject.GetComponent<Text>();
+        if (overlayCaption != null) ShellUi.Localize(overlayCaption, "loading_show");
         show.objectToActivate = overlay;
         show.progressBar = bar;
         show.imageToReplace = overlay.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
-        show.randomSprites = ShellArt.LoadingPictures;
         overlay.SetActive(false);
     }
 

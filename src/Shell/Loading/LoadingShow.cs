@@ -17,6 +17,9 @@ public sealed class LoadingShow : Behaviour
     public Sprite[] randomSprites = Array.Empty<Sprite>();
     public string nowLevel = "";
 
+    /// <summary>True while the overlay covers the screen; a game's own loading screen stays hidden meanwhile.</summary>
+    public bool IsShowing => objectToActivate != null && objectToActivate.ActiveSelf;
+
     protected override void Awake()
     {
         if (_instance.Alive() && _instance != this)
@@ -45,21 +48,18 @@ public sealed class LoadingShow : Behaviour
             return;
         }
 
-        ActivateAndHideWithProgress();
         nowLevel = name;
-        Debug.Log(name);
+        Debug.Log("loading " + name);
+        ActivateAndHideWithProgress();
     }
 
-    public void ActivateAndHideWithProgress()
-    {
-        Debug.Log("loading");
-        StartRoutine(Show());
-    }
+    public void ActivateAndHideWithProgress() => StartRoutine(Show());
 
     IEnumerator Show()
     {
         objectToActivate?.SetActive(true);
-        if (imageToReplace != null && randomSprites.Length > 0) imageToReplace.Sprite = randomSprites[Rand.Range(0, randomSprites.Length)];
+        // The picture is the icon of the game being loaded, never another game's.
+        if (imageToReplace != null && HubCatalog.CardFor(nowLevel) is { } card) imageToReplace.Sprite = ShellArt.GameIcon(card.Icon);
         var p = 0f;
         if (progressBar != null) progressBar.Value = 0;
         while (true)

@@ -52,8 +52,9 @@ public sealed class LocalizationManager
                 return;
             }
 
-            dic1[f[0]] = f[1];
-            dic2[f[0]] = f[2];
+            // "\n" in a field is a line break, so multi-line notices fit the one-line-per-entry format.
+            dic1[f[0]] = f[1].Replace("\\n", "\n", StringComparison.Ordinal);
+            dic2[f[0]] = f[2].Replace("\\n", "\n", StringComparison.Ordinal);
         }
     }
 

@@ -37,11 +37,12 @@ public sealed class Health : Behaviour
         else
         {
             health?.SetActive(true);
-            if (AgencyText != null) AgencyText.Value = "著作权人：" + Constant.instance.getRuanZhu();
             Invoke(() => SceneManager.LoadScene(NextScene), ShowSeconds);
         }
 
         StoredSettings.SetString("lang", channel == "overseas" ? "en" : "zh");
         LocalizationManager.GetInstance.setLang(StoredSettings.GetString("lang"));
+        if (health != null && health.ActiveSelf && AgencyText != null)
+            AgencyText.Value = (LocalizationManager.GetInstance.GetValue("rights_holder") ?? "著作权人：") + Constant.instance.getRuanZhu();
     }
 }

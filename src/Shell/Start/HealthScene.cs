@@ -19,9 +19,9 @@ public static class HealthScene
         var card = ShellUi.At(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(620, 520), new Vector2(0, 40));
         ShellUi.Image(card, Color.White.WithAlpha(0.92f), ShellArt.RoundedPanel, sliced: true);
         var title = ShellUi.Node(card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 100), new Vector2(0, -80));
-        ShellUi.Label(title, "Text", "健康游戏忠告", 52, Color.Hex("#3B2A1A"), bold: true);
+        ShellUi.Localize(ShellUi.Label(title, "Text", "健康游戏忠告", 52, Color.Hex("#3B2A1A"), bold: true), "advisory_title");
         var body = ShellUi.Node(card, "Advice", new Vector2(0, 0), new Vector2(1, 1), new Vector2(-60, -200), new Vector2(0, -40));
-        var adviceText = ShellUi.Label(body, "Text", Advice, 34, Color.Hex("#5A4632"));
+        var adviceText = ShellUi.Localize(ShellUi.Label(body, "Text", Advice, 34, Color.Hex("#5A4632")), "advice");
         adviceText.Wrap = true;
         var agency = ShellUi.Node(panel, "Agency", new Vector2(0, 0), new Vector2(1, 0), new Vector2(-40, 60), new Vector2(0, 160));
         var agencyText = agency.GameObject.AddComponent<Text>();

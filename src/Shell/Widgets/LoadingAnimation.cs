@@ -7,12 +7,11 @@ namespace Shell;
 /// <summary>"正在进入场景." with one, two, three dots in turn while a scene is entered.</summary>
 public sealed class LoadingAnimation : Behaviour
 {
-    static readonly string[] Frames = ["正在进入场景.", "正在进入场景..", "正在进入场景..."];
-
     public Text? loadingText;
     public float animationSpeed = 0.15f;
 
     bool started;
+    int dots = 1;
 
     protected override void OnEnable()
     {
@@ -30,11 +29,21 @@ public sealed class LoadingAnimation : Behaviour
     {
         while (true)
         {
-            foreach (var f in Frames)
+            for (dots = 1; dots <= 3; dots++)
             {
-                if (loadingText != null) loadingText.Value = f;
+                Apply();
                 yield return new WaitForSecondsRealtime(animationSpeed);
             }
         }
+    }
+
+    // Checked every frame too, so a language switch shows within a frame.
+    protected override void Update() => Apply();
+
+    void Apply()
+    {
+        if (loadingText == null) return;
+        var text = (LocalizationManager.GetInstance.GetValue("entering_scene") ?? "正在进入场景") + new string('.', Math.Clamp(dots, 1, 3));
+        if (loadingText.Value != text) loadingText.Value = text;
     }
 }

@@ -61,6 +61,14 @@ public static class ShellUi
         return b;
     }
 
+    /// <summary>Keeps a button's "Text" label on a language-table entry.</summary>
+    public static Button LocalizeLabel(Button button, string key)
+    {
+        var label = button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        if (label != null) Localize(label, key);
+        return button;
+    }
+
     /// <summary>Keeps a label on a language-table entry so it follows the language switch.</summary>
     public static Text Localize(Text text, string key)
     {

@@ -205,4 +205,24 @@ public class AnimatorTests
         Assert.Equal(45f, b.Transform.Find("Rotor")!.LocalEulerAngles.Y, 0);
         Assert.Equal(0f, template.Transform.Find("Rotor")!.LocalEulerAngles.Y, 3);
     }
+
+    [Theory]
+    // set time, loop, expected state time
+    [InlineData(0.25f, true, 0.25f)]
+    [InlineData(1.25f, true, 0.25f)]
+    [InlineData(1.25f, false, 1f)]
+    [InlineData(-1f, false, 0f)]
+    public void SettingTheStateTimeJumpsAndApplies(float set, bool loop, float expected)
+    {
+        using var host = new HeadlessHost();
+        var (animator, body, _, _) = Rig();
+        var fired = 0;
+        animator.EventRaised += _ => fired++;
+        animator.AddClip(new AnimationClip("Slide", 1f, loop).Position("Body", Interpolation.Linear, (0, Vector3.Zero), (1, new Vector3(8, 0, 0))).Event(0.1f, "e"));
+        animator.Play("Slide");
+        animator.StateTime = set;
+        Assert.Equal(expected, animator.StateTime, 4);
+        Assert.Equal(expected * 8, body.LocalPosition.X, 3);
+        Assert.Equal(0, fired);
+    }
 }

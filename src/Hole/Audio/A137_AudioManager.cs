@@ -1,0 +1,74 @@
+#pragma warning disable CS8981
+using Engine;
+using Shell;
+
+namespace A137;
+
+/// <summary>The hole game's music and effects; the first instance survives scene loads (each match reloads the scene).</summary>
+public sealed class A137_AudioManager : Behaviour
+{
+    public static A137_AudioManager? Instance;
+
+    public AudioSource? audio;
+    public AudioSource? effects;
+    public AudioClip[] audios = [];
+    public GameObject? main;
+    public GameObject? game;
+
+    /// <summary>Effects played (tests read it).</summary>
+    public readonly List<HoleSound> History = new();
+
+    protected override void Awake()
+    {
+        if (Instance.Alive() && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+        SceneManager.DontDestroyOnLoad(GameObject);
+        audio ??= GameObject.AddComponent<AudioSource>();
+        audio.Loop = true;
+        audio.Volume = 0.5f;
+        effects ??= GameObject.AddComponent<AudioSource>();
+        if (audios.Length == 0) audios = [HoleSounds.MenuMusic, HoleSounds.MatchMusic];
+        SelectSceneBtn.LeavingGame += StopAll;
+    }
+
+    protected override void OnDestroy()
+    {
+        SelectSceneBtn.LeavingGame -= StopAll;
+        if (Instance == this) Instance = null;
+    }
+
+    public static bool SoundOn => StoredSettings.GetInt(HoleKeys.Sound, 1) != 0;
+
+    public void Play1() => Play(0);
+
+    public void Play2() => Play(1);
+
+    void Play(int i)
+    {
+        if (audio == null || i >= audios.Length) return;
+        if (audio.Clip == audios[i] && audio.IsPlaying) return;
+        audio.Clip = audios[i];
+        audio.Mute = !SoundOn;
+        audio.Play();
+    }
+
+    public void StopAll() => audio?.Stop();
+
+    public void ApplySoundSetting()
+    {
+        if (audio != null) audio.Mute = !SoundOn;
+    }
+
+    public void PlayEffect(HoleSound s)
+    {
+        History.Add(s);
+        if (History.Count > 256) History.RemoveRange(0, 128);
+        if (!SoundOn || effects == null) return;
+        effects.PlayOneShot(HoleSounds.Get(s));
+    }
+}

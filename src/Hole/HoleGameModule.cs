@@ -1,0 +1,19 @@
+using Engine;
+
+namespace A137;
+
+/// <summary>Registers the hole game's scenes: the entry scene of the hub card and the match scene.</summary>
+public static class HoleGameModule
+{
+    public const string SceneName = "A137Game";
+    public const string EntrySceneName = "A137Load";
+
+    public static void Register(SceneRegistry scenes)
+    {
+        RegisterResources();
+        if (!scenes.IsRegistered(EntrySceneName)) scenes.Register(EntrySceneName, EntryScene.Build);
+        if (!scenes.IsRegistered(SceneName)) scenes.Register(SceneName, HoleScene.Build);
+    }
+
+    public static void RegisterResources() => Resources.RegisterAssembly(typeof(HoleGameModule).Assembly);
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Engine;
+
+namespace A137;
+
+/// <summary>The crown over the leading hole: follows it and scales with it.</summary>
+public sealed class CrownTrack : Behaviour
+{
+    public int playerUniqID = -1;
+    public Vector3 velocity;
+    public Transform? visual;
+
+    protected override void LateUpdate()
+    {
+        var list = Hole.InstanceArray;
+        var show = playerUniqID >= 0 && playerUniqID < list.Count && list[playerUniqID].Alive() && list[playerUniqID].GameObject.ActiveInHierarchy;
+        visual?.GameObject.SetActive(show);
+        if (!show) return;
+        var h = list[playerUniqID];
+        var s = h.Transform.LocalScale.X;
+        Transform.LocalScale = new Vector3(2.3f * s);
+        var p = h.Transform.Position;
+        var target = new Vector3(p.X, s * 0.3f + 3f, p.Z);
+        Transform.Position = Damp.Smooth(Transform.Position, target, ref velocity, Time.FixedDeltaTime, Time.DeltaTime);
+        if (visual != null) visual.LocalRotation = QuaternionUtil.Euler(0, Time.TimeSinceStart * 90f, 0);
+    }
+}

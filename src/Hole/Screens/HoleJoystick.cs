@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace A137;
+
+/// <summary>
+/// The on-screen joystick: a press anywhere on the play area (not on a button) sets its base, dragging pushes
+/// the knob; arrow keys and WASD steer as well on the desktop.
+/// </summary>
+public sealed class HoleJoystick : Behaviour, IHoleStick
+{
+    /// <summary>Knob travel for full push, in reference canvas units.</summary>
+    public const float Travel = 110f;
+
+    public RectTransform? baseRect;
+    public RectTransform? knob;
+    public Canvas? canvas;
+
+    bool dragging;
+    Vector2 origin;
+
+    public float Strength { get; private set; }
+    public float Angle { get; private set; }
+
+    float Scale => canvas != null ? MathF.Max(0.01f, canvas.Transform.LocalScale.X) : 1f;
+
+    protected override void OnDisable()
+    {
+        dragging = false;
+        Strength = 0;
+        Angle = 0;
+        baseRect?.GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var keys = Vector2.Zero;
+        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) keys.X -= 1;
+        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) keys.X += 1;
+        if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) keys.Y += 1;
+        if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) keys.Y -= 1;
+
+        if (Input.GetMouseButtonDown(0) && !Input.IsPointerOverUi)
+        {
+            dragging = true;
+            origin = Input.MousePosition;
+            if (baseRect != null)
+            {
+                baseRect.GameObject.SetActive(true);
+                baseRect.Position = new Vector3(origin, 0);
+            }
+        }
+
+        if (dragging && !Input.GetMouseButton(0))
+        {
+            dragging = false;
+            baseRect?.GameObject.SetActive(false);
+        }
+
+        var v = Vector2.Zero;
+        if (dragging)
+        {
+            v = (Input.MousePosition - origin) / (Travel * Scale);
+            if (v.Length() > 1) v = Vector2.Normalize(v);
+            if (knob != null) knob.LocalPosition = new Vector3(v * Travel, 0);
+        }
+
+        if (keys != Vector2.Zero) v = Vector2.Normalize(keys);
+        Strength = Math.Clamp(v.Length(), 0, 1);
+        if (Strength < 0.05f)
+        {
+            Strength = 0;
+            Angle = 0;
+            return;
+        }
+
+        var a = MathF.Atan2(v.Y, v.X) * Mathf.Rad2Deg;
+        if (a <= 0) a += 360f;
+        Angle = a;
+    }
+}

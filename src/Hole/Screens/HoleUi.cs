@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace A137;
+
+/// <summary>The hole game's widgets in one style: night-blue panels, bright buttons, outlined labels.</summary>
+public static class HoleUi
+{
+    public static readonly Color Panel = Color.Hex("#1E2647");
+    public static readonly Color PanelLight = Color.Hex("#2C3766");
+    public static readonly Color Ink = Color.Hex("#F3F5FF");
+    public static readonly Color Muted = Color.Hex("#A9B3D9");
+    public static readonly Color Accent = Color.Hex("#FFB13B");
+    public static readonly Color Green = Color.Hex("#33C27A");
+    public static readonly Color Blue = Color.Hex("#3F8CE8");
+    public static readonly Color Red = Color.Hex("#E8594A");
+    public static readonly Color Purple = Color.Hex("#8A5CF6");
+    public static readonly Color Outline = new(0.05f, 0.05f, 0.12f, 0.7f);
+    public static readonly Color SelectedTint = new(70 / 255f, 157 / 255f, 244 / 255f, 120 / 255f);
+    public static readonly Color UnselectedTint = new(1, 1, 1, 70 / 255f);
+
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static RectTransform Layer(UiParent parent, string name) => UiBuilder.Rect(parent, name);
+
+    public static Image Dim(UiParent parent, float alpha = 0.65f)
+    {
+        var img = UiBuilder.CreateImage(parent, "Dim", new Color(0.02f, 0.03f, 0.08f, alpha), UiSprites.White);
+        img.RaycastTarget = true;
+        return img;
+    }
+
+    public static Image Box(UiParent parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float radius = 24)
+    {
+        var img = UiBuilder.CreateImage(parent, name, color, UiSprites.Rounded(radius));
+        img.PixelsPerUnitMultiplier = UiSprites.Scale;
+        img.RectTransform.Place(anchor, size, position);
+        return img;
+    }
+
+    /// <summary>A popup card with a shadow, a title and a close button at its top right; returns card and close button.</summary>
+    public static (RectTransform Card, Button Close) Card(UiParent parent, string name, Vector2 size, string title)
+    {
+        var shadow = UiBuilder.CreateImage(parent, name + "Shadow", Color.White, UiSprites.Shadow);
+        shadow.RaycastTarget = false;
+        shadow.PixelsPerUnitMultiplier = UiSprites.Scale;
+        shadow.RectTransform.Place(Center, size + new Vector2(UiSprites.ShadowPadding * 2), new Vector2(0, -8));
+        var card = Box(parent, name, Center, size, Vector2.Zero, Panel, 30);
+        card.RaycastTarget = true;
+        var head = Box(card, "Head", Top, new Vector2(size.X - 40, 84), new Vector2(0, -20), PanelLight, 22);
+        head.RectTransform.Pivot = new Vector2(0.5f, 1);
+        head.RectTransform.Place(Top, new Vector2(size.X - 40, 84), new Vector2(0, -62));
+        Label(head, "Title", title, 42, Ink, bold: true, outline: true);
+        var close = IconButton(card, name + "Close", CloseIcon, new Vector2(72, 72), TopRight, new Vector2(-26, -26), Red);
+        return (card.RectTransform, close);
+    }
+
+    public static Sprite CloseIcon => SpriteCache.Get("a137/icon/close", 128, 128, p =>
+    {
+        p.Line(new Vector2(36, 36), new Vector2(92, 92), 16, Color.White);
+        p.Line(new Vector2(92, 36), new Vector2(36, 92), 16, Color.White);
+    }, pixelsPerUnit: 100 * UiSprites.Scale);
+
+    public static Text Label(UiParent parent, string name, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter, bool bold = false, bool outline = false)
+    {
+        var t = UiBuilder.CreateText(parent, name, text, size, color, align);
+        t.Bold = bold;
+        t.RaycastTarget = false;
+        if (outline) t.Outline = Outline;
+        return t;
+    }
+
+    public static Text Label(UiParent parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 box, Vector2 position, TextAlign align = TextAlign.MiddleCenter, bool bold = false, bool outline = false)
+    {
+        var t = Label(parent, name, text, size, color, align, bold, outline);
+        t.RectTransform.Place(anchor, box, position);
+        return t;
+    }
+
+    public static Button Button(UiParent parent, string name, string label, Vector2 size, Vector2 position, Color face, Sprite? icon = null, Vector2? anchor = null, float fontSize = 38)
+    {
+        var b = UiBuilder.CreateButton(parent, name, "", size, position, face, UiSprites.Button);
+        ((Image)b.TargetGraphic!).PixelsPerUnitMultiplier = UiSprites.Scale;
+        if (anchor.HasValue) b.GetComponent<RectTransform>()!.Place(anchor.Value, size, position);
+        var textLeft = 0f;
+        if (icon != null)
+        {
+            Icon(b, "Icon", icon, new Vector2(size.Y * 0.6f, size.Y * 0.6f), new Vector2(size.Y * 0.55f, 0), new Vector2(0, 0.5f));
+            textLeft = size.Y * 0.8f;
+        }
+
+        if (label.Length > 0)
+        {
+            var t = Label(b, "Text", label, fontSize, Color.White, bold: true, outline: true);
+            t.RectTransform.Fill(textLeft + 10, 4, 10, 4);
+            t.BestFit = true;
+        }
+
+        return b;
+    }
+
+    public static Button IconButton(UiParent parent, string name, Sprite icon, Vector2 size, Vector2 anchor, Vector2 position, Color face)
+    {
+        var b = UiBuilder.CreateButton(parent, name, "", size, position, face, UiSprites.Circle);
+        b.GetComponent<RectTransform>()!.Place(anchor, size, position);
+        Icon(b, "Icon", icon, size * 0.58f, Vector2.Zero, Center);
+        return b;
+    }
+
+    public static Image Icon(UiParent parent, string name, Sprite sprite, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var img = UiBuilder.CreateImage(parent, name, Color.White, sprite);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        img.RectTransform.Place(anchor ?? Center, size, position);
+        return img;
+    }
+
+    /// <summary>A bar that shows a value from 0 to 1 (not draggable).</summary>
+    public static Slider Bar(UiParent parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color fill)
+    {
+        var bg = UiBuilder.CreateImage(parent, name, new Color(0, 0, 0, 0.35f), UiSprites.Pill);
+        bg.PixelsPerUnitMultiplier = UiSprites.Scale;
+        bg.RaycastTarget = false;
+        bg.RectTransform.Place(anchor, size, position);
+        var area = UiBuilder.Rect(bg, "Fill Area");
+        area.Fill(4, 4, 4, 4);
+        var f = UiBuilder.Rect(area, "Fill", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
+        var fi = UiBuilder.CreateImage(f, "Image", fill, UiSprites.Pill);
+        fi.PixelsPerUnitMultiplier = UiSprites.Scale;
+        fi.RaycastTarget = false;
+        var s = bg.GameObject.AddComponent<Slider>();
+        s.FillRect = f;
+        s.Interactable = false;
+        s.MinValue = 0;
+        s.MaxValue = 1;
+        s.SetValueWithoutNotify(0);
+        return s;
+    }
+
+    /// <summary>The coin chip: icon and balance.</summary>
+    public static Text CoinChip(UiParent parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var bg = UiBuilder.CreateImage(parent, name, new Color(0.02f, 0.04f, 0.12f, 0.55f), UiSprites.Pill);
+        bg.PixelsPerUnitMultiplier = UiSprites.Scale;
+        bg.RaycastTarget = false;
+        bg.RectTransform.Place(anchor, new Vector2(220, 64), position);
+        Icon(bg, "Icon", HoleArt.Coin, new Vector2(60, 60), new Vector2(32, 0), new Vector2(0, 0.5f));
+        var t = Label(bg, "Count", "0", 34, Color.White, bold: true, outline: true);
+        t.RectTransform.Fill(66, 0, 16, 0);
+        return t;
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+using Engine.UI;
+
+namespace A137;
+
+/// <summary>A cell of the colour picker: its colour, label, video icon (locked) and check mark (chosen).</summary>
+public sealed class ColorCell : Behaviour
+{
+    public int i;
+    public Image? picture;
+    public Text? label;
+    public GameObject? video;
+    public GameObject? check;
+    public SkinMenu? menu;
+
+    public string Key => picture != null ? ColorKeys.Key(picture.Color) : "";
+
+    protected override void Start()
+    {
+        foreach (var k in ColorKeys.AlwaysUnlocked) StoredSettings.SetInt(k, 1);
+        Show();
+    }
+
+    public void Show()
+    {
+        if (label != null) label.Value = (i + 1).ToString();
+        var colors = GameMenu.Instance?.playerColorArray ?? ShopData.Current.Colors.ToArray();
+        if (picture != null && i < colors.Length) picture.Color = colors[i];
+        check?.SetActive(StoredSettings.GetInt(HoleKeys.SkinIndexSelect) == i);
+    }
+
+    protected override void Update()
+    {
+        var locked = StoredSettings.GetInt(Key) != 1;
+        if (video != null && video.ActiveSelf != locked) video.SetActive(locked);
+    }
+
+    public void Press()
+    {
+        menu?.SelectCell(i);
+        if (StoredSettings.GetInt(Key) == 1)
+        {
+            StoredSettings.SetInt(HoleKeys.SkinScrollerIndex, i);
+            StoredSettings.SetInt(HoleKeys.SkinIndexSelect, i);
+            menu?.RefreshCells();
+        }
+        else
+        {
+            var key = Key;
+            Bridge.Video(() =>
+            {
+                video?.SetActive(false);
+                StoredSettings.SetInt(key, 1);
+            });
+        }
+
+        VideoSkinsManager.SelectSkins = false;
+        StoredSettings.SetInt(HoleKeys.SelectSkinIndex, -1);
+        VideoSkinsManager.instance?.ClearMarks();
+        A137_AudioManager.Instance?.PlayEffect(HoleSound.Click);
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+using Engine.UI;
+
+namespace A137;
+
+/// <summary>The settings: sound and vibration switches, and the outside links.</summary>
+public sealed class SettingsMenu : FadingMenu
+{
+    public static SettingsMenu? Instance;
+
+    public Toggle? soundToggle;
+    public Toggle? vibrationToggle;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void BeforeShow()
+    {
+        Debug.Log("screen view: settings");
+        soundToggle?.SetIsOnWithoutNotify(StoredSettings.GetInt(HoleKeys.Sound, 1) != 0);
+        vibrationToggle?.SetIsOnWithoutNotify(StoredSettings.GetInt(HoleKeys.Vibration, 1) != 0);
+    }
+
+    public void SetSound(bool on)
+    {
+        StoredSettings.SetInt(HoleKeys.Sound, on ? 1 : 0);
+        A137_AudioManager.Instance?.ApplySoundSetting();
+    }
+
+    public void SetVibration(bool on) => StoredSettings.SetInt(HoleKeys.Vibration, on ? 1 : 0);
+
+    public void OnClickTryOtherGames() => Links.Open(Links.Current.DeveloperPage);
+
+    public void OnClickRate() => Links.Open(Links.Current.StorePage);
+
+    public void OnClickPrivacy() => Links.Open(Links.Current.Privacy);
+
+    public void OnClickTerms() => Links.Open(Links.Current.Terms);
+}

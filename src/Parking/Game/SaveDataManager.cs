@@ -1,0 +1,182 @@
+using Engine;
+
+namespace D39;
+
+/// <summary>
+/// The parking game's stored values. Every setter stores its value and flushes at once, and refreshes what
+/// the screen shows of it (coins, level, the tool buttons and their gift panels).
+/// </summary>
+public sealed class SaveDataManager : Behaviour
+{
+    public static SaveDataManager? instance;
+
+    public const int StartMoney = 100;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    static int Read(string key, int fallback) => StoredSettings.GetInt(key, fallback);
+
+    static void Write(string key, int value)
+    {
+        StoredSettings.SetInt(key, value);
+        StoredSettings.Save();
+    }
+
+    public int money
+    {
+        get => Read(ParkingKeys.Money, StartMoney);
+        set
+        {
+            Write(ParkingKeys.Money, Math.Max(0, value));
+            GameUIManager.instance?.ShowMoney(money);
+        }
+    }
+
+    /// <summary>The level counter, at least 1 (the key is shared and may hold anything).</summary>
+    public int level
+    {
+        get => Math.Max(1, Read(ParkingKeys.Level, 1));
+        set
+        {
+            Write(ParkingKeys.Level, Math.Max(1, value));
+            GameUIManager.instance?.ShowLevel(level);
+        }
+    }
+
+    public bool guideLevel1
+    {
+        get => Read(ParkingKeys.GuideLevel1, 0) != 0;
+        set => Write(ParkingKeys.GuideLevel1, value ? 1 : 0);
+    }
+
+    public bool guideLevel2
+    {
+        get => Read(ParkingKeys.GuideLevel2, 0) != 0;
+        set => Write(ParkingKeys.GuideLevel2, value ? 1 : 0);
+    }
+
+    public bool guideLevel3
+    {
+        get => Read(ParkingKeys.GuideLevel3, 0) != 0;
+        set => Write(ParkingKeys.GuideLevel3, value ? 1 : 0);
+    }
+
+    public bool guideLevel4
+    {
+        get => Read(ParkingKeys.GuideLevel4, 0) != 0;
+        set => Write(ParkingKeys.GuideLevel4, value ? 1 : 0);
+    }
+
+    public int visitorRefreshNum
+    {
+        get => Math.Max(0, Read(ParkingKeys.VisitorRefreshNum, 0));
+        set
+        {
+            Write(ParkingKeys.VisitorRefreshNum, Math.Max(0, value));
+            RefreshTool(ToolType.VisitorRefresh);
+        }
+    }
+
+    public int vehicleRefreshNum
+    {
+        get => Math.Max(0, Read(ParkingKeys.VehicleRefreshNum, 0));
+        set
+        {
+            Write(ParkingKeys.VehicleRefreshNum, Math.Max(0, value));
+            RefreshTool(ToolType.VehicleRefresh);
+        }
+    }
+
+    public int vipParckingNum
+    {
+        get => Math.Max(0, Read(ParkingKeys.VipParckingNum, 0));
+        set
+        {
+            Write(ParkingKeys.VipParckingNum, Math.Max(0, value));
+            RefreshTool(ToolType.VipParcking);
+        }
+    }
+
+    public bool soundMute
+    {
+        get => Read(ParkingKeys.SoundMute, 0) != 0;
+        set => Write(ParkingKeys.SoundMute, value ? 1 : 0);
+    }
+
+    public bool musicMute
+    {
+        get => Read(ParkingKeys.MusicMute, 0) != 0;
+        set => Write(ParkingKeys.MusicMute, value ? 1 : 0);
+    }
+
+    public static int UnlockLevel(ToolType t) => t switch
+    {
+        ToolType.VisitorRefresh => 2,
+        ToolType.VehicleRefresh => 3,
+        _ => 4,
+    };
+
+    public int Count(ToolType t) => t switch
+    {
+        ToolType.VisitorRefresh => visitorRefreshNum,
+        ToolType.VehicleRefresh => vehicleRefreshNum,
+        _ => vipParckingNum,
+    };
+
+    public bool GiftTaken(ToolType t) => t switch
+    {
+        ToolType.VisitorRefresh => guideLevel2,
+        ToolType.VehicleRefresh => guideLevel3,
+        _ => guideLevel4,
+    };
+
+    public void TakeGift(ToolType t)
+    {
+        switch (t)
+        {
+            case ToolType.VisitorRefresh:
+                guideLevel2 = true;
+                break;
+            case ToolType.VehicleRefresh:
+                guideLevel3 = true;
+                break;
+            default:
+                guideLevel4 = true;
+                break;
+        }
+    }
+
+    public bool IsUnlocked(ToolType t) => level >= UnlockLevel(t);
+
+    /// <summary>Reads every key with its default and writes it back through its setter, so the screen matches.</summary>
+    public void Init()
+    {
+        money = money;
+        level = level;
+        guideLevel1 = guideLevel1;
+        guideLevel2 = guideLevel2;
+        guideLevel3 = guideLevel3;
+        guideLevel4 = guideLevel4;
+        soundMute = soundMute;
+        musicMute = musicMute;
+        visitorRefreshNum = visitorRefreshNum;
+        vehicleRefreshNum = vehicleRefreshNum;
+        vipParckingNum = vipParckingNum;
+        StoredSettings.Save();
+    }
+
+    void RefreshTool(ToolType t)
+    {
+        var ui = GameUIManager.instance;
+        if (ui == null) return;
+        var unlocked = IsUnlocked(t);
+        ui.ShowTool(t, unlocked, Count(t));
+        ui.SetToolsInteractable(GameManager.instance?.canClick ?? true);
+        if (unlocked && !GiftTaken(t)) TipsManager.instance?.OpenGift(t);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Engine.Tweening;
+
+namespace D39;
+
+/// <summary>A coloured visitor: walks to its queue place, moves up, walks to its vehicle and takes a seat.</summary>
+public sealed class VisitorController : Behaviour
+{
+    public NavAgent? navMeshAgent;
+    public Animator? animator;
+    public MeshRenderer[] visitorRender = Array.Empty<MeshRenderer>();
+    public CarController? currentCar;
+    public Vector3 targetPosition;
+    public bool isMovingToQueue;
+    public VisitorType visitorType;
+    public bool rided;
+    public VisitorState state;
+    Routine? walk;
+
+    public const float WalkSpeed = 3.2f;
+
+    public void Initialize(VisitorType type)
+    {
+        SetVisitorState(VisitorState.LineUp);
+        visitorType = type;
+        if (!ParkPalette.IsValid(type)) return;
+        var c = ParkPalette.Of(type);
+        foreach (var r in visitorRender) r.Color = c;
+    }
+
+    public void SetVisitorState(VisitorState s)
+    {
+        state = s;
+        var agentOn = navMeshAgent != null && navMeshAgent.IsActiveAndEnabled;
+        if (!agentOn) return;
+        if (s == VisitorState.Walking)
+        {
+            navMeshAgent!.IsStopped = false;
+            animator?.CrossFade(ParkClips.Walk, 0.12f);
+        }
+        else
+        {
+            navMeshAgent!.IsStopped = true;
+            animator?.CrossFade(ParkClips.Idle, 0.2f);
+        }
+
+        if (animator != null) animator.Speed = Rand.Range(0.9f, 1.1f);
+    }
+
+    public void SetTargetPosition(Vector3 position)
+    {
+        targetPosition = position;
+        if (walk == null || walk.IsDone) walk = StartRoutine(UpdatePosition());
+    }
+
+    bool Travelling() => navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && navMeshAgent.IsOnGraph && (navMeshAgent.PathPending || navMeshAgent.RemainingDistance > 0.1f);
+
+    IEnumerator UpdatePosition()
+    {
+        isMovingToQueue = true;
+        navMeshAgent?.SetDestination(targetPosition);
+        var wait = new WaitForSeconds(0.1f);
+        while (Travelling())
+        {
+            if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
+            yield return wait;
+        }
+
+        if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled) navMeshAgent.ResetPath();
+        FaceQueue();
+        SetVisitorState(VisitorState.LineUp);
+        isMovingToQueue = false;
+        walk = null;
+    }
+
+    void FaceQueue() => Transform.Rotation = ParkGeometry.Yaw(180);
+
+    public void StopTo()
+    {
+        navMeshAgent?.ResetPath();
+        isMovingToQueue = false;
+        if (walk != null)
+        {
+            StopRoutine(walk);
+            walk = null;
+        }
+    }
+
+    public void Riding(CarController car)
+    {
+        var gm = GameManager.instance;
+        gm?.visitors.Remove(this);
+        gm?.RemoveVisitor(this);
+        currentCar = car;
+        car.VisitorRiding(this);
+    }
+
+    public void GoToTheCar(Vector3 seatLocal)
+    {
+        StopTo();
+        StartRoutine(WalkToSeat(seatLocal));
+    }
+
+    IEnumerator WalkToSeat(Vector3 seatLocal)
+    {
+        var car = currentCar;
+        var site = PointManager.instance?.site;
+        var door = car != null && site != null ? ParkGraphs.Kerb(site, car.Transform.Position) : PointManager.instance?.carPoint ?? Transform.Position;
+        navMeshAgent?.SetDestination(door);
+        var wait = new WaitForSeconds(0.1f);
+        while (Travelling())
+        {
+            if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
+            yield return wait;
+        }
+
+        if (car == null || !car.Alive()) yield break;
+        Transform.SetParent(car.Transform, true);
+        var done = false;
+        Transform.TweenLocalMove(seatLocal, 0.2f).OnComplete(() => done = true);
+        while (!done) yield return null;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = new Vector3(0.6f);
+        navMeshAgent?.ResetPath();
+        SetVisitorState(VisitorState.Riding);
+        if (navMeshAgent != null) navMeshAgent.Enabled = false;
+        animator?.CrossFade(ParkClips.Sit, 0.1f);
+        rided = true;
+        AudioManager.instance?.PlayOneShot(AudioManager.instance.passengerGetInCarClip);
+    }
+
+    /// <summary>Back to the pool at the spawn point.</summary>
+    public void Init()
+    {
+        var spawn = PointManager.instance?.visitorSpawnPoint ?? Vector3.Zero;
+        Transform.SetParent(null, false);
+        Transform.LocalPosition = spawn;
+        Transform.LocalScale = new Vector3(0.75f);
+        Transform.LocalRotation = Quaternion.Identity;
+        isMovingToQueue = false;
+        currentCar = null;
+        walk = null;
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = true;
+            navMeshAgent.ResetPath();
+        }
+
+        rided = false;
+        Tweens.Kill(Transform);
+        StopAllRoutines();
+        PoolMgr.Instance.Push(GameObject);
+    }
+}

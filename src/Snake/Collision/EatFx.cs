@@ -1,0 +1,17 @@
+using System.Numerics;
+using Engine;
+
+namespace D15;
+
+/// <summary>The little pop where a pellet was eaten.</summary>
+public static class EatFx
+{
+    public static void Pop(Vector3 position, Color color)
+    {
+        var template = ResourcesManager.Instance.Find("Eat_fx");
+        if (template == null) return;
+        var fx = PoolMgr.Instance.Get(template, position + new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        var burst = fx.GetComponent<SnakeFx>();
+        if (burst != null) burst.color = color;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace D15;
+
+/// <summary>The match screen: the joystick area, the clock, the live top three and the pause button.</summary>
+public static class HudScreen
+{
+    public static GameObject Build(Canvas canvas, GameManager gm, LeaderboardManager board, UIManager ui)
+    {
+        var root = SnakeUi.Layer(canvas, "GameCanvas");
+
+        // The touch area covers the screen under the other controls.
+        var area = UiBuilder.CreateImage(root, "JoystickArea", Color.Clear);
+        area.RaycastTarget = true;
+        var joystick = area.GameObject.AddComponent<SnakeMoveController>();
+        joystick.panelForJoystick = area.RectTransform;
+        joystick.backgroundPrefab = JoystickTemplate("JoystickRing", SnakeArt.JoystickRing, 240);
+        joystick.handlePrefab = JoystickTemplate("JoystickKnob", SnakeArt.JoystickKnob, 110);
+
+        var clockBg = UiBuilder.CreateImage(root, "Clock", new Color(0, 0, 0, 0.45f), UiSprites.Pill);
+        clockBg.PixelsPerUnitMultiplier = UiSprites.Scale;
+        clockBg.RaycastTarget = false;
+        clockBg.RectTransform.Place(SnakeUi.Top, new Vector2(220, 76), new Vector2(0, -60));
+        gm.timerText = SnakeUi.Label(clockBg, "CountDownText", "01:20", 44, Color.White, SnakeUi.Center, new Vector2(210, 70), Vector2.Zero);
+
+        var boardBg = UiBuilder.CreateImage(root, "TopThree", new Color(0, 0, 0, 0.4f), UiSprites.Rounded(20));
+        boardBg.PixelsPerUnitMultiplier = UiSprites.Scale;
+        boardBg.RaycastTarget = false;
+        boardBg.RectTransform.Place(SnakeUi.TopRight, new Vector2(250, 170), new Vector2(-140, -110));
+        for (var i = 0; i < 3; i++)
+        {
+            var y = -30 - i * 52f;
+            var badge = UiBuilder.CreateImage(boardBg, "Rank" + (i + 1), Color.White, SnakeArt.Badge);
+            badge.RaycastTarget = false;
+            badge.RectTransform.Place(SnakeUi.TopLeft, new Vector2(40, 40), new Vector2(30, y));
+            SnakeUi.Label(badge, "No", (i + 1).ToString(), 24, SnakeUi.Gold, SnakeUi.Center, new Vector2(40, 40), Vector2.Zero);
+            board.inGameLeaderboardRankImages[i] = badge;
+            board.inGameLeaderboardNameTexts[i] = SnakeUi.Label(boardBg, "Name" + (i + 1), "", 26, Color.White, SnakeUi.TopLeft, new Vector2(130, 44), new Vector2(125, y), TextAlign.MiddleLeft, bold: false);
+            board.inGameLeaderboardLevelTexts[i] = SnakeUi.Label(boardBg, "Level" + (i + 1), "", 26, SnakeUi.Gold, SnakeUi.TopRight, new Vector2(60, 44), new Vector2(-40, y), TextAlign.MiddleRight);
+        }
+
+        var pause = SnakeUi.IconButton(root, "PauseBtn", SnakeArt.Pause, new Vector2(84, 84), SnakeUi.TopLeft, new Vector2(60, -60), SnakeUi.Gray);
+        pause.OnClick.AddListener(gm.Pause);
+        var hint = SnakeUi.Label(root, "SteerHint", "按住拖动或用方向键转向", 28, new Color(1, 1, 1, 0.75f), SnakeUi.Bottom, new Vector2(600, 44), new Vector2(0, 80), bold: false);
+        hint.GameObject.AddComponent<FadeAfter>().seconds = 4;
+        var back = root.GameObject.AddComponent<BackKeyHandler>();
+        back.Priority = BackKeyHandler.ScreenPriority;
+        back.OnBack = gm.Pause;
+        return root.GameObject;
+    }
+
+    static GameObject JoystickTemplate(string name, Sprite sprite, float size)
+    {
+        var t = GameObject.CreateTemplate(name, ui: true);
+        var rt = (RectTransform)t.Transform;
+        rt.Place(SnakeUi.Center, new Vector2(size, size));
+        var img = t.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = false;
+        return t;
+    }
+}

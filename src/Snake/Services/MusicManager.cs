@@ -1,0 +1,84 @@
+using Engine;
+
+namespace D15;
+
+/// <summary>The snake game's sound: a looping music source and one-shots that play only while "music" is on.</summary>
+public sealed class MusicManager : Behaviour
+{
+    public static MusicManager? instance;
+
+    public AudioSource? audioSource;
+    public AudioClip? eat;
+    public AudioClip? eatSnake;
+    public AudioClip? prop;
+    public AudioClip? levelUp;
+    public AudioClip? wall;
+    public AudioClip? bgm;
+
+    protected override void Awake()
+    {
+        if (instance.Alive() && instance != this && !instance.IsDestroying)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instance = this;
+        SceneManager.DontDestroyOnLoad(GameObject);
+        audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        audioSource.Loop = true;
+        Shell.SelectSceneBtn.LeavingGame += OnLeavingGame;
+    }
+
+    protected override void OnDestroy()
+    {
+        Shell.SelectSceneBtn.LeavingGame -= OnLeavingGame;
+        if (instance == this) instance = null;
+    }
+
+    void OnLeavingGame() => StopMusic();
+
+    protected override void Start()
+    {
+        var r = ResourcesManager.Instance;
+        eat = r.GetAudioClip("Eat");
+        eatSnake = r.GetAudioClip("EatSnake");
+        prop = r.GetAudioClip("Prop");
+        levelUp = r.GetAudioClip("LevelUp");
+        wall = r.GetAudioClip("Wall");
+        bgm = r.GetAudioClip("BGM");
+    }
+
+    // Read from the store each time: the shell's global switch writes the same key while the game runs.
+    static bool MusicOn => StoredSettings.GetInt(SaveDataManager.MusicKey, 1) == 1;
+
+    public void PlayOneShot(AudioClip? clip)
+    {
+        if (!MusicOn || clip == null || audioSource == null) return;
+        audioSource.PlayOneShot(clip);
+    }
+
+    public void PlayMusic(AudioClip? clip)
+    {
+        if (clip == null || audioSource == null) return;
+        audioSource.Clip = clip;
+        audioSource.Play();
+    }
+
+    public void PauseMusic() => audioSource?.Stop();
+
+    public void StopMusic() => audioSource?.Stop();
+
+    public void ChangeMusic(AudioClip? clip)
+    {
+        StopMusic();
+        PlayMusic(clip);
+    }
+
+    public void Mute(bool OpenOrClose)
+    {
+        if (audioSource != null) audioSource.Mute = !OpenOrClose;
+    }
+
+    public bool IsMusicPlaying => audioSource?.IsPlaying ?? false;
+}

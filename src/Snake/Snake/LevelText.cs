@@ -1,0 +1,39 @@
+using System.Numerics;
+using Engine;
+
+namespace D15;
+
+/// <summary>The label over a snake: "LV n" and its name, kept upright while the head turns.</summary>
+public sealed class LevelText : Behaviour
+{
+    public WorldText? textMeshPro;
+    public SnakeStateManager? snakeStateManager;
+    public Quaternion initialRotation;
+
+    int shownLevel = int.MinValue;
+    string shownName = "";
+
+    protected override void Start()
+    {
+        initialRotation = Transform.Rotation;
+        snakeStateManager = GameObject.GetComponentInParent<SnakeStateManager>();
+        textMeshPro ??= GetComponent<WorldText>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (snakeStateManager == null || textMeshPro == null) return;
+        var level = (int)MathF.Floor(snakeStateManager.currentSnakeLevel);
+        // The text is rebuilt only when it changes, so a steady frame allocates nothing.
+        if (level != shownLevel || !ReferenceEquals(shownName, snakeStateManager.name))
+        {
+            shownLevel = level;
+            shownName = snakeStateManager.name;
+            textMeshPro.Text = "LV " + level + "\n" + shownName;
+        }
+
+        Transform.Rotation = initialRotation;
+    }
+
+    public static string Format(float level, string name) => "LV " + (int)MathF.Floor(level) + "\n" + name;
+}

@@ -1,0 +1,8 @@
+namespace D15;
+
+public enum SkinPattern
+{
+    Stripes,
+    Gradient,
+    Dots,
+}

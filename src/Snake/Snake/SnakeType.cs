@@ -1,0 +1,7 @@
+namespace D15;
+
+public enum SnakeType
+{
+    Player = 0,
+    Enemy = 1,
+}

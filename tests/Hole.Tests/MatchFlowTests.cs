@@ -1,0 +1,76 @@
+using Engine;
+
+namespace A137.Tests;
+
+/// <summary>Whole matches of every mode on the headless host, from the main menu to the results board.</summary>
+public class MatchFlowTests
+{
+    [Theory]
+    [InlineData(GameMenu.ModeRespawn)]
+    [InlineData(GameMenu.ModeElimination)]
+    [InlineData(GameMenu.ModeSolo)]
+    [InlineData(GameMenu.ModeTeam)]
+    public void ASeededMatchRunsToTheResultsBoard(int mode)
+    {
+        using var game = new GameFixture(seed: 7);
+        game.StartMatch(mode);
+        var player = game.Player;
+        player.stick = new SeekStick(player);
+        var holes = Hole.InstanceArray.Count;
+        switch (mode)
+        {
+            case GameMenu.ModeSolo:
+                Assert.Equal(1, holes);
+                Assert.True(game.Menu.sumUnitScore > 0);
+                break;
+            case GameMenu.ModeTeam:
+                Assert.Equal(8, holes);
+                Assert.Equal(game.Menu.team2Index, player.team);
+                break;
+            default:
+                Assert.InRange(holes, 7, 8);
+                break;
+        }
+
+        Assert.True(game.Host.RunUntil(() => game.Menu.isGameDone, 100), "the match never ended");
+        game.Host.RunSeconds(1);
+        Assert.True(game.Exceptions == 0, game.Errors);
+        Assert.True(BoardMenu.Instance!.IsOpen);
+        Assert.True(player.score > 0, "the test driver swallowed something");
+        Assert.InRange(HoleKeys.GetCoins(), 50, 99);
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount));
+        Assert.Equal(player.score, StoredSettings.GetFloat(HoleKeys.BestScore(0, mode)));
+        Assert.Equal(mode == GameMenu.ModeSolo, StoredSettings.HasKey(HoleKeys.BestPercent(0, mode)));
+        Assert.Equal(mode == GameMenu.ModeTeam, StoredSettings.HasKey(HoleKeys.BestTeamPercent(0, mode)));
+    }
+
+    [Fact]
+    public void EndingTwiceBooksTheMatchOnce()
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeSolo);
+        game.Player.score = 2;
+        game.Menu.gameDone();
+        var coins = HoleKeys.GetCoins();
+        game.Menu.gameDone();
+        game.Host.RunFrames(2);
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount));
+        Assert.Equal(coins, HoleKeys.GetCoins());
+        Assert.Equal(20f, StoredSettings.GetFloat(HoleKeys.LevelSumScore));
+    }
+
+    [Fact]
+    public void PlayAgainReloadsTheSceneWithFreshLists()
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeRespawn);
+        game.Menu.gameDone();
+        game.Host.RunSeconds(1);
+        game.Click("ContinueButton");
+        game.Host.RunFrames(5);
+        Assert.Empty(Hole.InstanceArray);
+        Assert.True(GameObject.Find("PlayButton") != null);
+        Assert.All(Unit.list, u => Assert.True(u.Alive()));
+        Assert.True(game.Exceptions == 0, game.Errors);
+    }
+}

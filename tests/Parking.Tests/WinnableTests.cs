@@ -1,0 +1,26 @@
+using Engine;
+
+namespace D39.Tests;
+
+/// <summary>Every authored level is won by the automated player, through taps, on the headless host.</summary>
+public class WinnableTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 5)]
+    [InlineData(4, 7)]
+    public void EveryLevelIsWinnable(int level, int seed)
+    {
+        using var f = new GameFixture(seed, () =>
+        {
+            StoredSettings.SetInt(ParkingKeys.Level, level);
+            StoredSettings.SetInt(ParkingKeys.GuideLevel1, level == 1 ? 0 : 1);
+        });
+        var player = new AutoPlayer(f);
+        var won = player.Play();
+        Assert.True(won, $"level {level} not won: parked {f.Vgm.ParkedCount}, queue {f.Gm.currentVisitors.Count}, generated {f.Gm.totalSpawnVisitor}/{f.Gm.maxVisitors}, taps {player.Taps}, offers {player.Offers}\n{f.Errors}\n{f.RecentLog}");
+        Assert.Equal(0, f.Exceptions);
+        Assert.Equal(level + 1, StoredSettings.GetInt(ParkingKeys.Level));
+    }
+}
