@@ -77,4 +77,21 @@ public class UiParticlesTests
         host.RunSeconds(0.5f);
         Assert.True(ps.Particles[0].Position.Y < -50, $"{ps.Particles[0].Position}");
     }
+
+    [Fact]
+    public void WorldSpaceTrailStaysWhereItWasEmitted()
+    {
+        using var host = new HeadlessHost();
+        var (canvas, ps) = Confetti(ParticleRenderMode.Billboard);
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        host.Step();
+        var before = UiTestKit.Collect(canvas).Vertices.Count;
+        ps.Emit(1);
+        var at = UiTestKit.VertexBounds(UiTestKit.Collect(canvas), before).Center;
+        ((RectTransform)ps.Transform).AnchoredPosition += new Vector2(-150, 0);
+        host.Step();
+        var after = UiTestKit.VertexBounds(UiTestKit.Collect(canvas), before).Center;
+        Assert.Equal(at.X, after.X, 1);
+        Assert.Equal(at.Y, after.Y, 1);
+    }
 }

@@ -4,7 +4,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// Draws the <see cref="ParticleSystem"/> on the same UI object as part of its canvas, in hierarchy order, so
-/// confetti can fall over a win panel. The system simulates in the object's local space, in canvas units
+/// confetti can fall over a win panel. A local system simulates in the object's local space, in canvas units
 /// (sizes and speeds in reference pixels; a <c>GravityModifier</c> around 60 gives a pleasant fall). Billboards
 /// are flat quads; mesh particles are drawn as their quad seen face on while they spin (confetti flips). Additive
 /// blending is not available on canvases: such particles draw normally. Never takes taps.
@@ -24,11 +24,16 @@ public sealed class UiParticles : Graphic
         Texture2D? texture = ps.Texture ?? ParticleTextures.SoftDot;
         var mesh = ps.RenderMode == ParticleRenderMode.Mesh;
         var scale = ps.MeshScale;
+
+        // World-space particles (a trail behind a moving UI element) are brought back into the rect's space.
+        var world = ps.SimulationSpace == ParticleSimulationSpace.World;
+        var toLocal = world ? Transform.WorldToLocalMatrix : Matrix4x4.Identity;
         foreach (ref readonly var p in ps.Particles)
         {
             if (p.Size <= 0 || p.Color.A <= 0) continue;
             var c = p.Color * tint;
-            var centre = new Vector2(p.Position.X, p.Position.Y);
+            var at = world ? Vector3.Transform(p.Position, toLocal) : p.Position;
+            var centre = new Vector2(at.X, at.Y);
             Vector2 r, u;
             if (mesh)
             {
