@@ -72,7 +72,7 @@ sealed class TileFixture : IDisposable
 
     public Vector2 ScreenOf(TileItem t)
     {
-        var top = t.Transform.Position + Vector3.Transform(new Vector3(0, 0.45f, 0), t.Transform.Rotation);
+        var top = t.Transform.Position + Vector3.Transform(new Vector3(0, TileMeshes.Size(t.type).Y / 2, 0), t.Transform.Rotation);
         var s = Camera.Main!.WorldToScreenPoint(top);
         return new Vector2(s.X, s.Y);
     }
