@@ -18,7 +18,10 @@ public static class ScenarioList
         new SpriteFieldScenario(2000),
         new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
         new InstantiateScenario(),
+        new ParticlesScenario(),
         new ParkingScenario(driving: false),
         new ParkingScenario(driving: true),
+        new SnakeScenario(),
+        new HoleCityScenario(),
     ];
 }

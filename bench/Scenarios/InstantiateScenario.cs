@@ -18,6 +18,9 @@ public sealed class InstantiateScenario : IBenchScenario
     public int WarmupFrames => 10;
     public int MeasuredFrames => 120;
 
+    // Medians of several rounds: the machine's noise is larger than the effect being measured.
+    const int Rounds = 5;
+
     /// <summary>An updating behaviour that leaves the transform alone, so frames measure the idle cost of the copies.</summary>
     sealed class Spinner : Behaviour
     {
@@ -29,27 +32,28 @@ public sealed class InstantiateScenario : IBenchScenario
 
     public void Build(IGameHost host)
     {
+        // One thread: the simulation's workers would measure how busy the machine is, not how the engine scales.
+        host.Runtime.GetModule<Physics3DWorld>().MultiThreaded = false;
         var template = GameObject.CreateTemplate("Unit");
         template.AddComponent<MeshRenderer>().Color = new Color(0.8f, 0.4f, 0.2f);
-        var parts = Environment.GetEnvironmentVariable("INST_PARTS") ?? "3s2";
-        if (parts.Contains('3')) template.AddComponent<BoxCollider>();
-        if (parts.Contains('3')) template.AddComponent<Rigidbody>().IsKinematic = true;
-        if (parts.Contains('s')) template.AddComponent<Spinner>();
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        template.AddComponent<Spinner>();
         var child = new GameObject("Marker", template.Transform);
         child.Transform.LocalPosition = new Vector3(0, 1, 0);
         child.AddComponent<MeshRenderer>().Primitive = PrimitiveMesh.Sphere;
-        if (parts.Contains('3')) child.AddComponent<SphereCollider>().IsTrigger = true;
-        if (parts.Contains('2')) child.AddComponent<CircleCollider2D>();
+        child.AddComponent<SphereCollider>().IsTrigger = true;
+        child.AddComponent<CircleCollider2D>();
 
         // Warm the code paths so the first measured batch does not pay for compiling them.
         Batch(host, template, 200, keep: false);
 
         var small = new List<(double, double, double)>();
         var large = new List<(double, double, double)>();
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < Rounds; round++)
         {
             small.Add(Batch(host, template, 1000, keep: false));
-            large.Add(Batch(host, template, 6000, keep: round == 2));
+            large.Add(Batch(host, template, 6000, keep: round == Rounds - 1));
         }
 
         static double Median(IEnumerable<double> xs)
@@ -60,8 +64,8 @@ public sealed class InstantiateScenario : IBenchScenario
 
         foreach (var (label, pick) in new (string, Func<(double, double, double), double>)[]
                  {
-                     ("instantiate", x => x.Item1), ("first frame", x => x.Item2), ("destroy", x => x.Item3),
-                     ("total", x => x.Item1 + x.Item2 + x.Item3),
+                     ("instantiate", x => x.Item1), ("first frame", x => x.Item2), ("create", x => x.Item1 + x.Item2),
+                     ("destroy", x => x.Item3), ("total", x => x.Item1 + x.Item2 + x.Item3),
                  })
         {
             var a = Median(small.Select(pick));

@@ -17,11 +17,9 @@ internal sealed class ParticleDrawer
     readonly List<(ParticleSystem System, float Depth)> order = new();
     readonly Dictionary<PrimitiveMesh, Mesh> shapes = new();
 
-    sealed class FarFirst : IComparer<(ParticleSystem System, float Depth)>
-    {
-        public static readonly FarFirst Instance = new();
-        public int Compare((ParticleSystem System, float Depth) a, (ParticleSystem System, float Depth) b) => b.Depth.CompareTo(a.Depth);
-    }
+    // Depth order of one system's particles (alpha-blended billboards draw far to near); grown, never shrunk.
+    float[] depthKeys = new float[256];
+    int[] drawOrder = new int[256];
 
     public void Draw(Runtime rt, Camera cam, TextureCache textures)
     {
@@ -39,7 +37,7 @@ internal sealed class ParticleDrawer
         }
 
         if (order.Count == 0) return;
-        order.Sort(FarFirst.Instance);
+        SortFarFirst(order);
         var right = t.Right;
         var up = t.Up;
         var (lightDir, lightColor) = SceneLight(rt);
@@ -57,7 +55,7 @@ internal sealed class ParticleDrawer
             {
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
-                DrawBillboards(ps, textures.Get(ps.Texture ?? ParticleTextures.SoftDot), right, up);
+                DrawBillboards(ps, textures.Get(ps.Texture ?? ParticleTextures.SoftDot), right, up, eye, forward);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.EnableDepthMask();
@@ -67,19 +65,57 @@ internal sealed class ParticleDrawer
         }
     }
 
-    static void DrawBillboards(ParticleSystem ps, uint texture, Vector3 right, Vector3 up)
+    /// <summary>Insertion sort: a handful of systems, nearly in order from the last frame, and no comparer delegate to allocate.</summary>
+    static void SortFarFirst(List<(ParticleSystem System, float Depth)> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Depth < item.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    void DrawBillboards(ParticleSystem ps, uint texture, Vector3 right, Vector3 up, Vector3 eye, Vector3 forward)
     {
         var particles = ps.Particles;
         var local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = ps.SimulationToWorld;
-        var perChunk = ChunkVertices / 4;
-        for (var start = 0; start < particles.Length; start += perChunk)
+        var n = particles.Length;
+        if (drawOrder.Length < n)
         {
-            var end = Math.Min(particles.Length, start + perChunk);
-            RlBatch.Begin(DrawMode.Quads, texture, (end - start) * 4);
-            for (var i = start; i < end; i++)
+            drawOrder = new int[Math.Max(n, drawOrder.Length * 2)];
+            depthKeys = new float[drawOrder.Length];
+        }
+
+        for (var i = 0; i < n; i++) drawOrder[i] = i;
+
+        // Added light is the same in any order; covering particles must be drawn far to near.
+        if (!ps.Additive && n > 1)
+        {
+            for (var i = 0; i < n; i++)
             {
-                ref readonly var p = ref particles[i];
+                var w = local ? Vector3.Transform(particles[i].Position, toWorld) : particles[i].Position;
+                depthKeys[i] = -Vector3.Dot(w - eye, forward);
+            }
+
+            Array.Sort(depthKeys, drawOrder, 0, n);
+        }
+
+        var perChunk = ChunkVertices / 4;
+        for (var start = 0; start < n; start += perChunk)
+        {
+            var end = Math.Min(n, start + perChunk);
+            RlBatch.Begin(DrawMode.Quads, texture, (end - start) * 4);
+            for (var k = start; k < end; k++)
+            {
+                ref readonly var p = ref particles[drawOrder[k]];
                 if (p.Size <= 0 || p.Color.A <= 0) continue;
                 var c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 var half = p.Size * 0.5f;
@@ -178,8 +214,10 @@ internal sealed class ParticleDrawer
 
     static (Vector3 Dir, Vector3 Color) SceneLight(Runtime rt)
     {
-        foreach (var l in rt.Render.Lights)
+        var lights = rt.Render.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.IsActiveAndEnabled) return (Mathf.Normalized(l.Transform.Forward), new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity);
         }
 

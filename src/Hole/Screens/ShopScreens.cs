@@ -99,7 +99,7 @@ public static class ShopScreens
         var manager = managerGo.AddComponent<VideoSkinsManager>();
         var data = ShopData.Current;
         manager.SkinsCount = data.SkinsCount;
-        var scroll = UiBuilder.CreateScrollView(pcard, "Scroll", new Vector2(620, 760), new Vector2(0, -60));
+        var scroll = UiBuilder.CreateScrollView(pcard, "Scroll", new Vector2(620, 700), new Vector2(0, -40));
         scroll.Horizontal = false;
         var content = scroll.Content!;
         var rows = (data.SkinsCount + 2) / 3;
