@@ -176,6 +176,14 @@ public sealed class GameManager : Behaviour
         GameOver(true);
     }
 
+    /// <summary>Debug aid: the level counts as won now.</summary>
+    public void DebugWin()
+    {
+        if (gameOver) return;
+        Debug.Log("调试：直接过关");
+        GameOver(true);
+    }
+
     public void GameOver(bool isWin)
     {
         if (gameOver) return;
