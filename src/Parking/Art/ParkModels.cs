@@ -198,9 +198,9 @@ public static class ParkModels
         var tinted = new List<MeshRenderer>();
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
-        tinted.Add(Part(body.Transform, "Torso", new Vector3(0, 0.12f, 0), new Vector3(0.36f, 0.2f, 0.26f), Color.White, PrimitiveMesh.Capsule));
+        tinted.Add(Part(body.Transform, "Torso", new Vector3(0, 0.12f, 0), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.36f, 0.42f, 0.26f), 0.11f, 1)));
         Part(body.Transform, "Head", new Vector3(0, 0.5f, 0), new Vector3(0.3f), ParkPalette.Skin, PrimitiveMesh.Sphere);
-        tinted.Add(Part(body.Transform, "Cap", new Vector3(0, 0.6f, -0.01f), new Vector3(0.31f, 0.16f, 0.31f), Color.White, PrimitiveMesh.Sphere));
+        tinted.Add(Part(body.Transform, "Cap", new Vector3(0, 0.62f, -0.01f), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.31f, 0.1f, 0.31f), 0.05f, 1)));
         Part(body.Transform, "Brim", new Vector3(0, 0.6f, 0.12f), new Vector3(0.22f, 0.03f, 0.14f), Color.Hex("#2F3A4F"));
         Transform Limb(string name, Vector3 pivot, Vector3 size, Color c, bool tint, PrimitiveMesh prim)
         {
@@ -213,8 +213,8 @@ public static class ParkModels
 
         Limb("LegL", new Vector3(-0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
         Limb("LegR", new Vector3(0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
-        Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
-        Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
+        Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
+        Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
         v.visitorRender = tinted.ToArray();
         return root;
     }

@@ -196,6 +196,9 @@ public sealed class GameManager : Behaviour
         if (isWin)
         {
             Debug.Log("游戏胜利！");
+            var stopAt = PointManager.instance?.lineUpPositions is { Length: > 0 } q ? q[q.Length / 2] : System.Numerics.Vector3.Zero;
+            ParkEffects.instance?.Celebrate(stopAt);
+            AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
             Tweens.DelayedCall(2f, () =>
             {
                 if (!this.Alive()) return;

@@ -94,6 +94,8 @@ public static class CarGameScene
         var toasts = toastCanvas.GameObject.AddComponent<PopupTextManager>();
         toasts.toastTemplate = PopupTextManager.BuildTemplate();
 
+        ButtonSounds(canvas.GameObject);
+
         // Escape on the level screen opens the pause popup when no popup is open.
         var back = canvas.GameObject.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
@@ -104,6 +106,12 @@ public static class CarGameScene
             TipsManager.instance?.OpenOrCloseRestart(true);
         };
         _ = gm;
+    }
+
+    /// <summary>Every button gives the tap sound, before its own action.</summary>
+    public static void ButtonSounds(GameObject root)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true)) b.OnClick.AddListener(() => AudioManager.instance?.PlayTap());
     }
 
     static SpotParking BuildSpot(Transform parent, SpotInfo info, int index)
