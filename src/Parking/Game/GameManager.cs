@@ -53,6 +53,9 @@ public sealed class GameManager : Behaviour
 
     public bool isPause => modals.Paused;
 
+    /// <summary>A repaint, a VIP choice or a helicopter flight is under way.</summary>
+    public bool IsBusy => locks != InputLock.None;
+
     public void SetInputLock(InputLock reason, bool on)
     {
         locks = on ? locks | reason : locks & ~reason;
