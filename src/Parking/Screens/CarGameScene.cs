@@ -22,7 +22,8 @@ public static class CarGameScene
         camGo.Transform.LookAt(new Vector3(0, 0, 1.9f));
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 46f;
-        cam.BackgroundColor = Color.Hex("#9ED6F0");
+        // The view never reaches the horizon: the clear colour is the grass, which saves a full-screen layer.
+        cam.BackgroundColor = ParkPalette.Grass;
         cam.FarClip = 120f;
         var lightGo = new GameObject("Sun");
         lightGo.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.95f, 0);
@@ -93,6 +94,8 @@ public static class CarGameScene
         var toasts = toastCanvas.GameObject.AddComponent<PopupTextManager>();
         toasts.toastTemplate = PopupTextManager.BuildTemplate();
 
+        ButtonSounds(canvas.GameObject);
+
         // Escape on the level screen opens the pause popup when no popup is open.
         var back = canvas.GameObject.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
@@ -103,6 +106,12 @@ public static class CarGameScene
             TipsManager.instance?.OpenOrCloseRestart(true);
         };
         _ = gm;
+    }
+
+    /// <summary>Every button gives the tap sound, before its own action.</summary>
+    public static void ButtonSounds(GameObject root)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true)) b.OnClick.AddListener(() => AudioManager.instance?.PlayTap());
     }
 
     static SpotParking BuildSpot(Transform parent, SpotInfo info, int index)
@@ -166,7 +175,6 @@ public static class CarGameScene
     {
         var world = new GameObject("World");
         var t = world.Transform;
-        Box(t, "Grass", new Vector3(0, -0.12f, 1.5f), new Vector3(40, 0.2f, 44), ParkPalette.Grass);
         var cx = (site.MinX + site.MaxX) / 2;
         var cz = (site.MinZ + site.MaxZ) / 2;
         var w = site.MaxX - site.MinX;
