@@ -2,7 +2,7 @@ using Engine;
 
 namespace Bench;
 
-/// <summary>A scene to measure: built on a headless host, then run frame by frame.</summary>
+/// <summary>A scene to measure: built on a host (headless, or the real window with --window), then run frame by frame.</summary>
 public interface IBenchScenario
 {
     string Name { get; }
@@ -13,5 +13,5 @@ public interface IBenchScenario
 
     int MeasuredFrames { get; }
 
-    void Build(HeadlessHost host);
+    void Build(IGameHost host);
 }

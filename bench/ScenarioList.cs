@@ -9,8 +9,16 @@ public static class ScenarioList
         new HubScenario(),
         new StressScenario(),
         new StressScenario(settling: true),
-        new ScrewScenario(atRest: false),
-        new ScrewScenario(atRest: true),
+        new ScrewScenario("screw-1", 0, falling: false),
+        new ScrewScenario("screw-1-fall", 0, falling: true),
+        new ScrewScenario("screw-busy", null, falling: false),
+        new ScrewScenario("screw-busy-fall", null, falling: true),
+        new FieldScenario("boxes", Engine.PrimitiveMesh.Box, 3000),
+        new FieldScenario("spheres", Engine.PrimitiveMesh.Sphere, 3000),
+        new SpriteFieldScenario(2000),
+        new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
+        new InstantiateScenario(),
+        new ParticlesScenario(),
         new HoleCityScenario(),
     ];
 }

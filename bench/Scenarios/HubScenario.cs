@@ -11,7 +11,7 @@ public sealed class HubScenario : IBenchScenario
     public int WarmupFrames => 240;
     public int MeasuredFrames => 600;
 
-    public void Build(HeadlessHost host)
+    public void Build(IGameHost host)
     {
         ShellSetup.RegisterScenes(host.Runtime.Scenes);
         ShellSetup.Start(null);

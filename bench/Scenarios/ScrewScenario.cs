@@ -2,29 +2,27 @@ using Engine;
 
 namespace Bench.Scenarios;
 
-/// <summary>The screw game's busiest stage with every bar falling at once, then at rest.</summary>
-public sealed class ScrewScenario(bool atRest) : IBenchScenario
+/// <summary>The real screw scene on a stage: bars hanging at rest, or every screw let go at once and the bars falling.</summary>
+public sealed class ScrewScenario(string name, int? stageIndex, bool falling) : IBenchScenario
 {
-    public string Name => atRest ? "screw-rest" : "screw";
+    public string Name => name;
 
-    public string Description => atRest
-        ? "the busiest screw stage after every bar has fallen"
-        : "the busiest screw stage (12 bars) with every screw released on the same frame";
+    public string Description => (stageIndex == null ? "the busiest screw stage" : $"screw stage {stageIndex + 1} of the list") +
+                                 (falling ? ", every screw let go on one frame, while the bars fall" : ", bars hanging at rest");
 
-    public int WarmupFrames => atRest ? 600 : 1;
-    public int MeasuredFrames => atRest ? 600 : 240;
+    // A fall lasts about two seconds: it is measured from the release, after one throwaway fall warmed the code paths.
+    public int WarmupFrames => falling ? 0 : 300;
+    public int MeasuredFrames => falling ? 120 : 600;
 
-    public void Build(HeadlessHost host)
+    public void Build(IGameHost host)
     {
-        if (!atRest)
+        Screw.ScrewBenchScenario.Enter(host);
+        if (falling)
         {
-            // One throwaway fall first, so the measured one is not the first run of the code paths.
-            Screw.ScrewBenchScenario.Build();
+            Screw.ScrewBenchScenario.Open(host, stageIndex, release: true);
             host.RunFrames(300);
-            foreach (var root in SceneManager.ActiveScene.RootObjects.ToList()) EngineObject.Destroy(root);
-            host.Step();
         }
 
-        Screw.ScrewBenchScenario.Build();
+        Screw.ScrewBenchScenario.Open(host, stageIndex, release: falling);
     }
 }

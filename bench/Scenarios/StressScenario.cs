@@ -35,7 +35,7 @@ public sealed class StressScenario(bool settling = false) : IBenchScenario
         }
     }
 
-    public void Build(HeadlessHost host)
+    public void Build(IGameHost host)
     {
         var cam = new GameObject("Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 18, -22);

@@ -240,3 +240,54 @@ public class LoadingOverlayTests
         Assert.Equal(0, h.Rt.ExceptionCount);
     }
 }
+
+public class HubLayoutTests
+{
+    static GameObject Find(string path) =>
+        Engine.Automation.TargetResolver.Resolve(Runtime.Current, path, true).Found ?? throw new InvalidOperationException(path + " not found");
+
+    static Engine.Rect Rect(string path) => Engine.Automation.TargetResolver.ScreenRect(Find(path))!.Value;
+
+    /// <summary>With the simulated host's banner up, the hub's footer and cards stay above it; without it the footer keeps its place.</summary>
+    [Theory]
+    [InlineData("sim", true)]
+    [InlineData("local", false)]
+    public void TheHubFooterAndCardsStayClearOfTheBanner(string host, bool banner)
+    {
+        using var h = new Harness(["--host", host, "--channel", "none"]);
+        h.ToHub();
+        h.Host.RunFrames(2);
+        Assert.Equal(banner, GameObject.Find("HostSim/Banner") != null);
+        var footer = Rect("Canvas/Footer");
+        var lastCard = Rect("Canvas/Games/" + HubCatalog.ObjectName(HubCatalog.Cards[^1]));
+        Assert.True(footer.Y + footer.Height <= lastCard.Y, $"footer {footer} overlaps the last card {lastCard}");
+        if (!banner) return;
+        var strip = Rect("HostSim/Banner");
+        Assert.True(footer.Y >= strip.Y + strip.Height - 0.5f, $"footer {footer} lies under the banner {strip}");
+    }
+
+    /// <summary>The settings card ends just below the buttons the channel shows, the close button centred on its own row.</summary>
+    [Theory]
+    [InlineData("none")]
+    [InlineData("oppo")]
+    [InlineData("hw")]
+    public void TheSettingsCardFitsItsButtons(string channel)
+    {
+        using var h = new Harness(["--host", "sim", "--channel", channel, "--reward", "on"]);
+        var r = h.Run("wait 3.5\nwaitfor Settings\nclick Settings\nframes 2");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+        var card = Rect("SettingsPanel/Card");
+        var close = Rect("SettingsPanel/Card/Close");
+        var lowest = Find("SettingsPanel/Card/Buttons").Transform.Children.Where(c => c.GameObject.ActiveSelf)
+            .Select(c => Engine.Automation.TargetResolver.ScreenRect(c.GameObject)!.Value.Y).Min();
+        var gap = lowest - (close.Y + close.Height);
+        var scale = h.Rt.ScreenHeight / 1280f;
+        Assert.InRange(gap / scale, 10, 80);
+        Assert.InRange(MathF.Abs(close.X + close.Width / 2 - (card.X + card.Width / 2)), 0, 1);
+        if (Engine.Automation.TargetResolver.Resolve(Runtime.Current, "SettingsPanel/Card/Age", true).Found is { } age)
+        {
+            var a = Engine.Automation.TargetResolver.ScreenRect(age)!.Value;
+            Assert.True(a.Y > close.Y + close.Height, "the age badge shares the close button's row");
+        }
+    }
+}

@@ -61,6 +61,44 @@ sealed class GameFixture : IDisposable
         Host.ClickScreen(new Vector2(s.X, s.Y));
     }
 
+    /// <summary>Starts a level with the tutorial already done (the usual case for rule tests).</summary>
+    public static GameFixture Level(int level, int seed = 1, Action? more = null) => new(seed, () =>
+    {
+        StoredSettings.SetInt(ParkingKeys.Level, level);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel1, 1);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel2, 1);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel3, 1);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel4, 1);
+        more?.Invoke();
+    });
+
+    /// <summary>Stops the generator and the boarding tick, so a test drives them by hand.</summary>
+    public void Freeze()
+    {
+        Spawn.StopGenerating();
+        Gm.StopAllRoutines();
+    }
+
+    /// <summary>Takes a vehicle out of the car park and stands it at a spot, accepting visitors.</summary>
+    public void PlaceAtSpot(CarController car, int spotIndex, VisitorType? colour = null)
+    {
+        Vgm.LeaveVehicleGroup(car);
+        if (colour.HasValue) car.Initialize(colour.Value);
+        var spot = Stop.spotParkings[spotIndex];
+        car.Transform.Position = spot.Park(car);
+        car.carState = CarState.PickVisitor;
+    }
+
+    /// <summary>Takes a visitor out of the queue as if it had gone elsewhere.</summary>
+    public void Drop(VisitorController v)
+    {
+        Gm.RemoveVisitor(v);
+        Gm.visitors.Remove(v);
+        v.Init();
+    }
+
+    public int LogCount(string line) => Host.Runtime.Log.Recent.Count(l => l.Contains(line, StringComparison.Ordinal));
+
     public void Dispose()
     {
         Host.Dispose();

@@ -43,7 +43,7 @@ sealed class GameFixture : IDisposable
     /// <summary>Closes the reward offer if it is open.</summary>
     public void DismissOffer()
     {
-        if (Rewards.IsOpen) Click("RewardPanelClose");
+        if (Rewards.IsOpen) Click("OfferPanelClose");
         Host.RunFrames(1);
     }
 
@@ -56,6 +56,9 @@ sealed class GameFixture : IDisposable
         Assert.True(Gm.isGameStart);
         Assert.False(Gm.isOpenedPanel);
     }
+
+    /// <summary>The player's head ignores every contact (long runs that test the clock, not the fights).</summary>
+    public void Untouchable() => Player.GetComponent<SnakeCollisionManager>()!.Enabled = false;
 
     public IEnumerable<SnakeController> Enemies()
     {

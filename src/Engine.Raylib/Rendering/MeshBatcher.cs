@@ -14,7 +14,7 @@ internal sealed unsafe class MeshBatcher
 {
     const int Floats = SurfaceShaders.VectorsPerInstance * 4;
 
-    readonly record struct Key(long Mesh, ShaderKind Kind, int Material, uint Texture);
+    readonly record struct Key(long Mesh, ShaderKind Kind, int Material, uint Texture, bool Impostor);
 
     sealed class Batch
     {
@@ -23,6 +23,8 @@ internal sealed unsafe class MeshBatcher
         public ShaderKind Kind;
         public Engine.Material? Material;
         public uint Texture;
+        public bool Untextured;
+        public bool Impostor;
         public float[] Data = new float[Floats * 16];
         public int Count;
         public int LastUsed;
@@ -62,14 +64,18 @@ internal sealed unsafe class MeshBatcher
     /// <summary>Whether the instanced program for this kind is usable (else the caller draws one by one).</summary>
     public bool Supports(ShaderKind kind) => shaders.Get(kind, true) != null;
 
+    /// <summary>Whether small spheres of this kind can be drawn as lit quads.</summary>
+    public bool SupportsImpostor(ShaderKind kind) => kind is ShaderKind.Lit or ShaderKind.Unlit && shaders.Get(kind, impostor: true) != null;
+
+
     /// <summary>Queues an opaque renderer; drawn by <see cref="FlushOpaque"/>.</summary>
-    public void Add(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world)
+    public void Add(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world, bool impostor = false)
     {
         var kind = r.EffectiveKind;
-        var key = new Key(meshKey, kind, r.Material?.Id ?? 0, texture);
+        var key = new Key(meshKey, kind, r.Material?.Id ?? 0, texture, impostor);
         if (!batches.TryGetValue(key, out var b))
         {
-            b = new Batch { Gpu = gpu, TwoSided = twoSided, Kind = kind, Material = r.Material, Texture = texture };
+            b = new Batch { Gpu = gpu, TwoSided = twoSided, Kind = kind, Material = r.Material, Texture = texture, Impostor = impostor, Untextured = texture == Rlgl.GetTextureIdDefault() };
             batches[key] = b;
         }
 
@@ -100,7 +106,7 @@ internal sealed unsafe class MeshBatcher
     /// <summary>Draws a transparent renderer after the ones before it; neighbours of the same kind share a call.</summary>
     public void AddInOrder(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world)
     {
-        var key = new Key(meshKey, r.EffectiveKind, r.Material?.Id ?? 0, texture);
+        var key = new Key(meshKey, r.EffectiveKind, r.Material?.Id ?? 0, texture, false);
         stream ??= new Batch();
         if (stream.Count > 0 && key != streamKey) FlushInOrder();
         if (stream.Count == 0)
@@ -111,6 +117,7 @@ internal sealed unsafe class MeshBatcher
             stream.Kind = key.Kind;
             stream.Material = r.Material;
             stream.Texture = texture;
+            stream.Untextured = texture == Rlgl.GetTextureIdDefault();
         }
 
         Append(stream, r, world);
@@ -155,7 +162,7 @@ internal sealed unsafe class MeshBatcher
 
     void Draw(Batch b)
     {
-        var program = shaders.Get(b.Kind, true);
+        var program = shaders.Get(b.Kind, true, b.Untextured, b.Impostor);
         if (program == null || b.Count == 0) return;
         Rlgl.EnableShader(program.Shader.Id);
         program.Use();

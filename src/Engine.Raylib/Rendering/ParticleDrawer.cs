@@ -17,12 +17,6 @@ internal sealed class ParticleDrawer
     readonly List<(ParticleSystem System, float Depth)> order = new();
     readonly Dictionary<PrimitiveMesh, Mesh> shapes = new();
 
-    sealed class FarFirst : IComparer<(ParticleSystem System, float Depth)>
-    {
-        public static readonly FarFirst Instance = new();
-        public int Compare((ParticleSystem System, float Depth) a, (ParticleSystem System, float Depth) b) => b.Depth.CompareTo(a.Depth);
-    }
-
     public void Draw(Runtime rt, Camera cam, TextureCache textures)
     {
         var module = rt.FindModule<ParticleModule>();
@@ -39,7 +33,7 @@ internal sealed class ParticleDrawer
         }
 
         if (order.Count == 0) return;
-        order.Sort(FarFirst.Instance);
+        SortFarFirst(order);
         var right = t.Right;
         var up = t.Up;
         var (lightDir, lightColor) = SceneLight(rt);
@@ -64,6 +58,23 @@ internal sealed class ParticleDrawer
             }
 
             Raylib_cs.Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>Insertion sort: a handful of systems, nearly in order from the last frame, and no comparer delegate to allocate.</summary>
+    static void SortFarFirst(List<(ParticleSystem System, float Depth)> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Depth < item.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
         }
     }
 
@@ -178,8 +189,10 @@ internal sealed class ParticleDrawer
 
     static (Vector3 Dir, Vector3 Color) SceneLight(Runtime rt)
     {
-        foreach (var l in rt.Render.Lights)
+        var lights = rt.Render.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.IsActiveAndEnabled) return (Mathf.Normalized(l.Transform.Forward), new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity);
         }
 

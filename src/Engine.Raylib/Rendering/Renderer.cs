@@ -165,8 +165,11 @@ internal sealed unsafe class Renderer : IDisposable
 
         var a = rt.Render.AmbientColor;
         var eyePos = cam.Orthographic ? eye - forward * 1e4f : eye;
-        var viewProj = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic, viewProj));
+        var view = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        Matrix4x4.Invert(view, out var inverseView);
+        shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic,
+            view, proj, proj * view, inverseView));
     }
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
@@ -232,6 +235,13 @@ internal sealed unsafe class Renderer : IDisposable
         var tex = r.EffectiveTexture;
         var texId = tex != null ? textures.Get(tex) : Rlgl.GetTextureIdDefault();
 
+        // The smallest plain spheres are drawn as lit quads: a sphere mesh costs dozens of vertices each.
+        if (!inOrder && !custom && lod == MeshLod.Levels - 1 && r.Primitive == PrimitiveMesh.Sphere && tex == null && batcher.SupportsImpostor(kind) && NearlyUniform(world))
+        {
+            batcher.Add(-1, meshes.Primitive(PrimitiveMesh.Quad), false, r, texId, world, impostor: true);
+            return true;
+        }
+
         // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
         // so both sides are drawn.
         var twoSided = custom || kind == ShaderKind.Cutaway;
@@ -279,6 +289,17 @@ internal sealed unsafe class Renderer : IDisposable
         if (twoSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, material, m);
         if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Whether the three axes of a matrix are scaled alike (within 2 %), so a sphere stays round.</summary>
+    static bool NearlyUniform(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        var max = MathF.Max(x, MathF.Max(y, z));
+        var min = MathF.Min(x, MathF.Min(y, z));
+        return min >= max * 0.96f;
     }
 
     /// <summary>An object's world matrix in raylib's space and layout (mirrored in z, transposed).</summary>

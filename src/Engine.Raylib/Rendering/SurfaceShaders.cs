@@ -81,11 +81,64 @@ internal sealed class SurfaceShaders : IDisposable
         }
         """;
 
+    // A small sphere as a camera-facing quad: the fragment shader finds the surface by casting the pixel's
+    // ray at the sphere, writes its true depth and lights it like the mesh. Four vertices instead of dozens.
+    const string ImpostorVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 view;
+        uniform mat4 proj;
+        uniform int orthographic;
+        uniform vec4 instances[INSTANCE_VECTORS];
+        out vec3 fragViewPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec4 fragSphere;
+        flat out float fragParam;
+        void main()
+        {
+            int b = gl_InstanceID * 5;
+            vec4 r0 = instances[b];
+            vec4 r1 = instances[b + 1];
+            vec4 r2 = instances[b + 2];
+            vec3 centre = vec3(r0.w, r1.w, r2.w);
+            float radius = 0.5 * max(length(vec3(r0.x, r1.x, r2.x)), max(length(vec3(r0.y, r1.y, r2.y)), length(vec3(r0.z, r1.z, r2.z))));
+            vec3 c = (view * vec4(centre, 1.0)).xyz;
+            vec3 right = vec3(1.0, 0.0, 0.0);
+            vec3 up = vec3(0.0, 1.0, 0.0);
+            float s = radius;
+            if (orthographic == 0)
+            {
+                // The silhouette is a circle on the plane facing the eye, a little wider than the radius.
+                float d = length(c);
+                vec3 toEye = -c / max(d, 1e-5);
+                vec3 ref = abs(toEye.y) > 0.99 ? vec3(1.0, 0.0, 0.0) : vec3(0.0, 1.0, 0.0);
+                right = normalize(cross(ref, toEye));
+                up = cross(toEye, right);
+                s = radius * d / sqrt(max(d * d - radius * radius, 1e-6));
+            }
+            vec3 corner = c + (right * vertexPosition.x + up * vertexPosition.y) * s * 2.1;
+            fragViewPos = corner;
+            fragSphere = vec4(c, radius);
+            fragTexCoord = vec2(0.0);
+            fragColor = instances[b + 3];
+            fragParam = instances[b + 4].x;
+            gl_Position = proj * vec4(corner, 1.0);
+        }
+        """;
+
     const string Fragment = """
+        #ifdef IMPOSTOR
+        in vec3 fragViewPos;
+        flat in vec4 fragSphere;
+        uniform mat4 proj;
+        uniform mat4 invView;
+        #else
         in vec3 fragPosition;
+        in vec3 fragNormal;
+        #endif
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -105,9 +158,26 @@ internal sealed class SurfaceShaders : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef IMPOSTOR
+            vec3 ro = orthographic == 1 ? vec3(fragViewPos.xy, fragViewPos.z + fragSphere.w * 4.0) : vec3(0.0);
+            vec3 rd = orthographic == 1 ? vec3(0.0, 0.0, -1.0) : normalize(fragViewPos);
+            vec3 oc = ro - fragSphere.xyz;
+            float hb = dot(oc, rd);
+            float hc = dot(oc, oc) - fragSphere.w * fragSphere.w;
+            float disc = hb * hb - hc;
+            if (disc < 0.0) discard;
+            vec3 hit = ro + rd * (-hb - sqrt(disc));
+            vec4 clip = proj * vec4(hit, 1.0);
+            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            vec3 pos = (invView * vec4(hit, 1.0)).xyz;
+            vec3 nrm = mat3(invView) * ((hit - fragSphere.xyz) / fragSphere.w);
+        #else
+            vec3 pos = fragPosition;
+            vec3 nrm = fragNormal;
+        #endif
         #ifdef HOLES
             // World x-z is (x, -z) here: the renderer's space is mirrored in z.
-            vec2 g = vec2(fragPosition.x, -fragPosition.z);
+            vec2 g = vec2(pos.x, -pos.z);
             for (int i = 0; i < holeCount; i++)
             {
                 vec2 d = g - holes[i].xy;
@@ -116,7 +186,7 @@ internal sealed class SurfaceShaders : IDisposable
         #endif
         #ifdef CUTAWAY
             float cutaway = fragParam;
-            if (cutaway > 0.0 && dot(cutPlane.xyz, vec3(fragPosition.xy, -fragPosition.z)) + cutPlane.w > 0.0)
+            if (cutaway > 0.0 && dot(cutPlane.xyz, vec3(pos.xy, -pos.z)) + cutPlane.w > 0.0)
             {
                 // Screen-door fade: a 4 x 4 ordered dither drops the share of pixels the factor asks for.
                 const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
@@ -125,15 +195,19 @@ internal sealed class SurfaceShaders : IDisposable
                 if (cutaway >= t) discard;
             }
         #endif
+        #ifdef UNTEXTURED
+            vec4 base = colDiffuse * fragColor;
+        #else
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #endif
         #ifdef ALPHA_CUT
             if (base.a < fragParam) discard;
         #endif
         #ifdef UNLIT
             finalColor = base;
         #else
-            vec3 n = normalize(fragNormal);
-            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - fragPosition);
+            vec3 n = normalize(nrm);
+            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - pos);
             // Open or inside-out surfaces are lit from the side that is seen.
             if (dot(n, v) < 0.0) n = -n;
             vec3 l = -normalize(lightDir);
@@ -148,18 +222,28 @@ internal sealed class SurfaceShaders : IDisposable
         }
         """;
 
-    readonly SurfaceProgram?[] programs = new SurfaceProgram?[10];
+    // Kind x variant: bit 0 instanced, bit 1 untextured, bit 2 impostor.
+    readonly SurfaceProgram?[] programs = new SurfaceProgram?[5 * 8];
     readonly Logger log;
     bool warned;
 
     public SurfaceShaders(Logger log) => this.log = log;
 
     /// <summary>The program for a kind; null when it does not compile (the caller falls back).</summary>
-    public SurfaceProgram? Get(ShaderKind kind, bool instanced = false)
+    /// <param name="untextured">skips the texture fetch (surfaces without a texture): cheaper per pixel</param>
+    /// <param name="impostor">spheres as camera-facing quads (instanced, lit or unlit, untextured only)</param>
+    public SurfaceProgram? Get(ShaderKind kind, bool instanced = false, bool untextured = false, bool impostor = false)
     {
         var k = (int)kind;
         if ((uint)k >= 5u) k = 0;
-        var i = k * 2 + (instanced ? 1 : 0);
+        if (impostor)
+        {
+            instanced = true;
+            untextured = true;
+        }
+
+        var variant = (instanced ? 1 : 0) | (untextured ? 2 : 0) | (impostor ? 4 : 0);
+        var i = k * 8 + variant;
         var p = programs[i];
         if (p != null) return p.IsValid ? p : null;
         var defines = (ShaderKind)k switch
@@ -170,10 +254,13 @@ internal sealed class SurfaceShaders : IDisposable
             ShaderKind.Cutaway => "#define CUTAWAY\n",
             _ => "",
         };
-        var vertex = instanced ? InstancedVertex.Replace("INSTANCE_VECTORS", (InstancesPerDraw * VectorsPerInstance).ToString(System.Globalization.CultureInfo.InvariantCulture)) : Vertex;
+        if (untextured) defines += "#define UNTEXTURED\n";
+        if (impostor) defines += "#define IMPOSTOR\n";
+        var count = (InstancesPerDraw * VectorsPerInstance).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var vertex = impostor ? ImpostorVertex.Replace("INSTANCE_VECTORS", count) : instanced ? InstancedVertex.Replace("INSTANCE_VECTORS", count) : Vertex;
         p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(vertex, "#version 330\n" + defines + Fragment), instanced);
         programs[i] = p;
-        if (!p.IsValid && !warned && !instanced)
+        if (!p.IsValid && !warned && variant == 0)
         {
             warned = true;
             log.Warn($"the {(ShaderKind)k} mesh shader did not compile; those meshes are drawn with the default shader");
@@ -195,7 +282,8 @@ internal sealed class SurfaceShaders : IDisposable
 }
 
 /// <summary>Per-camera shader inputs, in the renderer's right-handed space.</summary>
-internal readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Eye, Vector3 Forward, bool Orthographic, Matrix4x4 ViewProjection);
+internal readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Eye, Vector3 Forward, bool Orthographic,
+    Matrix4x4 View, Matrix4x4 Projection, Matrix4x4 ViewProjection, Matrix4x4 InverseView);
 
 /// <summary>One compiled surface program and its uniform locations; scene values are sent once per camera.</summary>
 internal sealed class SurfaceProgram : IDisposable
@@ -208,6 +296,9 @@ internal sealed class SurfaceProgram : IDisposable
     readonly int orthographic;
     readonly int param;
     readonly int viewProj;
+    readonly int view;
+    readonly int proj;
+    readonly int invView;
     readonly int instances;
     readonly int colDiffuse;
     readonly int texture0;
@@ -234,6 +325,9 @@ internal sealed class SurfaceProgram : IDisposable
         orthographic = Loc("orthographic");
         param = Loc("param");
         viewProj = Loc("viewProj");
+        view = Loc("view");
+        proj = Loc("proj");
+        invView = Loc("invView");
         instances = Loc("instances");
         colDiffuse = Loc("colDiffuse");
         texture0 = Loc("texture0");
@@ -264,7 +358,10 @@ internal sealed class SurfaceProgram : IDisposable
         Raylib_cs.Raylib.SetShaderValue(Shader, viewDir, scene.Forward, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(Shader, orthographic, scene.Orthographic ? 1 : 0, ShaderUniformDataType.Int);
         if (!Instanced) return;
-        Raylib_cs.Raylib.SetShaderValueMatrix(Shader, viewProj, scene.ViewProjection);
+        if (viewProj >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(Shader, viewProj, scene.ViewProjection);
+        if (view >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(Shader, view, scene.View);
+        if (proj >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(Shader, proj, scene.Projection);
+        if (invView >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(Shader, invView, scene.InverseView);
         Raylib_cs.Raylib.SetShaderValue(Shader, colDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(Shader, texture0, 0, ShaderUniformDataType.Int);
     }

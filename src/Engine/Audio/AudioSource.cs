@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Plays a clip (looping music or one-shot effects) through the runtime's audio device.</summary>
 public sealed class AudioSource : Behaviour
 {
-    readonly List<int> oneShots = new();
+    readonly List<(int Voice, float Scale)> oneShots = new();
     int voice;
     float volume = 1f;
     bool mute;
@@ -38,10 +38,15 @@ public sealed class AudioSource : Behaviour
 
     internal override void EngineEnable()
     {
+        Runtime.Current.AudioSources.Add(this);
         if (PlayOnAwake && Clip != null && voice == 0) Play();
     }
 
-    internal override void EngineDisable() => Stop();
+    internal override void EngineDisable()
+    {
+        Runtime.Current.AudioSources.Remove(this);
+        Stop();
+    }
 
     public void Play()
     {
@@ -54,15 +59,15 @@ public sealed class AudioSource : Behaviour
     {
         if (voice != 0) Device.Stop(voice);
         voice = 0;
-        foreach (var v in oneShots) Device.Stop(v);
+        foreach (var (v, _) in oneShots) Device.Stop(v);
         oneShots.Clear();
     }
 
     public void PlayOneShot(AudioClip? clip, float scale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        oneShots.RemoveAll(v => !Device.IsPlaying(v));
-        oneShots.Add(Device.Play(clip, Level(volume * scale), false));
+        oneShots.RemoveAll(v => !Device.IsPlaying(v.Voice));
+        oneShots.Add((Device.Play(clip, Level(volume * scale), false), scale));
     }
 
     float Level(float v) => mute ? 0 : AudioMixer.Effective(v);
@@ -70,6 +75,13 @@ public sealed class AudioSource : Behaviour
     void Apply()
     {
         if (voice != 0) Device.SetVolume(voice, Level(volume));
+    }
+
+    /// <summary>The mixer changed: playing voices take the new level.</summary>
+    internal void ApplyLevels()
+    {
+        Apply();
+        foreach (var (v, scale) in oneShots) Device.SetVolume(v, Level(volume * scale));
     }
 
     protected internal override void OnCloned()

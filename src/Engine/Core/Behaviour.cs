@@ -10,6 +10,9 @@ public abstract partial class Behaviour : Component
 {
     bool enabled = true;
 
+    // Routines this behaviour runs, so stopping them does not scan every routine of the runtime.
+    internal List<Routine>? ownRoutines;
+
     public bool Enabled
     {
         get => enabled;

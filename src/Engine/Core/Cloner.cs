@@ -65,6 +65,9 @@ internal static class Cloner
             copy.awoken = false;
             copy.started = false;
             copy.enabledCalled = false;
+            copy.awakeQueued = false;
+            copy.startQueued = false;
+            if (copy is Behaviour behaviour) behaviour.ownRoutines = null;
             copy.destroyed = false;
             copy.destroyQueued = false;
             copy.Attach(go);

@@ -9,6 +9,10 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enabledCalled;
 
+    // Membership of the lifecycle's queues, so queuing thousands of components needs no list scans.
+    internal bool awakeQueued;
+    internal bool startQueued;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }

@@ -38,6 +38,9 @@ internal sealed class IndexedSet<T> where T : class
 
     public ReadOnlySpan<T> AsSpan() => items.AsSpan(0, Count);
 
+    /// <summary>Enumerates a snapshot-free view: do not add or remove while enumerating.</summary>
+    public ReadOnlySpan<T>.Enumerator GetEnumerator() => AsSpan().GetEnumerator();
+
     public void Clear()
     {
         Array.Clear(items, 0, Count);

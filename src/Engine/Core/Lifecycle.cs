@@ -38,13 +38,19 @@ internal sealed class Lifecycle
     void FlushPending()
     {
         // Components added while flushing (from Awake) are appended and handled in the same pass.
-        for (var i = 0; i < pendingAwake.Count; i++) Activate(pendingAwake[i]);
+        for (var i = 0; i < pendingAwake.Count; i++)
+        {
+            var c = pendingAwake[i];
+            c.awakeQueued = false;
+            Activate(c);
+        }
+
         pendingAwake.Clear();
     }
 
     public void OnComponentAdded(Component c)
     {
-        if (deferDepth > 0) pendingAwake.Add(c);
+        if (deferDepth > 0) QueueAwake(c);
         else Activate(c);
     }
 
@@ -83,7 +89,11 @@ internal sealed class Lifecycle
         if (info.FixedUpdate) FixedUpdaters.Add(b);
         if (info.LateUpdate) LateUpdaters.Add(b);
         Call(b, static x => x.InvokeOnEnable());
-        if (!b.started && !StartQueue.Contains(b)) StartQueue.Add(b);
+        if (!b.started && !b.startQueued)
+        {
+            b.startQueued = true;
+            StartQueue.Add(b);
+        }
     }
 
     void Disable(Component c)
@@ -112,7 +122,7 @@ internal sealed class Lifecycle
     {
         if (!b.awoken)
         {
-            if (b.Enabled && b.GameObject.activeInHierarchy && !pendingAwake.Contains(b)) Activate(b);
+            if (b.Enabled && b.GameObject.activeInHierarchy && !b.awakeQueued) Activate(b);
             return;
         }
 
@@ -143,7 +153,7 @@ internal sealed class Lifecycle
                 var c = go.components[i];
                 if (deferDepth > 0 && !c.awoken)
                 {
-                    if (!pendingAwake.Contains(c)) pendingAwake.Add(c);
+                    QueueAwake(c);
                 }
                 else
                 {
@@ -179,6 +189,7 @@ internal sealed class Lifecycle
         StartQueue.Clear();
         foreach (var b in startBuffer)
         {
+            b.startQueued = false;
             if (b.started || b.destroyed) continue;
             if (!b.IsActiveAndEnabled)
             {
@@ -211,9 +222,15 @@ internal sealed class Lifecycle
             runtime.ReportException(c, ex);
         }
 
+        // Left in the awake and start queues: both skip destroyed components, and removing would scan them.
         c.destroyed = true;
-        pendingAwake.Remove(c);
-        StartQueue.Remove(c as Behaviour ?? null!);
+    }
+
+    void QueueAwake(Component c)
+    {
+        if (c.awakeQueued) return;
+        c.awakeQueued = true;
+        pendingAwake.Add(c);
     }
 
     public void DestroyObject(GameObject go)

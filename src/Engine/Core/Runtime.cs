@@ -35,8 +35,38 @@ public sealed class Runtime
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public bool QuitRequested { get; set; }
-    public float MasterVolume { get; set; } = 1f;
-    public bool Muted { get; set; }
+    float masterVolume = 1f;
+    bool muted;
+
+    /// <summary>Enabled audio sources, so a change of the master volume or mute reaches sounds already playing.</summary>
+    internal readonly IndexedSet<AudioSource> AudioSources = new();
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            if (masterVolume == value) return;
+            masterVolume = value;
+            RelevelAudio();
+        }
+    }
+
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value) return;
+            muted = value;
+            RelevelAudio();
+        }
+    }
+
+    void RelevelAudio()
+    {
+        foreach (var source in AudioSources) source.ApplyLevels();
+    }
 
     /// <summary>Exceptions raised inside components; scripts and tests treat any as a failure.</summary>
     public int ExceptionCount { get; internal set; }
@@ -212,15 +242,18 @@ public sealed class Runtime
     {
         if (destroyQueue.Count == 0) return;
         destroyNow.Clear();
-        for (var i = destroyQueue.Count - 1; i >= 0; i--)
+
+        // One pass that keeps the entries not yet due, in order: removing each due entry would shift the rest.
+        var keep = 0;
+        for (var i = 0; i < destroyQueue.Count; i++)
         {
-            var (obj, at) = destroyQueue[i];
-            if (at > Time.ScaledTimeD) continue;
-            destroyNow.Add(obj);
-            destroyQueue.RemoveAt(i);
+            var entry = destroyQueue[i];
+            if (entry.at > Time.ScaledTimeD) destroyQueue[keep++] = entry;
+            else destroyNow.Add(entry.obj);
         }
 
-        for (var i = destroyNow.Count - 1; i >= 0; i--) DestroyNow(destroyNow[i]);
+        destroyQueue.RemoveRange(keep, destroyQueue.Count - keep);
+        for (var i = 0; i < destroyNow.Count; i++) DestroyNow(destroyNow[i]);
         destroyNow.Clear();
     }
 
@@ -260,9 +293,9 @@ public sealed class Runtime
         // Tear every object down so singletons kept in static fields let go of this run.
         foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
         {
-            for (var i = scene.roots.Count - 1; i >= 0; i--)
+            for (var i = scene.Roots.Count - 1; i >= 0; i--)
             {
-                if (i < scene.roots.Count) Lifecycle.DestroyObject(scene.roots[i]);
+                if (i < scene.Roots.Count) Lifecycle.DestroyObject(scene.Roots[i]);
             }
         }
 

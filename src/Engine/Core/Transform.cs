@@ -172,7 +172,7 @@ public class Transform : Component
     internal void SetParentInternal(Transform? newParent, bool moveScene)
     {
         var go = GameObject;
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         else go.scene?.RemoveRoot(go);
         parent = newParent;
         if (parent != null)
@@ -202,9 +202,22 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         else GameObject.scene?.RemoveRoot(GameObject);
         parent = null;
+    }
+
+    // From the end: children are destroyed and re-parented last first far more often than first first.
+    void RemoveChild(Transform child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     public bool IsChildOf(Transform other)

@@ -149,11 +149,14 @@ public sealed class ParticleSystem : Behaviour
         Completed = null;
     }
 
-    /// <summary>Starts a new emission cycle (bursts at time 0 fire at once); does nothing while emitting.</summary>
+    /// <summary>
+    /// Starts a new emission cycle (bursts at time 0 fire at once). A looping system that is emitting carries on;
+    /// a one-shot system starts over, so each pickup gets its own burst.
+    /// </summary>
     public void Play()
     {
         autoPlayPending = false;
-        if (emitting) return;
+        if (emitting && Looping) return;
         EnsurePool();
         playing = true;
         emitting = true;

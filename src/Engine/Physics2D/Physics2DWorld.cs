@@ -16,9 +16,14 @@ public sealed class Physics2DWorld : EngineModule
 {
     readonly World world;
     readonly Body ground;
-    readonly List<Rigidbody2D> bodies = new();
-    readonly List<Collider2D> colliders = new();
+    // Index-backed sets: adding and removing thousands of bodies stays linear; removal may reorder them.
+    readonly IndexedSet<Rigidbody2D> bodies = new();
+    readonly IndexedSet<Collider2D> colliders = new();
     readonly List<HingeJoint2D> joints = new();
+
+    // Static bodies of lone colliders, kept disabled for reuse: the simulation removes a body with a list scan,
+    // so pooling and destroying thousands of colliders would grow with the square of their number.
+    readonly Stack<Body> spareStatic = new();
     readonly ContactTracker2D contacts = new();
     readonly uint[] layerMatrix = LayerCollisionMatrix.Create();
     readonly List<Shape> shapeBuffer = new();
@@ -75,7 +80,7 @@ public sealed class Physics2DWorld : EngineModule
     public int JointCount => world.JointList.Count;
 
     /// <summary>Bodies inside the simulation, including the static bodies of lone colliders.</summary>
-    public int SimulationBodyCount => world.BodyList.Count - 1;
+    public int SimulationBodyCount => world.BodyList.Count - 1 - spareStatic.Count;
 
     /// <summary>Contacts currently reported through callbacks.</summary>
     public int ContactPairCount => contacts.ActivePairCount;
@@ -208,7 +213,7 @@ public sealed class Physics2DWorld : EngineModule
         RemoveFixtures(c);
         if (c.ownBody != null)
         {
-            world.Remove(c.ownBody);
+            ReturnStatic(c.ownBody);
             c.ownBody = null;
         }
 
@@ -303,7 +308,7 @@ public sealed class Physics2DWorld : EngineModule
             {
                 RemoveFixtures(c);
                 WakeAround(c.ownBody);
-                world.Remove(c.ownBody);
+                ReturnStatic(c.ownBody);
                 c.ownBody = null;
             }
 
@@ -315,7 +320,7 @@ public sealed class Physics2DWorld : EngineModule
             var angle = Pose2D.Angle(t);
             if (c.ownBody == null)
             {
-                c.ownBody = world.CreateBody(pos, angle, BodyType.Static);
+                c.ownBody = RentStatic(pos, angle);
                 c.ownBody.Tag = c;
             }
             else if (MathF.Abs(c.ownBody.Position.X - pos.X) > 1e-6f || MathF.Abs(c.ownBody.Position.Y - pos.Y) > 1e-6f ||
@@ -373,6 +378,22 @@ public sealed class Physics2DWorld : EngineModule
         }
 
         c.syncedVersion = t.Version;
+    }
+
+    Body RentStatic(AVector2 pos, float angle)
+    {
+        if (!spareStatic.TryPop(out var b)) return world.CreateBody(pos, angle, BodyType.Static);
+        b.Enabled = true;
+        b.SetTransform(pos, angle);
+        return b;
+    }
+
+    /// <summary>Takes back a lone collider's static body; its fixtures are already gone.</summary>
+    void ReturnStatic(Body b)
+    {
+        b.Tag = null;
+        b.Enabled = false;
+        spareStatic.Push(b);
     }
 
     void RemoveFixtures(Collider2D c)

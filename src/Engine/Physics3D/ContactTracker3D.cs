@@ -93,7 +93,7 @@ internal sealed class ContactTracker3D : ContactTracker<ContactPair3D, Collider,
 
     // ---- triggers ----------------------------------------------------------------------------------------
 
-    public void CollectTriggers(World world, List<Collider> colliders, uint[] layerMatrix)
+    internal void CollectTriggers(World world, IndexedSet<Collider> colliders, uint[] layerMatrix)
     {
         step++;
         var tree = world.DynamicTree;

@@ -22,8 +22,9 @@ public sealed class Physics3DWorld : EngineModule
     const int ParallelThreshold = 64;
 
     readonly World world;
-    readonly List<Rigidbody> bodies = new();
-    readonly List<Collider> colliders = new();
+    // Index-backed sets: adding and removing thousands of bodies stays linear; removal may reorder them.
+    readonly IndexedSet<Rigidbody> bodies = new();
+    readonly IndexedSet<Collider> colliders = new();
     readonly uint[] layerMatrix = LayerCollisionMatrix.Create();
     readonly Dictionary<ulong, Collider> byShape = new();
     readonly ContactTracker3D tracker;

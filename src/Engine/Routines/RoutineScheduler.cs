@@ -24,17 +24,16 @@ internal sealed class RoutineScheduler
         }
 
         routines.Add(r);
+        (owner.ownRoutines ??= new List<Routine>()).Add(r);
         Advance(r);
         return r;
     }
 
     public void StopAll(Behaviour owner)
     {
-        for (var i = 0; i < routines.Count; i++)
-        {
-            if (routines[i].Owner == owner) routines[i].Stop();
-        }
-
+        var own = owner.ownRoutines;
+        if (own == null || own.Count == 0) return;
+        for (var i = 0; i < own.Count; i++) own[i].Stop();
         dirty = true;
     }
 
@@ -54,8 +53,27 @@ internal sealed class RoutineScheduler
             if (Ready(r)) Advance(r);
         }
 
-        if (dirty || n != routines.Count || AnyDone()) routines.RemoveAll(static r => r.IsDone);
+        if (dirty || n != routines.Count || AnyDone()) RemoveDone();
         dirty = false;
+    }
+
+    void RemoveDone()
+    {
+        var w = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone)
+            {
+                routines[w++] = r;
+                continue;
+            }
+
+            // An owner runs few routines at once, so this search is short.
+            r.Owner.ownRoutines?.Remove(r);
+        }
+
+        routines.RemoveRange(w, routines.Count - w);
     }
 
     bool AnyDone()

@@ -104,8 +104,12 @@ public sealed class SceneRegistry
     void Switch(string name, Action<Scene> builder)
     {
         var old = Active;
-        for (var i = old.roots.Count - 1; i >= 0; i--) runtime.Lifecycle.DestroyObject(old.roots[i]);
-        old.roots.Clear();
+        for (var i = old.Roots.Count - 1; i >= 0; i--)
+        {
+            if (i < old.Roots.Count) runtime.Lifecycle.DestroyObject(old.Roots[i]);
+        }
+
+        old.ClearRoots();
         runtime.OnSceneUnloaded(old);
         var scene = new Scene(name);
         Active = scene;
@@ -148,8 +152,8 @@ public sealed class SceneRegistry
 
     public IEnumerable<GameObject> AllRoots()
     {
-        foreach (var r in Active.roots) yield return r;
-        foreach (var r in Persistent.roots) yield return r;
+        foreach (var r in Active.Roots) yield return r;
+        foreach (var r in Persistent.Roots) yield return r;
     }
 
     /// <summary>Every object of the active and persistent scenes, depth-first in child order.</summary>

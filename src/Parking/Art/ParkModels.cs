@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 
 namespace D39;
 
@@ -18,6 +19,13 @@ public static class ParkModels
         _ => 4,
     };
 
+    /// <summary>Half width and half length of a vehicle on the ground.</summary>
+    public static Vector2 HalfSize(CarType t)
+    {
+        var d = DimOf(t);
+        return new Vector2(d.W / 2, d.L / 2);
+    }
+
     record struct Dim(float W, float L, float BodyH, float CabinL, float CabinH, float CabinZ, int Axles);
 
     static Dim DimOf(CarType t) => t switch
@@ -28,6 +36,21 @@ public static class ParkModels
     };
 
     const float Clearance = 0.16f;
+
+    static readonly Material?[] RoofMaterials = new Material?[3];
+
+    /// <summary>One cutaway material per size: everything above the body's top edge can be cut away.</summary>
+    static Material RoofMaterial(CarType t)
+    {
+        var i = (int)t;
+        if (RoofMaterials[i] != null) return RoofMaterials[i]!;
+        var d = DimOf(t);
+        var m = new Material(ShaderKind.Cutaway) { Name = "roof-" + t };
+        m.SetVector("_CutPlane", new Vector4(0, 1, 0, -(Clearance + d.BodyH + 0.03f)));
+        m.SetFloat("_Cutaway", 0f);
+        RoofMaterials[i] = m;
+        return m;
+    }
 
     static MeshRenderer Part(Transform parent, string name, Vector3 pos, Vector3 scale, Color color, PrimitiveMesh prim = PrimitiveMesh.Box, Mesh? mesh = null)
     {
@@ -46,8 +69,10 @@ public static class ParkModels
         var d = DimOf(type);
         var root = GameObject.CreateTemplate(type.ToString());
         var car = root.AddComponent<CarController>();
-        var mover = root.AddComponent<PathMover>();
+        var mover = root.AddComponent<NavAgent>();
         mover.Speed = type == CarType.Bus ? 6.5f : 7.5f;
+        mover.AngularSpeed = 540f;
+        mover.OnGraphTolerance = 4f;
         mover.Enabled = false;
         car.navMeshAgent = mover;
         car.carType = type;
@@ -69,16 +94,32 @@ public static class ParkModels
         }
 
         var roof = new GameObject("Roof", t);
+        var roofParts = new List<MeshRenderer>();
         var cabinY = Clearance + d.BodyH + d.CabinH / 2 - 0.03f;
-        Part(roof.Transform, "Glass", new Vector3(0, cabinY, d.CabinZ), Vector3.One, ParkPalette.Glass, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.84f, d.CabinH, d.CabinL), 0.12f));
-        tinted.Add(Part(roof.Transform, "Top", new Vector3(0, cabinY + d.CabinH / 2, d.CabinZ), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.88f, 0.09f, d.CabinL * 0.97f), 0.04f)));
+        roofParts.Add(Part(roof.Transform, "Glass", new Vector3(0, cabinY, d.CabinZ), Vector3.One, ParkPalette.Glass, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.84f, d.CabinH, d.CabinL), 0.12f)));
+        var topPart = Part(roof.Transform, "Top", new Vector3(0, cabinY + d.CabinH / 2, d.CabinZ), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.88f, 0.09f, d.CabinL * 0.97f), 0.04f));
+        tinted.Add(topPart);
+        roofParts.Add(topPart);
         // Window pillars break the glass into panes.
         var panes = type == CarType.Bus ? 5 : type == CarType.Van ? 2 : 1;
         for (var i = 1; i < panes; i++)
         {
             var z = d.CabinZ - d.CabinL / 2 + d.CabinL * i / panes;
-            tinted.Add(Part(roof.Transform, "Pillar" + i, new Vector3(0, cabinY, z), new Vector3(d.W * 0.86f, d.CabinH * 0.92f, 0.07f), white));
+            var pillar = Part(roof.Transform, "Pillar" + i, new Vector3(0, cabinY, z), new Vector3(d.W * 0.86f, d.CabinH * 0.92f, 0.07f), white);
+            tinted.Add(pillar);
+            roofParts.Add(pillar);
         }
+
+        var roofMaterial = RoofMaterial(type);
+        foreach (var r in roofParts) r.Material = roofMaterial;
+
+        // The door on the left side swings open at the spot.
+        var door = new GameObject("Door", t);
+        door.Transform.LocalPosition = new Vector3(-d.W / 2 - 0.015f, bodyY + 0.02f, d.CabinZ + d.CabinL * 0.3f);
+        tinted.Add(Part(door.Transform, "Panel", new Vector3(0, 0, -0.24f), new Vector3(0.05f, d.BodyH * 0.72f, 0.48f), white));
+        var doorRig = root.AddComponent<Animator>();
+        doorRig.AutoPlay = false;
+        doorRig.AddClip(ParkClips.VehicleDoorShut).AddClip(ParkClips.VehicleDoorOpen);
 
         var interior = new GameObject("Interior", t);
         var seatY = Clearance + d.BodyH;
@@ -126,10 +167,12 @@ public static class ParkModels
 
         var smoke = new GameObject("Smoke", t);
         smoke.Transform.LocalPosition = new Vector3(d.W * 0.3f, Clearance + 0.1f, -d.L / 2 - 0.12f);
-        smoke.AddComponent<Exhaust>();
+        ParkParticles.Exhaust(smoke);
         smoke.SetActive(false);
 
         car.roof = roof;
+        car.roofRenders = roofParts.ToArray();
+        car.doorAnimator = root.GetComponent<Animator>();
         car.seat = interior;
         car.arrow = arrow.GameObject;
         car.hand = hand;
@@ -144,10 +187,12 @@ public static class ParkModels
         var root = GameObject.CreateTemplate("Visitor");
         root.Transform.LocalScale = new Vector3(0.75f);
         var v = root.AddComponent<VisitorController>();
-        var mover = root.AddComponent<PathMover>();
+        var mover = root.AddComponent<NavAgent>();
         mover.Speed = VisitorController.WalkSpeed;
         mover.AngularSpeed = 900;
-        var rig = root.AddComponent<VisitorRig>();
+        mover.OnGraphTolerance = 2f;
+        var rig = root.AddComponent<Animator>();
+        rig.AddClip(ParkClips.VisitorIdle).AddClip(ParkClips.VisitorWalk).AddClip(ParkClips.VisitorSit);
         v.navMeshAgent = mover;
         v.animator = rig;
         var tinted = new List<MeshRenderer>();
@@ -166,11 +211,10 @@ public static class ParkModels
             return p.Transform;
         }
 
-        rig.legL = Limb("LegL", new Vector3(-0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
-        rig.legR = Limb("LegR", new Vector3(0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
-        rig.armL = Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
-        rig.armR = Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
-        rig.body = body.Transform;
+        Limb("LegL", new Vector3(-0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
+        Limb("LegR", new Vector3(0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
+        Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
+        Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
         v.visitorRender = tinted.ToArray();
         return root;
     }
@@ -200,6 +244,7 @@ public static class ParkModels
         Part(wing.Transform, "BladeB", Vector3.Zero, new Vector3(0.2f, 0.04f, 4.2f), Color.Hex("#2F3540"));
         Part(t, "Cable", new Vector3(0, -1.7f, 0), new Vector3(0.04f, 2.0f, 0.04f), Color.Hex("#2F3540"));
         h.wing = wing.Transform;
+        root.AddComponent<Animator>().AddClip(ParkClips.RotorSpin);
         return root;
     }
 }

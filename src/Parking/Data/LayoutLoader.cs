@@ -11,11 +11,14 @@ public static class LayoutLoader
 
     public static string PathFor(string levelName) => Folder + "VehicleData_" + levelName;
 
+    /// <summary>Where layout texts come from: the embedded resources (tests put damaged texts in their place).</summary>
+    internal static Func<string, string?> Source = Resources.LoadText;
+
     /// <summary>The layout, or null with a message naming the file and the entry.</summary>
     public static VehicleSaveData? Load(string levelName, out string? error)
     {
         var path = PathFor(levelName);
-        var text = Resources.LoadText(path);
+        var text = Source(path);
         if (text == null)
         {
             error = "关卡 " + levelName + " 的车辆数据文件不存在！";

@@ -32,6 +32,9 @@ public sealed class GameManager : Behaviour
     int totalSpawn;
     Routine? boarding;
 
+    /// <summary>A level table to use instead of the shipped one (tests of the generator's rules).</summary>
+    internal static LevelDataManager? TableOverride;
+
     /// <summary>Whether the level's data loaded; when not, the level shows an error and offers the way home.</summary>
     public string? loadError;
 
@@ -93,7 +96,7 @@ public sealed class GameManager : Behaviour
     {
         var save = SaveDataManager.instance;
         save?.Init();
-        levelDataManager ??= LevelDataManager.Load(out loadError);
+        levelDataManager ??= TableOverride ?? LevelDataManager.Load(out loadError);
         if (levelDataManager == null)
         {
             Debug.LogError(loadError!);
@@ -168,7 +171,7 @@ public sealed class GameManager : Behaviour
     {
         if (gameOver || currentVisitors.Count > 0) return;
         var spawn = VisitorSpawnManager.instance;
-        var nobodyToCome = totalSpawnVisitor >= maxVisitors || spawn == null || spawn.generator == null;
+        var nobodyToCome = totalSpawnVisitor >= maxVisitors || spawn == null || spawn.Ended;
         if (!nobodyToCome) return;
         GameOver(true);
     }

@@ -176,6 +176,7 @@ public sealed class SaveDataManager : Behaviour
         if (ui == null) return;
         var unlocked = IsUnlocked(t);
         ui.ShowTool(t, unlocked, Count(t));
+        ui.SetToolsInteractable(GameManager.instance?.canClick ?? true);
         if (unlocked && !GiftTaken(t)) TipsManager.instance?.OpenGift(t);
     }
 }

@@ -34,7 +34,8 @@ public static class CarGameScene
         var managers = new GameObject("CarGame");
         var points = managers.AddComponent<PointManager>();
         points.site = site;
-        points.road = new RoadGraph(site.RoadNodes, site.RoadEdges);
+        points.road = ParkGraphs.Road(site);
+        points.walkway = ParkGraphs.Walkway(site);
         points.visitorSpawnPoint = site.VisitorSpawn;
         points.lineUpPositions = site.Queue.ToArray();
         points.carPoint = site.CarPoint;
@@ -59,11 +60,12 @@ public static class CarGameScene
         var busT = ParkModels.Vehicle(CarType.Bus);
         var vanT = ParkModels.Vehicle(CarType.Van);
         var carT = ParkModels.Vehicle(CarType.Car);
-        foreach (var tpl in new[] { busT, vanT, carT }) tpl.GetComponent<PathMover>()!.Graph = points.road;
+        foreach (var tpl in new[] { busT, vanT, carT }) tpl.GetComponent<Engine.Navigation.NavAgent>()!.Graph = points.road;
         vgm.busTemplate = busT;
         vgm.vanTemplate = vanT;
         vgm.carTemplate = carT;
         spawn.visitorTemplate = ParkModels.Visitor();
+        spawn.visitorTemplate.GetComponent<Engine.Navigation.NavAgent>()!.Graph = points.walkway;
         stop.helicopter = ParkModels.Helicopter();
 
         var groupsRoot = new GameObject("VehicleGroups");

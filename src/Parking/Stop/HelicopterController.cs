@@ -13,11 +13,6 @@ public sealed class HelicopterController : Behaviour
 
     public const float Leg = 2.5f;
 
-    protected override void Update()
-    {
-        wing?.Rotate(new Vector3(0, 20f * 60f * Time.DeltaTime, 0));
-    }
-
     public void MovetTo(CarController car)
     {
         var gm = GameManager.instance;

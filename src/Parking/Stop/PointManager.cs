@@ -16,7 +16,8 @@ public sealed class PointManager : Behaviour
     public Vector3 helicopterSpawnPoint;
     public Vector3 helicopterDestoryPoint;
     public Vector3 vipStallPoint;
-    public RoadGraph? road;
+    public Engine.Navigation.NavGraph? road;
+    public Engine.Navigation.NavGraph? walkway;
     public ParkSite? site;
 
     protected override void Awake() => instance = this;

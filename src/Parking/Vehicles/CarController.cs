@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.Tweening;
 
 namespace D39;
@@ -11,7 +12,7 @@ namespace D39;
 /// </summary>
 public sealed class CarController : Behaviour
 {
-    public PathMover? navMeshAgent;
+    public NavAgent? navMeshAgent;
     public VisitorType visitorType;
     public CarType carType;
     public readonly List<VisitorController> visitors = new();
@@ -24,9 +25,18 @@ public sealed class CarController : Behaviour
     public GameObject? seat;
     public GameObject? roof;
     public MeshRenderer[] carRender = Array.Empty<MeshRenderer>();
+
+    /// <summary>The cabin's parts drawn with the cutaway material: cut away while the vehicle is open.</summary>
+    public MeshRenderer[] roofRenders = Array.Empty<MeshRenderer>();
+    public Animator? doorAnimator;
+    float cut;
+    Tween? cutTween;
     public float moveSpeed = 12f;
     public Vector3 startPosition;
     public bool isClicked;
+
+    /// <summary>The vehicle's record in its level's layout file.</summary>
+    public int layoutIndex = -1;
 
     /// <summary>Half width and half length on the ground, and the body's height (for taps).</summary>
     public float halfWidth = 0.45f, halfLength = 0.8f, height = 1f;
@@ -216,7 +226,8 @@ public sealed class CarController : Behaviour
         return free?.Park(this);
     }
 
-    bool Travelling() => navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && (navMeshAgent.PathPending || navMeshAgent.RemainingDistance > 0.1f);
+    /// <summary>The agent is under way: it exists, is on, stands on the road and has way left (or is still planning).</summary>
+    bool Travelling() => navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && navMeshAgent.IsOnGraph && (navMeshAgent.PathPending || navMeshAgent.RemainingDistance > 0.1f);
 
     IEnumerator WaitForArrival()
     {
@@ -229,12 +240,35 @@ public sealed class CarController : Behaviour
         Debug.Log("到达目标停车位");
     }
 
-    /// <summary>At the spot the roof opens so the seats (and who sits in them) show.</summary>
+    /// <summary>At the spot the roof is cut away so the seats (and who sits in them) show, and the door opens.</summary>
     public void OpenUp()
     {
-        roof?.SetActive(false);
+        SetCut(1f);
         seat?.SetActive(true);
+        doorAnimator?.CrossFade(ParkClips.DoorOpen, 0.05f);
         Transform.TweenPunchScale(new Vector3(0.08f, -0.08f, 0.08f), 0.35f, 6);
+    }
+
+    /// <summary>How much of the cabin is cut away, 0 (whole) to 1 (open); fades over a quarter second.</summary>
+    public float Cut => cut;
+
+    void SetCut(float target, bool animate = true)
+    {
+        cutTween?.Kill();
+        cutTween = null;
+        if (!animate)
+        {
+            ApplyCut(target);
+            return;
+        }
+
+        cutTween = Tweens.Value(cut, target, 0.25f, ApplyCut).SetTarget(this);
+    }
+
+    void ApplyCut(float v)
+    {
+        cut = v;
+        foreach (var r in roofRenders) r.SetFloat("_Cutaway", v);
     }
 
     public void VisitorRiding(VisitorController visitor)
@@ -283,7 +317,8 @@ public sealed class CarController : Behaviour
         }
 
         currentSpotParking = null;
-        roof?.SetActive(true);
+        SetCut(0f);
+        doorAnimator?.CrossFade(ParkClips.DoorShut, 0.05f);
         carState = CarState.Moving;
         ParkEffects.instance?.Puff(Transform.Position - Transform.Forward * halfLength);
         if (navMeshAgent != null)
@@ -304,7 +339,7 @@ public sealed class CarController : Behaviour
         discard = newValue;
         var open = newValue != -2f;
         seat?.SetActive(open);
-        roof?.SetActive(true);
+        SetCut(open ? 1f : 0f, animate: open);
     }
 
     /// <summary>Back to the pool: visitors go home, the arrow returns, every routine stops.</summary>
@@ -321,7 +356,7 @@ public sealed class CarController : Behaviour
 
         SetDiscardFactor(-2f);
         seat?.SetActive(false);
-        roof?.SetActive(true);
+        doorAnimator?.Play(ParkClips.DoorShut);
         currentSpotParking = null;
         currentVehicleGroup = null;
         driving = false;
@@ -329,6 +364,8 @@ public sealed class CarController : Behaviour
         carState = CarState.Idle;
         hand?.SetActive(false);
         Tweens.Kill(Transform);
+        Tweens.Kill(this);
+        ApplyCut(0f);
         Transform.LocalScale = Vector3.One;
         StopAllRoutines();
         PoolMgr.Instance.Push(GameObject);

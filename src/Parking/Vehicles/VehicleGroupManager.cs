@@ -88,8 +88,9 @@ public sealed class VehicleGroupManager : Behaviour
         foreach (var g in vehicleGroups) Clear(g.Cars);
         foreach (var g in vehicleGroups) Clear(g.Vans);
         foreach (var g in vehicleGroups) Clear(g.Buss);
-        foreach (var v in data.vehicles)
+        for (var index = 0; index < data.vehicles.Count; index++)
         {
+            var v = data.vehicles[index];
             var template = v.carType switch
             {
                 CarType.Bus => busTemplate,
@@ -101,6 +102,10 @@ public sealed class VehicleGroupManager : Behaviour
             var go = PoolMgr.Instance.Get(template, v.position, v.rotation, vehicleGroups[v.vehicleGroupIndex].Transform);
             var car = go.GetComponent<CarController>()!;
             car.carType = v.carType;
+            car.layoutIndex = index;
+            // The body carries the layout index so scripts and the scene dump can name each vehicle.
+            var body = car.carRender.Length > 0 ? car.carRender[0].GameObject : null;
+            if (body != null) body.Name = "Vehicle_" + index;
         }
 
         Debug.Log("关卡 " + levelName + " 的车辆信息加载完成");

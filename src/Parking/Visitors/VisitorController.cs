@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.Tweening;
 
 namespace D39;
@@ -8,8 +9,8 @@ namespace D39;
 /// <summary>A coloured visitor: walks to its queue place, moves up, walks to its vehicle and takes a seat.</summary>
 public sealed class VisitorController : Behaviour
 {
-    public PathMover? navMeshAgent;
-    public VisitorRig? animator;
+    public NavAgent? navMeshAgent;
+    public Animator? animator;
     public MeshRenderer[] visitorRender = Array.Empty<MeshRenderer>();
     public CarController? currentCar;
     public Vector3 targetPosition;
@@ -38,12 +39,12 @@ public sealed class VisitorController : Behaviour
         if (s == VisitorState.Walking)
         {
             navMeshAgent!.IsStopped = false;
-            animator?.Play(VisitorRig.Walk);
+            animator?.CrossFade(ParkClips.Walk, 0.12f);
         }
         else
         {
             navMeshAgent!.IsStopped = true;
-            animator?.Play(VisitorRig.Idle);
+            animator?.CrossFade(ParkClips.Idle, 0.2f);
         }
 
         if (animator != null) animator.Speed = Rand.Range(0.9f, 1.1f);
@@ -55,7 +56,7 @@ public sealed class VisitorController : Behaviour
         if (walk == null || walk.IsDone) walk = StartRoutine(UpdatePosition());
     }
 
-    bool Travelling() => navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && (navMeshAgent.PathPending || navMeshAgent.RemainingDistance > 0.1f);
+    bool Travelling() => navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && navMeshAgent.IsOnGraph && (navMeshAgent.PathPending || navMeshAgent.RemainingDistance > 0.1f);
 
     IEnumerator UpdatePosition()
     {
@@ -106,7 +107,8 @@ public sealed class VisitorController : Behaviour
     IEnumerator WalkToSeat(Vector3 seatLocal)
     {
         var car = currentCar;
-        var door = car != null ? DoorOf(car) : PointManager.instance?.carPoint ?? Transform.Position;
+        var site = PointManager.instance?.site;
+        var door = car != null && site != null ? ParkGraphs.Kerb(site, car.Transform.Position) : PointManager.instance?.carPoint ?? Transform.Position;
         navMeshAgent?.SetDestination(door);
         var wait = new WaitForSeconds(0.1f);
         while (Travelling())
@@ -125,18 +127,9 @@ public sealed class VisitorController : Behaviour
         navMeshAgent?.ResetPath();
         SetVisitorState(VisitorState.Riding);
         if (navMeshAgent != null) navMeshAgent.Enabled = false;
-        animator?.Play(VisitorRig.Sit);
+        animator?.CrossFade(ParkClips.Sit, 0.1f);
         rided = true;
         AudioManager.instance?.PlayOneShot(AudioManager.instance.passengerGetInCarClip);
-    }
-
-    /// <summary>Where a visitor steps in: beside the vehicle, on the side of the queue.</summary>
-    static Vector3 DoorOf(CarController car)
-    {
-        var p = car.Transform.Position;
-        var right = car.Transform.Right;
-        var side = right.Z >= 0 ? right : -right;
-        return new Vector3(p.X + side.X * (car.halfWidth + 0.35f), 0, p.Z + side.Z * (car.halfWidth + 0.35f));
     }
 
     /// <summary>Back to the pool at the spawn point.</summary>

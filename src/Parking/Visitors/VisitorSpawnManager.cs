@@ -19,11 +19,15 @@ public sealed class VisitorSpawnManager : Behaviour
     public LevelVisitorConfig? levelVisitorConfig;
     public Routine? generator;
 
-    /// <summary>Colours of generated visitors in order (tests read the runs).</summary>
-    public readonly List<VisitorType> History = new();
+    /// <summary>Every visitor the generator made, in order, with its batch and range (tests read the runs).</summary>
+    public readonly List<SpawnRecord> Generated = new();
+    int batchNumber;
 
     /// <summary>The generator made every visitor it was going to make.</summary>
     public bool Finished { get; private set; }
+
+    /// <summary>The generator ran to its end by itself (all made, or stopped on a data fault): nobody else comes.</summary>
+    public bool Ended { get; private set; }
 
     protected override void Awake() => instance = this;
 
@@ -39,6 +43,7 @@ public sealed class VisitorSpawnManager : Behaviour
         {
             Debug.LogError("未找到对应关卡数据");
             Finished = true;
+            Ended = true;
             return;
         }
 
@@ -180,12 +185,15 @@ public sealed class VisitorSpawnManager : Behaviour
             var d = Math.Min(Rand.Range(1, 10), stats.canSpawnCount);
             var r = range.maxVisitorCount - gm.totalSpawnVisitor;
             var visitorsToGenerate = last ? Math.Min(r, d) : Math.Min(Math.Min(r, d), RangeCap - typeSpawnCount[nextType]);
+            batchNumber++;
+            var rangeIndex = cfg.spawnRanges.IndexOf(range);
             for (var i = 0; i < visitorsToGenerate; i++)
             {
                 if (gm.totalSpawnVisitor >= gm.maxVisitors || gm.currentVisitors.Count >= gm.currentMaxVisitors || gm.gameOver) break;
                 yield return wait;
                 if (gm.gameOver) break;
                 SpawnVisitor(nextType);
+                Generated.Add(new SpawnRecord(nextType, batchNumber, rangeIndex));
                 typeSpawnCount[nextType]++;
                 gm.totalSpawnVisitor++;
             }
@@ -194,6 +202,7 @@ public sealed class VisitorSpawnManager : Behaviour
         }
 
         Finished = gm.totalSpawnVisitor >= gm.maxVisitors;
+        Ended = true;
         if (Finished) Debug.Log("所有游客生成完成");
         generator = null;
     }
@@ -205,7 +214,6 @@ public sealed class VisitorSpawnManager : Behaviour
         var go = PoolMgr.Instance.Get(visitorTemplate, PointManager.instance?.visitorSpawnPoint ?? default, System.Numerics.Quaternion.Identity);
         var v = go.GetComponent<VisitorController>()!;
         v.Initialize(type);
-        History.Add(type);
         gm.visitors.Add(v);
         gm.AddVisitor(v);
         UpdateVisitorStatisticsManagerDate(type, -1);

@@ -101,7 +101,26 @@ public sealed class Bar : Behaviour
             ForceDirection.右 => Vector2.UnitX,
             _ => Vector2.Zero,
         };
-        if (dir != Vector2.Zero) rig?.AddForce(dir * forcePower, ForceMode2D.Impulse);
+        if (dir != Vector2.Zero && !HeldFast()) rig?.AddForce(dir * forcePower, ForceMode2D.Impulse);
+    }
+
+    /// <summary>
+    /// Held by screws at two or more places the bar cannot move at all: a push would change nothing but
+    /// wake it, and an awake board is solved (and its hole sensors tested) every step while the player thinks.
+    /// </summary>
+    bool HeldFast()
+    {
+        for (var i = 0; i < holders.Count; i++)
+        {
+            if (!holders[i].Alive()) continue;
+            var a = holders[i].Transform.Position;
+            for (var j = i + 1; j < holders.Count; j++)
+            {
+                if (holders[j].Alive() && System.Numerics.Vector3.DistanceSquared(a, holders[j].Transform.Position) > 1e-4f) return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)

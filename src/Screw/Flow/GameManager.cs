@@ -191,11 +191,30 @@ public sealed class GameManager : Behaviour, IBoardHost
 
         jointPrefab ??= ScrewPhysics.CreateJointTemplate();
         var board = StageBuilder.Build(loaded, this, worldCamera, "Stage_" + (isBeforeLevel ? "A" : "B"));
-        board.Transform.LocalScale = new Vector3(adaptionScale, adaptionScale, 1);
-        board.Transform.LocalPosition += StageOffset * adaptionScale;
+        FitBoard(board, loaded.Stage!);
         nowPlayLevel = board;
         if (levelIndex == 1 && isBeforeLevel && loaded.Stage!.Solution.Count > 0) AddFirstStageHints(board, loaded.Stage.Solution[0]);
         return true;
+    }
+
+    /// <summary>Scales and centres the board in the play area between the top bar and the item bar.</summary>
+    void FitBoard(Board board, StageData stage)
+    {
+        if (worldCamera == null || Play == null)
+        {
+            board.Transform.LocalScale = new Vector3(adaptionScale, adaptionScale, 1);
+            board.Transform.LocalPosition += StageOffset * adaptionScale;
+            return;
+        }
+
+        // The drawn board (with its rim) is what must fit; the authored size stands in without one.
+        board.Transform.LocalScale = Vector3.One;
+        var drawn = board.Transform.Find("BoardBack")?.GameObject.GetComponent<SpriteRenderer>()?.WorldSize;
+        var size = drawn is { X: > 0, Y: > 0 } d ? d : new Vector2(stage.BoardWidth, stage.BoardHeight);
+        var area = BoardFit.ToWorld(worldCamera, Play.PlayArea());
+        var (scale, centre) = BoardFit.Fit(area, size.X, size.Y);
+        board.Transform.LocalScale = new Vector3(scale, scale, 1);
+        board.Transform.Position = new Vector3(centre, board.Transform.Position.Z);
     }
 
     /// <summary>

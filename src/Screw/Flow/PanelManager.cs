@@ -55,6 +55,12 @@ public sealed class PanelManager : Behaviour
         OpenPanel(PanelType.LoadingPanel);
     }
 
+    /// <summary>Opens the panel unless it is already the open one (which <see cref="OpenPanel"/> reports as a fault).</summary>
+    public void OpenPanelIfClosed(PanelType type)
+    {
+        if (nowOpenPanel != type) OpenPanel(type);
+    }
+
     public void OpenPanel(PanelType type)
     {
         if (type == nowOpenPanel)

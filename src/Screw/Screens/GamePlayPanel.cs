@@ -46,6 +46,8 @@ public sealed class GamePlayPanel : PanelBase
     static readonly Color TimeNormal = Color.White;
     static readonly Color TimeLow = Color.Hex("#FF6B5A");
     bool timeLow;
+    RectTransform? topBar;
+    int shownSecond = -1;
 
     protected override void Start()
     {
@@ -76,6 +78,7 @@ public sealed class GamePlayPanel : PanelBase
 
     public void StartGame(float time, bool isAfter)
     {
+        shownSecond = -1;
         remainingtime = time;
         stageElapsed = 0;
         afterLevelHint?.SetActive(isAfter);
@@ -108,8 +111,16 @@ public sealed class GamePlayPanel : PanelBase
     void UpdateTimeText()
     {
         if (timeText == null) return;
-        var text = GameManager.timeTool(remainingtime);
-        if (timeText.Value != text) timeText.Value = text;
+
+        // The clock shows whole seconds: a new text only when the second changes, not a string every frame.
+        var whole = remainingtime > 0 ? (int)MathF.Floor(remainingtime) : 0;
+        if (whole != shownSecond)
+        {
+            shownSecond = whole;
+            var text = GameManager.timeTool(remainingtime);
+            if (timeText.Value != text) timeText.Value = text;
+        }
+
         var low = remainingtime < 10;
         if (low == timeLow) return;
         timeLow = low;
@@ -211,6 +222,39 @@ public sealed class GamePlayPanel : PanelBase
         if (levelTitle != null) levelTitle.Value = text;
     }
 
+    /// <summary>
+    /// The screen rectangle (pixels, origin lower-left) between the lowest part of the top bar and the
+    /// highest part of the item bar, where the board goes. The item bar counts even while hidden, so a
+    /// stage sits in the same place with or without items.
+    /// </summary>
+    public Rect PlayArea()
+    {
+        var w = Math.Max(1, Screen.Width);
+        var h = Math.Max(1, Screen.Height);
+        float top = h, bottom = 0;
+        if (topBar != null)
+        {
+            foreach (var rt in topBar.GetComponentsInChildren<RectTransform>(true))
+            {
+                if (ReferenceEquals(rt, topBar) || !rt.GameObject.ActiveSelf) continue;
+                top = MathF.Min(top, rt.WorldRect.Y);
+            }
+        }
+
+        if (UnderItems != null)
+        {
+            foreach (var rt in UnderItems.GetComponentsInChildren<RectTransform>(true))
+            {
+                if (ReferenceEquals(rt.GameObject, UnderItems) || !rt.GameObject.ActiveSelf || rt.GameObject.Name == "PullItemFade") continue;
+                var r = rt.WorldRect;
+                bottom = MathF.Max(bottom, r.Y + r.Height);
+            }
+        }
+
+        if (top <= bottom) return new Rect(0, 0, w, h);
+        return new Rect(0, bottom, w, top - bottom);
+    }
+
     public void ShowUnderItems(bool items)
     {
         UnderItems?.SetActive(items);
@@ -244,6 +288,7 @@ public sealed class GamePlayPanel : PanelBase
 
         // Top bar: pause, title, timer, tickets.
         var top = UiBuilder.Rect(root, "TopBar");
+        panel.topBar = top;
         top.Anchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200), Vector2.Zero, new Vector2(0.5f, 1));
         panel.pauseBtn = ScrewUi.IconButton(top, "PauseBtn", ScrewIcons.Pause, new Vector2(92, 92), ScrewUi.TopLeft, new Vector2(66, -62), ScrewUi.Orange);
         ScrewUi.BackKey(root, panel.pauseBtn, BackKeyHandler.ScreenPriority);

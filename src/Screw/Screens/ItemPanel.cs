@@ -20,6 +20,17 @@ public sealed class ItemPanel : Behaviour
     public Button? pullUseBtn;
     public Button? pullVideoBtn;
 
+    /// <summary>A short note over the open card ("银票不足"…); the host's toast stands in when it shows toasts.</summary>
+    public Text? toastText;
+
+    float toastLeft;
+
+    /// <summary>Face colour of a use button the player cannot pay for.</summary>
+    public static readonly Color LackingFace = Color.Hex("#9AA3AD");
+
+    public const string NoSilver = "银票不足，可以看视频免费重开";
+    public const string NoBlue = "蓝票不足，可以看视频免费拔钉";
+
     protected override void Start()
     {
         if (retryItemPanel != null) itemPanelDic[ItemType.重开] = retryItemPanel;
@@ -44,19 +55,62 @@ public sealed class ItemPanel : Behaviour
                 SetRetryTickets(gm.SliverTicketNum.ToString());
                 break;
             case ItemType.拔钉:
-                if (!gm.pull.CanOpen)
-                {
-                    Debug.Log("1");
-                    return;
-                }
-
-                Debug.Log("0");
+                if (!gm.pull.CanOpen) return;
                 ShowOnly(pullItemPanel);
                 gm.OpenModal(this, true);
                 SetPullTickets(gm.BlueTicketNum.ToString());
                 if (pullNeedTNum != null) pullNeedTNum.Value = "使用 " + gm.pull.pullNeedTNum + " 张蓝票";
                 break;
         }
+
+        UpdateUseButtons();
+    }
+
+    /// <summary>True when the use button of that item can be paid for with the tickets the player has.</summary>
+    public static bool CanPay(GameManager gm, ItemType type) => type == ItemType.重开
+        ? gm.SliverTicketNum >= gm.config.RetrySilverCost
+        : gm.BlueTicketNum >= gm.pull.pullNeedTNum;
+
+    /// <summary>Use buttons the player cannot pay for look switched off; a tap on one says what is missing.</summary>
+    void UpdateUseButtons()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        SetLook(retryUseBtn, CanPay(gm, ItemType.重开));
+        SetLook(pullUseBtn, CanPay(gm, ItemType.拔钉));
+    }
+
+    static void SetLook(Button? button, bool payable)
+    {
+        if (button?.TargetGraphic is not Image face) return;
+        face.Color = payable ? ScrewUi.Blue : LackingFace;
+        foreach (var g in button.GetComponentsInChildren<Graphic>(true))
+        {
+            if (!ReferenceEquals(g, face)) g.Color = g.Color.WithAlpha(payable ? 1f : 0.6f);
+        }
+    }
+
+    void Toast(string text)
+    {
+        AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效2);
+        var c = Shell.Constant.instance;
+        if (c != null && c.ShowsToasts)
+        {
+            c.showTip(text);
+            return;
+        }
+
+        if (toastText == null) return;
+        toastText.Value = text;
+        toastText.Transform.Parent!.GameObject.SetActive(true);
+        toastLeft = 2f;
+    }
+
+    protected override void Update()
+    {
+        if (toastLeft <= 0) return;
+        toastLeft -= Time.UnscaledDeltaTime;
+        if (toastLeft <= 0) toastText?.Transform.Parent?.GameObject.SetActive(false);
     }
 
     void ShowOnly(GameObject? panel)
@@ -69,6 +123,8 @@ public sealed class ItemPanel : Behaviour
 
     public void Close()
     {
+        toastLeft = 0;
+        toastText?.Transform.Parent?.GameObject.SetActive(false);
         retryItemPanel?.SetActive(false);
         pullItemPanel?.SetActive(false);
         GameObject.SetActive(false);
@@ -78,7 +134,13 @@ public sealed class ItemPanel : Behaviour
     public void Retry()
     {
         var gm = GameManager.instance;
-        if (gm == null || gm.SliverTicketNum < gm.config.RetrySilverCost) return;
+        if (gm == null) return;
+        if (!CanPay(gm, ItemType.重开))
+        {
+            Toast(NoSilver);
+            return;
+        }
+
         RestartStage();
         gm.CoinSet(CoinType.银票, -gm.config.RetrySilverCost);
         Close();
@@ -100,7 +162,14 @@ public sealed class ItemPanel : Behaviour
     public void PullTheScrew()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.pull.Arm(gm.progress, false)) return;
+        if (gm == null) return;
+        if (!CanPay(gm, ItemType.拔钉))
+        {
+            Toast(NoBlue);
+            return;
+        }
+
+        if (!gm.pull.Arm(gm.progress, false)) return;
         PanelManager.instance?.RefreshCurrency(CoinType.蓝票);
         Armed(gm);
     }
@@ -125,11 +194,13 @@ public sealed class ItemPanel : Behaviour
     public void SetRetryTickets(string n)
     {
         if (retryTNum != null) retryTNum.Value = "拥有银票：" + n;
+        UpdateUseButtons();
     }
 
     public void SetPullTickets(string n)
     {
         if (pullTNum != null) pullTNum.Value = "拥有蓝票：" + n;
+        UpdateUseButtons();
     }
 
     public static ItemPanel Build(UiParent parent)
@@ -161,6 +232,13 @@ public sealed class ItemPanel : Behaviour
         p.pullExitBtn = ScrewUi.IconButton(pc, "PullExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
         ScrewUi.BackKey(pullRoot, p.pullExitBtn);
         p.pullItemPanel = pullRoot.GameObject;
+
+        var toast = UiBuilder.CreateImage(root, "ItemToast", new Color(0.05f, 0.07f, 0.1f, 0.85f), UiSprites.Pill);
+        toast.PixelsPerUnitMultiplier = UiSprites.Scale;
+        toast.RaycastTarget = false;
+        toast.RectTransform.Place(ScrewUi.Center, new Vector2(600, 76), new Vector2(0, -400));
+        p.toastText = ScrewUi.Label(toast, "Text", "", 30, Color.White, bold: true);
+        toast.GameObject.SetActive(false);
 
         retry.GameObject.SetActive(false);
         pullRoot.GameObject.SetActive(false);

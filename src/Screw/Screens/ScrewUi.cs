@@ -33,15 +33,26 @@ public static class ScrewUi
         return img;
     }
 
+    /// <summary>Card corner radius in canvas units; the shadow follows the same curve so no square corner shows under it.</summary>
+    public const float CardRadius = 28f;
+
+    /// <summary>Soft shadow of a <see cref="Card"/>, nine-sliced: rounded like the card, <see cref="UiSprites.ShadowPadding"/> larger on each side.</summary>
+    public static Sprite CardShadow => SpriteCache.Get("screw/card-shadow", 240, 240, p =>
+    {
+        const float pad = UiSprites.ShadowPadding * UiSprites.Scale;
+        p.DropShadow(new Rect(pad, pad, 240 - 2 * pad, 240 - 2 * pad), CardRadius * UiSprites.Scale, 14 * UiSprites.Scale, new Color(0, 0, 0, 0.45f));
+    }, new Vector4(110, 110, 110, 110), 100 * UiSprites.Scale);
+
     /// <summary>A popup card with a soft shadow and a ribbon title, centred; returns the card.</summary>
     public static RectTransform Card(UiParent parent, string name, Vector2 size, string title, Vector2 position = default)
     {
-        var shadow = UiBuilder.CreateImage(parent, name + "Shadow", Color.White, UiSprites.Shadow);
+        var shadow = UiBuilder.CreateImage(parent, name + "Shadow", Color.White, CardShadow);
         shadow.RaycastTarget = false;
-        shadow.PixelsPerUnitMultiplier = UiSprites.Scale;
+
+        // The sprites are painted at twice the size and their pixels per unit already say so: no further multiplier,
+        // or the corners shrink to half their radius and the shadow's corner shows square beside the card's.
         shadow.RectTransform.Place(Center, size + new Vector2(UiSprites.ShadowPadding * 2), position + new Vector2(0, -8));
-        var card = UiBuilder.CreateImage(parent, name, CardFace, UiSprites.Rounded(28));
-        card.PixelsPerUnitMultiplier = UiSprites.Scale;
+        var card = UiBuilder.CreateImage(parent, name, CardFace, UiSprites.Rounded(CardRadius));
         card.RectTransform.Place(Center, size, position);
         if (title.Length > 0)
         {

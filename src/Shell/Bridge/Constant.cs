@@ -164,6 +164,9 @@ public sealed class Constant : Behaviour
         if (OnPhone) Host!.Call("openDialog", ServiceDialogTitle, CustomerServiceAddress);
     }
 
+    /// <summary>True when the host shows toasts for <see cref="showTip"/>; otherwise a game shows its own note.</summary>
+    public bool ShowsToasts => !isTest && OnPhone;
+
     public void showTip(string s)
     {
         if (isTest) return;

@@ -28,6 +28,9 @@ public sealed class SimHostOverlay : Behaviour
 
     public bool VideoShowing => video != null && video.ActiveSelf;
 
+    /// <summary>True while the banner strip covers the bottom of the screen.</summary>
+    public bool BannerShowing => banner != null && banner.ActiveSelf;
+
     public static SimHostOverlay Create(SimulatedHostOptions options)
     {
         using (Runtime.Current.DeferAwake())

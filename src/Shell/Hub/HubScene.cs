@@ -23,16 +23,18 @@ public static class HubScene
         ShellUi.Localize(ShellUi.Label(sub, "Text", "五款休闲小游戏，随时来一局", 30, SubInk), "hub_subtitle");
 
         var hub = canvas.GameObject.AddComponent<ChooseGame>();
-        var list = ShellUi.Node(root, "Games", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(640, 960), new Vector2(0, -745));
-        var y = 400f;
+        // The cards end high enough that the footer fits between them and the host's banner.
+        var list = ShellUi.Node(root, "Games", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(640, 900), new Vector2(0, -710));
+        var y = 364f;
         foreach (var card in HubCatalog.Cards)
         {
             BuildCard(list, card, hub, y);
-            y -= 188f;
+            y -= 182f;
         }
 
-        var footer = ShellUi.Node(root, "Footer", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 40), new Vector2(0, 36));
+        var footer = ShellUi.Node(root, "Footer", Vector2.Zero, new Vector2(1, 0), new Vector2(0, 40), new Vector2(0, 30));
         ShellUi.Localize(ShellUi.Label(footer, "Text", "适度游戏益脑，沉迷游戏伤身", 24, SubInk), "hub_footer");
+        footer.GameObject.AddComponent<BannerClearance>();
 
         var settingsBtn = ShellUi.Button(root, "Settings", new Vector2(1, 1), new Vector2(92, 92), new Vector2(-66, -66), "", Color.White, Ink);
         var face = settingsBtn.GetComponent<Image>()!;

@@ -40,7 +40,8 @@ public static class SettingsPanel
         AddShellButton(column, "Language", "切换语言", ButtonMgr.BTN.LANG);
         AddShellButton(column, "Exit", "退出游戏", ButtonMgr.BTN.EXIT);
 
-        var age = ShellUi.At(card, "Age", new Vector2(0, 0), new Vector2(96, 120), new Vector2(80, 90));
+        // The age badge sits in the top corner beside the title, so the close button has its row to itself.
+        var age = ShellUi.At(card, "Age", new Vector2(0, 1), new Vector2(72, 90), new Vector2(64, -62));
         var ageImage = ShellUi.Image(age, Color.White, ShellArt.AgeBadge(8));
         age.GameObject.AddComponent<Button>().TargetGraphic = ageImage;
         age.GameObject.AddComponent<ButtonMgr>().btnName = ButtonMgr.BTN.AGE;
@@ -48,6 +49,7 @@ public static class SettingsPanel
         var close = ShellUi.Button(card, "Close", new Vector2(0.5f, 0), new Vector2(300, 90), new Vector2(0, 90), "关闭", Color.Hex("#FF8A3D"), Color.White, 34);
         ShellUi.Localize(close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, "close");
         panel.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        card.GameObject.AddComponent<CardFitsButtons>().column = column;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, close);
     }

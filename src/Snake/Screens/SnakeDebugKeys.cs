@@ -2,7 +2,7 @@ using Engine;
 
 namespace D15;
 
-/// <summary>Debug aids (only with --debug): L adds 10 levels, T leaves 5 seconds on the clock, C adds 5000 coins.</summary>
+/// <summary>Debug aids (only with --debug): L adds 10 levels, T leaves 3 seconds on the clock, C adds 5000 coins.</summary>
 public sealed class SnakeDebugKeys : Behaviour
 {
     protected override void Update()
@@ -15,7 +15,7 @@ public sealed class SnakeDebugKeys : Behaviour
             gm.playerSnakeStateManager.snakeController?.IncreaseLength();
         }
 
-        if (Input.GetKeyDown(Key.T) && gm.isGameStart) gm.timer = MathF.Min(gm.timer, 5);
+        if (Input.GetKeyDown(Key.T) && gm.isGameStart) gm.timer = MathF.Min(gm.timer, 3);
         if (Input.GetKeyDown(Key.C)) InitialLevelManager.instance?.ChangeCoin(5000);
     }
 }

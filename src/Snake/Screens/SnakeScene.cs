@@ -19,6 +19,8 @@ public static class SnakeScene
         var config = SnakeConfig.Current;
         ArenaGrid.Current.HalfExtent = config.wallRadius + 12;
         var data = SaveDataManager.Instance;
+        // The hub may have changed shared keys ("music") since the last visit.
+        data.LoadAll();
         var resources = ResourcesManager.Instance;
         if (!MusicManager.instance.Alive() || MusicManager.instance.IsDestroying)
         {

@@ -49,7 +49,8 @@ public sealed class MusicManager : Behaviour
         bgm = r.GetAudioClip("BGM");
     }
 
-    static bool MusicOn => SaveDataManager.instance?.music ?? StoredSettings.GetInt(SaveDataManager.MusicKey, 1) == 1;
+    // Read from the store each time: the shell's global switch writes the same key while the game runs.
+    static bool MusicOn => StoredSettings.GetInt(SaveDataManager.MusicKey, 1) == 1;
 
     public void PlayOneShot(AudioClip? clip)
     {

@@ -383,4 +383,26 @@ public class ParticleSystemTests
         Assert.True(ps.ParticleCount > 100);
         Assert.Equal(0, after - before);
     }
+
+    [Theory]
+    // looping, expected particles after a second Play while still emitting
+    [InlineData(false, 20)]
+    [InlineData(true, 10)]
+    public void PlayingAgainRestartsOnlyAOneShot(bool looping, int expected)
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.Looping = looping;
+            p.Duration = 1;
+            p.StartLifetime = 5;
+            p.PlayOnAwake = false;
+            p.Bursts.Add(new ParticleBurst(0, 10));
+        });
+        ps.Play();
+        host.RunFrames(3);
+        ps.Play();
+        host.RunFrames(3);
+        Assert.Equal(expected, ps.ParticleCount);
+    }
 }
