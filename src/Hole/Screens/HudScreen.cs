@@ -61,6 +61,8 @@ public static class HudScreen
         {
             var y = -24 - i * 40;
             gm.nameTextArray[i] = HoleUi.Label(mini, "Name" + i, "", 24, Color.White, HoleUi.TopLeft, new Vector2(160, 36), new Vector2(92, y), TextAlign.MiddleLeft, bold: true, outline: true);
+            gm.nameTextArray[i].Wrap = false;
+            gm.nameTextArray[i].BestFit = true;
             gm.scoreTextArray[i] = HoleUi.Label(mini, "Score" + i, "", 24, Color.White, HoleUi.TopRight, new Vector2(80, 36), new Vector2(-48, y), TextAlign.MiddleRight, bold: true, outline: true);
         }
 
