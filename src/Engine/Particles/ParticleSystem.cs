@@ -5,8 +5,7 @@ namespace Engine;
 /// <summary>
 /// Emits, moves and retires particles from a preallocated pool of <see cref="MaxParticles"/> slots, so a running
 /// system allocates nothing per frame. It simulates in LateUpdate (after gameplay moved things) with the runtime's
-/// seeded effects random source (apart from the game's own, so effects never change the game's draws), so a seeded
-/// run repeats exactly; the window backend draws it, headless runs only simulate.
+/// seeded random source, so a seeded run repeats exactly; the window backend draws it, headless runs only simulate.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -316,7 +315,7 @@ public sealed class ParticleSystem : Behaviour
 
     void Spawn(Vector3 worldOrigin)
     {
-        var r = Runtime.Current.EffectsRandom;
+        var r = Runtime.Current.Random;
         Vector3 pos;
         Vector3 dir;
         switch (Shape)

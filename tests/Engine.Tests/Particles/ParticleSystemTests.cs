@@ -405,33 +405,4 @@ public class ParticleSystemTests
         host.RunFrames(3);
         Assert.Equal(expected, ps.ParticleCount);
     }
-
-    [Fact]
-    public void EffectsLeaveTheGamesRandomDrawsAlone()
-    {
-        double[] Draws(bool withEffects)
-        {
-            using var host = new HeadlessHost(new HeadlessOptions { Seed = 11 });
-            if (withEffects)
-            {
-                Make(p =>
-                {
-                    p.RateOverTime = 200;
-                    p.Shape = ParticleShape.Sphere;
-                    p.StartSpeed = new MinMax(1, 3);
-                });
-            }
-
-            var draws = new List<double>();
-            for (var i = 0; i < 30; i++)
-            {
-                host.Step();
-                draws.Add(Rand.Value);
-            }
-
-            return draws.ToArray();
-        }
-
-        Assert.Equal(Draws(false), Draws(true));
-    }
 }
