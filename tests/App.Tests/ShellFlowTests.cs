@@ -37,16 +37,15 @@ public class ShellFlowTests
     }
 
     [Fact]
-    public void TheLocalBridgeSkipsTheAdvisoryPanelAndGamesThatHaveNotLandedSayComingSoon()
+    public void TheLocalBridgeSkipsTheAdvisoryPanelAndTheTileCardLoadsItsGame()
     {
         using var h = new Harness();
         var r = h.Run("""
             waitfor Play_TileGame
             expect-scene Main
-            expect-text Play_TileGame/Badge "敬请期待"
             click Play_TileGame
-            frames 60
-            expect-scene Main
+            wait 2
+            expect-scene game
             """);
         Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
     }

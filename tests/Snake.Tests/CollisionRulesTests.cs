@@ -18,6 +18,8 @@ public class CollisionRulesTests
         return (f.Player, enemy);
     }
 
+    static int BigPellets() => GameObject.FindObjectsByType<CircleTrigger>().Count(t => t.Tag == "Feed1.7" && t.Transform.LocalScale.X == 2.5f);
+
     static SnakeCollisionManager Hits(SnakeController c) => c.GetComponent<SnakeCollisionManager>()!;
 
     static CircleTrigger Trigger(Component c) => c.GetComponent<CircleTrigger>()!;
@@ -84,9 +86,13 @@ public class CollisionRulesTests
     {
         using var f = new GameFixture();
         var (player, enemy) = Pair(f, 30, 10, 10);
+        var parts = enemy.bodyParts.Select(p => p.GameObject).ToList();
+        var drops = BigPellets();
         Hits(player).CollisionSnakeHead(Trigger(enemy));
-        Assert.Equal(5, enemy.bodyParts.Count);
+        Assert.Equal(5, BigPellets() - drops);
         Assert.True(enemy.Transform.Parent!.GameObject.IsDestroying);
+        // What was left of the chain rests in the pool for the next snake rather than going down with the root.
+        Assert.All(parts, p => Assert.True(PoolMgr.Instance.IsPooled(p)));
     }
 
     [Fact]

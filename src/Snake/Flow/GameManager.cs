@@ -222,6 +222,9 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    /// <summary>Stops the timed video offers (the benchmark measures play, not popups).</summary>
+    internal void SuspendOffers() => nextOffer = -1;
+
     public void OpenRewardPanel()
     {
         if (!isPlaying) return;

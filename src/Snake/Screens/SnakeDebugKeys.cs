@@ -2,11 +2,24 @@ using Engine;
 
 namespace D15;
 
-/// <summary>Debug aids (only with --debug): L adds 10 levels, T leaves 3 seconds on the clock, C adds 5000 coins.</summary>
+/// <summary>Debug aids (only with --debug): L adds 10 levels, T leaves 3 seconds on the clock, C adds 5000 coins, Z zooms out fully; the frame rate is logged every 5 s of play.</summary>
 public sealed class SnakeDebugKeys : Behaviour
 {
+    float window;
+    int frames;
+
     protected override void Update()
     {
+        window += Time.UnscaledDeltaTime;
+        frames++;
+        if (window >= 5)
+        {
+            Debug.Log($"snake: {frames / window:F1} fps, {VisibilityManager.instance?.Culled} of {VisibilityManager.instance?.meshRenderers.Count} renderers culled");
+            window = 0;
+            frames = 0;
+        }
+
+        if (Input.GetKeyDown(Key.Z)) CameraFollow.instance?.CamerUp(42);
         var gm = GameManager.instance;
         if (gm == null) return;
         if (Input.GetKeyDown(Key.L) && gm.playerSnakeStateManager != null)

@@ -193,7 +193,15 @@ public static class SnakeTemplates
         text.FontSize = 22;
         text.Color = Color.White;
         text.Outline = new Color(0, 0, 0, 0.7f);
-        label.AddComponent<LevelText>().textMeshPro = text;
+        var nameGo = new GameObject("Name", label.Transform);
+        nameGo.Transform.LocalPosition = new Vector3(0, -0.9f, 0);
+        var nameText = nameGo.AddComponent<WorldText>();
+        nameText.FontSize = 20;
+        nameText.Color = Color.Hex("#E3F2FD");
+        nameText.Outline = new Color(0, 0, 0, 0.7f);
+        var lt = label.AddComponent<LevelText>();
+        lt.textMeshPro = text;
+        lt.nameText = nameText;
         return go;
     }
 

@@ -7,6 +7,9 @@ namespace D15;
 public sealed class LevelText : Behaviour
 {
     public WorldText? textMeshPro;
+
+    /// <summary>The name line under the level.</summary>
+    public WorldText? nameText;
     public SnakeStateManager? snakeStateManager;
     public Quaternion initialRotation;
 
@@ -25,11 +28,16 @@ public sealed class LevelText : Behaviour
         if (snakeStateManager == null || textMeshPro == null) return;
         var level = (int)MathF.Floor(snakeStateManager.currentSnakeLevel);
         // The text is rebuilt only when it changes, so a steady frame allocates nothing.
-        if (level != shownLevel || !ReferenceEquals(shownName, snakeStateManager.name))
+        if (level != shownLevel)
         {
             shownLevel = level;
+            textMeshPro.Text = nameText != null ? NumberText.Level(level) : Format(level, snakeStateManager.name);
+        }
+
+        if (nameText != null && !ReferenceEquals(shownName, snakeStateManager.name))
+        {
             shownName = snakeStateManager.name;
-            textMeshPro.Text = "LV " + level + "\n" + shownName;
+            nameText.Text = shownName;
         }
 
         Transform.Rotation = initialRotation;
