@@ -116,4 +116,24 @@ public class MatchFlowTests
         Assert.False(ShopMenu.Instance.IsOpen);
         Assert.Equal(HoleGameModule.SceneName, SceneManager.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheTesterKeyEndsAMatchOnlyInDebugMode(bool debug, bool ends)
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeRespawn);
+        Application.DebugMode = debug;
+        try
+        {
+            game.Host.PressKey(Key.F2);
+            game.Host.RunFrames(3);
+            Assert.Equal(ends, game.Menu.isGameDone);
+        }
+        finally
+        {
+            Application.DebugMode = false;
+        }
+    }
 }
