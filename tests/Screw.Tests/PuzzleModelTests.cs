@@ -125,6 +125,53 @@ public class PuzzleModelTests
         Assert.True(m.Pull(s, 0).Won);
     }
 
+    // Five crossing bars and a single free hole: a careless first move can leave bars that no move frees.
+    const string Trap = """
+    {
+      "board": { "width": 7, "height": 8.8 },
+      "checkLine": -10,
+      "holes": [
+        { "x": 1.35, "y": 1.2, "screw": true },
+        { "x": 2.7, "y": 0, "screw": true },
+        { "x": -2.7, "y": 1.2, "screw": true },
+        { "x": 0, "y": 3.6, "screw": true },
+        { "x": 0, "y": -3.6, "screw": true },
+        { "x": 2.7, "y": -3.6, "screw": true },
+        { "x": 1.35, "y": 2.4, "screw": true },
+        { "x": -2.7, "y": 0 }
+      ],
+      "bars": [
+        { "holes": [0, 1], "layer": 1, "color": "birch" },
+        { "holes": [2, 3], "layer": 3, "color": "mahogany" },
+        { "holes": [4, 5], "layer": 4, "color": "maple" },
+        { "holes": [3, 6], "layer": 2, "color": "cherry" },
+        { "holes": [2, 7], "layer": 1, "color": "cherry" }
+      ],
+      "solution": [[0, 7], [1, 0], [2, 1], [3, 2], [4, 3], [5, 4], [6, 5], [7, 6]]
+    }
+    """;
+
+    [Fact]
+    public void DeadEndsHaveBarsLeftNoUsefulMoveAndNoWayOut()
+    {
+        var m = Model(Trap);
+        var r = StageSolver.Solve(m);
+        Assert.True(r.Complete);
+        Assert.NotNull(r.Solution);
+        Assert.NotEmpty(r.DeadEnds);
+        Assert.True(r.LostStates >= r.DeadEnds.Count);
+        foreach (var dead in r.DeadEnds)
+        {
+            Assert.True(dead.BarsLeft > 0);
+            Assert.Empty(m.Moves(dead, usefulOnly: true));
+            Assert.False(StageSolver.CanWin(m, dead, 100_000));
+        }
+
+        // Careless players get caught, and one pulled screw gets a stuck one going again.
+        Assert.InRange(RandomPlayer.WinRate(m), 0.0, 0.9);
+        Assert.Contains(r.DeadEnds, d => StageSolver.Rescuable(m, d));
+    }
+
     sealed class Vector2Close(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
