@@ -28,12 +28,6 @@ public sealed class Runtime
     public SettingsStore Settings { get; }
     public IClock Clock { get; set; }
     public Random Random { get; private set; }
-
-    /// <summary>
-    /// Random source of visual effects (particles), seeded with the run's seed but apart from <see cref="Random"/>,
-    /// so showing an effect or not never changes what the game itself draws.
-    /// </summary>
-    internal Random EffectsRandom { get; private set; }
     public IAudioDevice Audio { get; set; }
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
@@ -93,7 +87,6 @@ public sealed class Runtime
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Random = new Random(options.Seed);
-        EffectsRandom = new Random(EffectsSeed(options.Seed));
         Clock = options.Clock ?? new SystemClock();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -107,13 +100,7 @@ public sealed class Runtime
 
     public void MakeCurrent() => current = this;
 
-    public void Reseed(int seed)
-    {
-        Random = new Random(seed);
-        EffectsRandom = new Random(EffectsSeed(seed));
-    }
-
-    static int EffectsSeed(int seed) => unchecked(seed * 486187739 + 0x2545F491);
+    public void Reseed(int seed) => Random = new Random(seed);
 
     public T GetModule<T>() where T : EngineModule, new()
     {

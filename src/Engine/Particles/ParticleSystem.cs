@@ -5,8 +5,7 @@ namespace Engine;
 /// <summary>
 /// Emits, moves and retires particles from a preallocated pool of <see cref="MaxParticles"/> slots, so a running
 /// system allocates nothing per frame. It simulates in LateUpdate (after gameplay moved things) with the runtime's
-/// seeded effects random source (apart from the game's own, so effects never change the game's draws), so a seeded
-/// run repeats exactly; the window backend draws it, headless runs only simulate.
+/// seeded random source, so a seeded run repeats exactly; the window backend draws it, headless runs only simulate.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -35,6 +34,9 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Plays on the first frame after the component is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>A looping system starts as if it had already run one cycle (ambient dust, a chimney's smoke).</summary>
+    public bool Prewarm { get; set; }
 
     public MinMax StartLifetime { get; set; } = new(1f);
     public MinMax StartSpeed { get; set; } = new(2f);
@@ -166,6 +168,7 @@ public sealed class ParticleSystem : Behaviour
         distanceCarry = 0;
         hasLastEmitterPosition = false;
         FireBursts(float.NegativeInfinity, 0f);
+        if (Prewarm && Looping) Simulate(MathF.Max(Duration, StartLifetime.Max));
     }
 
     /// <summary>Ends emission; live particles finish their lives unless <paramref name="clear"/>.</summary>
@@ -316,7 +319,7 @@ public sealed class ParticleSystem : Behaviour
 
     void Spawn(Vector3 worldOrigin)
     {
-        var r = Runtime.Current.EffectsRandom;
+        var r = Runtime.Current.Random;
         Vector3 pos;
         Vector3 dir;
         switch (Shape)

@@ -227,6 +227,8 @@ public static class TileScreens
         };
         var g = cm.game_Info;
         var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 220), new Vector2(0, -110), 0);
+        // Tiles under the HUD are out of reach, as on the phone.
+        hud.RaycastTarget = true;
         var settings = TileUi.IconButton(v.Transform, "Setting", TileIcons.Gear, new Vector2(84, 84), TileUi.TopLeft, new Vector2(60, -60), TileUi.Blue, Click("Setting"));
         cm.menu_Info.obj_SettingBtns = settings.GameObject;
         TileUi.IconButton(v.Transform, "Rule", TileIcons.Book, new Vector2(72, 72), TileUi.TopLeft, new Vector2(60, -150), TileUi.Jade, Click("Rule"));
