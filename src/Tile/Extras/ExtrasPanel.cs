@@ -55,6 +55,27 @@ public sealed class ExtrasPanel : Behaviour
     // Ranking rows.
     public readonly RankRow[] rankRows = Enumerable.Range(0, RankMgr.Rows).Select(_ => new RankRow()).ToArray();
 
+    // Calendar.
+    public Text? text_Month;
+    public GameObject? obj_NextMonth;
+    public GameObject? obj_ChallengeFree;
+    public GameObject? obj_ChallengeReward;
+    public GameObject? obj_ChallengeDone;
+    public readonly DayCell[] dayCells = new DayCell[ChallengeMgr.Cells];
+
+    public sealed class DayCell
+    {
+        public Button? button;
+        public Image? image;
+        public Text? text;
+        public GameObject? selected;
+        public GameObject? completed;
+    }
+
+    public static readonly Color DayNormal = Color.Hex("#F5E6C4");
+    public static readonly Color DayDisable = Color.Hex("#D0D0D0");
+    public static readonly Color DayToday = Color.Hex("#FFD874");
+
     public static readonly Color RowColor = new(1, 1, 1, 0.55f);
     public static readonly Color PlayerColor = Color.Hex("#FFD874");
     public static readonly Color CellNormal = Color.Hex("#F5E6C4");
@@ -113,6 +134,7 @@ public sealed class ExtrasPanel : Behaviour
         }
 
         if (RankMgr.Instance is { } r) r.Changed += RefreshRanking;
+        if (ChallengeMgr.Instance is { } c) c.Changed += RefreshCalendar;
         RefreshAll();
     }
 
@@ -123,6 +145,7 @@ public sealed class ExtrasPanel : Behaviour
         if (DailyMgr.Instance is { } d) d.Changed -= RefreshDaily;
         if (MissionMgr.Instance is { } m) m.Changed -= RefreshMissions;
         if (RankMgr.Instance is { } r) r.Changed -= RefreshRanking;
+        if (ChallengeMgr.Instance is { } c) c.Changed -= RefreshCalendar;
         if (Instance == this) Instance = null;
     }
 
@@ -133,6 +156,38 @@ public sealed class ExtrasPanel : Behaviour
         RefreshDaily();
         RefreshMissions();
         RefreshRanking();
+        RefreshCalendar();
+    }
+
+    public void RefreshCalendar()
+    {
+        var c = ChallengeMgr.Instance;
+        if (c == null) return;
+        if (text_Month != null) text_Month.Value = c.Year.ToString(CultureInfo.InvariantCulture) + "年" + c.Month.ToString(CultureInfo.InvariantCulture) + "月";
+        obj_NextMonth?.SetActive(c.NextMonthShown);
+        for (var i = 0; i < dayCells.Length; i++)
+        {
+            var cell = dayCells[i];
+            if (cell == null) continue;
+            var d = c.day_Items[i];
+            if (cell.text != null) cell.text.Value = d.Text;
+            if (cell.image != null) cell.image.Color = !d.IsShow ? Color.Clear : d.future ? DayDisable : d.today ? DayToday : DayNormal;
+            if (cell.button != null) cell.button.Interactable = d.Clickable;
+            cell.selected?.SetActive(d.selected);
+            cell.completed?.SetActive(d.completed);
+        }
+
+        obj_ChallengeFree?.SetActive(c.FreeBtn);
+        obj_ChallengeReward?.SetActive(c.RewardBtn);
+        obj_ChallengeDone?.SetActive(c.Completed);
+    }
+
+    public void ClickDay(int index)
+    {
+        var c = ChallengeMgr.Instance;
+        if (c == null || !c.day_Items[index].Clickable) return;
+        SoundMgr.Play(Clips.CLICK);
+        c.SelectDate(c.day_Items[index].dateTime);
     }
 
     void RefreshMarks()
@@ -343,6 +398,12 @@ public sealed class ExtrasPanel : Behaviour
                 break;
             case "MissionAchievementTab":
                 ShowMissionPage(false);
+                break;
+            case "LastMonth":
+                ChallengeMgr.Instance?.LastMonth();
+                break;
+            case "NextMonth":
+                ChallengeMgr.Instance?.NextMonth();
                 break;
             case "Ranking":
                 RankMgr.Instance?.Set_RankList();

@@ -26,6 +26,7 @@ public static class ExtrasScreens
         BuildBox(cm);
         BuildMission(cm);
         BuildRanking(cm);
+        BuildCalendar(cm);
         return panel;
     }
 
@@ -58,9 +59,9 @@ public static class ExtrasScreens
         SideButton(menu, "Ranking", "排行榜", ExtrasIcons.Trophy, false, 1, TileUi.Blue, out _);
         var box = SideButton(menu, "LevelBox", "关卡宝箱", ExtrasIcons.Chest, false, 2, TileUi.Gold, out var bs);
         panel.obj_BoxSign = bs;
-        (panel.img_MenuLevelFill, panel.text_MenuLevelBox) = MiniBar(box.Transform, -4);
+        (panel.img_MenuLevelFill, panel.text_MenuLevelBox) = MiniBar(box.Transform, -14);
         var star = SideButton(menu, "StarBox", "星星宝箱", TileIcons.Star, false, 3, TileUi.Gold, out _);
-        (panel.img_MenuStarFill, panel.text_MenuStarBox) = MiniBar(star.Transform, -4);
+        (panel.img_MenuStarFill, panel.text_MenuStarBox) = MiniBar(star.Transform, -14);
     }
 
     static (Image, Text) MiniBar(Transform parent, float y)
@@ -71,10 +72,10 @@ public static class ExtrasScreens
         return (fill, text);
     }
 
+    /// <summary>A plain filled bar: a rounded sprite would stretch out of shape as it fills.</summary>
     static Image Fill(UiParent back, Color color)
     {
-        var fill = UiBuilder.CreateImage(back, "Fill", color, UiSprites.Rounded(9));
-        fill.PixelsPerUnitMultiplier = UiSprites.Scale;
+        var fill = UiBuilder.CreateImage(back, "Fill", color, UiSprites.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
@@ -133,8 +134,8 @@ public static class ExtrasScreens
             var last = i == 6;
             var col = i % 4;
             var rowIndex = i / 4;
-            var size = last ? new Vector2(420, 170) : new Vector2(132, 170);
-            var pos = last ? new Vector2(74, 70) : new Vector2(-222 + col * 148, 260 - rowIndex * 190);
+            var size = last ? new Vector2(280, 170) : new Vector2(132, 170);
+            var pos = last ? new Vector2(148, 70) : new Vector2(-222 + col * 148, 260 - rowIndex * 190);
             var cell = UiBuilder.CreateImage(card, "Day" + day, ExtrasPanel.CellNormal, UiSprites.Rounded(18));
             cell.PixelsPerUnitMultiplier = UiSprites.Scale;
             cell.RaycastTarget = false;
@@ -145,8 +146,8 @@ public static class ExtrasScreens
             var shown = Enumerable.Range(0, 4).Where(k => items[k] > 0).ToArray();
             for (var s = 0; s < shown.Length; s++)
             {
-                var x = (s - (shown.Length - 1) / 2f) * (last ? 90 : 60);
-                var icon = TileUi.Icon(cell, "Prop" + (shown[s] + 1), TileIcons.Prop(shown[s] + 1), new Vector2(last ? 72 : 70, last ? 72 : 70), new Vector2(x, -6));
+                var x = (s - (shown.Length - 1) / 2f) * (last ? 64 : 60);
+                var icon = TileUi.Icon(cell, "Prop" + (shown[s] + 1), TileIcons.Prop(shown[s] + 1), new Vector2(last ? 58 : 70, last ? 58 : 70), new Vector2(x, -6));
                 _ = icon;
             }
 
@@ -156,7 +157,6 @@ public static class ExtrasScreens
             panel.dailyTicks[i] = tick.GameObject;
         }
 
-        TileUi.Icon(card, "Day7Chest", ExtrasIcons.Chest, new Vector2(110, 110), new Vector2(-210, 70));
         var buttons = UiBuilder.Rect(card, "DailyButtons");
         panel.obj_DailyButtons = buttons.GameObject;
         TileUi.Button(buttons, "DailyReward", "领取", new Vector2(230, 100), new Vector2(-135, -230), TileUi.Jade, Click("DailyReward"));
@@ -205,15 +205,15 @@ public static class ExtrasScreens
         var bg = TileUi.Panel(page, name, new Color(0.95f, 0.88f, 0.72f, 1), TileUi.Center, new Vector2(580, 150), new Vector2(0, y), 20);
         row.root = bg.GameObject;
         row.text_Desc = TileUi.Label(bg, "Desc", desc, 30, TileUi.Ink, TileUi.TopLeft, new Vector2(340, 44), new Vector2(200, -34), TextAlign.MiddleLeft, bold: true);
-        var bar = TileUi.Panel(bg, "Bar", new Color(0, 0, 0, 0.2f), TileUi.TopLeft, new Vector2(300, 30), new Vector2(180, -96), 15);
+        var bar = TileUi.Panel(bg, "Bar", new Color(0, 0, 0, 0.2f), TileUi.TopLeft, new Vector2(260, 30), new Vector2(160, -96), 15);
         row.img_Progress = Fill(bar, TileUi.Jade);
         row.text_Progress = TileUi.Label(bar, "Text", "0/1", 22, Color.White, bold: true, outline: true);
-        var icon = TileUi.Icon(bg, "Reward", daily ? TileIcons.Prop(1) : ExtrasIcons.Gift, new Vector2(64, 64), new Vector2(-150, 30), Right);
+        var icon = TileUi.Icon(bg, "Reward", daily ? TileIcons.Prop(1) : ExtrasIcons.Gift, new Vector2(60, 60), new Vector2(-230, 10), Right);
         TileUi.Label(icon, "Count", daily ? "x1" : "x3", 22, TileUi.Ink, TileUi.Bottom, new Vector2(80, 28), new Vector2(0, -14), bold: true);
         row.img_Reward = daily ? icon : null;
-        var get = TileUi.Button(bg, claim, "领取", new Vector2(130, 70), new Vector2(-80, -36), TileUi.Gold, Click(claim), null, Right, 30);
+        var get = TileUi.Button(bg, claim, "领取", new Vector2(130, 70), new Vector2(-80, 0), TileUi.Gold, Click(claim), null, Right, 30);
         row.obj_Receive = get.GameObject;
-        var off = TileUi.Panel(bg, "Disable", TileUi.Grey, Right, new Vector2(130, 70), new Vector2(-80, -36), 20);
+        var off = TileUi.Panel(bg, "Disable", TileUi.Grey, Right, new Vector2(130, 70), new Vector2(-80, 0), 20);
         TileUi.Label(off, "Text", "未完成", 26, Color.White, bold: true);
         row.obj_Disable = off.GameObject;
         return row;
@@ -222,7 +222,11 @@ public static class ExtrasScreens
     static void BuildRanking(CanvasMgr cm)
     {
         var card = Popup(cm, GAME_POPUP.RANKING, new Vector2(640, 960), "排行榜", out var root);
-        TileUi.Label(card, "Header", "名次        玩家                星星", 26, TileUi.Ink, TileUi.Top, new Vector2(560, 40), new Vector2(0, -80), bold: true);
+        var header = UiBuilder.Rect(card, "Header");
+        header.Place(TileUi.Top, new Vector2(560, 40), new Vector2(0, -80));
+        TileUi.Label(header, "Rank", "名次", 26, TileUi.Ink, Left, new Vector2(120, 40), new Vector2(70, 0), bold: true);
+        TileUi.Label(header, "Name", "玩家", 26, TileUi.Ink, TileUi.Center, new Vector2(260, 40), new Vector2(-10, 0), bold: true);
+        TileUi.Label(header, "Stars", "星星", 26, TileUi.Ink, Right, new Vector2(110, 40), new Vector2(-60, 0), bold: true);
         for (var i = 0; i < RankMgr.Rows; i++)
         {
             var r = panel.rankRows[i];
@@ -235,5 +239,45 @@ public static class ExtrasScreens
         }
 
         Closes(root, CloseButton(card, "RankingClose"));
+    }
+
+    /// <summary>The month grid inside the challenge view's card; the start buttons move below it.</summary>
+    static void BuildCalendar(CanvasMgr cm)
+    {
+        var view = cm.views[(int)GAME_VIEW.CHALLENGE];
+        var card = view?.Transform.Find("ChallengeCard");
+        if (card == null) return;
+        card.Find("Info")?.GameObject.SetActive(false);
+        var free = card.Find("ChallengeFree");
+        var video = card.Find("ChallengeReward");
+        if (free != null) ((RectTransform)free).AnchoredPosition = new Vector2(0, -262);
+        if (video != null) ((RectTransform)video).AnchoredPosition = new Vector2(0, -262);
+        panel.obj_ChallengeFree = free?.GameObject;
+        panel.obj_ChallengeReward = video?.GameObject;
+        panel.text_Month = TileUi.Label(card, "MonthTitle", "", 36, TileUi.Ink, TileUi.Center, new Vector2(260, 56), new Vector2(0, 262), bold: true);
+        TileUi.IconButton(card, "LastMonth", TileIcons.Back, new Vector2(64, 64), TileUi.Center, new Vector2(-200, 262), TileUi.Blue, Click("LastMonth"));
+        var next = TileUi.IconButton(card, "NextMonth", TileIcons.Back, new Vector2(64, 64), TileUi.Center, new Vector2(200, 262), TileUi.Blue, Click("NextMonth"));
+        next.Transform.LocalScale = new Vector3(-1, 1, 1);
+        panel.obj_NextMonth = next.GameObject;
+        string[] week = ["日", "一", "二", "三", "四", "五", "六"];
+        for (var c = 0; c < 7; c++)
+            TileUi.Label(card, "Week" + c, week[c], 26, c is 0 or 6 ? TileUi.Red : TileUi.Ink, TileUi.Center, new Vector2(70, 36), new Vector2(-222 + c * 74, 210), bold: true);
+        for (var i = 0; i < ChallengeMgr.Cells; i++)
+        {
+            var index = i;
+            var pos = new Vector2(-222 + i % 7 * 74, 164 - i / 7 * 62);
+            var b = UiBuilder.CreateButton(card, "CalendarDay" + i, "", new Vector2(66, 56), pos, Color.White, UiSprites.Rounded(12));
+            ((Image)b.TargetGraphic!).PixelsPerUnitMultiplier = UiSprites.Scale;
+            b.OnClick.AddListener(() => ExtrasPanel.Instance?.ClickDay(index));
+            var sel = UiBuilder.CreateImage(b, "Selected", Color.Clear, UiSprites.RoundedOutline(12, 4));
+            sel.PixelsPerUnitMultiplier = UiSprites.Scale;
+            sel.Color = TileUi.Red;
+            sel.RaycastTarget = false;
+            var done = TileUi.Icon(b, "Completed", ExtrasIcons.Tick, new Vector2(26, 26), new Vector2(-4, -4), new Vector2(1, 1));
+            var text = TileUi.Label(b, "Day", "", 26, TileUi.Ink, bold: true);
+            panel.dayCells[i] = new ExtrasPanel.DayCell { button = b, image = (Image)b.TargetGraphic!, text = text, selected = sel.GameObject, completed = done.GameObject };
+        }
+
+        panel.obj_ChallengeDone = TileUi.Label(card, "ChallengeDone", "已完成", 36, TileUi.Jade, TileUi.Center, new Vector2(300, 80), new Vector2(0, -262), bold: true).GameObject;
     }
 }
