@@ -45,6 +45,7 @@ public static class TileScene
         gm.debug = Engine.Application.DebugMode || true;
         var canvas = TileScreens.Build(gm, tiles, bar);
         ExtrasScreens.Build(canvas);
+        CheatMgr.Ensure();
         if (canvas.game_Info.obj_TileBar?.GetComponent<UITileBar>() is { } ui) ui.worldCamera = cam;
     }
 }
