@@ -243,6 +243,43 @@ public static class SmokeScenes
         };
     }
 
+    /// <summary>
+    /// Sprites, meshes and a UI over them; the returned action changes a few of them (a sprite moves, a box
+    /// changes colour, an image and a text change) so that the next frame can be drawn in part.
+    /// </summary>
+    public static Action BuildReuse(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.3f, 0.35f, 0.45f);
+        camGo.Transform.Position = new Vector3(0, 3, -8);
+        camGo.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
+        Shape("Ground", PrimitiveMesh.Plane, Vector3.Zero, new Color(0.45f, 0.7f, 0.4f));
+        var box = Shape("Box", PrimitiveMesh.Box, new Vector3(-1.5f, 0.5f, 0), new Color(1f, 0.55f, 0.2f));
+        Shape("Ball", PrimitiveMesh.Sphere, new Vector3(1.5f, 0.5f, 0), new Color(0.25f, 0.45f, 1f));
+        var disc = SpriteCache.Get("smoke/disc", 64, 64, p => p.Circle(new Vector2(32, 32), 31, Color.White));
+        var sprite = Sprite2D("Disc", disc, new Vector3(0, 2, 0), new Color(1, 0.9f, 0.2f, 0.9f), 0, 0.8f);
+        sprite.Transform.Rotation = camGo.Transform.Rotation;
+
+        var canvas = UiBuilder.CreateCanvas("Canvas", 0);
+        var panel = UiBuilder.CreateImage(canvas, "Panel", new Color(0.1f, 0.1f, 0.1f, 0.6f), UiSprites.RoundedRect);
+        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(600, 160), new Vector2(0, -120));
+        var label = UiBuilder.CreateText(panel, "Label", "分数 120", 48, Color.White);
+        var badge = UiBuilder.CreateImage(canvas, "Badge", new Color(0.9f, 0.3f, 0.3f), UiSprites.Circle);
+        badge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(120, 120), new Vector2(-150, 200));
+        var hole = UiBuilder.Rect(canvas, "Hole", new Vector2(160, 160), new Vector2(150, -350));
+        hole.GameObject.AddComponent<ShapeMask>().Shape = ShapeMaskShape.Circle;
+        UiBuilder.CreateImage(hole, "Inside", new Color(0.2f, 0.9f, 0.5f));
+        return () =>
+        {
+            sprite.Transform.Position += new Vector3(0.6f, -0.3f, 0);
+            box.GetComponent<MeshRenderer>()!.Color = new Color(0.6f, 0.2f, 0.9f);
+            badge.Color = new Color(0.2f, 0.5f, 1f);
+            label.Value = "分数 125";
+        };
+    }
+
     static GameObject Sprite2D(string name, Sprite sprite, Vector3 pos, Color color, int order, float size)
     {
         var go = new GameObject(name);

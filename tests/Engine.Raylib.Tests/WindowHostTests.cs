@@ -195,6 +195,39 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void FrameDrawnInPartOverTheLastOneEqualsTheWholeFrame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var (code, stdout, output) = RunWindowed("reuse", Path.Combine(dir, "reuse.png"))!.Value;
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("reuse partial 1 full 0", stdout);
+            var before = PngImage.Read(Path.Combine(dir, "reuse-before.png"));
+            var partial = PngImage.Read(Path.Combine(dir, "reuse-partial.png"));
+            var full = PngImage.Read(Path.Combine(dir, "reuse-full.png"));
+            var changed = 0;
+            var differ = 0;
+            for (var y = 0; y < full.Height; y++)
+            {
+                for (var x = 0; x < full.Width; x++)
+                {
+                    if (before.At(x, y) != full.At(x, y)) changed++;
+                    if (partial.At(x, y) != full.At(x, y)) differ++;
+                }
+            }
+
+            Assert.True(changed > 500, $"the change shows on only {changed} pixels");
+            Assert.True(differ == 0, $"{differ} pixels of the frame drawn in part differ from the whole frame");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
     public void SceneDrawsLitShapesSpritesAndUiText()
     {
         var run = Run("scene")!;

@@ -41,8 +41,26 @@ internal sealed unsafe class Renderer : IDisposable
     readonly HashSet<string> reported = new();
     readonly ParticleDrawer particles = new();
 
-    public Renderer(FontAtlas atlas, Logger log)
+    readonly FrameCache frames = new();
+    readonly SceneTracker tracker = new();
+    readonly DirtyRegion dirty = new();
+    Rect? passRect;
+    int frameNumber;
+
+    /// <summary>Reuse the unchanged parts of the last frame (see <see cref="FrameCache"/>).</summary>
+    public bool ReuseFrames
     {
+        get => frames.Enabled;
+        set
+        {
+            frames.Enabled = value;
+            tracker.Reset();
+        }
+    }
+
+    public Renderer(FontAtlas atlas, Logger log, bool reuseFrames = true)
+    {
+        frames.Enabled = reuseFrames;
         this.atlas = atlas;
         this.log = log;
         textures = new TextureCache();
@@ -63,6 +81,9 @@ internal sealed unsafe class Renderer : IDisposable
 
     /// <summary>Mesh renderers left out of the last frame because they lay outside their camera.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>Frames begun from a kept copy of an unchanged picture, and copies taken.</summary>
+    public (int Partial, int Full) FrameReuse => (frames.Partial, frames.Full);
 
     /// <summary>Instanced mesh draw calls of the last frame.</summary>
     public int MeshDrawCalls => batcher.DrawCalls;
@@ -85,7 +106,44 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         atlas.Flush();
-        var cameras = render.Cameras;
+
+        // An unchanged screen is put back from the copy and only what changed is drawn again, one
+        // rectangle at a time, each pass skipping what lies outside its rectangle.
+        dirty.Clear();
+        var sceneAligned = frames.Enabled && tracker.Update(rt, width, height, ++frameNumber, dirty);
+        var partial = frames.TryPartial(sceneAligned, dirty, uiList, layerStarts, width, height);
+        if (partial)
+        {
+            frames.Restore();
+            for (var i = 0; i < dirty.Count; i++)
+            {
+                var (x, y, w, h) = FrameCache.Pixels(dirty[i]);
+                var r = new Rect(x, y, w, h);
+                passRect = r;
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, y, w, h);
+                DrawCameras(rt, width, height);
+                ui.Draw(uiList, layerStarts, width, height, r);
+            }
+
+            passRect = null;
+        }
+        else
+        {
+            DrawCameras(rt, width, height);
+            ui.Draw(uiList, layerStarts, width, height);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        frames.EndFrame(uiList, layerStarts, width, height, partial ? dirty : null);
+        textures.EndFrame();
+        meshes.EndFrame();
+    }
+
+    void DrawCameras(Runtime rt, int width, int height)
+    {
+        var cameras = rt.Render.Cameras;
         var drawn = false;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -96,9 +154,6 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         if (!drawn) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        ui.Draw(uiList, layerStarts, width, height);
-        textures.EndFrame();
-        meshes.EndFrame();
     }
 
     void DrawCamera(Runtime rt, Camera cam, int width, int height)
@@ -132,7 +187,7 @@ internal sealed unsafe class Renderer : IDisposable
         var far = Math.Max(near + 0.01, cam.FarClip);
         Rlgl.SetClipPlanes(near, far);
         Raylib_cs.Raylib.BeginMode3D(camera);
-        frustum = Frustum.Of(cam, height > 0 ? (float)width / height : 1f);
+        frustum = Frustum.Of(cam, height > 0 ? (float)width / height : 1f, ToViewport(passRect, width, height));
         SetLight(rt, cam, pos, fwd);
         DrawMeshes(rt, cam, pos, fwd);
         outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
@@ -294,6 +349,14 @@ internal sealed unsafe class Renderer : IDisposable
         if (twoSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, material, m);
         if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A screen rectangle in pixels as a part of the viewport (0..1 each way), or null for all of it.</summary>
+    static Rect? ToViewport(Rect? r, int width, int height)
+    {
+        if (r == null || width <= 0 || height <= 0) return null;
+        var v = r.Value;
+        return Rect.FromMinMax(new Vector2(v.XMin / width, v.YMin / height), new Vector2(v.XMax / width, v.YMax / height));
     }
 
     /// <summary>Whether the three axes of a matrix are scaled alike (within 2 %), so a sphere stays round.</summary>
@@ -484,6 +547,7 @@ internal sealed unsafe class Renderer : IDisposable
         shaders.Dispose();
         outlines.Dispose();
         spriteBatch.Dispose();
+        frames.Dispose();
         material.Shader = defaultShader;
         Raylib_cs.Raylib.MemFree(material.Maps);
     }
