@@ -199,6 +199,8 @@ public static class SmokeScenes
 
         return () => new[]
         {
+            ("field-blue", Project(cam, new Vector3(-4.5f, 0.4f, 2.5f))),
+            ("field-pink", Project(cam, new Vector3(-0.5f, 0.4f, 2.5f))),
             ("hole-left", Project(cam, new Vector3(-2.5f, 0, -1f))),
             ("hole-mid", Project(cam, new Vector3(0f, 0, -2.5f))),
             ("ground", Project(cam, new Vector3(-1.2f, 0, -2.5f))),

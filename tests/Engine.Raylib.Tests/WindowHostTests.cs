@@ -156,6 +156,12 @@ public class WindowHostTests
         var img = run.Image;
         (byte r, byte g, byte b, byte a) At(string probe) => img.At(run.Probes[probe].x, run.Probes[probe].y);
 
+        // Boxes sharing one material are drawn together, each in its own colour.
+        var blue = At("field-blue");
+        var pink = At("field-pink");
+        Assert.True(blue.b > blue.r + 40, $"the first box of the field is {blue}\n{run.Output}");
+        Assert.True(pink.r > pink.b + 20, $"the fifth box of the field is {pink}\n{run.Output}");
+
         // Through the holes the unlit pit shows; beside them the lit ground.
         AssertColour(run, "hole-left", SmokeScenes.PitColor, 3);
         AssertColour(run, "hole-mid", SmokeScenes.PitColor, 3);

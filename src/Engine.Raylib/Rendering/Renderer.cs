@@ -34,6 +34,9 @@ internal sealed unsafe class Renderer : IDisposable
     Matrix4x4 viewProjection;
     readonly List<(MeshRenderer r, float d, int lod)> transparentLod = new();
     int screenHeight;
+
+    // Whether this camera pass drew any mesh: without one the depth buffer holds only the clear.
+    bool meshInView;
     int screenWidth;
     readonly UiDrawList uiList = new();
     readonly List<int> layerStarts = new();
@@ -100,8 +103,10 @@ internal sealed unsafe class Renderer : IDisposable
         // Everything that shows text is gathered first, so one atlas update serves the whole frame.
         CollectUi(rt);
         ui.Prepare(uiList);
-        foreach (var t in render.Texts)
+        var texts = render.Texts;
+        for (var i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!string.IsNullOrEmpty(t.Text)) atlas.Require(t.Text);
         }
 
@@ -200,11 +205,12 @@ internal sealed unsafe class Renderer : IDisposable
     void SetLight(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
         Light? light = null;
-        foreach (var l in rt.Render.Lights)
+        var lights = rt.Render.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
-            if (l.IsActiveAndEnabled)
+            if (lights[i].IsActiveAndEnabled)
             {
-                light = l;
+                light = lights[i];
                 break;
             }
         }
@@ -235,6 +241,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
+        meshInView = false;
         transparentLod.Clear();
         var list = rt.Render.Meshes;
         Rlgl.DrawRenderBatchActive();
@@ -250,6 +257,7 @@ internal sealed unsafe class Renderer : IDisposable
                 continue;
             }
 
+            meshInView = true;
             var lod = r.Mesh == null ? MeshLod.Choose(r.Primitive, cam, bounds, screenHeight) : 0;
             if (r.IsTransparent)
             {
@@ -401,7 +409,9 @@ internal sealed unsafe class Renderer : IDisposable
         });
 
         // Sprites test against the meshes' depth but do not write it: their order is the sort above.
+        // With no mesh drawn every test would pass, so it is left out (a read per pixel saved).
         Rlgl.DrawRenderBatchActive();
+        if (!meshInView) Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (spriteBatch.IsValid)
@@ -418,6 +428,7 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     bool InView(SpriteRenderer s)
@@ -489,8 +500,9 @@ internal sealed unsafe class Renderer : IDisposable
         var scale = CanvasScaling.ScaleFactor(width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var t in texts)
+        for (var i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (string.IsNullOrEmpty(t.Text) || !Visible(cam, t)) continue;
             var s = cam.WorldToScreenPoint(t.Transform.Position);
             if (s.Z < cam.NearClip || !float.IsFinite(s.X) || !float.IsFinite(s.Y)) continue;
