@@ -189,6 +189,14 @@ public static class SmokeScenes
         var wall = Shape("Wall", PrimitiveMesh.Box, new Vector3(0, 0.25f, -0.3f), new Color(0.6f, 0.35f, 0.25f));
         wall.Transform.LocalScale = new Vector3(2.2f, 0.5f, 0.2f);
 
+        // A rounded ivory tile, outlined the way the tile under the finger is.
+        var tile = Shape("Tile", PrimitiveMesh.Box, new Vector3(-2.8f, 0.35f, 0.6f), new Color(0.96f, 0.93f, 0.84f));
+        tile.GetComponent<MeshRenderer>()!.Mesh = RoundedBox(new Vector3(1.2f, 0.7f, 1.6f), 0.18f, 6);
+        tile.Transform.Rotation = QuaternionUtil.Euler(0, -20, 0);
+        var to = tile.AddComponent<Outline>();
+        to.Color = OutlineColor;
+        to.Width = 4;
+
         // Cut-away: the upper half of this slab is gone, the ground behind shows.
         var cutMat = new Material(ShaderKind.Cutaway) { Color = new Color(0.9f, 0.3f, 0.3f) };
         cutMat.SetVector("_CutPlane", new Vector4(0, 1, 0, -0.5f));
@@ -208,6 +216,50 @@ public static class SmokeScenes
             ("cut-top", Project(cam, new Vector3(2f, 0.85f, -3.25f))),
             ("cut-bottom", Project(cam, new Vector3(2f, 0.25f, -3.25f))),
         };
+    }
+
+    /// <summary>A box of the given size with edges rounded by <paramref name="radius"/>, smooth normals, clockwise from outside.</summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int steps)
+    {
+        var half = size * 0.5f;
+        var inner = half - new Vector3(radius);
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var tris = new List<int>();
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        var n = steps * 2;
+        foreach (var a in axes)
+        {
+            var u = MathF.Abs(a.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(a, u);
+            var start = verts.Count;
+            for (var j = 0; j <= n; j++)
+            {
+                for (var i = 0; i <= n; i++)
+                {
+                    // A point on the unit cube face, pulled onto the rounded box.
+                    var q = (a + u * (i / (float)n * 2 - 1) + v * (j / (float)n * 2 - 1)) * half;
+                    var c = Vector3.Clamp(q, -inner, inner);
+                    var d = q - c;
+                    var dir = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : a;
+                    verts.Add(c + dir * radius);
+                    normals.Add(dir);
+                }
+            }
+
+            for (var j = 0; j < n; j++)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var k = start + j * (n + 1) + i;
+                    tris.AddRange(new[] { k, k + n + 1, k + 1, k + 1, k + n + 1, k + n + 2 });
+                }
+            }
+        }
+
+        var mesh = new Mesh { Vertices = verts.ToArray(), Normals = normals.ToArray(), Triangles = tris.ToArray() };
+        mesh.Apply();
+        return mesh;
     }
 
     /// <summary>A tutorial cut-out: a full-screen dim with a rounded hole, and a circle-masked picture.</summary>
