@@ -19,5 +19,7 @@ public static class ScenarioList
         new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
         new InstantiateScenario(),
         new ParticlesScenario(),
+        new TileScenario(atRest: false),
+        new TileScenario(atRest: true),
     ];
 }
