@@ -12,5 +12,5 @@ public sealed class HoleCityScenario : IBenchScenario
     public int WarmupFrames => 300;
     public int MeasuredFrames => 600;
 
-    public void Build(IGameHost host) => A137.HoleBenchScenario.Build(host as HeadlessHost ?? throw new NotSupportedException("hole-city runs headless only"));
+    public void Build(IGameHost host) => A137.HoleBenchScenario.Build(host);
 }

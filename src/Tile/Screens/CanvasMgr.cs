@@ -349,6 +349,7 @@ public sealed class CanvasMgr : Behaviour
                 Pulse(r.text_Stars.Transform);
             }
 
+            TileMgr.Instance?.effects?.WinShower();
             GameMgr.Instance?.StartRoutine(AfterWin());
         }
         else
@@ -417,6 +418,26 @@ public sealed class CanvasMgr : Behaviour
         seq.AppendInterval(1.4f);
         seq.AppendCallback(() => obj_Toast.SetActive(false));
         seq.SetUnscaled().SetTarget(obj_Toast.Transform);
+    }
+
+    string shownCountdown = "";
+    int shownStamina = int.MinValue;
+
+    protected override void Update()
+    {
+        // The menu's stamina and its countdown; texts change at most once a second.
+        if (views[(int)GAME_VIEW.MENU] is not { ActiveSelf: true } || VitalityMgr.Instance is not { } v) return;
+        if (VitalityMgr.Vitality != shownStamina)
+        {
+            shownStamina = VitalityMgr.Vitality;
+            Update_Vitality();
+        }
+
+        if (menu_Info.text_VitalityTimer == null || Time.FrameCount % 15 != 0) return;
+        var text = v.CountdownText();
+        if (text == shownCountdown) return;
+        shownCountdown = text;
+        menu_Info.text_VitalityTimer.Value = text;
     }
 
     public void PlaySound() => SoundMgr.Play(Clips.CLICK);
