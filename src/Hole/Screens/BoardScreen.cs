@@ -19,7 +19,12 @@ public static class BoardScreen
         var close = HoleUi.IconButton(card, "BoardClose", HoleUi.CloseIcon, new Vector2(72, 72), HoleUi.TopRight, new Vector2(-26, -26), HoleUi.Red);
         close.OnClick.AddListener(board.CloseMenu);
         board.closeButton = close.GameObject;
-        root.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        // Over a running match Escape closes the standings; on the results it plays again.
+        root.GameObject.AddComponent<BackKeyHandler>().OnBack = () =>
+        {
+            if (close.GameObject.ActiveSelf) board.CloseMenu();
+            else TopMenu.Instance?.Back();
+        };
 
         var head = new[] { ("名次", -120f), ("得分", 130f), ("吞噬", 215f), ("被吞", 285f) };
         foreach (var (text, x) in head)
