@@ -29,6 +29,9 @@ internal sealed unsafe class Renderer : IDisposable
     readonly Func<Camera, MeshRenderer, bool> visibleMesh;
     readonly Vector4[] holes = new Vector4[Engine.Material.MaxHoles];
     readonly MeshBatcher batcher;
+    readonly SpriteBatcher spriteBatch;
+    Frustum frustum;
+    Matrix4x4 viewProjection;
     readonly List<(MeshRenderer r, float d, int lod)> transparentLod = new();
     int screenHeight;
     int screenWidth;
@@ -51,6 +54,7 @@ internal sealed unsafe class Renderer : IDisposable
         defaultShader = material.Shader;
         outlines = new OutlinePass(meshes);
         batcher = new MeshBatcher(shaders);
+        spriteBatch = new SpriteBatcher(meshes.Primitive(PrimitiveMesh.Quad));
         drawMask = r => DrawMesh(r, true);
         visibleMesh = static (c, r) => Visible(c, r);
     }
@@ -128,6 +132,7 @@ internal sealed unsafe class Renderer : IDisposable
         var far = Math.Max(near + 0.01, cam.FarClip);
         Rlgl.SetClipPlanes(near, far);
         Raylib_cs.Raylib.BeginMode3D(camera);
+        frustum = Frustum.Of(cam, height > 0 ? (float)width / height : 1f);
         SetLight(rt, cam, pos, fwd);
         DrawMeshes(rt, cam, pos, fwd);
         outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
@@ -170,12 +175,12 @@ internal sealed unsafe class Renderer : IDisposable
         Matrix4x4.Invert(view, out var inverseView);
         shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic,
             view, proj, proj * view, inverseView));
+        viewProjection = proj * view;
     }
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
         transparentLod.Clear();
-        var frustum = Frustum.Of(cam, screenHeight > 0 ? (float)screenWidth / screenHeight : 1f);
         var list = rt.Render.Meshes;
         Rlgl.DrawRenderBatchActive();
         for (var i = 0; i < list.Count; i++)
@@ -316,7 +321,7 @@ internal sealed unsafe class Renderer : IDisposable
         for (var i = 0; i < set.Count; i++)
         {
             var s = set[i];
-            if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s)) continue;
+            if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s) || !InView(s)) continue;
             sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward), set.SequenceOf(i)));
         }
 
@@ -336,10 +341,47 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var (s, _, _) in sprites) DrawSprite(s);
+        if (spriteBatch.IsValid)
+        {
+            spriteBatch.Begin(viewProjection);
+            foreach (var (s, _, _) in sprites) QueueSprite(s);
+            spriteBatch.Flush();
+        }
+        else
+        {
+            foreach (var (s, _, _) in sprites) DrawSprite(s);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    bool InView(SpriteRenderer s)
+    {
+        var size = s.WorldSize;
+        var pivot = s.Sprite!.Pivot;
+        var local = new Bounds(new Vector3((0.5f - pivot.X) * size.X, (0.5f - pivot.Y) * size.Y, 0), new Vector3(MathF.Abs(size.X) * 0.5f, MathF.Abs(size.Y) * 0.5f, 0));
+        if (frustum.Intersects(MeshBounds.Transform(local, s.Transform.LocalToWorldMatrix))) return true;
+        Culled++;
+        return false;
+    }
+
+    void QueueSprite(SpriteRenderer s)
+    {
+        var sprite = s.Sprite!;
+        var tex = sprite.Texture;
+        var size = s.WorldSize;
+        var pivot = sprite.Pivot;
+        var region = sprite.Region;
+        var u0 = region.XMin / tex.Width;
+        var u1 = region.XMax / tex.Width;
+        var vTop = region.YMin / tex.Height;
+        var vBottom = region.YMax / tex.Height;
+        if (s.FlipX) (u0, u1) = (u1, u0);
+        if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        spriteBatch.Add(textures.Get(tex), s.Transform.LocalToWorldMatrix, -pivot.X * size.X, (1 - pivot.X) * size.X, -pivot.Y * size.Y, (1 - pivot.Y) * size.Y,
+            u0, vTop, u1, vBottom, s.Color);
     }
 
     void DrawSprite(SpriteRenderer s)
@@ -441,6 +483,7 @@ internal sealed unsafe class Renderer : IDisposable
         meshes.Dispose();
         shaders.Dispose();
         outlines.Dispose();
+        spriteBatch.Dispose();
         material.Shader = defaultShader;
         Raylib_cs.Raylib.MemFree(material.Maps);
     }

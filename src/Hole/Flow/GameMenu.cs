@@ -279,6 +279,7 @@ public sealed class GameMenu : Behaviour
         if (isGameDone && !isStartGame) return;
         if (!isStartGame) return;
         var now = Time.TimeSinceStart;
+        if (Application.DebugMode) DebugKeys();
         if (keepTime < 0 || now - keepTime >= 0.5f)
         {
             keepTime = now;
@@ -294,6 +295,13 @@ public sealed class GameMenu : Behaviour
         }
 
         if (timeText != null) timeText.Value = NumberTexts.Clock(left);
+    }
+
+    /// <summary>Tester keys, only with --debug: F2 ends the match, F3 feeds the player's hole.</summary>
+    void DebugKeys()
+    {
+        if (Input.GetKeyDown(Key.F2)) gameDone();
+        else if (Input.GetKeyDown(Key.F3)) Player?.eat(2f);
     }
 
     /// <summary>Rebuilds the rows (highest score first, creation order on ties) and shows them.</summary>

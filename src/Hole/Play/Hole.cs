@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
 
 namespace A137;
 
@@ -48,7 +46,12 @@ public sealed class Hole : Behaviour
     /// <summary>Screen-space steering input of the player's hole (joystick and keys).</summary>
     public IHoleStick? stick;
 
-    Tween? growTween;
+    float respawnLeft;
+    int respawnShown;
+    float growFrom;
+    float growTarget;
+    float growTime;
+    float growDuration;
     bool started;
 
     public static void MainReset() => InstanceArray.Clear();
@@ -126,12 +129,25 @@ public sealed class Hole : Behaviour
         }
     }
 
-    /// <summary>Animates the horizontal scale to the planned value (the height stays).</summary>
+    /// <summary>Animates the horizontal scale to the planned value (the height stays); stepped in the hole's own update, so growing allocates nothing.</summary>
     public void GrowTo(float target, float seconds)
     {
-        growTween?.Kill();
-        var t = Transform;
-        growTween = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, new Vector3(target, t.LocalScale.Y, target), seconds).SetTarget(t);
+        growFrom = Transform.LocalScale.X;
+        growTarget = target;
+        growTime = 0;
+        growDuration = MathF.Max(0.0001f, seconds);
+    }
+
+    void StepGrowth(float dt)
+    {
+        if (growDuration <= 0) return;
+        growTime += dt;
+        var k = Math.Clamp(growTime / growDuration, 0, 1);
+        var e = 1 - (1 - k) * (1 - k);
+        var s = growFrom + (growTarget - growFrom) * e;
+        var ls = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(s, ls.Y, s);
+        if (k >= 1) growDuration = 0;
     }
 
     public void setColor(int colorIndexLocal, Color colorLocal)
@@ -153,6 +169,8 @@ public sealed class Hole : Behaviour
     {
         var menu = GameMenu.Instance;
         var running = menu != null && menu.isStartGame;
+        StepGrowth(Time.DeltaTime);
+        StepRespawn(Time.DeltaTime);
         if (isPlayer) PlayerStep(running);
         else if (botHole != null && botHole.Enabled) botHole.Updated();
         KeepInside();
@@ -285,7 +303,7 @@ public sealed class Hole : Behaviour
             return;
         }
 
-        StartRoutine(liveWait());
+        liveWait();
     }
 
     public static Hole? FindByName(string name)
@@ -295,21 +313,36 @@ public sealed class Hole : Behaviour
         return i >= 0 && i < InstanceArray.Count ? InstanceArray[i] : null;
     }
 
-    public IEnumerator liveWait()
+    /// <summary>
+    /// The respawn countdown: five seconds shown to the player ("5" … "1"), the bot's look hidden meanwhile.
+    /// Stepped by the hole's own update, so a respawn allocates nothing.
+    /// </summary>
+    public void liveWait()
     {
-        var counter = RespawnSeconds;
         var menu = GameMenu.Instance;
+        respawnLeft = RespawnSeconds;
+        respawnShown = -1;
         if (isPlayer) menu?.ShowDeathPanel(true);
         else
             foreach (var go in hiddenWhileDead)
                 go.SetActive(false);
-        while (counter > 0)
+        StepRespawn(0);
+    }
+
+    void StepRespawn(float dt)
+    {
+        if (respawnLeft <= 0) return;
+        var menu = GameMenu.Instance;
+        respawnLeft -= dt;
+        if (respawnLeft > 0)
         {
-            if (isPlayer) menu?.ShowCountdown(((int)counter).ToString());
-            counter -= 1;
-            yield return new WaitForSeconds(1f);
+            var shown = (int)MathF.Ceiling(respawnLeft - 1e-4f);
+            if (isPlayer && shown != respawnShown) menu?.ShowCountdown(NumberTexts.Int(shown));
+            respawnShown = shown;
+            return;
         }
 
+        respawnLeft = 0;
         if (isPlayer)
         {
             menu?.ShowCountdown("");

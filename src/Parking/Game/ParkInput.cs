@@ -8,6 +8,13 @@ public sealed class ParkInput : Behaviour
 {
     protected override void Update()
     {
+        // Debug aids, only with --debug: W wins the level at once, C adds 500 coins.
+        if (Application.DebugMode)
+        {
+            if (Input.GetKeyDown(Key.W)) GameManager.instance?.DebugWin();
+            if (Input.GetKeyDown(Key.C) && SaveDataManager.instance != null) SaveDataManager.instance.money += 500;
+        }
+
         if (!Input.GetMouseButtonDown(0) || Input.IsPointerOverUi) return;
         var cam = Camera.Main;
         if (cam == null) return;
