@@ -161,7 +161,8 @@ public sealed class Hole : Behaviour
         {
             circleImage.Color = Color.White;
             circleImage.Sprite = HoleArt.Skin(HoleKeys.SelectedSkinIndex() + 1);
-            circleImage.Transform.LocalScale = new Vector3(2.5f, 3f, 3f) * HoleFactory.RingScale / 3f;
+            // The skin pictures are painted as round as the plain rim, so the rim keeps its size.
+            circleImage.Transform.LocalScale = new Vector3(HoleFactory.RingScale, HoleFactory.RingScale, 1);
         }
     }
 
