@@ -24,6 +24,9 @@ public sealed class SnakeController : Behaviour
     public bool IsInited;
 
     readonly List<GrowthJob> growth = new(8);
+
+    /// <summary>The farthest a head may be from the arena's centre; set by the arena.</summary>
+    public static float ArenaLimit { get; set; }
     float pulseUntil;
 
     public bool IsPlayer => snakeStateManager != null ? snakeStateManager.IsPlayer : Transform.Parent?.GameObject.CompareTag("Player") == true;
@@ -92,7 +95,16 @@ public sealed class SnakeController : Behaviour
         if (dir.LengthSquared() > 1e-10f) Transform.Rotation = QuaternionUtil.LookRotation(dir, Vector3.UnitY);
         if (gameOver) return;
         var speed = snakeStateManager?.currentmoveSpeed ?? 0;
-        Transform.Position += dir * speed * StepTime;
+        var next = Transform.Position + dir * speed * StepTime;
+        // The wall's posts push heads back; this only catches a head that a push carried through them.
+        var flat = new Vector2(next.X, next.Z);
+        if (ArenaLimit > 0 && flat.Length() > ArenaLimit)
+        {
+            flat = Vector2.Normalize(flat) * ArenaLimit;
+            next = new Vector3(flat.X, next.Y, flat.Y);
+        }
+
+        Transform.Position = next;
         UpdateBodyParts();
     }
 
