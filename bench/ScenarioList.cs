@@ -22,8 +22,8 @@ public static class ScenarioList
         new ParkingScenario(driving: false),
         new ParkingScenario(driving: true),
         new SnakeScenario(),
-        new ScrewScenario(atRest: false),
-        new ScrewScenario(atRest: true),
         new HoleCityScenario(),
+        new TileScenario(atRest: false),
+        new TileScenario(atRest: true),
     ];
 }

@@ -12,5 +12,5 @@ public sealed class HoleCityScenario : IBenchScenario
     public int WarmupFrames => 300;
     public int MeasuredFrames => 600;
 
-    public void Build(HeadlessHost host) => A137.HoleBenchScenario.Build(host);
+    public void Build(IGameHost host) => A137.HoleBenchScenario.Build(host);
 }

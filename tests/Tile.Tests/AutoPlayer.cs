@@ -52,9 +52,11 @@ sealed class AutoPlayer(TileFixture f)
             var gm = f.Gm;
             if (gm.state == GAME_STATE.RESULT) return gm.lastWin;
             if (gm.state == GAME_STATE.SELECTED) return false;
-            if (f.Active("PropCancel"))
+            if (f.Active("PropReward"))
             {
-                f.Click("PropCancel");
+                // The prop tile's offer: a free auto-match for a video, which the local bridge grants.
+                f.Click("PropReward");
+                f.Host.RunSeconds(0.8f);
                 continue;
             }
 
@@ -106,8 +108,7 @@ sealed class AutoPlayer(TileFixture f)
             if (f.Reachable(t)) reach.Add(t);
         }
 
-        if (f.Tiles.tile_PropItem is { } prop && f.Reachable(prop)) return prop;
-        if (reach.Count == 0) return null;
+        if (reach.Count == 0) return f.Tiles.tile_PropItem is { } prop && f.Reachable(prop) ? prop : null;
         foreach (var t in reach)
         {
             if ((int)t.length <= room && bar.FindSet(t, out _).Count > 0) return t;

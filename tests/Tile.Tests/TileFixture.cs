@@ -11,7 +11,7 @@ sealed class TileFixture : IDisposable
     public readonly HeadlessHost Host;
     readonly string dir;
 
-    public TileFixture(int seed = 1, Action? beforeLoad = null, bool tutorialDone = true, int stamina = 500)
+    public TileFixture(int seed = 1, Action? beforeLoad = null, bool tutorialDone = true, int stamina = 500, TimeSpan? staminaAge = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "tile-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -20,7 +20,7 @@ sealed class TileFixture : IDisposable
         TileGameModule.Register(Host.Runtime.Scenes);
         ShellSetup.CreatePersistentObjects(null);
         if (tutorialDone) StoredSettings.SetInt("GameGuide", 1);
-        if (stamina != 5) StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":" + stamina + ",\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
+        if (stamina != 5 || staminaAge != null) StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":" + stamina + ",\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now - (staminaAge ?? TimeSpan.Zero)) + "\"}");
         beforeLoad?.Invoke();
         Host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);
         Host.RunFrames(2);
@@ -72,7 +72,7 @@ sealed class TileFixture : IDisposable
 
     public Vector2 ScreenOf(TileItem t)
     {
-        var top = t.Transform.Position + Vector3.Transform(new Vector3(0, 0.45f, 0), t.Transform.Rotation);
+        var top = t.Transform.Position + Vector3.Transform(new Vector3(0, TileMeshes.Size(t.type).Y / 2, 0), t.Transform.Rotation);
         var s = Camera.Main!.WorldToScreenPoint(top);
         return new Vector2(s.X, s.Y);
     }
@@ -102,6 +102,53 @@ sealed class TileFixture : IDisposable
 
     /// <summary>Taps a tile where it can be reached (at its centre when nothing reaches it).</summary>
     public void Tap(TileItem t) => Host.ClickScreen(TapPoint(t) ?? ScreenOf(t));
+
+    /// <summary>A tile of a chosen type put on the board out of the way (for bar and prop fixtures).</summary>
+    public TileItem MakeTile(TILE_TYPE type)
+    {
+        var template = Tiles.Template(type)!;
+        var t = PoolMgr.Instance.Get(template, new System.Numerics.Vector3(0, 30, 30), System.Numerics.Quaternion.Identity).GetComponent<TileItem>()!;
+        t.Init(type, 0, 0, 0);
+        t.rigidbodyCom!.IsKinematic = true;
+        Tiles.tiles_All.Add(t);
+        Tiles.temp_Tiles.Add(type);
+        return t;
+    }
+
+    /// <summary>A tile flying to the bar: its units are reserved, it is not resting yet.</summary>
+    public TileItem Fly(TILE_TYPE type)
+    {
+        var t = MakeTile(type);
+        t.ChangeState(TILE_STATE.MOVEMENT);
+        Bar.suspends.Add(t);
+        Bar.Get_SlotPosition(t);
+        return t;
+    }
+
+    /// <summary>The flying tile lands: the bar checks it.</summary>
+    public void Land(TileItem t)
+    {
+        t.ChangeState(TILE_STATE.SUSPEND);
+        Bar.suspends.Remove(t);
+        Bar.Check_Matching(t);
+    }
+
+    public TileItem Arrive(TILE_TYPE type)
+    {
+        var t = Fly(type);
+        Land(t);
+        return t;
+    }
+
+    /// <summary>An empty board in play (level 1 dealt, then cleared, state back to play).</summary>
+    public void EmptyBoardInPlay()
+    {
+        ToMenu();
+        StartLevel(1);
+        Tiles.Clear_Tiles();
+        Bar.Clear_Tiles();
+        Gm.state = GAME_STATE.GAME;
+    }
 
     public void Dispose()
     {

@@ -12,7 +12,7 @@ public static class HoleBenchScenario
     public const int BusiestMap = 3;
 
     /// <summary>Loads the real scene on the biggest map and starts a match with every hole.</summary>
-    public static void Build(HeadlessHost host)
+    public static void Build(IGameHost host)
     {
         Shell.ShellSetup.RegisterScenes(host.Runtime.Scenes);
         HoleGameModule.Register(host.Runtime.Scenes);
@@ -21,9 +21,10 @@ public static class HoleBenchScenario
         StoredSettings.SetInt(HoleKeys.MainScrollerIndex, GameMenu.ModeTeam);
         StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex, 2);
         host.Runtime.Scenes.LoadImmediate(HoleGameModule.SceneName);
-        host.RunFrames(3);
+        // Headless or in the real window (the window bench), so plain steps rather than host helpers.
+        for (var i = 0; i < 3; i++) host.Step();
         MainMenu.Instance?.OnClickPlay();
-        host.RunUntil(() => GameMenu.Instance is { isStartGame: true }, 20);
+        for (var i = 0; i < 3000 && GameMenu.Instance is not { isStartGame: true }; i++) host.Step();
         foreach (var h in Hole.InstanceArray)
         {
             h.scale = 4.5f;

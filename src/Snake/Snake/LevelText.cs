@@ -41,6 +41,18 @@ public sealed class LevelText : Behaviour
         }
 
         Transform.Rotation = initialRotation;
+        PlaceName();
+    }
+
+    /// <summary>World texts keep their pixel size while the camera zooms, so the name line keeps a pixel gap under the level.</summary>
+    void PlaceName()
+    {
+        if (nameText == null) return;
+        var cam = CameraFollow.instance?.thisCamera;
+        if (cam == null || Screen.Height <= 0) return;
+        var worldPerPixel = 2 * cam.OrthographicSize / Screen.Height;
+        var pixels = 26f * Screen.Width / 720f;
+        nameText.Transform.Position = Transform.Position - cam.Transform.Up * (pixels * worldPerPixel);
     }
 
     public static string Format(float level, string name) => "LV " + (int)MathF.Floor(level) + "\n" + name;

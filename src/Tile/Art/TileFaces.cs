@@ -57,9 +57,16 @@ public static class TileFaces
         return new Vector4((cx * CellW + 1.5f) / w, (cy * CellH + 1.5f) / h, ((cx + 1) * CellW - 1.5f) / w, ((cy + 1) * CellH - 1.5f) / h);
     }
 
-    public static Vector2 CellCentre(int cell)
+    /// <summary>The same rectangle in mesh texture coordinates, where v runs up from the bottom row.</summary>
+    public static Vector4 MeshUv(int cell)
     {
         var r = CellUv(cell);
+        return new Vector4(r.X, 1 - r.Y, r.Z, 1 - r.W);
+    }
+
+    public static Vector2 CellCentre(int cell)
+    {
+        var r = MeshUv(cell);
         return new Vector2((r.X + r.Z) / 2, (r.Y + r.W) / 2);
     }
 
@@ -126,15 +133,15 @@ public static class TileFaces
             return;
         }
 
-        var len = n <= 3 ? 34f : n <= 6 ? 28f : 22f;
+        var len = n <= 3 ? 46f : n <= 6 ? 40f : 32f;
         foreach (var k in Layouts[n - 1])
         {
             var c = At(r, k);
             var red = (n == 5 || n == 9) && k == Layouts[n - 1][n == 5 ? 2 : 4] || n == 7 && k == Layouts[6][0];
             var col = red ? Red : Green;
-            p.RoundedRect(new Rect(c.X - 7, c.Y - len / 2, 14, len), 6, col);
-            p.Line(c + new Vector2(-6, 0), c + new Vector2(6, 0), 2.5f, Ivory);
-            p.Line(c + new Vector2(0, -len / 2 + 4), c + new Vector2(0, len / 2 - 4), 2f, Color.Lerp(col, Color.White, 0.3f));
+            p.RoundedRect(new Rect(c.X - 9, c.Y - len / 2, 18, len), 8, col);
+            p.Line(c + new Vector2(-8, 0), c + new Vector2(8, 0), 3f, Ivory);
+            p.Line(c + new Vector2(-3, -len / 2 + 5), c + new Vector2(-3, len / 2 - 5), 2.5f, Color.Lerp(col, Color.White, 0.35f));
         }
     }
 

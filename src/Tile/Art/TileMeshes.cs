@@ -10,15 +10,15 @@ namespace Tile;
 /// </summary>
 public static class TileMeshes
 {
-    /// <summary>Single tile: 1.3 across (x), 0.9 thick (y), 1.7 long (z); a double tile is twice as wide.</summary>
-    public static readonly Vector3 SingleSize = new(1.3f, 0.9f, 1.7f);
+    /// <summary>Single tile: 1.04 across (x), 0.72 thick (y), 1.36 long (z); a double tile is twice as wide.</summary>
+    public static readonly Vector3 SingleSize = new(1.04f, 0.72f, 1.36f);
 
-    public static readonly Vector3 DoubleSize = new(2.6f, 0.9f, 1.7f);
+    public static readonly Vector3 DoubleSize = new(2.08f, 0.72f, 1.36f);
 
-    const float Chamfer = 0.12f;
+    const float Chamfer = 0.1f;
 
     /// <summary>Height of the line between the ivory top and the coloured base, from the bottom.</summary>
-    const float Split = 0.32f;
+    const float Split = 0.26f;
 
     static readonly object Gate = new();
     static readonly Dictionary<int, Mesh> Cache = new();
@@ -54,13 +54,13 @@ public static class TileMeshes
         for (var i = 0; i < n; i++)
         {
             var x0 = -hx + c + i * slot;
-            var uv = TileFaces.CellUv(faces.Length > 0 ? faces[i] : TileFaces.IvoryCell);
+            var uv = TileFaces.MeshUv(faces.Length > 0 ? faces[i] : TileFaces.IvoryCell);
             b.Quad(new(x0, hy, hz - c), new(x0 + slot, hy, hz - c), new(x0 + slot, hy, -hz + c), new(x0, hy, -hz + c), Vector3.UnitY,
                 new(uv.X, uv.Y), new(uv.Z, uv.Y), new(uv.Z, uv.W), new(uv.X, uv.W));
         }
 
         // Bottom: the back picture, seen on tiles lying face down.
-        var bu = TileFaces.CellUv(TileFaces.BackCell);
+        var bu = TileFaces.MeshUv(TileFaces.BackCell);
         b.Quad(new(-hx + c, -hy, -hz + c), new(hx - c, -hy, -hz + c), new(hx - c, -hy, hz - c), new(-hx + c, -hy, hz - c), -Vector3.UnitY,
             new(bu.X, bu.Y), new(bu.Z, bu.Y), new(bu.Z, bu.W), new(bu.X, bu.W));
 

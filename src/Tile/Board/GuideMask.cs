@@ -5,18 +5,24 @@ using Engine.UI;
 namespace Tile;
 
 /// <summary>
-/// The tutorial's dim layer with a rectangular hole: drawn as a frame around the revealed rectangle, and it
-/// lets presses through the hole only.
+/// The tutorial's dim layer with a hole over what to touch: an inverted rounded mask that moves over the
+/// target, with a screen-sized dim under it. Presses through the hole reach what lies below; the dim stops
+/// every other press.
 /// </summary>
-public sealed class GuideMask : Graphic
+public sealed class GuideMask : Behaviour
 {
     public Rect? _target;
-    public Vector2 _targetMin;
-    public Vector2 _targetMax;
+    public Image? dim;
+    public ShapeMask? shape;
 
-    readonly Vector2[] verts = new Vector2[8];
-
-    static readonly int[] Tris = [4, 0, 1, 4, 1, 5, 5, 1, 2, 5, 2, 6, 6, 2, 3, 6, 3, 7, 7, 3, 0, 7, 0, 4];
+    public Color Color
+    {
+        get => dim?.Color ?? Color.Clear;
+        set
+        {
+            if (dim != null) dim.Color = value;
+        }
+    }
 
     /// <summary>The screen rectangle to reveal, or null for a full cover that blocks every press.</summary>
     public void SetTarget(Rect? screenRect)
@@ -29,44 +35,32 @@ public sealed class GuideMask : Graphic
 
     void Refresh()
     {
+        var rt = (RectTransform)Transform;
         if (_target is not { } t)
         {
-            _targetMin = _targetMax = Vector2.Zero;
+            rt.SizeDelta = Vector2.Zero;
             return;
         }
 
-        RectTransform.ScreenToLocal(new Vector2(t.XMin, t.YMin), out var a);
-        RectTransform.ScreenToLocal(new Vector2(t.XMax, t.YMax), out var b);
-        _targetMin = Vector2.Min(a, b);
-        _targetMax = Vector2.Max(a, b);
+        var scale = MathF.Max(1e-4f, rt.LossyScale.X);
+        var size = new Vector2(t.Width, t.Height) / scale;
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        var centre = new Vector3(t.X + t.Width / 2, t.Y + t.Height / 2, 0);
+        if (rt.Position != centre) rt.Position = centre;
     }
 
-    protected override void Populate(UiDrawList list, Color tint)
+    public static GuideMask Create(UiParent parent)
     {
-        var r = RectTransform.Rect;
-        if (_targetMin == _targetMax)
-        {
-            AddQuad(list, null, r, Vector2.Zero, Vector2.One, tint);
-            return;
-        }
-
-        var min = Vector2.Clamp(_targetMin, new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax));
-        var max = Vector2.Clamp(_targetMax, new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax));
-        verts[0] = new Vector2(r.XMin, r.YMin);
-        verts[1] = new Vector2(r.XMin, r.YMax);
-        verts[2] = new Vector2(r.XMax, r.YMax);
-        verts[3] = new Vector2(r.XMax, r.YMin);
-        verts[4] = new Vector2(min.X, min.Y);
-        verts[5] = new Vector2(min.X, max.Y);
-        verts[6] = new Vector2(max.X, max.Y);
-        verts[7] = new Vector2(max.X, min.Y);
-        AddMesh(list, verts, Tris, tint);
-    }
-
-    public override bool IsRaycastLocationValid(Vector2 screenPoint)
-    {
-        // Blocks every press except inside the revealed rectangle.
-        if (_target is not { } t) return true;
-        return !t.Contains(screenPoint);
+        var hole = UiBuilder.Rect(parent, "GuideMask", Vector2.Zero, Vector2.Zero);
+        var mask = hole.GameObject.AddComponent<ShapeMask>();
+        mask.Inverted = true;
+        mask.CornerRadius = 18;
+        var dimImg = UiBuilder.CreateImage(hole, "Dim", new Color(0, 0, 0, 0.45f), UiSprites.White);
+        dimImg.RaycastTarget = true;
+        dimImg.RectTransform.Place(UiBuilder.Center, new Vector2(10000, 10000));
+        var g = hole.GameObject.AddComponent<GuideMask>();
+        g.dim = dimImg;
+        g.shape = mask;
+        return g;
     }
 }

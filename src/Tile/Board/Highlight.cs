@@ -2,30 +2,19 @@ using Engine;
 
 namespace Tile;
 
-/// <summary>
-/// Marks the tile under the player's finger while enabled: a warm tint over the tile and a lift of its colour.
-/// Kept as the one place that decides how a touched tile is shown.
-/// </summary>
-public sealed class Highlight : Behaviour
+/// <summary>The outline on the tile under the player's finger: the engine's outline, on only while touched.</summary>
+public static class Highlight
 {
-    public Color OutlineColor { get; set; } = Color.White;
-    public float OutlineWidth { get; set; } = 2f;
+    public const float Width = 3f;
 
-    public static readonly Color Tint = new(1f, 0.93f, 0.62f);
+    public static readonly Color Color = Color.Hex("#FFF3A0");
 
-    MeshRenderer? target;
-    Color before = Color.White;
-
-    protected override void OnEnable()
+    public static Outline Add(GameObject tile)
     {
-        target = GetComponent<MeshRenderer>();
-        if (target == null) return;
-        before = target.Color;
-        target.Color = Tint;
-    }
-
-    protected override void OnDisable()
-    {
-        if (target != null && target.Color == Tint) target.Color = before;
+        var o = tile.GetComponent<Outline>() ?? tile.AddComponent<Outline>();
+        o.Color = Color;
+        o.Width = Width;
+        o.Enabled = false;
+        return o;
     }
 }

@@ -10,9 +10,6 @@ namespace Tile;
 /// </summary>
 public sealed class TileItem : Behaviour
 {
-    public static readonly Color NormalLook = Color.White;
-    public static readonly Color DimmedLook = new(0.52f, 0.52f, 0.5f);
-
     public TILE_TYPE type;
     public TILE_STATE state = TILE_STATE.DISABLE;
     public TILE_LENGTH length = TILE_LENGTH.SINGLE;
@@ -26,7 +23,7 @@ public sealed class TileItem : Behaviour
     public Rigidbody? rigidbodyCom;
     public BoxCollider? colliderCom;
     public BoxCollider? triggerCom;
-    public Highlight? highlightCom;
+    public Outline? highlightCom;
 
     /// <summary>True while this tile waits in the bar or flies there (so pushes and counts know it).</summary>
     public bool InBar => state is TILE_STATE.SUSPEND || TileBar.Instance?.suspends.Contains(this) == true;
@@ -44,7 +41,7 @@ public sealed class TileItem : Behaviour
         rendererCom = GetComponent<MeshRenderer>();
         colliderCom = Transform.Find("Collider")?.GetComponent<BoxCollider>();
         triggerCom = triggerObj?.GetComponent<BoxCollider>();
-        highlightCom = GetComponent<Highlight>();
+        highlightCom = GetComponent<Outline>();
     }
 
     void SetFaces(TILE_TYPE t)
@@ -77,8 +74,18 @@ public sealed class TileItem : Behaviour
         ChangeState(TILE_STATE.NORMAL);
         if (colliderCom != null)
         {
-            colliderCom.Transform.LocalScale = Vector3.Zero;
-            colliderCom.Transform.TweenScale(Vector3.One, 1f).SetTarget(this);
+            // The tap box grows from nothing to full over a second, in five steps: every size change
+            // rebuilds the body's shape, and a heap deals sixty tiles a second.
+            var box = colliderCom.Transform;
+            box.LocalScale = Vector3.Zero;
+            var grown = 0f;
+            Tweens.Value(0, 1, 1f, v =>
+            {
+                var step = MathF.Ceiling(v * 5 - 0.001f) / 5;
+                if (step <= grown) return;
+                grown = step;
+                box.LocalScale = new Vector3(step);
+            }).SetEase(Ease.Linear).SetTarget(this);
         }
 
         rigidbodyCom?.AddForce(new Vector3(force_x, force_y, force_z), ForceMode.VelocityChange);
@@ -122,8 +129,7 @@ public sealed class TileItem : Behaviour
 
     void AddOutline()
     {
-        highlightCom ??= GameObject.AddComponent<Highlight>();
-        highlightCom.OutlineColor = highlight;
+        highlightCom ??= Highlight.Add(GameObject);
         highlightCom.Enabled = false;
     }
 
@@ -134,9 +140,8 @@ public sealed class TileItem : Behaviour
     public void ChangeMaterial(int index)
     {
         if (rendererCom == null || CompareProp()) return;
-        var look = index == 0 ? DimmedLook : NormalLook;
-        if (highlightCom is { Enabled: true }) return;
-        rendererCom.Color = look;
+        var look = index == 0 ? TileMaterials.Dimmed : TileMaterials.Normal;
+        if (rendererCom.Material != look) rendererCom.Material = look;
     }
 
     public void ChangeState(TILE_STATE s)

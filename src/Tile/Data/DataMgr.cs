@@ -42,8 +42,6 @@ public static class DataMgr
         totalStars = rewardedCount = completedCount = giftReceived = firstReceived = -1;
         gameStars = 0;
         Level_Lv = 0;
-        PropsChanged = null;
-        StarsChanged = null;
     }
 
     public static int Level

@@ -1,50 +1,62 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
 
 namespace Tile;
 
-/// <summary>Sparks where a matched set meets in the bar: a few pooled glowing quads that fly out and fade.</summary>
+/// <summary>Sparks where a matched set meets in the bar, and a shower of stars when a board is won.</summary>
 public sealed class BoardEffects : Behaviour
 {
-    public const int Sparks = 24;
-
-    readonly List<MeshRenderer> pool = new();
-    int next;
+    ParticleSystem? sparks;
+    ParticleSystem? confetti;
 
     protected override void Awake()
     {
-        for (var i = 0; i < Sparks; i++)
-        {
-            var go = new GameObject("Spark", Transform);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Primitive = PrimitiveMesh.Sphere;
-            r.Unlit = true;
-            r.Color = new Color(1f, 0.85f, 0.3f);
-            go.Transform.LocalScale = new Vector3(0.25f);
-            go.SetActive(false);
-            pool.Add(r);
-        }
+        var s = new GameObject("MatchSparks", Transform);
+        sparks = s.AddComponent<ParticleSystem>();
+        sparks.Looping = false;
+        sparks.PlayOnAwake = false;
+        sparks.RateOverTime = 0;
+        sparks.MaxParticles = 160;
+        sparks.Shape = ParticleShape.Sphere;
+        sparks.ShapeRadius = 0.3f;
+        sparks.StartSpeed = new MinMax(3, 7);
+        sparks.StartLifetime = new MinMax(0.35f, 0.7f);
+        sparks.StartSize = new MinMax(0.35f, 0.7f);
+        sparks.StartColor = new ColorRange(Color.Hex("#FFD54A"), Color.Hex("#FFFFFF"));
+        sparks.SizeOverLifetime = new FloatOverLife(1, 0);
+        sparks.Drag = 4;
+        sparks.Additive = true;
+        sparks.Texture = ParticleTextures.Star;
+        sparks.SimulationSpace = ParticleSimulationSpace.World;
+
+        var c = new GameObject("WinConfetti", Transform);
+        c.Transform.Position = new Vector3(0, 14, 4);
+        confetti = c.AddComponent<ParticleSystem>();
+        confetti.Looping = false;
+        confetti.PlayOnAwake = false;
+        confetti.RateOverTime = 0;
+        confetti.MaxParticles = 220;
+        confetti.Shape = ParticleShape.Box;
+        confetti.BoxSize = new Vector3(12, 0.5f, 4);
+        confetti.StartSpeed = new MinMax(1, 4);
+        confetti.StartLifetime = new MinMax(1.6f, 2.6f);
+        confetti.StartSize = new MinMax(0.25f, 0.45f);
+        confetti.StartColor = new ColorRange(Color.Hex("#FF5A5A"), Color.Hex("#FFD54A"));
+        confetti.GravityModifier = 0.35f;
+        confetti.RenderMode = ParticleRenderMode.Mesh;
+        confetti.MeshPrimitive = PrimitiveMesh.Quad;
+        confetti.UseUnscaledTime = true;
     }
 
     public void MatchBurst(Vector3 at)
     {
-        for (var k = 0; k < 8; k++)
-        {
-            var r = pool[next];
-            next = (next + 1) % pool.Count;
-            var t = r.Transform;
-            Tweens.Kill(t);
-            t.Position = at + new Vector3(0, 0.6f, 0);
-            t.LocalScale = new Vector3(0.35f);
-            r.GameObject.SetActive(true);
-            var a = k * MathF.Tau / 8 + Rand.Range(-0.3f, 0.3f);
-            var d = new Vector3(MathF.Cos(a), 0.4f, MathF.Sin(a)) * Rand.Range(1.2f, 2.2f);
-            var seq = Tweens.Sequence();
-            seq.Append(t.TweenMove(t.Position + d, 0.45f).SetEase(Ease.OutCubic));
-            seq.Join(t.TweenScale(0.02f, 0.45f).SetEase(Ease.InQuad));
-            seq.AppendCallback(() => r.GameObject.SetActive(false));
-            seq.SetTarget(t);
-        }
+        if (sparks == null) return;
+        sparks.Transform.Position = at + new Vector3(0, 0.8f, 0);
+        sparks.Emit(18);
+    }
+
+    public void WinShower()
+    {
+        confetti?.Emit(200);
     }
 }

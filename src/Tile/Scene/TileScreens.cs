@@ -131,19 +131,20 @@ public static class TileScreens
         var scroll = UiBuilder.CreateScrollView(v.Transform, "LevelMap", new Vector2(680, 780), Vector2.Zero, background: new Color(0, 0, 0, 0.18f));
         scroll.GetComponent<RectTransform>()!.Place(TileUi.Center, new Vector2(680, 760), new Vector2(0, 10));
         var content = scroll.Content!;
-        content.SizeDelta = new Vector2(0, LevelItems.StageHeight + 300);
+        content.SizeDelta = new Vector2(0, LevelItems.StageHeight + LevelItems.TopRoom);
         var items = v.AddComponent<LevelItems>();
         items.content = content;
         items.stage_Content = content;
         items.com_Scroll = scroll;
         items.stageTemplate = parent => BuildStage(parent, 0);
         var first = BuildStage(content, 0);
-        ((RectTransform)first.Transform).AnchoredPosition = new Vector2(0, 1300);
+        ((RectTransform)first.Transform).AnchoredPosition = new Vector2(0, LevelItems.FirstStage);
         items.stage_Items.Add(first);
         gm.levelItems = items;
 
-        var start = TileUi.Button(v.Transform, "LevelMode", "开始游戏", new Vector2(440, 120), new Vector2(0, 200), TileUi.Jade, Click("LevelMode"), null, TileUi.Bottom, 48);
-        cm.menu_Info.text_MenuLevel = TileUi.Label(start, "Level", "第 1 关", 30, Color.Hex("#FFF4C8"), TileUi.Bottom, new Vector2(300, 40), new Vector2(0, -24), bold: true, outline: true);
+        var start = TileUi.Button(v.Transform, "LevelMode", "开始游戏", new Vector2(440, 130), new Vector2(0, 200), TileUi.Jade, Click("LevelMode"), null, TileUi.Bottom, 46);
+        ((RectTransform)start.Transform.Find("Text")!).Fill(10, 48, 10, 8);
+        cm.menu_Info.text_MenuLevel = TileUi.Label(start, "Level", "第 1 关", 30, Color.Hex("#FFF4C8"), TileUi.Bottom, new Vector2(300, 40), new Vector2(0, 32), bold: true, outline: true);
         var challenge = TileUi.Button(v.Transform, "ChallengeMode", "每日挑战", new Vector2(300, 90), new Vector2(0, 80), TileUi.Red, Click("ChallengeMode"), TileIcons.Star, TileUi.Bottom, 36);
         cm.menu_Info.obj_Challenge = challenge.GameObject;
         var locked = TileUi.Panel(v.Transform, "ChallengeLocked", new Color(0.3f, 0.32f, 0.35f, 0.9f), TileUi.Bottom, new Vector2(300, 90), new Vector2(0, 80), 30);
@@ -155,7 +156,7 @@ public static class TileScreens
     static LevelStageItem BuildStage(RectTransform parent, int index)
     {
         var stage = UiBuilder.Rect(parent, "Stage");
-        stage.Anchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(640, LevelItems.StageHeight), new Vector2(0, 1300));
+        stage.Anchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(640, LevelItems.StageHeight), new Vector2(0, LevelItems.FirstStage));
         var item = stage.GameObject.AddComponent<LevelStageItem>();
         var ground = UiBuilder.CreateImage(stage, "Ground", new Color(0.24f, 0.55f, 0.35f, 0.9f), UiSprites.Rounded(40));
         ground.PixelsPerUnitMultiplier = UiSprites.Scale;
@@ -172,13 +173,13 @@ public static class TileScreens
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         item.fill = fill;
-        item.text_Name = TileUi.Label(stage, "StageName", "", 34, Color.White, TileUi.Top, new Vector2(500, 50), new Vector2(0, -60), bold: true, outline: true);
+        item.text_Name = TileUi.Label(stage, "StageName", "", 30, Color.White, TileUi.Top, new Vector2(500, 44), new Vector2(0, -40), bold: true, outline: true);
         item.levels = new LevelItem[5];
         for (var k = 0; k < 5; k++)
         {
             var y = (item.values[k] - 0.5f) * LevelItems.StageHeight;
-            var x = k % 2 == 0 ? -130f : 130f;
-            var b = UiBuilder.CreateButton(stage, "Level_" + (k + 1), "", new Vector2(130, 130), new Vector2(x, y), Color.White, UiSprites.Circle);
+            var x = k % 2 == 0 ? -110f : 110f;
+            var b = UiBuilder.CreateButton(stage, "Level_" + (k + 1), "", new Vector2(120, 120), new Vector2(x, y), Color.White, UiSprites.Circle);
             var img = (Image)b.TargetGraphic!;
             var li = b.GameObject.AddComponent<LevelItem>();
             li.button = b;
@@ -225,7 +226,9 @@ public static class TileScreens
             if (GameMgr.CompareState(GAME_STATE.GAME)) CanvasMgr.Instance?.Button_Click("Setting");
         };
         var g = cm.game_Info;
-        var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 200), new Vector2(0, -100), 0);
+        var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 220), new Vector2(0, -110), 0);
+        // Tiles under the HUD are out of reach, as on the phone.
+        hud.RaycastTarget = true;
         var settings = TileUi.IconButton(v.Transform, "Setting", TileIcons.Gear, new Vector2(84, 84), TileUi.TopLeft, new Vector2(60, -60), TileUi.Blue, Click("Setting"));
         cm.menu_Info.obj_SettingBtns = settings.GameObject;
         TileUi.IconButton(v.Transform, "Rule", TileIcons.Book, new Vector2(72, 72), TileUi.TopLeft, new Vector2(60, -150), TileUi.Jade, Click("Rule"));
@@ -240,7 +243,7 @@ public static class TileScreens
 
         // Which kinds of set this board deals.
         var rules = UiBuilder.Rect(hud, "Rules");
-        rules.Place(TileUi.Top, new Vector2(360, 44), new Vector2(0, -150));
+        rules.Place(TileUi.Top, new Vector2(360, 44), new Vector2(0, -172));
         string[] kinds = ["吃", "碰", "杠", "刻"];
         Color[] cols = [TileUi.Jade, TileUi.Blue, TileUi.Red, TileUi.Gold];
         var ruleObjs = new GameObject[4];
@@ -258,7 +261,7 @@ public static class TileScreens
         g.objs_Lv = [g.text_Level.GameObject, g.text_Timer.GameObject];
 
         // The combo counter under the HUD.
-        var combo = TileUi.Panel(v.Transform, "Combo", new Color(0, 0, 0, 0.35f), TileUi.TopRight, new Vector2(170, 56), new Vector2(-100, -232), 28);
+        var combo = TileUi.Panel(v.Transform, "Combo", new Color(0, 0, 0, 0.35f), TileUi.TopRight, new Vector2(170, 52), new Vector2(-100, -176), 26);
         var batter = combo.GameObject.AddComponent<BatterItem>();
         var cfill = UiBuilder.CreateImage(combo, "Fill", TileUi.Gold, UiSprites.Rounded(28));
         cfill.PixelsPerUnitMultiplier = UiSprites.Scale;
@@ -382,9 +385,9 @@ public static class TileScreens
         ];
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = 200 - i * 150;
-            TileUi.Label(rc, "Kind" + i, rows[i].Name, 40, cols(i), TileUi.Center, new Vector2(110, 60), new Vector2(-250, y), bold: true);
-            var x = -120f;
+            var y = 250 - i * 150;
+            TileUi.Label(rc, "Kind" + i, rows[i].Name, 40, cols(i), TileUi.Center, new Vector2(110, 60), new Vector2(-240, y), bold: true);
+            var x = -150f;
             foreach (var t in new[] { rows[i].A, rows[i].B }.Concat(rows[i].C is { } c ? [c] : Array.Empty<TILE_TYPE>()))
             {
                 var w = TileCatalog.Length(t) == TILE_LENGTH.DOUBLE ? 150f : 76f;
@@ -392,10 +395,10 @@ public static class TileScreens
                 x += w * 0.8f + 14;
             }
 
-            TileUi.Label(rc, "Text" + i, rows[i].Text, 26, TileUi.Ink, TileUi.Center, new Vector2(300, 40), new Vector2(150, y - 55));
+            TileUi.Label(rc, "Text" + i, rows[i].Text, 26, TileUi.Ink, TileUi.Center, new Vector2(360, 40), new Vector2(20, y - 62));
         }
 
-        TileUi.Label(rc, "Outro", "槽位满了或时间用完就会失败，善用道具！", 28, TileUi.Red, TileUi.Bottom, new Vector2(580, 60), new Vector2(0, 170));
+        TileUi.Label(rc, "Outro", "槽位满了或时间用完就会失败，善用道具！", 28, TileUi.Red, TileUi.Bottom, new Vector2(580, 50), new Vector2(0, 150));
         var ruleClose = TileUi.Button(rc, "RuleClose", "开始", new Vector2(320, 100), new Vector2(0, 80), TileUi.Jade, Click("RuleClose"), null, TileUi.Bottom, 40);
         Closes(rule, ruleClose);
         ruleCloseRect = (RectTransform)ruleClose.Transform;
@@ -551,7 +554,7 @@ public static class TileScreens
         var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 96), new Vector2(-130, -140), TileUi.Grey, RewardClick("PropCancel"));
         Closes(prop, no);
 
-        var tips = TileUi.Panel(canvas, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, 420), 40);
+        var tips = TileUi.Panel(canvas, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, 300), 40);
         rp.obj_Tips = tips.GameObject;
         rp.text_Tips = TileUi.Label(tips, "Text", "", 32, Color.White, bold: true);
         tips.GameObject.SetActive(false);
@@ -578,10 +581,7 @@ public static class TileScreens
     static void BuildGuide(Canvas canvas, TileMgr tiles)
     {
         var guide = canvas.GameObject.AddComponent<GuideMgr>();
-        var maskGo = new GameObject("GuideMask", canvas.Transform, ui: true);
-        ((RectTransform)maskGo.Transform).Fill();
-        var mask = maskGo.AddComponent<GuideMask>();
-        mask.Color = new Color(0, 0, 0, 0.45f);
+        var mask = GuideMask.Create(canvas);
         guide.mask = mask;
         var hand = TileUi.Icon(canvas, "GuideHand", TileIcons.Hand, new Vector2(110, 110), Vector2.Zero);
         hand.RectTransform.Pivot = new Vector2(0.45f, 0.95f);

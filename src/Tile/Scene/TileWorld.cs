@@ -7,17 +7,17 @@ namespace Tile;
 public static class TileWorld
 {
     /// <summary>The camera looks straight down; screen up is +z.</summary>
-    public static readonly Vector3 CameraPosition = new(0, 32, -3.41f);
+    public static readonly Vector3 CameraPosition = new(0, 50, -3.42f);
 
-    public const float FieldOfView = 40;
-    public const float BarZ = -9.76f;
-    public const float SlotSpacing = 1.36f;
+    public const float FieldOfView = 26;
+    public const float BarZ = -10.6f;
+    public const float SlotSpacing = 1.12f;
 
     /// <summary>Inside of the tray that holds the heap.</summary>
     public const float TrayHalfWidth = 6.1f;
 
-    public const float TrayTop = 4.4f;
-    public const float TrayBottom = -8.1f;
+    public const float TrayTop = 3.3f;
+    public const float TrayBottom = -8.4f;
 
     public static Camera CreateCamera()
     {
@@ -27,7 +27,7 @@ public static class TileWorld
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = FieldOfView;
         cam.NearClip = 1f;
-        cam.FarClip = 80f;
+        cam.FarClip = 120f;
         cam.BackgroundColor = Color.Hex("#0F3D2C");
         var lightGo = new GameObject("Light");
         lightGo.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.35f, 1.05f, 0);
@@ -81,7 +81,7 @@ public static class TileWorld
     public static Vector3[] CreateBar()
     {
         var slots = new Vector3[8];
-        for (var i = 0; i < 8; i++) slots[i] = new Vector3((i - 3.5f) * SlotSpacing, 0.55f, BarZ);
+        for (var i = 0; i < 8; i++) slots[i] = new Vector3((i - 3.5f) * SlotSpacing, 0.45f, BarZ);
         var plank = new GameObject("SlotBar");
         plank.Transform.Position = new Vector3(0, -0.05f, BarZ);
         plank.Transform.LocalScale = new Vector3(8 * SlotSpacing + 0.5f, 0.2f, 2.2f);
@@ -104,7 +104,7 @@ public static class TileWorld
         var size = length == TILE_LENGTH.DOUBLE ? TileMeshes.DoubleSize : TileMeshes.SingleSize;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = TileMeshes.Get(prop ? TILE_TYPE.DRAGON_PROP : length == TILE_LENGTH.DOUBLE ? TILE_TYPE.BAM_D1 : TILE_TYPE.BAM_1);
-        r.Texture = TileFaces.Atlas;
+        r.Material = TileMaterials.Normal;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = length == TILE_LENGTH.DOUBLE ? 2 : 1;
         body.AngularDrag = 0.4f;
@@ -119,8 +119,7 @@ public static class TileWorld
         tc.Size = new Vector3(size.X * 0.82f, 0.5f, size.Z * 0.82f);
         tc.IsTrigger = true;
         trig.SetActive(false);
-        var h = go.AddComponent<Highlight>();
-        h.Enabled = false;
+        Highlight.Add(go);
         return go;
     }
 
@@ -129,7 +128,7 @@ public static class TileWorld
     {
         var list = new Vector3[9];
         float[] xs = [-3.2f, 0, 3.2f];
-        for (var i = 0; i < 9; i++) list[i] = new Vector3(xs[i % 3] + (i % 3 == 1 ? 0 : 0), 0.46f, 1.6f - i / 3 * 2.6f - 0.8f);
+        for (var i = 0; i < 9; i++) list[i] = new Vector3(xs[i % 3], 0.37f, 0.8f - i / 3 * 2.6f);
         return list;
     }
 }

@@ -179,6 +179,7 @@ public sealed class CanvasMgr : Behaviour
 
     public void Show_Game(RULE_TYPE type)
     {
+        TimerText((int)MathF.Max(0, GameMgr.Instance?.timer ?? 0));
         Update_Prop();
         Update_Timer();
         Update_PropInfo();
@@ -217,8 +218,24 @@ public sealed class CanvasMgr : Behaviour
         if (t / 60 == min && t % 60 == sec && str_Timer.Length > 0) return;
         min = t / 60;
         sec = t % 60;
-        str_Timer = BoardChoice.TimerText(t);
+        str_Timer = TimerText(t);
         if (game_Info.text_Timer != null) game_Info.text_Timer.Value = str_Timer;
+    }
+
+    string[] timerTexts = [];
+
+    /// <summary>The texts of a level's clock, made when the level starts so the running clock makes no garbage.</summary>
+    string TimerText(int t)
+    {
+        if (t >= timerTexts.Length)
+        {
+            var more = new string[Math.Max(t + 61, timerTexts.Length * 2)];
+            Array.Copy(timerTexts, more, timerTexts.Length);
+            for (var i = timerTexts.Length; i < more.Length; i++) more[i] = BoardChoice.TimerText(i);
+            timerTexts = more;
+        }
+
+        return timerTexts[t];
     }
 
     public void Update_Vitality()
@@ -349,6 +366,7 @@ public sealed class CanvasMgr : Behaviour
                 Pulse(r.text_Stars.Transform);
             }
 
+            TileMgr.Instance?.effects?.WinShower();
             GameMgr.Instance?.StartRoutine(AfterWin());
         }
         else
@@ -417,6 +435,26 @@ public sealed class CanvasMgr : Behaviour
         seq.AppendInterval(1.4f);
         seq.AppendCallback(() => obj_Toast.SetActive(false));
         seq.SetUnscaled().SetTarget(obj_Toast.Transform);
+    }
+
+    string shownCountdown = "";
+    int shownStamina = int.MinValue;
+
+    protected override void Update()
+    {
+        // The menu's stamina and its countdown; texts change at most once a second.
+        if (views[(int)GAME_VIEW.MENU] is not { ActiveSelf: true } || VitalityMgr.Instance is not { } v) return;
+        if (VitalityMgr.Vitality != shownStamina)
+        {
+            shownStamina = VitalityMgr.Vitality;
+            Update_Vitality();
+        }
+
+        if (menu_Info.text_VitalityTimer == null || Time.FrameCount % 15 != 0) return;
+        var text = v.CountdownText();
+        if (text == shownCountdown) return;
+        shownCountdown = text;
+        menu_Info.text_VitalityTimer.Value = text;
     }
 
     public void PlaySound() => SoundMgr.Play(Clips.CLICK);
