@@ -58,6 +58,7 @@ public sealed class SnakeController : Behaviour
         for (var i = 0; i < bodyParts.Count; i++) targetPositions.Add(Vector3.Zero);
         UpdateTargetPositions();
         IsInited = true;
+        WasUsed = true;
     }
 
     public void SnakeLengthChange(int lengthChange)
@@ -304,8 +305,29 @@ public sealed class SnakeController : Behaviour
         return -1;
     }
 
+    /// <summary>
+    /// Readies a head that went back to the pool for a new snake: no chain, no pending growth, facing
+    /// forward. The spawner sets the new level and then builds the body again with <see cref="SnakeInit"/>.
+    /// </summary>
+    public void Recycle()
+    {
+        var pool = PoolMgr.Instance;
+        for (var i = bodyParts.Count - 1; i >= 0; i--) pool.Push(bodyParts[i].GameObject);
+        bodyParts.Clear();
+        targetPositions.Clear();
+        growth.Clear();
+        tail = null;
+        pulseUntil = 0;
+        moveDirection = new Vector2(0, 1);
+        IsInited = false;
+    }
+
+    /// <summary>Whether this head ran before and must have its body rebuilt by hand (its Start does not run twice).</summary>
+    public bool WasUsed { get; private set; }
+
     protected override void OnCloned()
     {
+        WasUsed = false;
         IsInited = false;
         bodyParts = new List<SnakeBodyManager>();
         targetPositions = new List<Vector3>();
