@@ -85,6 +85,8 @@ public class EconomyFlowTests
         Assert.True(f.Canvas.IsOpen(popup));
         f.Host.PressKey(Key.Escape);
         f.Host.RunFrames(2);
+        Assert.True(f.Canvas.IsOpen(popup), "the card shrinks before the popup closes");
+        f.Host.RunSeconds(0.3f);
         Assert.False(f.Canvas.IsOpen(popup));
         Assert.True(GameMgr.CompareState(GAME_STATE.MENU));
         Assert.Equal("game", f.Host.Runtime.Scenes.Active.Name);
