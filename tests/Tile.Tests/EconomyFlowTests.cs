@@ -76,6 +76,8 @@ public class EconomyFlowTests
     [InlineData("LevelBox", GAME_POPUP.BOX)]
     [InlineData("Gift", GAME_POPUP.GIFT)]
     [InlineData("First", GAME_POPUP.FIRSTGIFT)]
+    [InlineData("InstallReward", GAME_POPUP.INSTALLED)]
+    [InlineData("CommonUse", GAME_POPUP.COMMONUSE)]
     public void Menu_popups_open_and_escape_closes_them(string button, GAME_POPUP popup)
     {
         using var f = new TileFixture();
@@ -90,5 +92,27 @@ public class EconomyFlowTests
         Assert.False(f.Canvas.IsOpen(popup));
         Assert.True(GameMgr.CompareState(GAME_STATE.MENU));
         Assert.Equal("game", f.Host.Runtime.Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData("InstallReward", "GetInstallReward", "Installed")]
+    [InlineData("CommonUse", "GetCommonUse", "CommonUse")]
+    public void Offer_pays_two_of_props_one_and_two_once(string open, string claim, string key)
+    {
+        using var f = new TileFixture();
+        f.ToMenu();
+        f.Click(open);
+        f.Host.RunSeconds(0.5f);
+        f.Click(claim);
+        f.Host.RunSeconds(0.3f);
+        Assert.Equal([3, 3, 1, 1], EconomyHost.Props());
+        Assert.Equal(1, StoredSettings.GetInt(key, 0));
+        Assert.Equal("已领取", GameObject.Find(open + "Side")!.Transform.Find("Label")!.GetComponent<Engine.UI.Text>()!.Value);
+        f.Click("OtherReward");
+        f.Host.RunSeconds(0.3f);
+        f.Click(open);
+        f.Host.RunSeconds(0.5f);
+        Assert.False(f.Canvas.AnyPopupOpen);
+        Assert.Equal([3, 3, 1, 1], EconomyHost.Props());
     }
 }

@@ -82,6 +82,30 @@ public sealed class ExtrasPanel : Behaviour
     public static readonly Color CellNormal = Color.Hex("#F5E6C4");
     public static readonly Color CellToday = Color.Hex("#FFC94A");
 
+    /// <summary>The add-to-desktop and frequently-used offers: once collected they read "已领取" and stop taking presses.</summary>
+    public readonly OfferButton?[] offers = new OfferButton?[2];
+
+    public sealed class OfferButton
+    {
+        public Button? button;
+        public GameObject? sign;
+        public Text? receiveText;
+        public string label = "";
+    }
+
+    public void RefreshOffers()
+    {
+        bool[] done = [DataMgr.InstalledReward, DataMgr.CommonUseReward];
+        for (var i = 0; i < 2; i++)
+        {
+            var o = offers[i];
+            if (o == null) continue;
+            o.sign?.SetActive(!done[i]);
+            if (o.receiveText != null) o.receiveText.Value = done[i] ? "已领取" : o.label;
+            if (o.button != null) o.button.Interactable = !done[i];
+        }
+    }
+
     public sealed class MissionRow
     {
         public GameObject? root;
@@ -193,6 +217,7 @@ public sealed class ExtrasPanel : Behaviour
 
     void RefreshMarks()
     {
+        RefreshOffers();
         if (GiftMgr.Instance is { } g)
         {
             obj_Gift?.SetActive(g.Show);
@@ -354,6 +379,32 @@ public sealed class ExtrasPanel : Behaviour
                     if (g != null) g.action_G2 = null;
                     a?.Invoke();
                 });
+                break;
+            case "InstallReward":
+                if (!DataMgr.InstalledReward) Open(GAME_POPUP.INSTALLED);
+                break;
+            case "CommonUse":
+                if (!DataMgr.CommonUseReward) Open(GAME_POPUP.COMMONUSE);
+                break;
+            case "GetInstallReward":
+            case "GetCommonUse":
+                var install = name == "GetInstallReward";
+                Video(() =>
+                {
+                    if (install ? DataMgr.InstalledReward : DataMgr.CommonUseReward) return;
+                    Debug.Log(install ? "添加桌面成功" : "设置常用成功");
+                    if (install) DataMgr.InstalledReward = true;
+                    else DataMgr.CommonUseReward = true;
+                    CloseAll();
+                    RefreshOffers();
+                    GameMgr.Instance?.InvokeEvent(0.1f, () => GiftMgr.Grant([2, 2, 0, 0]));
+                });
+                break;
+            case "InstallClose":
+                Shrink(GAME_POPUP.INSTALLED, CloseAll);
+                break;
+            case "CommonUseClose":
+                Shrink(GAME_POPUP.COMMONUSE, CloseAll);
                 break;
             case "Daily":
                 DailyMgr.Instance?.Refresh();
