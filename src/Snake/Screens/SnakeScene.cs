@@ -57,6 +57,7 @@ public static class SnakeScene
 
         var props = new GameObject("Props");
         props.AddComponent<ItemSpawnerManager>().spawnRadius = config.spawnRadius;
+        props.AddComponent<PelletDrift>();
         new GameObject("Enemys");
 
         var player = new GameObject("Player") { Tag = "Player" };
