@@ -22,15 +22,11 @@ public sealed record StageReport(
     {
         var solved = solvedBefore ?? StageSolver.Solve(model);
         var dead = solved.DeadEnds;
-        var rescued = 0;
-        var sampled = 0;
         // Spread the sample over the whole list: early dead ends are near the start, late ones near the end.
         var step = Math.Max(1, dead.Count / RescueSample);
-        for (var i = 0; i < dead.Count && sampled < RescueSample; i += step)
-        {
-            sampled++;
-            if (StageSolver.Rescuable(model, dead[i])) rescued++;
-        }
+        var sample = Enumerable.Range(0, RescueSample).Select(k => k * step).Where(i => i < dead.Count).ToList();
+        var sampled = sample.Count;
+        var rescued = sample.AsParallel().Count(i => StageSolver.Rescuable(model, dead[i]));
 
         return new StageReport(
             stage,
