@@ -95,7 +95,12 @@ internal sealed unsafe class MeshBatcher
     {
         foreach (var b in active)
         {
+            // Opaque plain colours blend to themselves: drawn without blending, the same pixels, cheaper.
+            // Textured ones keep blending, as before (a picture's soft edges over what is already drawn).
+            var plain = b.Untextured && b.Kind != ShaderKind.LitAlphaCut;
+            if (plain) Rlgl.DisableColorBlend();
             Draw(b);
+            if (plain) Rlgl.EnableColorBlend();
             b.Count = 0;
             b.Queued = false;
         }
