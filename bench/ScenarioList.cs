@@ -21,5 +21,9 @@ public static class ScenarioList
         new ParticlesScenario(),
         new ParkingScenario(driving: false),
         new ParkingScenario(driving: true),
+        new SnakeScenario(),
+        new HoleCityScenario(),
+        new TileScenario(atRest: false),
+        new TileScenario(atRest: true),
     ];
 }

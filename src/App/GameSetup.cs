@@ -11,6 +11,7 @@ public static class GameSetup
     {
         ShellSetup.RegisterScenes(scenes);
         Screw.ScrewGameModule.Register(scenes);
+        Tile.TileGameModule.Register(scenes);
         A137.HoleGameModule.Register(scenes);
         D15.SnakeGameModule.Register(scenes);
         D39.ParkingGameModule.Register(scenes);

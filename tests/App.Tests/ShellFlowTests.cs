@@ -37,16 +37,15 @@ public class ShellFlowTests
     }
 
     [Fact]
-    public void TheLocalBridgeSkipsTheAdvisoryPanelAndGamesThatHaveNotLandedSayComingSoon()
+    public void TheLocalBridgeSkipsTheAdvisoryPanelAndTheTileCardLoadsItsGame()
     {
         using var h = new Harness();
         var r = h.Run("""
             waitfor Play_TileGame
             expect-scene Main
-            expect-text Play_TileGame/Badge "敬请期待"
             click Play_TileGame
-            frames 60
-            expect-scene Main
+            wait 2
+            expect-scene game
             """);
         Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
     }
@@ -289,5 +288,22 @@ public class HubLayoutTests
             var a = Engine.Automation.TargetResolver.ScreenRect(age)!.Value;
             Assert.True(a.Y > close.Y + close.Height, "the age badge shares the close button's row");
         }
+    }
+}
+
+public class HubAtRestTests
+{
+    /// <summary>The hub at rest makes no garbage per frame, with or without the simulated host.</summary>
+    [Theory]
+    [InlineData("local")]
+    [InlineData("sim")]
+    public void TheHubAtRestAllocatesNothingPerFrame(string host)
+    {
+        using var h = new Harness(["--host", host, "--channel", "none"]);
+        h.ToHub();
+        h.Host.RunFrames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -281,7 +281,8 @@ public class GameFlowTests
     [Fact]
     public void LockedHoleOpensForAVideoOnly()
     {
-        using var f = new GameFixture(simulatedHost: true, beforeLoad: () => Seed(level: 4));
+        var level = UnlockKeyTests.LockedLevel();
+        using var f = new GameFixture(simulatedHost: true, beforeLoad: () => Seed(level: level));
         Start(f);
         var board = f.Gm.nowPlayLevel!;
         var locked = board.payHole!;
@@ -339,11 +340,11 @@ public class GameFlowTests
     [Fact]
     public void RestartPastTheLastLevelKeepsTheDrawnBoard()
     {
-        using var f = new GameFixture(beforeLoad: () => Seed(level: 15), seed: 3);
+        using var f = new GameFixture(beforeLoad: () => Seed(level: 63), seed: 3);
         Start(f);
         var first = f.TemplateIndex();
         Assert.InRange(f.Gm.levelIndexFake, 2, f.Gm.LevelCount - 1);
-        Assert.Equal("关卡15", f.Play.levelTitle!.Value);
+        Assert.Equal("关卡63", f.Play.levelTitle!.Value);
         for (var i = 0; i < 4; i++)
         {
             f.Click("PauseBtn");

@@ -169,6 +169,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
 
         var fontAtlas = new FontAtlas(fonts, log);
         rt.TextMeasurer = new RaylibTextMeasurer(fontAtlas);
+        rt.Glyphs = new RaylibGlyphRasterizer(fonts, log);
         rt.Audio = options.NoAudio ? new SilentAudioDevice(() => rt.Time.UnscaledTimeD) : RaylibAudioDevice.Open(log, () => rt.Time.UnscaledTimeD);
         return (rt, fontAtlas, new Renderer(fontAtlas, log, reuseFrames: options.ReuseFrames && !options.Msaa));
     }

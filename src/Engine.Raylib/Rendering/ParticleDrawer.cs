@@ -32,7 +32,8 @@ internal sealed class ParticleDrawer
         for (var i = 0; i < module.Count; i++)
         {
             var ps = module[i];
-            if (ps.ParticleCount == 0 || (cam.CullingMask & (1 << (ps.GameObject.Layer & 31))) == 0) continue;
+            // Systems on UI objects are drawn by their canvas (UiParticles), not in the world.
+            if (ps.ParticleCount == 0 || ps.Transform is RectTransform || (cam.CullingMask & (1 << (ps.GameObject.Layer & 31))) == 0) continue;
             order.Add((ps, Vector3.Dot(ps.Transform.Position - eye, forward)));
         }
 

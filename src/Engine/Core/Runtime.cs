@@ -30,6 +30,9 @@ public sealed class Runtime
     public Random Random { get; private set; }
     public IAudioDevice Audio { get; set; }
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>The system font's glyphs as bitmaps, when a font is loaded (window host).</summary>
+    public IGlyphRasterizer? Glyphs { get; set; }
     public bool IsHeadless { get; }
     public string? DataDirectory { get; }
     public int ScreenWidth { get; set; }

@@ -90,9 +90,77 @@ public sealed class Hole : Behaviour
         if (changed) Rebuild();
     }
 
+    /// <summary>
+    /// Works out what lies over the hole's sensor right now, from the bars' own collider pieces, and makes that
+    /// the hole's contacts. The trigger contacts of a bar that came to rest and fell asleep stop being updated:
+    /// they can vanish (the hole under it would read as open) or go stale, so whoever reads the covers gets them
+    /// from here. Done by hand rather than by a physics query, which allocates on every call.
+    /// </summary>
+    bool Requery()
+    {
+        if (board == null) return false;
+        sensor ??= Transform.Find("HoleCheck");
+        if (sensor == null) return false;
+        var centre = sensor.Position;
+        var seen = 0;
+        var changed = false;
+        foreach (var bar in board.bars)
+        {
+            if (!bar.Alive() || bar.IsDestroying) continue;
+            var local = bar.Transform.InverseTransformPoint(centre);
+            var p = new System.Numerics.Vector2(local.X, local.Y);
+            var scale = MathF.Abs(bar.Transform.LossyScale.X);
+            var r = ScrewMetrics.HoleSensorRadius * MathF.Abs(sensor.LossyScale.X) / MathF.Max(1e-4f, scale);
+            foreach (var (piece, points) in bar.pieces)
+            {
+                if (!Live(piece) || !Poly.IntersectsCircle(points, p, r)) continue;
+                seen++;
+                if (!coverPieces.ContainsKey(piece)) changed = true;
+            }
+
+            foreach (var (col, barHole) in bar.barHoles)
+            {
+                if (!Live(col)) continue;
+                var hp = col.Transform.LocalPosition;
+                var reach = r + ScrewMetrics.BarHoleSensorRadius;
+                if ((new System.Numerics.Vector2(hp.X, hp.Y) - p).LengthSquared() >= reach * reach) continue;
+                seen++;
+                if (!barHoles.ContainsKey(col)) changed = true;
+            }
+        }
+
+        if (!changed && seen == coverPieces.Count + barHoles.Count) return false;
+        coverPieces.Clear();
+        barHoles.Clear();
+        foreach (var bar in board.bars)
+        {
+            if (!bar.Alive() || bar.IsDestroying) continue;
+            var local = bar.Transform.InverseTransformPoint(centre);
+            var p = new System.Numerics.Vector2(local.X, local.Y);
+            var scale = MathF.Abs(bar.Transform.LossyScale.X);
+            var r = ScrewMetrics.HoleSensorRadius * MathF.Abs(sensor.LossyScale.X) / MathF.Max(1e-4f, scale);
+            foreach (var (piece, points) in bar.pieces)
+            {
+                if (Live(piece) && Poly.IntersectsCircle(points, p, r)) coverPieces[piece] = bar;
+            }
+
+            foreach (var (col, barHole) in bar.barHoles)
+            {
+                var hp = col.Transform.LocalPosition;
+                var reach = r + ScrewMetrics.BarHoleSensorRadius;
+                if (Live(col) && (new System.Numerics.Vector2(hp.X, hp.Y) - p).LengthSquared() < reach * reach) barHoles[col] = barHole;
+            }
+        }
+
+        return true;
+    }
+
+    Transform? sensor;
+
     /// <summary>Drops contacts of colliders that are gone or switched off, in case their exit has not come yet.</summary>
     void Prune()
     {
+        var changed = Requery();
         List<Collider2D>? dead = null;
         foreach (var (c, bar) in coverPieces)
         {
@@ -104,14 +172,17 @@ public sealed class Hole : Behaviour
             if (!Live(c) || !h.Alive() || h.IsDestroying) (dead ??= new()).Add(c);
         }
 
-        if (dead == null) return;
-        foreach (var c in dead)
+        if (dead != null)
         {
-            coverPieces.Remove(c);
-            barHoles.Remove(c);
+            changed = true;
+            foreach (var c in dead)
+            {
+                coverPieces.Remove(c);
+                barHoles.Remove(c);
+            }
         }
 
-        Rebuild();
+        if (changed) Rebuild();
     }
 
     static bool Live(Collider2D c) => c.Alive() && !c.IsDestroying && c.IsActiveAndEnabled;

@@ -27,6 +27,7 @@ public sealed class RewardPanel : PanelBase
     /// <summary>The progress card and its shadow: hidden while the double-reward card stands in its place, so one ribbon shows.</summary>
     public GameObject? progressCard;
     public GameObject? progressCardShadow;
+    public ShowReward? showReward;
     bool bound;
 
     protected override void OnEnable()
@@ -60,6 +61,7 @@ public sealed class RewardPanel : PanelBase
             StartRoutine(ShowDouble());
         }
 
+        if (ShowReward.OfferedAt(index)) showReward?.Show();
         AudioManager.instance?.PlayVoiceByType(SE_Type.进度条音效);
         lerpIndex = 0;
         continueBtn?.GameObject.SetActive(false);
@@ -154,6 +156,7 @@ public sealed class RewardPanel : PanelBase
         p.exitDoubleBtn = ScrewUi.Button(dc, "ExitDoubleBtn", "直接领取", new Vector2(300, 84), new Vector2(0, -195), ScrewUi.Blue);
         ScrewUi.BackKey(dbl, p.exitDoubleBtn);
         p.doubleGetPanel = dbl.GameObject;
+        p.showReward = ShowReward.Build(root);
         dbl.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
         return p;

@@ -1,0 +1,76 @@
+using Engine;
+
+namespace Tile;
+
+/// <summary>
+/// The board's own answers until the reward, gift, box, sign-in, mission and ranking managers plug in:
+/// rewards show in the basic popups, boxes pay at once, nothing else is offered.
+/// </summary>
+public sealed class BasicExtras : ITileExtras
+{
+    public bool Available => false;
+
+    public void MenuShown()
+    {
+    }
+
+    public void MenuEntered(bool showGift)
+    {
+    }
+
+    public void PlayStarted()
+    {
+    }
+
+    public void LevelWon(GAME_MODE mode)
+    {
+    }
+
+    public void StarsEarned(int stars)
+    {
+    }
+
+    public void TotalStarsChanged()
+    {
+    }
+
+    public void CounterRaised(int counter)
+    {
+    }
+
+    public void OfferGift2()
+    {
+    }
+
+    public void ShowOtherReward(int[] items) => RewardPopups.Instance?.ShowOtherReward(items);
+
+    public void ShowBoxReward(Reward_Param param)
+    {
+        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowBoxReward(param);
+        else param.callback_Confirm?.Invoke();
+    }
+
+    public void ShowPropReward(Reward_Param param)
+    {
+        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowPropReward(param);
+        else param.callback_Cancel?.Invoke();
+    }
+
+    public void HidePropReward() => RewardPopups.Instance?.HidePropReward();
+
+    public void ShowMessage(string text)
+    {
+        if (CanvasMgr.Instance != null) CanvasMgr.Instance.ShowToast(text);
+        else Debug.Log(text);
+    }
+
+    public void ShowTips(string text, float seconds, Action? ended)
+    {
+        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowTips(text, seconds, ended);
+        else ended?.Invoke();
+    }
+
+    public void HideTips() => RewardPopups.Instance?.HideTips();
+
+    public bool TipShowing => RewardPopups.Instance?.TipShowing ?? false;
+}

@@ -1,0 +1,7 @@
+namespace Tile;
+
+public enum GAME_MODE
+{
+    LEVEL = 0,
+    CHALLENGE = 1,
+}

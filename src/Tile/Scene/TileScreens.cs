@@ -1,0 +1,597 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Tile;
+
+/// <summary>Builds the tile scene's screens by code and wires every button to the screen controller by its name.</summary>
+public static class TileScreens
+{
+    static CanvasMgr cm = null!;
+    static RectTransform? ruleCloseRect;
+
+    static Action Click(string name) => () => CanvasMgr.Instance?.Button_Click(name);
+
+    static Action PropClick(string name) => () => CanvasMgr.Instance?.Prop_Click(name);
+
+    static Action RewardClick(string name) => () => RewardPopups.Instance?.ButtonClick(name);
+
+    static Sprite Backdrop => SpriteCache.Get("tile/backdrop", 90, 160, p =>
+    {
+        p.VerticalGradient(p.Bounds, 0, Color.Hex("#1C6E4E"), Color.Hex("#0C3526"));
+        for (var i = 0; i < 14; i++) p.Circle(new Vector2(i * 37 % 90, i * 53 % 160), 6 + i % 4, new Color(1, 1, 1, 0.035f));
+    });
+
+    public static CanvasMgr Build(GameMgr gm, TileMgr tiles, TileBar bar)
+    {
+        var canvas = UiBuilder.CreateCanvas("Canvas", 10);
+        cm = canvas.GameObject.AddComponent<CanvasMgr>();
+        BuildLoading(canvas);
+        BuildMenu(canvas, gm);
+        BuildChallenge(canvas);
+        BuildGame(canvas, gm, bar);
+        BuildPopups(canvas, gm);
+        BuildRewards(canvas);
+        BuildToast(canvas);
+
+        var guideCanvas = UiBuilder.CreateCanvas("GuideCanvas", 30);
+        BuildGuide(guideCanvas, tiles);
+        guideCanvas.GetComponent<GuideMgr>()!.rect_Continue = ruleCloseRect;
+        var top = UiBuilder.CreateCanvas("TransitionCanvas", 40);
+        var tr = top.GameObject.AddComponent<TransitionItem>();
+        var mask = UiBuilder.CreateImage(top, "TransitionMask", Color.Hex("#0C3526"), UiSprites.White);
+        mask.RaycastTarget = true;
+        Tile(mask, "TransitionTile", new Vector2(0, 40), TILE_TYPE.DRAGON_RED, 1.4f);
+        TileUi.Label(mask, "TransitionText", "麻将组牌", 56, Color.Hex("#FFE7A8"), TileUi.Center, new Vector2(600, 80), new Vector2(0, -120), bold: true, outline: true);
+        mask.GameObject.SetActive(false);
+        tr.mask = mask;
+        gm.transition = tr;
+        return cm;
+    }
+
+    /// <summary>A tile drawn flat in the UI from the face atlas (loading view, rules, transition).</summary>
+    static Image Tile(UiParent parent, string name, Vector2 pos, TILE_TYPE type, float scale = 1)
+    {
+        var faces = TileCatalog.Faces(type);
+        var w = faces.Length == 2 ? 150f : 76f;
+        var back = UiBuilder.CreateImage(parent, name, TileFaces.BackGreen, UiSprites.Rounded(12));
+        back.PixelsPerUnitMultiplier = UiSprites.Scale;
+        back.RaycastTarget = false;
+        back.RectTransform.Place(TileUi.Center, new Vector2(w + 8, 108) * scale, pos);
+        var face = UiBuilder.CreateImage(back, "Face", TileFaces.Ivory, UiSprites.Rounded(10));
+        face.PixelsPerUnitMultiplier = UiSprites.Scale;
+        face.RaycastTarget = false;
+        face.RectTransform.Place(TileUi.Center, new Vector2(w, 98) * scale, new Vector2(0, 5 * scale));
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var uv = TileFaces.CellUv(faces[i]);
+            var atlas = TileFaces.Atlas;
+            var sprite = new Sprite(atlas, new Rect(uv.X * atlas.Width, uv.Y * atlas.Height, (uv.Z - uv.X) * atlas.Width, (uv.W - uv.Y) * atlas.Height));
+            var f = UiBuilder.CreateImage(face, "Face" + i, Color.White, sprite);
+            f.RaycastTarget = false;
+            f.RectTransform.Place(TileUi.Center, new Vector2(68, 88) * scale, new Vector2(faces.Length == 2 ? (i == 0 ? -37 : 37) * scale : 0, 0));
+        }
+
+        return back;
+    }
+
+    static GameObject View(UiParent canvas, string name, bool backdrop)
+    {
+        var root = TileUi.Layer(canvas, name);
+        if (backdrop)
+        {
+            var bg = UiBuilder.CreateImage(root, "Backdrop", Color.White, Backdrop);
+            bg.RaycastTarget = true;
+        }
+
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    static void BuildLoading(Canvas canvas)
+    {
+        var v = View(canvas, "LoadingView", true);
+        cm.views[(int)GAME_VIEW.LOADING] = v;
+        TileUi.Label(v.Transform, "Title", "麻将组牌", 96, Color.Hex("#FFE7A8"), TileUi.Center, new Vector2(680, 130), new Vector2(0, 300), bold: true, outline: true);
+        TileUi.Label(v.Transform, "Subtitle", "吃 · 碰 · 杠 · 刻子", 40, Color.White, TileUi.Center, new Vector2(600, 60), new Vector2(0, 200));
+        TILE_TYPE[] show = [TILE_TYPE.BAM_1, TILE_TYPE.CRAK_S23, TILE_TYPE.DOT_5, TILE_TYPE.WIND_EAST, TILE_TYPE.DRAGON_RED];
+        float[] xs = [-250, -112, 25, 125, 225];
+        for (var i = 0; i < show.Length; i++) Tile(v.Transform, "LoadTile" + i, new Vector2(xs[i], 20 + (i % 2) * 18), show[i], 1.05f);
+        var back = TileUi.Panel(v.Transform, "LoadBar", new Color(0, 0, 0, 0.4f), TileUi.Bottom, new Vector2(520, 36), new Vector2(0, 240), 18);
+        var fill = UiBuilder.CreateImage(back, "Fill", TileUi.Gold, UiSprites.Rounded(18));
+        fill.PixelsPerUnitMultiplier = UiSprites.Scale;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        cm.load_Info.img_Fill = fill;
+        TileUi.Label(v.Transform, "LoadText", "正在洗牌…", 32, Color.White, TileUi.Bottom, new Vector2(520, 50), new Vector2(0, 300));
+        cm.load_Info.text_Version = TileUi.Label(v.Transform, "Version", "v", 26, new Color(1, 1, 1, 0.6f), TileUi.Bottom, new Vector2(300, 40), new Vector2(0, 60));
+    }
+
+    static void BuildMenu(Canvas canvas, GameMgr gm)
+    {
+        var v = View(canvas, "MenuView", true);
+        cm.views[(int)GAME_VIEW.MENU] = v;
+        var back = v.AddComponent<BackKeyHandler>();
+        back.Priority = BackKeyHandler.ScreenPriority;
+        back.OnBack = Click("Main");
+        TileUi.IconButton(v.Transform, "Main", TileIcons.Back, new Vector2(84, 84), TileUi.TopLeft, new Vector2(62, -66), TileUi.Blue, Click("Main"));
+        TileUi.IconButton(v.Transform, "Setting", TileIcons.Gear, new Vector2(84, 84), TileUi.TopRight, new Vector2(-62, -66), TileUi.Blue, Click("Setting"));
+        var stamina = TileUi.Chip(v.Transform, "Vitality", TileIcons.Heart, TileUi.Top, new Vector2(-110, -66), 170);
+        cm.menu_Info.text_Vitality = stamina;
+        var add = UiBuilder.CreateButton(stamina.Transform.Parent!.GameObject, "VitalityAdd", "", new Vector2(150, 62), Vector2.Zero, Color.Clear);
+        add.OnClick.AddListener(Click("Vitality"));
+        cm.menu_Info.text_VitalityTimer = TileUi.Label(v.Transform, "VitalityTimer", "", 24, Color.Hex("#FFE7A8"), TileUi.Top, new Vector2(200, 30), new Vector2(-110, -112));
+        var shop = TileUi.Button(v.Transform, "Shop", "道具", new Vector2(150, 70), new Vector2(90, -66), TileUi.Gold, Click("Shop"), TileIcons.Prop(1), TileUi.Top, 32);
+        _ = shop;
+        TileUi.Label(v.Transform, "MenuTitle", "麻将组牌", 64, Color.Hex("#FFE7A8"), TileUi.Top, new Vector2(600, 90), new Vector2(0, -170), bold: true, outline: true);
+
+        // The level map between the title and the buttons.
+        var scroll = UiBuilder.CreateScrollView(v.Transform, "LevelMap", new Vector2(680, 780), Vector2.Zero, background: new Color(0, 0, 0, 0.18f));
+        scroll.GetComponent<RectTransform>()!.Place(TileUi.Center, new Vector2(680, 760), new Vector2(0, 10));
+        var content = scroll.Content!;
+        content.SizeDelta = new Vector2(0, LevelItems.StageHeight + LevelItems.TopRoom);
+        var items = v.AddComponent<LevelItems>();
+        items.content = content;
+        items.stage_Content = content;
+        items.com_Scroll = scroll;
+        items.stageTemplate = parent => BuildStage(parent, 0);
+        var first = BuildStage(content, 0);
+        ((RectTransform)first.Transform).AnchoredPosition = new Vector2(0, LevelItems.FirstStage);
+        items.stage_Items.Add(first);
+        gm.levelItems = items;
+
+        var start = TileUi.Button(v.Transform, "LevelMode", "开始游戏", new Vector2(440, 130), new Vector2(0, 200), TileUi.Jade, Click("LevelMode"), null, TileUi.Bottom, 46);
+        ((RectTransform)start.Transform.Find("Text")!).Fill(10, 48, 10, 8);
+        cm.menu_Info.text_MenuLevel = TileUi.Label(start, "Level", "第 1 关", 30, Color.Hex("#FFF4C8"), TileUi.Bottom, new Vector2(300, 40), new Vector2(0, 32), bold: true, outline: true);
+        var challenge = TileUi.Button(v.Transform, "ChallengeMode", "每日挑战", new Vector2(300, 90), new Vector2(0, 80), TileUi.Red, Click("ChallengeMode"), TileIcons.Star, TileUi.Bottom, 36);
+        cm.menu_Info.obj_Challenge = challenge.GameObject;
+        var locked = TileUi.Panel(v.Transform, "ChallengeLocked", new Color(0.3f, 0.32f, 0.35f, 0.9f), TileUi.Bottom, new Vector2(300, 90), new Vector2(0, 80), 30);
+        TileUi.Icon(locked, "Lock", TileIcons.Lock, new Vector2(48, 48), new Vector2(-100, 0));
+        TileUi.Label(locked, "Text", "第 3 关解锁挑战", 28, Color.White, TileUi.Center, new Vector2(220, 60), new Vector2(24, 0), bold: true);
+        cm.menu_Info.obj_ChallengeLocked = locked.GameObject;
+    }
+
+    static LevelStageItem BuildStage(RectTransform parent, int index)
+    {
+        var stage = UiBuilder.Rect(parent, "Stage");
+        stage.Anchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(640, LevelItems.StageHeight), new Vector2(0, LevelItems.FirstStage));
+        var item = stage.GameObject.AddComponent<LevelStageItem>();
+        var ground = UiBuilder.CreateImage(stage, "Ground", new Color(0.24f, 0.55f, 0.35f, 0.9f), UiSprites.Rounded(40));
+        ground.PixelsPerUnitMultiplier = UiSprites.Scale;
+        ground.RaycastTarget = false;
+        ground.RectTransform.Fill(10, 20, 10, 20);
+        item.img_Ground = ground;
+        var path = UiBuilder.CreateImage(stage, "Path", new Color(0, 0, 0, 0.25f), UiSprites.Rounded(12));
+        path.PixelsPerUnitMultiplier = UiSprites.Scale;
+        path.RaycastTarget = false;
+        path.RectTransform.Place(TileUi.Center, new Vector2(26, LevelItems.StageHeight), Vector2.Zero);
+        var fill = UiBuilder.CreateImage(path, "Fill", TileUi.Gold, UiSprites.Rounded(12));
+        fill.PixelsPerUnitMultiplier = UiSprites.Scale;
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        item.fill = fill;
+        item.text_Name = TileUi.Label(stage, "StageName", "", 30, Color.White, TileUi.Top, new Vector2(500, 44), new Vector2(0, -40), bold: true, outline: true);
+        item.levels = new LevelItem[5];
+        for (var k = 0; k < 5; k++)
+        {
+            var y = (item.values[k] - 0.5f) * LevelItems.StageHeight;
+            var x = k % 2 == 0 ? -110f : 110f;
+            var b = UiBuilder.CreateButton(stage, "Level_" + (k + 1), "", new Vector2(120, 120), new Vector2(x, y), Color.White, UiSprites.Circle);
+            var img = (Image)b.TargetGraphic!;
+            var li = b.GameObject.AddComponent<LevelItem>();
+            li.button = b;
+            li.img_Button = img;
+            var hl = UiBuilder.CreateImage(b, "Highlight", new Color(1, 0.9f, 0.4f, 0.5f), UiSprites.SoftCircle);
+            hl.RaycastTarget = false;
+            hl.RectTransform.Place(TileUi.Center, new Vector2(200, 200));
+            hl.Transform.SetSiblingIndex(0);
+            li.obj_Highlight = hl.GameObject;
+            li.text_Level = TileUi.Label(b, "Number", "1", 52, TileUi.Ink, bold: true);
+            var box = UiBuilder.CreateImage(b, "Box", Color.White, TileIcons.Prop(1));
+            box.RaycastTarget = false;
+            box.RectTransform.Place(new Vector2(1, 1), new Vector2(56, 56), new Vector2(-6, -6));
+            li.img_BoxReward = box;
+            item.levels[k] = li;
+        }
+
+        _ = index;
+        return item;
+    }
+
+    static void BuildChallenge(Canvas canvas)
+    {
+        var v = View(canvas, "ChallengeView", true);
+        cm.views[(int)GAME_VIEW.CHALLENGE] = v;
+        var back = v.AddComponent<BackKeyHandler>();
+        back.Priority = BackKeyHandler.ScreenPriority;
+        back.OnBack = Click("ChallengeClose");
+        var card = TileUi.PopupCard(v.Transform, "ChallengeCard", new Vector2(600, 700), "每日挑战");
+        TileUi.Label(card, "Info", "大牌山挑战：60 组麻将\n吃、碰、杠、刻子轮番上阵\n限时 8 分 30 秒，赢取宝箱", 34, TileUi.Ink, TileUi.Center, new Vector2(520, 260), new Vector2(0, 130));
+        TileUi.Button(card, "ChallengeFree", "开始挑战", new Vector2(400, 110), new Vector2(0, -80), TileUi.Jade, Click("ChallengeFree"), TileIcons.Heart);
+        TileUi.Button(card, "ChallengeReward", "看视频免体力挑战", new Vector2(400, 100), new Vector2(0, -210), TileUi.Gold, Click("ChallengeReward"), TileIcons.Video, fontSize: 32);
+        TileUi.IconButton(card, "ChallengeClose", TileIcons.Back, new Vector2(80, 80), TileUi.TopLeft, new Vector2(20, -20), TileUi.Red, Click("ChallengeClose"));
+    }
+
+    static void BuildGame(Canvas canvas, GameMgr gm, TileBar bar)
+    {
+        var v = View(canvas, "GameView", false);
+        cm.views[(int)GAME_VIEW.GAME] = v;
+        var back = v.AddComponent<BackKeyHandler>();
+        back.Priority = BackKeyHandler.ScreenPriority;
+        back.OnBack = () =>
+        {
+            if (GameMgr.CompareState(GAME_STATE.GAME)) CanvasMgr.Instance?.Button_Click("Setting");
+        };
+        var g = cm.game_Info;
+        var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 220), new Vector2(0, -110), 0);
+        // Tiles under the HUD are out of reach, as on the phone.
+        hud.RaycastTarget = true;
+        var settings = TileUi.IconButton(v.Transform, "Setting", TileIcons.Gear, new Vector2(84, 84), TileUi.TopLeft, new Vector2(60, -60), TileUi.Blue, Click("Setting"));
+        cm.menu_Info.obj_SettingBtns = settings.GameObject;
+        TileUi.IconButton(v.Transform, "Rule", TileIcons.Book, new Vector2(72, 72), TileUi.TopLeft, new Vector2(60, -150), TileUi.Jade, Click("Rule"));
+        g.text_Level = TileUi.Label(hud, "LevelText", "关卡：1", 34, Color.White, TileUi.Top, new Vector2(300, 44), new Vector2(0, -32), bold: true, outline: true);
+        g.text_Timer = TileUi.Label(hud, "Timer", "00:00", 58, Color.Hex("#FFE7A8"), TileUi.Top, new Vector2(260, 70), new Vector2(0, -88), bold: true, outline: true);
+        var starChip = TileUi.Chip(hud, "Stars", TileIcons.Star, TileUi.TopRight, new Vector2(-100, -50), 170);
+        g.text_Stars = starChip;
+        var remainBg = TileUi.Panel(hud, "Remain", new Color(0, 0, 0, 0.3f), TileUi.TopRight, new Vector2(170, 48), new Vector2(-100, -112), 24);
+        g.text_Remain = TileUi.Label(remainBg, "Count", "---", 26, Color.White, TileUi.Center, new Vector2(80, 40), new Vector2(-40, 0), bold: true);
+        TileUi.Label(remainBg, "Slash", "张/", 22, new Color(1, 1, 1, 0.7f), TileUi.Center, new Vector2(40, 40), new Vector2(12, 0));
+        g.text_Total = TileUi.Label(remainBg, "Total", "---", 26, Color.Hex("#FFE7A8"), TileUi.Center, new Vector2(60, 40), new Vector2(54, 0), bold: true);
+
+        // Which kinds of set this board deals.
+        var rules = UiBuilder.Rect(hud, "Rules");
+        rules.Place(TileUi.Top, new Vector2(360, 44), new Vector2(0, -172));
+        string[] kinds = ["吃", "碰", "杠", "刻"];
+        Color[] cols = [TileUi.Jade, TileUi.Blue, TileUi.Red, TileUi.Gold];
+        var ruleObjs = new GameObject[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var pill = TileUi.Panel(rules, "Rule" + kinds[i], cols[i], TileUi.Center, new Vector2(72, 40), new Vector2(-126 + i * 84, 0), 20);
+            TileUi.Label(pill, "Text", kinds[i], 28, Color.White, bold: true, outline: true);
+            ruleObjs[i] = pill.GameObject;
+        }
+
+        g.obj_RuleChi = ruleObjs[0];
+        g.obj_RulePeng = ruleObjs[1];
+        g.obj_RuleGang = ruleObjs[2];
+        g.obj_RuleKezi = ruleObjs[3];
+        g.objs_Lv = [g.text_Level.GameObject, g.text_Timer.GameObject];
+
+        // The combo counter under the HUD.
+        var combo = TileUi.Panel(v.Transform, "Combo", new Color(0, 0, 0, 0.35f), TileUi.TopRight, new Vector2(170, 52), new Vector2(-100, -176), 26);
+        var batter = combo.GameObject.AddComponent<BatterItem>();
+        var cfill = UiBuilder.CreateImage(combo, "Fill", TileUi.Gold, UiSprites.Rounded(28));
+        cfill.PixelsPerUnitMultiplier = UiSprites.Scale;
+        cfill.Type = ImageType.Filled;
+        cfill.FillMethod = FillMethod.Horizontal;
+        cfill.RaycastTarget = false;
+        cfill.Color = TileUi.Gold.WithAlpha(0.8f);
+        batter.batter_Fill = cfill;
+        TileUi.Label(combo, "Caption", "连击", 26, Color.White, TileUi.Center, new Vector2(70, 40), new Vector2(-38, 0), bold: true, outline: true);
+        batter.batter_Text = TileUi.Label(combo, "Count", "x1", 32, Color.White, TileUi.Center, new Vector2(70, 44), new Vector2(38, 0), bold: true, outline: true);
+        gm.batter = batter;
+        gm.shakeTips = [combo.GameObject.AddComponent<ShakeTipItem>()];
+
+        // Match banners.
+        string[] banners = ["吃！", "碰！", "杠！"];
+        for (var i = 0; i < 3; i++)
+        {
+            var t = TileUi.Label(v.Transform, "MatchFx" + i, banners[i], 110, cols[i == 2 ? 2 : i], TileUi.Center, new Vector2(400, 160), new Vector2(0, 300), bold: true, outline: true);
+            t.Outline = Color.White;
+            t.GameObject.SetActive(false);
+            cm.text_Fxs[i] = t.GameObject;
+        }
+
+        // Stars that fly to the counter.
+        var starsRoot = UiBuilder.Rect(v.Transform, "StarBurst", new Vector2(10, 10), new Vector2(0, -360));
+        var stars = starsRoot.GameObject.AddComponent<StarsItem>();
+        stars.stars = new GameObject[16];
+        for (var i = 0; i < 16; i++)
+        {
+            var s = TileUi.Icon(starsRoot, "Star" + i, TileIcons.Star, new Vector2(56, 56), Vector2.Zero);
+            stars.stars[i] = s.GameObject;
+        }
+
+        stars.target = starChip.Transform.Parent!.Find("Icon");
+        gm.stars = stars;
+
+        // Props along the bottom.
+        for (var i = 0; i < 4; i++)
+        {
+            var n = i + 1;
+            var b = TileUi.IconButton(v.Transform, "Prop_" + n, TileIcons.Prop(n), new Vector2(118, 118), TileUi.Bottom, new Vector2(-255 + i * 170, 100), Color.Hex("#F5E6C4"), PropClick("Prop_" + n));
+            var badge = TileUi.Badge(b, "Count", TileUi.Red, new Vector2(1, 1), new Vector2(-12, -12));
+            cm.props[i].name = "Prop_" + n;
+            cm.props[i].text_Count = badge;
+            cm.props[i].icon_Prop = TileIcons.Prop(n);
+            cm.props[i].trans_Target = (RectTransform)b.Transform;
+        }
+
+        cm.Img_PropFx = TileUi.Icon(v.Transform, "PropFx", TileIcons.Prop(1), new Vector2(140, 140), new Vector2(0, 200));
+        cm.Img_PropFx.GameObject.SetActive(false);
+        if (cm.props[2].trans_Target != null) cm.props[2].trans_Target = (RectTransform)g.text_Timer.Transform;
+        cm.props[3].trans_Target = (RectTransform)combo.Transform;
+
+        // The bar's screen side.
+        var barUi = UiBuilder.Rect(v.Transform, "TileBarUi");
+        g.obj_TileBar = barUi.GameObject;
+        var ui = barUi.GameObject.AddComponent<UITileBar>();
+        var r7 = TileUi.IconButton(barUi, "Slot7Reward", TileIcons.Video, new Vector2(74, 74), TileUi.Center, Vector2.Zero, TileUi.Gold, () => ui.SlotReward());
+        var r8 = TileUi.IconButton(barUi, "Slot8Reward", TileIcons.Video, new Vector2(74, 74), TileUi.Center, Vector2.Zero, TileUi.Gold, () => ui.SlotReward());
+        ui.obj_Slot7Reward = r7.GameObject;
+        ui.obj_Slot8Reward = r8.GameObject;
+        var hand = TileUi.Icon(barUi, "SlotHand", TileIcons.Hand, new Vector2(90, 90), Vector2.Zero);
+        ui.obj_SlotHand = hand.RectTransform;
+        hand.GameObject.SetActive(false);
+        bar.slot_TileBar = ui;
+    }
+
+    static (GameObject Root, RectTransform Card) Popup(Canvas canvas, GAME_POPUP kind, string name, Vector2 size, string title)
+    {
+        var root = TileUi.Layer(canvas, name);
+        var dim = TileUi.Dim(root);
+        var card = TileUi.PopupCard(root, "Card", size, title);
+        var pi = root.GameObject.AddComponent<PopupItem>();
+        pi.content = card;
+        pi.mask = dim;
+        root.GameObject.SetActive(false);
+        if (kind != GAME_POPUP.NONE) cm.popups[(int)kind] = root.GameObject;
+        return (root.GameObject, card);
+    }
+
+    static void Closes(GameObject popup, Button close) => popup.AddComponent<BackKeyHandler>().Button = close;
+
+    static void BuildPopups(Canvas canvas, GameMgr gm)
+    {
+        // Settings: the three switches, and the way out.
+        var (set, sc) = Popup(canvas, GAME_POPUP.SETTING, "Settings", new Vector2(580, 640), "设置");
+        string[] names = ["音效", "音乐", "振动"];
+        var controls = new ControlTool[3];
+        for (var i = 0; i < 3; i++)
+        {
+            TileUi.Label(sc, "Label" + i, names[i], 38, TileUi.Ink, TileUi.Center, new Vector2(200, 60), new Vector2(-110, 170 - i * 100), bold: true);
+            var ct = (CONTROL_TYPE)i;
+            var b = UiBuilder.CreateButton(sc, "Toggle" + ct, "", new Vector2(150, 70), new Vector2(110, 170 - i * 100), TileUi.Jade, UiSprites.Pill);
+            var tool = b.GameObject.AddComponent<ControlTool>();
+            tool.type = ct;
+            tool.img_Target = (Image)b.TargetGraphic!;
+            tool.text_State = TileUi.Label(b, "State", "开", 34, Color.White, bold: true, outline: true);
+            b.OnClick.AddListener(tool.Clicked);
+            controls[i] = tool;
+        }
+
+        gm.controls = controls;
+        TileUi.Button(sc, "Home", "返回主页", new Vector2(250, 96), new Vector2(-135, -200), TileUi.Red, Click("Home"), TileIcons.Home, fontSize: 32);
+        var setClose = TileUi.Button(sc, "SettingClose", "继续", new Vector2(250, 96), new Vector2(135, -200), TileUi.Jade, Click("SettingClose"), fontSize: 34);
+        Closes(set, setClose);
+        // In the menu the settings lead back to the hub instead of to the menu.
+        var hub = TileUi.Button(sc, "SettingMain", "返回大厅", new Vector2(250, 96), new Vector2(-135, -200), TileUi.Blue, Click("Main"), TileIcons.Back, fontSize: 32);
+        var setCtl = set.AddComponent<SettingSwitcher>();
+        setCtl.inGame = sc.Find("Home")?.GameObject;
+        setCtl.inMenu = hub.GameObject;
+
+        // Rules.
+        var (rule, rc) = Popup(canvas, GAME_POPUP.RULE, "Rules", new Vector2(640, 900), "玩法");
+        TileUi.Label(rc, "Intro", "点击麻将放入下方槽位，凑成一组即可消除", 30, TileUi.Ink, TileUi.Top, new Vector2(580, 80), new Vector2(0, -90));
+        (string Name, string Text, TILE_TYPE A, TILE_TYPE B, TILE_TYPE? C)[] rows =
+        [
+            ("吃", "单牌＋双面牌连成顺子", TILE_TYPE.BAM_1, TILE_TYPE.BAM_S23, null),
+            ("碰", "单牌＋同样的双牌", TILE_TYPE.DOT_5, TILE_TYPE.DOT_D5, null),
+            ("杠", "两张一样的双牌", TILE_TYPE.DRAGON_RED_D, TILE_TYPE.DRAGON_RED_D, null),
+            ("刻子", "三张一样的单牌", TILE_TYPE.WIND_EAST, TILE_TYPE.WIND_EAST, TILE_TYPE.WIND_EAST),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 250 - i * 150;
+            TileUi.Label(rc, "Kind" + i, rows[i].Name, 40, cols(i), TileUi.Center, new Vector2(110, 60), new Vector2(-240, y), bold: true);
+            var x = -150f;
+            foreach (var t in new[] { rows[i].A, rows[i].B }.Concat(rows[i].C is { } c ? [c] : Array.Empty<TILE_TYPE>()))
+            {
+                var w = TileCatalog.Length(t) == TILE_LENGTH.DOUBLE ? 150f : 76f;
+                Tile(rc, "RuleTile", new Vector2(x + w / 2, y + 10), t, 0.8f);
+                x += w * 0.8f + 14;
+            }
+
+            TileUi.Label(rc, "Text" + i, rows[i].Text, 26, TileUi.Ink, TileUi.Center, new Vector2(360, 40), new Vector2(20, y - 62));
+        }
+
+        TileUi.Label(rc, "Outro", "槽位满了或时间用完就会失败，善用道具！", 28, TileUi.Red, TileUi.Bottom, new Vector2(580, 50), new Vector2(0, 150));
+        var ruleClose = TileUi.Button(rc, "RuleClose", "开始", new Vector2(320, 100), new Vector2(0, 80), TileUi.Jade, Click("RuleClose"), null, TileUi.Bottom, 40);
+        Closes(rule, ruleClose);
+        ruleCloseRect = (RectTransform)ruleClose.Transform;
+
+        // A prop: what it does, use it, or get one for a video.
+        var (prop, pc) = Popup(canvas, GAME_POPUP.PROP, "PropPopup", new Vector2(560, 560), "道具");
+        cm.img_PropIcon = TileUi.Icon(pc, "Icon", TileIcons.Prop(1), new Vector2(150, 150), new Vector2(0, 130));
+        cm.text_PropTitle = TileUi.Label(pc, "Name", "", 40, TileUi.Ink, TileUi.Center, new Vector2(480, 56), new Vector2(0, 20), bold: true);
+        cm.text_PropInfo = TileUi.Label(pc, "Info", "", 30, TileUi.Ink, TileUi.Center, new Vector2(480, 100), new Vector2(0, -60));
+        for (var i = 0; i < 4; i++)
+        {
+            var n = i + 1;
+            var page = UiBuilder.Rect(pc, "Content_" + n);
+            cm.props[i].obj_Content = page.GameObject;
+            var use = TileUi.Button(page, "UseProp_" + n, "使用", new Vector2(300, 100), new Vector2(0, -180), TileUi.Jade, PropClick("UseProp_" + n));
+            var get = TileUi.Button(page, "GetProp_" + n, "免费获取", new Vector2(300, 100), new Vector2(0, -180), TileUi.Gold, PropClick("GetProp_" + n), TileIcons.Video);
+            cm.props[i].obj_Use = use.GameObject;
+            cm.props[i].obj_Get = get.GameObject;
+            page.GameObject.SetActive(false);
+        }
+
+        var propClose = TileUi.IconButton(pc, "PropClose", TileIcons.Back, new Vector2(76, 76), TileUi.TopLeft, new Vector2(18, -18), TileUi.Red, PropClick("PropClose"));
+        Closes(prop, propClose);
+
+        // Level up, between the tutorial and level 1.
+        var (lv, lc) = Popup(canvas, GAME_POPUP.LVUP, "LvUpPopup", new Vector2(560, 420), "难度升级");
+        TileUi.Label(lc, "Text", "教程完成！\n正式关卡马上开始", 40, TileUi.Ink, TileUi.Center, new Vector2(500, 160), new Vector2(0, 20), bold: true);
+        var fx = new GameObject[6];
+        for (var i = 0; i < fx.Length; i++)
+        {
+            var s = TileUi.Icon(lc, "Fx" + i, TileIcons.Star, new Vector2(70, 70), new Vector2(-220 + i * 88, 150 - (i % 2) * 30));
+            fx[i] = s.GameObject;
+        }
+
+        var pi = lv.AddComponent<ParticleItem>();
+        pi.fxs = fx;
+
+        // Out of time, or the slots full: revive for a video, or give up.
+        var (sel, selc) = Popup(canvas, GAME_POPUP.SELECTED, "SelectPopup", new Vector2(580, 600), "");
+        cm.select_Info.text_Titles = TileUi.Label(selc, "Title", "时间耗尽", 56, TileUi.Red, TileUi.Top, new Vector2(500, 80), new Vector2(0, -80), bold: true);
+        TileUi.Icon(selc, "Star", TileIcons.Star, new Vector2(90, 90), new Vector2(-60, 90));
+        cm.select_Info.text_Stars = TileUi.Label(selc, "Stars", "x0", 54, TileUi.Ink, TileUi.Center, new Vector2(160, 80), new Vector2(50, 90), bold: true);
+        TileUi.Label(selc, "Info", "看视频复活：清空槽位或加 60 秒", 28, TileUi.Ink, TileUi.Center, new Vector2(520, 50), new Vector2(0, 0));
+        TileUi.Button(selc, "SelectReward", "复活", new Vector2(340, 104), new Vector2(0, -110), TileUi.Jade, Click("SelectReward"), TileIcons.Video);
+        var cancel = TileUi.Button(selc, "SelectCancle", "放弃", new Vector2(240, 80), new Vector2(0, -225), TileUi.Grey, Click("SelectCancle"), fontSize: 32);
+        Closes(sel, cancel);
+
+        BuildResult(canvas, gm);
+
+        // The prop shop: three of a prop for a video.
+        var (shop, shc) = Popup(canvas, GAME_POPUP.SHOP, "ShopPopup", new Vector2(620, 760), "道具商店");
+        string[] propNames = ["自动匹配", "重新洗牌", "增加时间", "冻结连击"];
+        var counts = new Text[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var n = i + 1;
+            var y = 220 - i * 140;
+            TileUi.Icon(shc, "Icon" + n, TileIcons.Prop(n), new Vector2(96, 96), new Vector2(-210, y));
+            TileUi.Label(shc, "Name" + n, propNames[i], 34, TileUi.Ink, TileUi.Center, new Vector2(200, 50), new Vector2(-60, y + 18), bold: true);
+            counts[i] = TileUi.Label(shc, "Count" + n, "x1", 28, TileUi.Ink, TileUi.Center, new Vector2(200, 40), new Vector2(-60, y - 26));
+            TileUi.Button(shc, "ShopProp" + n, "+3", new Vector2(170, 84), new Vector2(180, y), TileUi.Gold, Click("ShopProp" + n), TileIcons.Video, fontSize: 34);
+        }
+
+        cm.menu_Info.text_PropCount1 = counts[0];
+        cm.menu_Info.text_PropCount2 = counts[1];
+        cm.menu_Info.text_PropCount3 = counts[2];
+        cm.menu_Info.text_PropCount4 = counts[3];
+        var shopClose = TileUi.Button(shc, "ShopClose", "关闭", new Vector2(260, 90), new Vector2(0, -300), TileUi.Jade, Click("ShopClose"), fontSize: 34);
+        Closes(shop, shopClose);
+
+        // Stamina: three more for a video.
+        var (vit, vc) = Popup(canvas, GAME_POPUP.VITALITY, "VitalityPopup", new Vector2(560, 560), "体力");
+        TileUi.Icon(vc, "Heart", TileIcons.Heart, new Vector2(140, 140), new Vector2(0, 120));
+        TileUi.Label(vc, "Info", "每局消耗 1 点体力\n每 15 分钟恢复 1 点", 32, TileUi.Ink, TileUi.Center, new Vector2(480, 110), new Vector2(0, -10));
+        TileUi.Button(vc, "VitalityReward", "看视频 +3 体力", new Vector2(380, 100), new Vector2(0, -130), TileUi.Gold, Click("VitalityReward"), TileIcons.Video, fontSize: 34);
+        var vitClose = TileUi.IconButton(vc, "VitalityClose", TileIcons.Back, new Vector2(76, 76), TileUi.TopLeft, new Vector2(18, -18), TileUi.Red, Click("VitalityClose"));
+        Closes(vit, vitClose);
+
+        // The managers of rewards, gifts, missions, ranking and sign-in bring their own popups.
+        foreach (var k in new[] { GAME_POPUP.GIFT, GAME_POPUP.GIFT_1, GAME_POPUP.GIFT_2, GAME_POPUP.MISSION, GAME_POPUP.RANKING, GAME_POPUP.INSTALLED, GAME_POPUP.COMMONUSE, GAME_POPUP.FIRSTGIFT, GAME_POPUP.DAILY, GAME_POPUP.BOX })
+        {
+            var holder = TileUi.Layer(canvas, "Popup_" + k);
+            holder.GameObject.SetActive(false);
+            cm.popups[(int)k] = holder.GameObject;
+        }
+
+        static Color cols(int i) => i switch { 0 => TileUi.Jade, 1 => TileUi.Blue, 2 => TileUi.Red, _ => TileUi.Gold };
+    }
+
+    static void BuildResult(Canvas canvas, GameMgr gm)
+    {
+        var (res, card) = Popup(canvas, GAME_POPUP.RESULT, "ResultPopup", new Vector2(620, 820), "");
+        var r = cm.result_Info;
+        var win = UiBuilder.Rect(card, "Win");
+        r.obj_Win = win.GameObject;
+        r.text_WinTitles = TileUi.Label(win, "WinTitle", "恭喜通关", 62, TileUi.Red, TileUi.Top, new Vector2(560, 90), new Vector2(0, -70), bold: true, outline: false);
+        TileUi.Icon(win, "Star", TileIcons.Star, new Vector2(110, 110), new Vector2(-80, 230));
+        r.text_Stars = TileUi.Label(win, "ResultStars", "x0", 64, TileUi.Ink, TileUi.Center, new Vector2(200, 90), new Vector2(60, 230), bold: true);
+        var dialRoot = UiBuilder.Rect(win, "LevelReward", new Vector2(520, 300), new Vector2(0, 20));
+        r.obj_LevelReward = dialRoot.GameObject;
+        var dial = TileUi.Icon(dialRoot, "Dial", TileIcons.Dial, new Vector2(360, 197), new Vector2(0, 40));
+        var needle = UiBuilder.CreateImage(dial, "Needle", Color.White, TileIcons.Needle);
+        needle.RaycastTarget = false;
+        needle.RectTransform.Place(new Vector2(0.5f, 0.06f), new Vector2(28, 150), Vector2.Zero, new Vector2(0.5f, 0.125f));
+        var mult = dialRoot.GameObject.AddComponent<MultiplierItem>();
+        mult.pointer = needle.RectTransform;
+        mult.text_LevelResult = TileUi.Label(dialRoot, "MultiplierText", "x2", 40, TileUi.Red, TileUi.Center, new Vector2(200, 56), new Vector2(0, -30), bold: true);
+        TileUi.Button(dialRoot, "MultiplierReward", "看视频多倍领取", new Vector2(380, 96), new Vector2(0, -120), TileUi.Gold, Click("MultiplierReward"), TileIcons.Video, fontSize: 32);
+        gm.multiplier = mult;
+        r.obj_ChallengeReward = dialRoot.GameObject;
+
+        var fail = UiBuilder.Rect(card, "Fail");
+        r.obj_Fail = fail.GameObject;
+        r.text_FailTitles = TileUi.Label(fail, "FailTitle", "闯关失败", 62, TileUi.Grey, TileUi.Top, new Vector2(560, 90), new Vector2(0, -70), bold: true);
+        TileUi.Label(fail, "FailInfo", "差一点点！再试一次吧", 34, TileUi.Ink, TileUi.Center, new Vector2(520, 80), new Vector2(0, 120));
+
+        var levelBtns = UiBuilder.Rect(card, "LevelBtns");
+        r.obj_LevelBtns = levelBtns.GameObject;
+        var home = TileUi.Button(levelBtns, "Home", "主页", new Vector2(200, 96), new Vector2(-170, -300), TileUi.Blue, Click("Home"), TileIcons.Home, fontSize: 32);
+        TileUi.Button(levelBtns, "Retry", "重玩", new Vector2(200, 96), new Vector2(0, -300), TileUi.Red, Click("Retry"), fontSize: 34);
+        var next = TileUi.Button(levelBtns, "Next", "下一关", new Vector2(200, 96), new Vector2(170, -300), TileUi.Jade, Click("Next"), fontSize: 34);
+        r.obj_Next = next.GameObject;
+        var challengeBtns = UiBuilder.Rect(card, "ChallengeBtns");
+        r.obj_ChallengeBtns = challengeBtns.GameObject;
+        TileUi.Button(challengeBtns, "ChallengeHome", "主页", new Vector2(220, 96), new Vector2(-120, -300), TileUi.Blue, Click("Home"), TileIcons.Home, fontSize: 32);
+        TileUi.Button(challengeBtns, "ChallengeRetry", "再挑战", new Vector2(220, 96), new Vector2(120, -300), TileUi.Red, Click("Retry"), fontSize: 34);
+        Closes(res, home);
+    }
+
+    static void BuildRewards(Canvas canvas)
+    {
+        var rp = canvas.GameObject.AddComponent<RewardPopups>();
+        var (other, oc) = Popup(canvas, GAME_POPUP.NONE, "OtherRewardPopup", new Vector2(560, 460), "获得奖励");
+        rp.obj_OtherReward = other;
+        Row(oc, rp.text_OtherTexts, rp.obj_OtherIcons, 60);
+        var ok = TileUi.Button(oc, "OtherReward", "收下", new Vector2(260, 96), new Vector2(0, -130), TileUi.Jade, RewardClick("OtherReward"));
+        Closes(other, ok);
+        var (box, bc) = Popup(canvas, GAME_POPUP.NONE, "BoxRewardPopup", new Vector2(580, 520), "通关宝箱");
+        rp.obj_BoxReward = box;
+        Row(bc, rp.text_BoxTexts, rp.obj_BoxIcons, 80);
+        var buttons = UiBuilder.Rect(bc, "BoxButtons");
+        rp.obj_BoxButtons = buttons.GameObject;
+        var plain = TileUi.Button(buttons, "BoxReward", "领取", new Vector2(220, 96), new Vector2(-130, -150), TileUi.Jade, RewardClick("BoxReward"));
+        TileUi.Button(buttons, "BoxDouble", "双倍领取", new Vector2(240, 96), new Vector2(130, -150), TileUi.Gold, RewardClick("BoxDouble"), TileIcons.Video, fontSize: 30);
+        Closes(box, plain);
+        var (prop, pc) = Popup(canvas, GAME_POPUP.NONE, "PropRewardPopup", new Vector2(560, 500), "幸运宝牌");
+        rp.obj_PropReward = prop;
+        TileUi.Icon(pc, "Icon", TileIcons.Prop(1), new Vector2(130, 130), new Vector2(0, 100));
+        rp.text_PropTimer = TileUi.Label(pc, "Info", "", 32, TileUi.Ink, TileUi.Center, new Vector2(500, 60), new Vector2(0, -10));
+        var pbuttons = UiBuilder.Rect(pc, "PropButtons");
+        rp.obj_PropButtons = pbuttons.GameObject;
+        TileUi.Button(pbuttons, "PropReward", "领取", new Vector2(240, 96), new Vector2(130, -140), TileUi.Gold, RewardClick("PropReward"), TileIcons.Video);
+        var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 96), new Vector2(-130, -140), TileUi.Grey, RewardClick("PropCancel"));
+        Closes(prop, no);
+
+        var tips = TileUi.Panel(canvas, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, 300), 40);
+        rp.obj_Tips = tips.GameObject;
+        rp.text_Tips = TileUi.Label(tips, "Text", "", 32, Color.White, bold: true);
+        tips.GameObject.SetActive(false);
+    }
+
+    static void Row(RectTransform card, Text?[] texts, GameObject?[] icons, float y)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var icon = TileUi.Icon(card, "Prop" + (i + 1), TileIcons.Prop(i + 1), new Vector2(90, 90), new Vector2(-195 + i * 130, y));
+            texts[i] = TileUi.Label(icon, "Count", "x0", 32, TileUi.Ink, TileUi.Bottom, new Vector2(100, 40), new Vector2(0, -28), bold: true);
+            icons[i] = icon.GameObject;
+        }
+    }
+
+    static void BuildToast(Canvas canvas)
+    {
+        var toast = TileUi.Panel(canvas, "Toast", new Color(0.1f, 0.05f, 0.03f, 0.85f), TileUi.Center, new Vector2(520, 80), new Vector2(0, -200), 40);
+        cm.text_Toast = TileUi.Label(toast, "Text", "", 32, Color.White, bold: true);
+        cm.obj_Toast = toast.GameObject;
+        toast.GameObject.SetActive(false);
+    }
+
+    static void BuildGuide(Canvas canvas, TileMgr tiles)
+    {
+        var guide = canvas.GameObject.AddComponent<GuideMgr>();
+        var mask = GuideMask.Create(canvas);
+        guide.mask = mask;
+        var hand = TileUi.Icon(canvas, "GuideHand", TileIcons.Hand, new Vector2(110, 110), Vector2.Zero);
+        hand.RectTransform.Pivot = new Vector2(0.45f, 0.95f);
+        guide.hand = hand.RectTransform;
+        var tips = TileUi.Panel(canvas, "GuideTips", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Top, new Vector2(600, 90), new Vector2(0, -290), 30);
+        guide.obj_Tips = tips.GameObject;
+        guide.text_Tips = TileUi.Label(tips, "Text", "", 30, TileUi.Ink, bold: true);
+        guide.worldCamera = tiles.worldCamera;
+        mask.GameObject.SetActive(false);
+        hand.GameObject.SetActive(false);
+        tips.GameObject.SetActive(false);
+    }
+}
