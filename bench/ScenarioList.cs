@@ -19,6 +19,10 @@ public static class ScenarioList
         new FieldScenario("empty", Engine.PrimitiveMesh.Box, 0),
         new InstantiateScenario(),
         new ParticlesScenario(),
+        new ParkingScenario(driving: false),
+        new ParkingScenario(driving: true),
+        new SnakeScenario(),
+        new HoleCityScenario(),
         new TileScenario(atRest: false),
         new TileScenario(atRest: true),
     ];

@@ -32,6 +32,8 @@ public sealed class InstantiateScenario : IBenchScenario
 
     public void Build(IGameHost host)
     {
+        // One thread: the simulation's workers would measure how busy the machine is, not how the engine scales.
+        host.Runtime.GetModule<Physics3DWorld>().MultiThreaded = false;
         var template = GameObject.CreateTemplate("Unit");
         template.AddComponent<MeshRenderer>().Color = new Color(0.8f, 0.4f, 0.2f);
         template.AddComponent<BoxCollider>();

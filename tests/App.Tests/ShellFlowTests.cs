@@ -290,3 +290,20 @@ public class HubLayoutTests
         }
     }
 }
+
+public class HubAtRestTests
+{
+    /// <summary>The hub at rest makes no garbage per frame, with or without the simulated host.</summary>
+    [Theory]
+    [InlineData("local")]
+    [InlineData("sim")]
+    public void TheHubAtRestAllocatesNothingPerFrame(string host)
+    {
+        using var h = new Harness(["--host", host, "--channel", "none"]);
+        h.ToHub();
+        h.Host.RunFrames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -76,3 +76,16 @@ public class BackendPartsTests
         if (kind == PrimitiveMesh.Plane) Assert.All(m.Normals, n => Assert.Equal(Vector3.UnitY, n));
     }
 }
+
+public class WindowSizeTests
+{
+    /// <summary>A window asked larger than the monitor shrinks to fit it with its shape kept; one that fits is left alone.</summary>
+    [Theory]
+    [InlineData(540, 960, 1280, 1024, 540, 960)]
+    [InlineData(99999, 99999, 1280, 1024, 1024, 1024)]
+    [InlineData(1080, 1920, 1280, 1024, 576, 1024)]
+    [InlineData(4000, 1000, 1920, 1080, 1920, 480)]
+    [InlineData(1280, 1024, 1280, 1024, 1280, 1024)]
+    public void TheWindowFitsTheMonitor(int w, int h, int maxW, int maxH, int expectedW, int expectedH) =>
+        Assert.Equal((expectedW, expectedH), WindowHost.FitWithin(w, h, maxW, maxH));
+}

@@ -208,3 +208,28 @@ public class FontFileTests
         }
     }
 }
+
+public class FontEmTests
+{
+    /// <summary>
+    /// Latin letters from a fallback font take the Chinese font's em: fonts are baked to one
+    /// ascender-to-descender height, which spans more of the em in a Chinese font, so without the
+    /// correction digits came out larger than the Chinese beside them.
+    /// </summary>
+    [FontFact(chinese: true)]
+    public void FallbackLettersShareTheFirstFontsEm()
+    {
+        var chinese = FontSource.Load(TestFonts.ChineseFont()!).Metrics;
+        var latin = FontSource.Load(TestFonts.LatinTtf()!).Metrics;
+        var k = FontAtlas.EmScale(chinese, latin);
+        foreach (var ch in "19AWx")
+        {
+            // An advance in ems of its own font equals the scaled advance in ems of the first font.
+            var ownEms = latin.Advance(ch) * latin.Height / latin.UnitsPerEm;
+            var asDrawn = latin.Advance(ch) * k * chinese.Height / chinese.UnitsPerEm;
+            Assert.Equal(ownEms, asDrawn, 4);
+        }
+
+        Assert.Equal(1f, FontAtlas.EmScale(latin, latin));
+    }
+}

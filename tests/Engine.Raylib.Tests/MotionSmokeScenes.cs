@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Raylib.Tests;
 
@@ -7,6 +8,7 @@ public static class MotionSmokeScenes
 {
     public static readonly Color Background = new(0.16f, 0.18f, 0.26f);
     public static readonly Color LegColor = new(0.2f, 0.35f, 0.85f);
+    public static readonly Color PanelColor = new(0.95f, 0.95f, 0.9f);
 
     /// <summary>A star burst, falling confetti and a smoke trail, simulated ahead and then held still.</summary>
     public static Func<IEnumerable<(string, Vector2)>> BuildParticles(Runtime rt)
@@ -60,7 +62,36 @@ public static class MotionSmokeScenes
             ps.ColorOverLifetime = ColorOverLife.FadeOut;
         });
 
-        foreach (var ps in new[] { stars, confetti, smoke })
+        // Confetti over a UI panel, drawn by the canvas in hierarchy order.
+        var canvas = UiBuilder.CreateCanvas("Ui", 0);
+        var panel = UiBuilder.Rect(canvas, "Panel", new Vector2(440, 300), new Vector2(0, 470));
+        panel.GameObject.AddComponent<Image>().Color = PanelColor;
+        var uiFx = UiBuilder.Rect(canvas, "UiConfetti", new Vector2(10, 10), new Vector2(0, 590));
+        ParticleSystem uiConfetti;
+        using (rt.DeferAwake())
+        {
+            uiConfetti = uiFx.GameObject.AddComponent<ParticleSystem>();
+            uiConfetti.PlayOnAwake = false;
+            uiConfetti.Looping = false;
+            uiConfetti.RateOverTime = 0;
+            uiConfetti.MaxParticles = 120;
+            uiConfetti.Shape = ParticleShape.Box;
+            uiConfetti.BoxSize = new Vector3(400, 40, 1);
+            uiConfetti.StartSpeed = new MinMax(0, 260);
+            uiConfetti.StartLifetime = 4;
+            uiConfetti.StartSize = new MinMax(16, 24);
+            uiConfetti.GravityModifier = 30;
+            uiConfetti.Drag = 2f;
+            uiConfetti.RenderMode = ParticleRenderMode.Mesh;
+            uiConfetti.MeshScale = new Vector3(1, 0.6f, 1);
+            uiConfetti.AngularVelocity = new MinMax(180, 540);
+            uiConfetti.StartRotation = new MinMax(0, 360);
+            uiConfetti.StartColor = new ColorRange(new Color(1f, 0.2f, 0.35f), new Color(0.15f, 0.45f, 1f));
+            uiConfetti.Bursts.Add(new ParticleBurst(0, 120));
+            uiFx.GameObject.AddComponent<UiParticles>();
+        }
+
+        foreach (var ps in new[] { stars, confetti, smoke, uiConfetti })
         {
             ps.Play();
             ps.Simulate(1.2f);
@@ -74,6 +105,8 @@ public static class MotionSmokeScenes
             ("confetti", Project(cam, confetti.Transform.Position + new Vector3(0, -0.6f, 0))),
             ("smoke", Project(cam, smoke.Transform.Position + new Vector3(0, 0.4f, 0))),
             ("empty", Project(cam, new Vector3(0, -1.2f, 0))),
+            ("ui-confetti", CanvasScaling.ReferenceToScreen(new Vector2(360, 640 - 540), rt.ScreenWidth, rt.ScreenHeight)),
+            ("ui-panel-low", CanvasScaling.ReferenceToScreen(new Vector2(360, 640 - 370), rt.ScreenWidth, rt.ScreenHeight)),
         };
     }
 

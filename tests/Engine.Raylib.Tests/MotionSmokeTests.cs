@@ -42,6 +42,14 @@ public class MotionSmokeTests
         var smoke = Share(run, "smoke", 6, c => c.r > 120 && c.g > 120 && c.b > 120);
         Assert.True(smoke > 0.5f, $"smoke share {smoke:0.00}\n{run.Output}");
         Assert.True(Share(run, "empty", 10, IsBackground) > 0.99f, "the empty point is covered\n" + run.Output);
+
+        // Confetti on a canvas falls over the panel drawn before it; the panel shows below the confetti.
+        var panel = MotionSmokeScenes.PanelColor.ToColor32();
+        bool IsPanel((byte r, byte g, byte b, byte a) c) => Math.Abs(c.r - panel.R) <= 4 && Math.Abs(c.g - panel.G) <= 4 && Math.Abs(c.b - panel.B) <= 4;
+        var uiConfetti = Share(run, "ui-confetti", 30, c => !IsPanel(c) && !IsBackground(c));
+        Assert.True(uiConfetti > 0.1f, $"confetti over the panel {uiConfetti:0.00}\n{run.Output}");
+        Assert.True(Share(run, "ui-confetti", 30, IsPanel) > 0.1f, "no panel under the confetti\n" + run.Output);
+        Assert.True(Share(run, "ui-panel-low", 10, IsPanel) > 0.95f, "the panel's lower part is covered\n" + run.Output);
     }
 
     [Fact]

@@ -191,4 +191,79 @@ public class RegistrationTests
         public List<string> Log = new();
         protected override void OnDestroy() => Log.Add(Name);
     }
+
+    [Fact]
+    public void BodyAddedLaterCarriesTheCollidersBelowItAndNoOthers()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("crate");
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        var child = new GameObject("lid", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        var lid = child.AddComponent<BoxCollider>();
+        var shelf = new GameObject("shelf");
+        shelf.Transform.Position = new Vector3(3, 5, 0);
+        var shelfBox = shelf.AddComponent<BoxCollider>();
+        host.RunFrames(5);
+        Assert.Null(lid.AttachedRigidbody);
+
+        parent.AddComponent<Rigidbody>();
+        host.RunSeconds(0.5f);
+        Assert.Same(parent.GetComponent<Rigidbody>(), lid.AttachedRigidbody);
+        Assert.True(parent.Transform.Position.Y < 4.5f, "the body did not fall");
+
+        // The lid's shape fell with the body; the shelf stayed where it was.
+        Assert.True(P3DRay(new Vector3(0, 10, 0), out var hit) && hit.Collider == lid && hit.Point.Y < 5f);
+        Assert.True(P3DRay(new Vector3(3, 10, 0), out var shelfHit) && shelfHit.Collider == shelfBox);
+        Assert.Equal(5.5f, shelfHit.Point.Y, 2);
+    }
+
+    static bool P3DRay(Vector3 from, out RaycastHit hit) => Physics.Raycast(new Ray(from, -Vector3.UnitY), out hit, 20);
+
+    [Fact]
+    public void TwoDBodyAddedLaterCarriesTheCollidersBelowIt()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("ball");
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        var child = new GameObject("shell", parent.Transform);
+        var circle = child.AddComponent<CircleCollider2D>();
+        var other = new GameObject("post");
+        other.Transform.Position = new Vector3(4, 5, 0);
+        var post = other.AddComponent<CircleCollider2D>();
+        host.RunFrames(5);
+        parent.AddComponent<Rigidbody2D>();
+        host.RunSeconds(0.5f);
+        Assert.Same(parent.GetComponent<Rigidbody2D>(), circle.AttachedRigidbody);
+        Assert.True(parent.Transform.Position.Y < 4.5f);
+        Assert.Same(circle, Engine.Physics2D.Physics2D.OverlapPoint(new Vector2(0, parent.Transform.Position.Y)));
+        Assert.Same(post, Engine.Physics2D.Physics2D.OverlapPoint(new Vector2(4, 5)));
+    }
+
+    sealed class TriggerCounter : Behaviour
+    {
+        public int Entered;
+        protected override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
+    [Fact]
+    public void StillBodyAddedLaterTakesItsCollidersAlong()
+    {
+        // Nothing moves, so only the new body itself can tell its colliders to come along.
+        using var host = new HeadlessHost();
+        host.Runtime.GetModule<Physics3DWorld>().Gravity = Vector3.Zero;
+        var sensor = new GameObject("sensor");
+        var zone = new GameObject("zone", sensor.Transform);
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        var counter = sensor.AddComponent<TriggerCounter>();
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0.6f, 0, 0);
+        wall.AddComponent<BoxCollider>();
+        host.RunFrames(5);
+        Assert.Equal(0, counter.Entered); // two colliders without bodies never report each other
+
+        sensor.AddComponent<Rigidbody>().IsKinematic = true;
+        host.RunFrames(5);
+        Assert.Equal(1, counter.Entered);
+    }
 }

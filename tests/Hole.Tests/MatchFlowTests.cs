@@ -73,4 +73,76 @@ public class MatchFlowTests
         Assert.All(Unit.list, u => Assert.True(u.Alive()));
         Assert.True(game.Exceptions == 0, game.Errors);
     }
+
+    [Fact]
+    public void EscapePausesAMatchClosesThePauseAndPlaysAgainFromTheResults()
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeRespawn);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrames(3);
+        Assert.True(PopupMenu.Instance!.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunSeconds(0.5f);
+        Assert.False(PopupMenu.Instance.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        game.Menu.gameDone();
+        game.Host.RunSeconds(0.5f);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrames(3);
+        Assert.True(GameMenu.Instance is { isGameDone: false, playerIndex: -1 }, "the scene was loaded again");
+    }
+
+    [Fact]
+    public void EscapeOnTheMainMenuGoesBackToTheHub()
+    {
+        using var game = new GameFixture();
+        game.Host.RunSeconds(0.5f);
+        game.Host.PressKey(Key.Escape);
+        Assert.True(game.Host.RunUntil(() => SceneManager.ActiveScene.Name == Shell.ChooseGame.SceneName, 3));
+    }
+
+    [Fact]
+    public void EscapeClosesAnOpenShopBeforeAnythingElse()
+    {
+        using var game = new GameFixture();
+        game.Host.RunSeconds(0.5f);
+        game.Click("ShopButton");
+        game.Host.RunSeconds(0.5f);
+        Assert.True(ShopMenu.Instance!.IsOpen);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunSeconds(0.5f);
+        Assert.False(ShopMenu.Instance.IsOpen);
+        Assert.Equal(HoleGameModule.SceneName, SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheTesterKeyEndsAMatchOnlyInDebugMode(bool debug, bool ends)
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeRespawn);
+        Application.DebugMode = debug;
+        try
+        {
+            game.Host.PressKey(Key.F2);
+            game.Host.RunFrames(3);
+            Assert.Equal(ends, game.Menu.isGameDone);
+        }
+        finally
+        {
+            Application.DebugMode = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1f)]
+    [InlineData(5, 1.12f)]
+    [InlineData(11, 1.3f)]
+    [InlineData(40, 1.3f)]
+    public void BotsQuickenWithThePlayersLevelUpToThirtyPercent(int level, float factor) =>
+        Assert.Equal(factor, GameMenu.BotSpeedFactor(level), 4);
 }

@@ -10,6 +10,9 @@ public class WinnableTests
     [InlineData(2, 3)]
     [InlineData(3, 5)]
     [InlineData(4, 7)]
+    [InlineData(2, 13)]
+    [InlineData(3, 17)]
+    [InlineData(4, 16)]
     public void EveryLevelIsWinnable(int level, int seed)
     {
         using var f = new GameFixture(seed, () =>

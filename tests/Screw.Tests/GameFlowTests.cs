@@ -61,11 +61,11 @@ public class GameFlowTests
     {
         using var f = new GameFixture(simulatedHost: true);
         f.PastLoading();
-        var passes = 0;
         f.PlaySolution();
         // The stage-clear animation pauses the game and blocks the board.
         Assert.True(f.Host.RunUntil(() => f.Gm.nowPassAnim != null, 6), "stage A was not passed");
-        passes++;
+        f.Host.RunFrames(10);
+        Assert.Equal(1, f.Gm.StagesPassed);
         Assert.True(f.Gm.InputBlocked);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(f.Host.RunUntil(() => !f.Gm.isBeforeLevel && f.Gm.nowPassAnim == null, 5));
@@ -77,8 +77,10 @@ public class GameFlowTests
 
         f.PlaySolution();
         Assert.True(f.Host.RunUntil(() => f.Play.gratsPanel!.ActiveSelf, 8), "stage B was not passed");
-        passes++;
-        Assert.Equal(2, passes);
+        f.Host.RunSeconds(1);
+
+        // The game's own count: every stage passes exactly once, however long the board lingers after.
+        Assert.Equal(2, f.Gm.StagesPassed);
         Assert.Contains(3, f.Sim!.States);
         Assert.StartsWith("用时", f.Play.gratsText!.Value);
         Assert.EndsWith("完成挑战", f.Play.gratsText.Value);
@@ -114,6 +116,10 @@ public class GameFlowTests
         Assert.True(reward.doubleGetPanel!.ActiveSelf);
         Assert.Equal(5, f.Sim.States[^1]);
 
+        // One card, one ribbon: the progress card gives way to the double offer.
+        Assert.Single(reward.GetComponentsInChildren<Engine.UI.Image>(), i => i.GameObject.Name == "Ribbon");
+        Assert.False(reward.progressCard!.ActiveSelf);
+
         // A video that fails grants nothing and keeps the offer up.
         f.Click("DoubleGetBtn");
         f.VideoFail();
@@ -142,6 +148,7 @@ public class GameFlowTests
         f.Host.RunSeconds(1f);
         Assert.True(reward.continueBtn!.GameObject.ActiveSelf);
         Assert.False(reward.doubleGetPanel!.ActiveSelf);
+        Assert.True(reward.progressCard!.ActiveSelf);
         f.Click("RewardContinueBtn");
         Assert.Equal(PanelType.GamePlayPanel, f.Pm.nowOpenPanel);
         Assert.Equal(0, f.Gm.CoinNum);
@@ -274,7 +281,8 @@ public class GameFlowTests
     [Fact]
     public void LockedHoleOpensForAVideoOnly()
     {
-        using var f = new GameFixture(simulatedHost: true, beforeLoad: () => Seed(level: 4));
+        var level = UnlockKeyTests.LockedLevel();
+        using var f = new GameFixture(simulatedHost: true, beforeLoad: () => Seed(level: level));
         Start(f);
         var board = f.Gm.nowPlayLevel!;
         var locked = board.payHole!;
@@ -332,11 +340,11 @@ public class GameFlowTests
     [Fact]
     public void RestartPastTheLastLevelKeepsTheDrawnBoard()
     {
-        using var f = new GameFixture(beforeLoad: () => Seed(level: 15), seed: 3);
+        using var f = new GameFixture(beforeLoad: () => Seed(level: 63), seed: 3);
         Start(f);
         var first = f.TemplateIndex();
         Assert.InRange(f.Gm.levelIndexFake, 2, f.Gm.LevelCount - 1);
-        Assert.Equal("关卡15", f.Play.levelTitle!.Value);
+        Assert.Equal("关卡63", f.Play.levelTitle!.Value);
         for (var i = 0; i < 4; i++)
         {
             f.Click("PauseBtn");

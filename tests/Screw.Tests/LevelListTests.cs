@@ -23,6 +23,33 @@ public class LevelListTests
         }
     }
 
+    /// <summary>A config that is missing, not JSON or out of range gives the built-in prices and one log line naming the file.</summary>
+    [Theory]
+    [InlineData(null, "not found")]
+    [InlineData("{ broken", "Screw/Config")]
+    [InlineData("{ \"timeCoinCost\": -5, \"retrySilverCost\": 9 }", "timeCoinCost: must not be negative")]
+    public void AnUnusableConfigRunsWithTheBuiltInPrices(string? text, string fragment)
+    {
+        var errors = new List<string>();
+        var cfg = ScrewConfig.FromText(text, errors.Add);
+        var builtIn = new ScrewConfig();
+        Assert.Equal(
+            (builtIn.TimeCoinCost, builtIn.RetrySilverCost, builtIn.RewardCoins, builtIn.TimeBoughtSeconds),
+            (cfg.TimeCoinCost, cfg.RetrySilverCost, cfg.RewardCoins, cfg.TimeBoughtSeconds));
+        var line = Assert.Single(errors);
+        Assert.Contains(fragment, line);
+        Assert.Contains("using the built-in prices", line);
+    }
+
+    [Fact]
+    public void AGoodConfigIsUsedAsWritten()
+    {
+        var errors = new List<string>();
+        var cfg = ScrewConfig.FromText("{ \"timeCoinCost\": 55, \"retrySilverCost\": 3 }", errors.Add);
+        Assert.Empty(errors);
+        Assert.Equal((55, 3), (cfg.TimeCoinCost, cfg.RetrySilverCost));
+    }
+
     [Fact]
     public void BadConfigFallsBackToTheBuiltInPrices()
     {

@@ -68,7 +68,11 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (char.IsHighSurrogate(ch)) a = 1f;
         else if (char.IsLowSurrogate(ch)) a = 0f;
         else if (ch == '\n' || ch == '\r') a = 0f;
-        else if (source != null) a = sources[Math.Max(0, SourceFor(ch))].Metrics.Advance(ch);
+        else if (source != null)
+        {
+            var si = Math.Max(0, SourceFor(ch));
+            a = sources[si].Metrics.Advance(ch) * EmScale(sources[si]);
+        }
         else a = BuiltinAdvance(ch);
         advances[ch] = a;
         return a;
@@ -125,6 +129,20 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (source != null) return glyphs.TryGetValue(codepoint, out glyph);
         return TryBuiltin(codepoint, out glyph);
+    }
+
+    /// <summary>
+    /// Size of a fallback font's glyphs relative to the first font's, so both share one em: each font is
+    /// baked to the same ascender-to-descender height, and fonts differ in how tall that is against the
+    /// em (a Chinese font's 1.31 em against a Latin font's 1.16 em made digits an eighth too large).
+    /// </summary>
+    float EmScale(FontSource font) => source == null || ReferenceEquals(font, source) ? 1f : EmScale(source.Metrics, font.Metrics);
+
+    /// <summary>Scale of glyphs from the font <paramref name="m"/> beside the first font <paramref name="primary"/>.</summary>
+    internal static float EmScale(FontMetrics primary, FontMetrics m)
+    {
+        if (primary.UnitsPerEm <= 0 || m.UnitsPerEm <= 0 || primary.Height <= 0 || m.Height <= 0) return 1f;
+        return (float)m.Height / m.UnitsPerEm / ((float)primary.Height / primary.UnitsPerEm);
     }
 
     /// <summary>Index of the first font that has the codepoint, -1 when none does.</summary>
@@ -187,8 +205,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         // Glyph offsets are measured from the top of each font's own line box; shift them so every
-        // font shares the first font's baseline.
-        var shift = (float)source!.Metrics.Ascender / source.Metrics.Height - (float)font.Metrics.Ascender / font.Metrics.Height;
+        // font shares the first font's baseline, scaled about that baseline to the first font's em.
+        var top = (float)source!.Metrics.Ascender / source.Metrics.Height;
+        var ownTop = (float)font.Metrics.Ascender / font.Metrics.Height;
+        var em = EmScale(font);
         var ok = true;
         try
         {
@@ -210,7 +230,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
                 Copy(img, x, y);
                 const float k = 1f / BakeSize;
-                glyphs[cps[i]] = new Glyph(x, y, img.Width, img.Height, info.OffsetX * k, info.OffsetY * k + shift, img.Width * k, img.Height * k);
+                glyphs[cps[i]] = new Glyph(x, y, img.Width, img.Height, info.OffsetX * k * em, top - (ownTop - info.OffsetY * k) * em, img.Width * k * em, img.Height * k * em);
             }
         }
         finally

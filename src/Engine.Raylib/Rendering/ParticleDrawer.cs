@@ -17,6 +17,10 @@ internal sealed class ParticleDrawer
     readonly List<(ParticleSystem System, float Depth)> order = new();
     readonly Dictionary<PrimitiveMesh, Mesh> shapes = new();
 
+    // Depth order of one system's particles (alpha-blended billboards draw far to near); grown, never shrunk.
+    float[] depthKeys = new float[256];
+    int[] drawOrder = new int[256];
+
     public void Draw(Runtime rt, Camera cam, TextureCache textures)
     {
         var module = rt.FindModule<ParticleModule>();
@@ -28,7 +32,8 @@ internal sealed class ParticleDrawer
         for (var i = 0; i < module.Count; i++)
         {
             var ps = module[i];
-            if (ps.ParticleCount == 0 || (cam.CullingMask & (1 << (ps.GameObject.Layer & 31))) == 0) continue;
+            // Systems on UI objects are drawn by their canvas (UiParticles), not in the world.
+            if (ps.ParticleCount == 0 || ps.Transform is RectTransform || (cam.CullingMask & (1 << (ps.GameObject.Layer & 31))) == 0) continue;
             order.Add((ps, Vector3.Dot(ps.Transform.Position - eye, forward)));
         }
 
@@ -51,7 +56,7 @@ internal sealed class ParticleDrawer
             {
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
-                DrawBillboards(ps, textures.Get(ps.Texture ?? ParticleTextures.SoftDot), right, up);
+                DrawBillboards(ps, textures.Get(ps.Texture ?? ParticleTextures.SoftDot), right, up, eye, forward);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.EnableDepthMask();
@@ -78,19 +83,40 @@ internal sealed class ParticleDrawer
         }
     }
 
-    static void DrawBillboards(ParticleSystem ps, uint texture, Vector3 right, Vector3 up)
+    void DrawBillboards(ParticleSystem ps, uint texture, Vector3 right, Vector3 up, Vector3 eye, Vector3 forward)
     {
         var particles = ps.Particles;
         var local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = ps.SimulationToWorld;
-        var perChunk = ChunkVertices / 4;
-        for (var start = 0; start < particles.Length; start += perChunk)
+        var n = particles.Length;
+        if (drawOrder.Length < n)
         {
-            var end = Math.Min(particles.Length, start + perChunk);
-            RlBatch.Begin(DrawMode.Quads, texture, (end - start) * 4);
-            for (var i = start; i < end; i++)
+            drawOrder = new int[Math.Max(n, drawOrder.Length * 2)];
+            depthKeys = new float[drawOrder.Length];
+        }
+
+        for (var i = 0; i < n; i++) drawOrder[i] = i;
+
+        // Added light is the same in any order; covering particles must be drawn far to near.
+        if (!ps.Additive && n > 1)
+        {
+            for (var i = 0; i < n; i++)
             {
-                ref readonly var p = ref particles[i];
+                var w = local ? Vector3.Transform(particles[i].Position, toWorld) : particles[i].Position;
+                depthKeys[i] = -Vector3.Dot(w - eye, forward);
+            }
+
+            Array.Sort(depthKeys, drawOrder, 0, n);
+        }
+
+        var perChunk = ChunkVertices / 4;
+        for (var start = 0; start < n; start += perChunk)
+        {
+            var end = Math.Min(n, start + perChunk);
+            RlBatch.Begin(DrawMode.Quads, texture, (end - start) * 4);
+            for (var k = start; k < end; k++)
+            {
+                ref readonly var p = ref particles[drawOrder[k]];
                 if (p.Size <= 0 || p.Color.A <= 0) continue;
                 var c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 var half = p.Size * 0.5f;

@@ -28,6 +28,12 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Pictures uploaded (first time or again) since the counter was last reset.</summary>
+    public int Uploads { get; set; }
+
+    /// <summary>Pixels uploaded since the counter was last reset.</summary>
+    public long UploadedPixels { get; set; }
+
     /// <summary>GL texture id for the picture, uploading it first when needed.</summary>
     public uint Get(EngineTexture tex)
     {
@@ -107,6 +113,8 @@ internal sealed unsafe class TextureCache : IDisposable
     void Fill(EngineTexture tex)
     {
         var n = tex.Width * tex.Height;
+        Uploads++;
+        UploadedPixels += n;
         if (scratch.Length < n * 4) scratch = new byte[n * 4];
         if (queue.Length < n) queue = new int[n];
         var src = tex.Pixels;

@@ -66,7 +66,12 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float scale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        oneShots.RemoveAll(v => !Device.IsPlaying(v.Voice));
+        // A plain loop: a predicate capturing this would allocate on every one-shot.
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Device.IsPlaying(oneShots[i].Voice)) oneShots.RemoveAt(i);
+        }
+
         oneShots.Add((Device.Play(clip, Level(volume * scale), false), scale));
     }
 

@@ -14,10 +14,30 @@ internal static class Cloner
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    // A delegate instead of MethodInfo.Invoke: copying thousands of objects calls it for every component.
+    static readonly Func<object, object> ShallowCopy = (Func<object, object>)Delegate.CreateDelegate(typeof(Func<object, object>), MemberwiseCloneMethod);
+
+    // Maps reused between copies; a stack because OnCloned may itself make copies.
+    [ThreadStatic] static Stack<Dictionary<EngineObject, EngineObject>>? spareMaps;
+
     public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var rt = Runtime.Current;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        spareMaps ??= new Stack<Dictionary<EngineObject, EngineObject>>();
+        var map = spareMaps.Count > 0 ? spareMaps.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        try
+        {
+            return CloneWith(map, original, parent, position, rotation, rt);
+        }
+        finally
+        {
+            map.Clear();
+            spareMaps.Push(map);
+        }
+    }
+
+    static GameObject CloneWith(Dictionary<EngineObject, EngineObject> map, GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, Runtime rt)
+    {
         GameObject root;
         using (rt.Lifecycle.DeferAwake())
         {
@@ -61,7 +81,7 @@ internal static class Cloner
         foreach (var c in src.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var copy = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+            var copy = (Component)ShallowCopy(c);
             copy.awoken = false;
             copy.started = false;
             copy.enabledCalled = false;
@@ -122,7 +142,8 @@ internal static class Cloner
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.IsInitOnly && f.FieldType.IsValueType) continue;
+                // Value types are copied with the component and cannot be remapped; reading them would only box them.
+                if (f.FieldType.IsValueType) continue;
                 if (f.FieldType.IsSubclassOf(typeof(Delegate)) || f.FieldType == typeof(Delegate)) continue;
                 list.Add(f);
             }

@@ -17,6 +17,15 @@ public sealed class NavAgent : Behaviour
     Vector3 pendingTarget;
     float remainingAtRest;
 
+    // Smoothed drawing: the fixed-step pose and the one before it; the transform shows a blend of the two.
+    bool smoothing;
+    Vector3 simPosition;
+    Quaternion simRotation = Quaternion.Identity;
+    Vector3 prevPosition;
+    Quaternion prevRotation = Quaternion.Identity;
+    Vector3 shownPosition;
+    Quaternion shownRotation = Quaternion.Identity;
+
     public NavGraph? Graph { get; set; }
 
     /// <summary>Top speed in world units per second.</summary>
@@ -39,6 +48,16 @@ public sealed class NavAgent : Behaviour
 
     /// <summary>Turn the object towards the direction of travel.</summary>
     public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>
+    /// Shows the motion smoothly between fixed steps (the transform trails the simulated pose by less than one
+    /// step), so agents seen moving do not judder when frames and fixed steps do not line up. The simulation,
+    /// <see cref="RemainingDistance"/> and arrival are unchanged. Code that moves the transform itself still wins.
+    /// </summary>
+    public bool InterpolateMotion { get; set; }
+
+    /// <summary>Where the agent is in the simulation (the transform may trail it with <see cref="InterpolateMotion"/>).</summary>
+    public Vector3 SimulatedPosition => smoothing ? simPosition : Transform.Position;
 
     /// <summary>While true the agent holds still and keeps its path; false resumes.</summary>
     public bool IsStopped { get; set; }
@@ -63,7 +82,7 @@ public sealed class NavAgent : Behaviour
         get
         {
             if (!hasPath) return remainingAtRest;
-            var pos = Transform.Position;
+            var pos = SimulatedPosition;
             var d = 0f;
             for (var i = nextCorner; i < corners.Count; i++)
             {
@@ -76,7 +95,7 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>Whether the agent stands within <see cref="OnGraphTolerance"/> of the graph.</summary>
-    public bool IsOnGraph => Graph != null && Graph.TryGetNearestPoint(Transform.Position, out _, OnGraphTolerance);
+    public bool IsOnGraph => Graph != null && Graph.TryGetNearestPoint(SimulatedPosition, out _, OnGraphTolerance);
 
     /// <summary>Raised once when the agent stops at the end of a path.</summary>
     public event Action<NavAgent>? Arrived;
@@ -98,7 +117,7 @@ public sealed class NavAgent : Behaviour
         ResetPath();
         var graph = Graph;
         if (graph == null || graph.NodeCount == 0) return false;
-        if (!graph.TryGetNearestPoint(Transform.Position, out var from, OnGraphTolerance)) return false;
+        if (!graph.TryGetNearestPoint(SimulatedPosition, out var from, OnGraphTolerance)) return false;
         if (!graph.TryGetNearestPoint(target, out var to, MaxSnapDistance)) return false;
         if (!graph.FindPath(from, to, corners))
         {
@@ -127,6 +146,7 @@ public sealed class NavAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         ResetPath();
+        EndSmoothing();
         Transform.Position = position;
         return IsOnGraph;
     }
@@ -136,15 +156,21 @@ public sealed class NavAgent : Behaviour
         if (pending) SetDestination(pendingTarget);
     }
 
-    protected override void OnDisable() => Velocity = Vector3.Zero;
+    protected override void OnDisable()
+    {
+        Velocity = Vector3.Zero;
+        EndSmoothing();
+    }
 
     protected internal override void OnCloned() => Arrived = null;
 
     protected override void FixedUpdate()
     {
+        AdoptSimulatedPose();
         if (!hasPath || IsStopped)
         {
             Velocity = Vector3.Zero;
+            RecordStep();
             return;
         }
 
@@ -182,6 +208,7 @@ public sealed class NavAgent : Behaviour
         Velocity = (pos - start) / dt;
         if (UpdateRotation) Turn(heading, dt);
 
+        RecordStep();
         var left = RemainingDistance;
         if (left <= StoppingDistance + 1e-4f || nextCorner >= corners.Count)
         {
@@ -197,6 +224,70 @@ public sealed class NavAgent : Behaviour
                 Runtime.Current.ReportException(this, ex);
             }
         }
+    }
+
+    /// <summary>Before a step: put the transform back on the simulated pose, unless other code moved it.</summary>
+    void AdoptSimulatedPose()
+    {
+        if (!smoothing) return;
+        var t = Transform;
+        if (t.Position != shownPosition || t.Rotation != shownRotation)
+        {
+            EndSmoothing();
+            return;
+        }
+
+        t.SetPositionAndRotation(simPosition, simRotation);
+    }
+
+    /// <summary>After a step: remember the pose before and after it for drawing in between.</summary>
+    void RecordStep()
+    {
+        if (!InterpolateMotion)
+        {
+            smoothing = false;
+            return;
+        }
+
+        var t = Transform;
+        prevPosition = smoothing ? simPosition : t.Position;
+        prevRotation = smoothing ? simRotation : t.Rotation;
+        simPosition = t.Position;
+        simRotation = t.Rotation;
+        smoothing = true;
+        shownPosition = simPosition;
+        shownRotation = simRotation;
+    }
+
+    /// <summary>The transform takes the simulated pose and smoothing starts afresh from there.</summary>
+    void EndSmoothing()
+    {
+        if (!smoothing) return;
+        smoothing = false;
+        var t = Transform;
+        if (t.Position == shownPosition && t.Rotation == shownRotation) t.SetPositionAndRotation(simPosition, simRotation);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!smoothing) return;
+        var t = Transform;
+        if (t.Position != shownPosition || t.Rotation != shownRotation)
+        {
+            // Moved by other code since the last step: that position is the agent's now.
+            smoothing = false;
+            return;
+        }
+
+        var time = Runtime.Current.Time;
+        var alpha = (float)Math.Clamp(time.Accumulator / time.FixedDeltaTime, 0, 1);
+        shownPosition = Vector3.Lerp(prevPosition, simPosition, alpha);
+        shownRotation = Quaternion.Slerp(prevRotation, simRotation, alpha);
+        t.SetPositionAndRotation(shownPosition, shownRotation);
+
+        // Reading back through the parent chain may round; compare against what the transform now reports.
+        shownPosition = t.Position;
+        shownRotation = t.Rotation;
     }
 
     void Turn(Vector3 heading, float dt)

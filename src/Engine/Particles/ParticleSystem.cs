@@ -35,6 +35,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Plays on the first frame after the component is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>A looping system starts as if it had already run one cycle (ambient dust, a chimney's smoke).</summary>
+    public bool Prewarm { get; set; }
+
     public MinMax StartLifetime { get; set; } = new(1f);
     public MinMax StartSpeed { get; set; } = new(2f);
     public MinMax StartSize { get; set; } = new(0.2f);
@@ -165,6 +168,7 @@ public sealed class ParticleSystem : Behaviour
         distanceCarry = 0;
         hasLastEmitterPosition = false;
         FireBursts(float.NegativeInfinity, 0f);
+        if (Prewarm && Looping) Simulate(MathF.Max(Duration, StartLifetime.Max));
     }
 
     /// <summary>Ends emission; live particles finish their lives unless <paramref name="clear"/>.</summary>

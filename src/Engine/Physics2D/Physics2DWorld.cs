@@ -33,7 +33,6 @@ public sealed class Physics2DWorld : EngineModule
     readonly RayCastReportFixtureDelegate rayQuery;
     readonly CircleShape queryCircle = new(1f, 0f);
     int nextId;
-    bool attachmentsDirty;
 
     // Query state shared with the cached callbacks, so queries allocate nothing.
     AVector2 queryPoint;
@@ -153,7 +152,7 @@ public sealed class Physics2DWorld : EngineModule
 
         rb.body.Enabled = rb.WantsSimulation;
         rb.massDirty = true;
-        attachmentsDirty = true;
+        MarkCollidersBelow(rb.Transform);
     }
 
     /// <summary>The component was disabled: its body leaves the simulation but keeps its colliders.</summary>
@@ -182,7 +181,6 @@ public sealed class Physics2DWorld : EngineModule
         rb.body = null;
         WakeAround(b);
         world.Remove(b);
-        attachmentsDirty = true;
     }
 
     internal void RefreshBodyEnabled(Rigidbody2D rb)
@@ -272,12 +270,10 @@ public sealed class Physics2DWorld : EngineModule
             rb.syncedVersion = t.Version;
         }
 
-        var forceAttach = attachmentsDirty;
-        attachmentsDirty = false;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (forceAttach || c.shapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
+            if (c.shapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
                 SyncCollider(c);
         }
 
@@ -654,5 +650,21 @@ public sealed class Physics2DWorld : EngineModule
         if (!Accept(c, queryMask)) return -1f;
         rayHit = new RaycastHit2D(c, Pose2D.FromA(point), Pose2D.FromA(normal), fraction * rayLength, fraction);
         return fraction;
+    }
+
+    /// <summary>
+    /// A body appeared: the colliders below it move onto it at the next sync. Only that subtree is visited, so
+    /// creating bodies among thousands of colliders does not re-check them all.
+    /// </summary>
+    static void MarkCollidersBelow(Transform t)
+    {
+        var components = t.GameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { registered: true } c) c.shapeDirty = true;
+        }
+
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) MarkCollidersBelow(children[i]);
     }
 }

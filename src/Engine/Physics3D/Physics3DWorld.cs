@@ -33,7 +33,6 @@ public sealed class Physics3DWorld : EngineModule
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     readonly List<IDynamicTreeProxy> candidates = new();
-    bool attachmentsDirty;
     int nextId;
     bool disposed;
     int queryMask;
@@ -190,7 +189,7 @@ public sealed class Physics3DWorld : EngineModule
         rb.ApplySettings(b);
         rb.syncedVersion = t.Version;
         rb.massDirty = true;
-        attachmentsDirty = true;
+        MarkCollidersBelow(rb.Transform);
     }
 
     /// <summary>Disabled or destroyed: the body leaves the simulation; its colliders are rebuilt when it returns.</summary>
@@ -209,7 +208,6 @@ public sealed class Physics3DWorld : EngineModule
 
         rb.body = null;
         if (b != null && !disposed) RemoveBody(b);
-        attachmentsDirty = true;
     }
 
     void RemoveBody(JRigidBody b)
@@ -311,12 +309,10 @@ public sealed class Physics3DWorld : EngineModule
             foreach (var c in rb.colliders) c.movedStamp = nextStep;
         }
 
-        var force = attachmentsDirty;
-        attachmentsDirty = false;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (force || c.shapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
+            if (c.shapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
                 SyncCollider(c, nextStep);
         }
 
@@ -612,5 +608,21 @@ public sealed class Physics3DWorld : EngineModule
 
         candidates.Clear();
         return results.Count;
+    }
+
+    /// <summary>
+    /// A body appeared: the colliders below it move onto it at the next sync. Only that subtree is visited, so
+    /// creating bodies among thousands of colliders does not re-check them all.
+    /// </summary>
+    static void MarkCollidersBelow(Transform t)
+    {
+        var components = t.GameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { registered: true } c) c.shapeDirty = true;
+        }
+
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) MarkCollidersBelow(children[i]);
     }
 }

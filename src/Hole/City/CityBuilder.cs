@@ -125,7 +125,7 @@ public static class CityBuilder
 
         var line = Color.Hex("#F2F2EC");
         var curb = Color.Lerp(m.Sidewalk, Color.Black, 0.15f);
-        var lot = Color.Lerp(m.Sidewalk, Color.White, 0.3f);
+        var lot = Color.Lerp(m.Sidewalk, Color.Hex("#A89C8A"), 0.3f);
         for (var i = 0; i < m.BlocksX; i++)
             for (var j = 0; j < m.BlocksZ; j++)
             {

@@ -4,23 +4,94 @@ using Engine;
 namespace A137;
 
 /// <summary>
-/// Shows the openings of the holes in the ground. Until the ground can leave its pixels out inside a circle,
-/// each opening is drawn as a dark disc lying on the ground (the hole's "Pit" child); this class is the one
-/// place that decides how an opening looks.
+/// Makes the openings of the holes real: the ground's material leaves its pixels out inside each hole's circle,
+/// and a dark pit under each hole (a shared open cylinder with a floor) shows below. This class is the one place
+/// that decides how an opening looks.
 /// </summary>
 public sealed class GroundHoles : Behaviour
 {
-    public static readonly Color PitColor = new(0.04f, 0.04f, 0.06f);
+    public const float PitDepth = 6f;
 
-    /// <summary>Builds the opening's look under a hole object (local space of the hole: radius 1).</summary>
-    public static void BuildOpening(Transform hole)
+    public Material? material;
+    readonly Vector3[] holes = new Vector3[Material.MaxHoles];
+    static Mesh? pitMesh;
+
+    public static readonly Color PitTop = new(0.16f, 0.15f, 0.2f);
+    public static readonly Color PitBottom = new(0.02f, 0.02f, 0.03f);
+
+    protected override void Awake()
+    {
+        var mr = GetComponent<MeshRenderer>();
+        if (mr == null) return;
+        material = new Material(ShaderKind.GroundWithHoles) { Name = "ground" };
+        mr.Material = material;
+        material.SetHoles(ReadOnlySpan<Vector3>.Empty);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (material == null) return;
+        var n = 0;
+        foreach (var h in Hole.InstanceArray)
+        {
+            if (n == holes.Length) break;
+            if (!h.Alive() || !h.GameObject.ActiveInHierarchy || !h.SensorEnabled) continue;
+            var p = h.Transform.Position;
+            holes[n++] = new Vector3(p.X, p.Z, h.Radius);
+        }
+
+        material.SetHoles(holes.AsSpan(0, n));
+    }
+
+    /// <summary>Builds the pit under a hole object (local space of the hole: radius 1).</summary>
+    public static GameObject BuildOpening(Transform hole)
     {
         var pit = new GameObject("Pit", hole);
-        pit.Transform.LocalPosition = new Vector3(0, 0.035f, 0);
-        pit.Transform.LocalScale = new Vector3(2f, 0.004f, 2f);
+        pit.Transform.LocalPosition = new Vector3(0, 0.002f, 0);
         var mr = pit.AddComponent<MeshRenderer>();
-        mr.Primitive = PrimitiveMesh.Cylinder;
-        mr.Color = PitColor;
+        mr.Mesh = pitMesh ??= PitMesh();
         mr.Unlit = true;
+        return pit;
+    }
+
+    /// <summary>An open cylinder of radius 1 going down from the ground, lighter at its rim, with a dark floor.</summary>
+    static Mesh PitMesh()
+    {
+        const int Segments = 32;
+        var v = new List<Vector3>();
+        var c = new List<Color>();
+        var t = new List<int>();
+        for (var i = 0; i <= Segments; i++)
+        {
+            var a = i * MathF.PI * 2 / Segments;
+            var x = MathF.Cos(a);
+            var z = MathF.Sin(a);
+            v.Add(new Vector3(x, 0, z));
+            c.Add(PitTop);
+            v.Add(new Vector3(x, -PitDepth, z));
+            c.Add(PitBottom);
+        }
+
+        for (var i = 0; i < Segments; i++)
+        {
+            var k = i * 2;
+            t.AddRange([k, k + 2, k + 1, k + 1, k + 2, k + 3]);
+        }
+
+        var centre = v.Count;
+        v.Add(new Vector3(0, -PitDepth, 0));
+        c.Add(PitBottom);
+        var ring = v.Count;
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = i * MathF.PI * 2 / Segments;
+            v.Add(new Vector3(MathF.Cos(a), -PitDepth, MathF.Sin(a)));
+            c.Add(PitBottom);
+        }
+
+        for (var i = 0; i < Segments; i++) t.AddRange([centre, ring + (i + 1) % Segments, ring + i]);
+        var mesh = new Mesh { Vertices = v.ToArray(), Colors = c.ToArray(), Triangles = t.ToArray(), Uvs = new Vector2[v.Count] };
+        mesh.RecalculateNormals();
+        return mesh;
     }
 }

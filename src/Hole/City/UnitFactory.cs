@@ -23,6 +23,8 @@ public static class UnitFactory
             pg.Transform.LocalScale = part.Shape == PrimitiveMesh.Cylinder ? new Vector3(part.Size.X, part.Size.Y * 0.5f, part.Size.Z) : part.Size;
             var mr = pg.AddComponent<MeshRenderer>();
             mr.Primitive = part.Shape;
+            if (part.Shape == PrimitiveMesh.Sphere) mr.Mesh = LowPoly.Ball;
+            else if (part.Shape == PrimitiveMesh.Cylinder) mr.Mesh = LowPoly.Prism;
             mr.Color = part.Tint ? tint : part.Color ?? tint;
             if (part.Textured && kind.WindowColumns > 0) mr.Texture = HoleArt.Facade(kind.WindowColumns, kind.WindowFloors);
             renderers[i] = mr;

@@ -222,6 +222,7 @@ public sealed class GameMenu : Behaviour
             {
                 h.isPlayer = false;
                 if (h.botHole != null) h.botHole.Enabled = true;
+                h.speed *= BotSpeedFactor(PlayerLevel.Read().Level);
                 if (h.nickText != null) h.nickText.Text = BotNames.Draw();
                 AddIndicator(h, colorPool[i]);
             }
@@ -252,6 +253,9 @@ public sealed class GameMenu : Behaviour
         BoardMenu.Instance?.ShowInGameBoard();
     }
 
+    /// <summary>Bots get a little quicker as the player levels up (3 % a level, at most 30 %), so the rivals keep pace.</summary>
+    public static float BotSpeedFactor(int playerLevel) => 1f + 0.03f * Math.Clamp(playerLevel - 1, 0, 10);
+
     /// <summary>Pitch of the match camera: the Part's offsets (up as far as back) look down at 45 degrees.</summary>
     public const float MatchPitch = 45f;
 
@@ -279,6 +283,7 @@ public sealed class GameMenu : Behaviour
         if (isGameDone && !isStartGame) return;
         if (!isStartGame) return;
         var now = Time.TimeSinceStart;
+        if (Application.DebugMode) DebugKeys();
         if (keepTime < 0 || now - keepTime >= 0.5f)
         {
             keepTime = now;
@@ -294,6 +299,13 @@ public sealed class GameMenu : Behaviour
         }
 
         if (timeText != null) timeText.Value = NumberTexts.Clock(left);
+    }
+
+    /// <summary>Tester keys, only with --debug: F2 ends the match, F3 feeds the player's hole.</summary>
+    void DebugKeys()
+    {
+        if (Input.GetKeyDown(Key.F2)) gameDone();
+        else if (Input.GetKeyDown(Key.F3)) Player?.eat(2f);
     }
 
     /// <summary>Rebuilds the rows (highest score first, creation order on ties) and shows them.</summary>

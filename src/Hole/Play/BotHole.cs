@@ -10,7 +10,7 @@ public sealed class BotHole : Behaviour
     public const int Wandering = 99999;
 
     public Hole? hole;
-    public readonly List<int> keepuniqID = new(64);
+    public readonly List<int> keepuniqID = new(512);
     public float keepUniqIDClearTime;
 
     /// <summary>The unit hunted, held by reference so removals from the unit list never shift it.</summary>

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
 
 namespace A137;
 
@@ -11,6 +9,9 @@ public sealed class Hole : Behaviour
     public const float MaxScale = 80f;
     public const float RespawnSeconds = 5f;
     public const float BodyShare = 0.9f;
+
+    /// <summary>Seconds after a respawn in which the hole cannot be swallowed, so it can get away.</summary>
+    public const float RespawnGrace = 2f;
 
     public static readonly List<Hole> InstanceArray = new();
 
@@ -48,7 +49,13 @@ public sealed class Hole : Behaviour
     /// <summary>Screen-space steering input of the player's hole (joystick and keys).</summary>
     public IHoleStick? stick;
 
-    Tween? growTween;
+    float respawnLeft;
+    float graceLeft;
+    int respawnShown;
+    float growFrom;
+    float growTarget;
+    float growTime;
+    float growDuration;
     bool started;
 
     public static void MainReset() => InstanceArray.Clear();
@@ -126,12 +133,25 @@ public sealed class Hole : Behaviour
         }
     }
 
-    /// <summary>Animates the horizontal scale to the planned value (the height stays).</summary>
+    /// <summary>Animates the horizontal scale to the planned value (the height stays); stepped in the hole's own update, so growing allocates nothing.</summary>
     public void GrowTo(float target, float seconds)
     {
-        growTween?.Kill();
-        var t = Transform;
-        growTween = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, new Vector3(target, t.LocalScale.Y, target), seconds).SetTarget(t);
+        growFrom = Transform.LocalScale.X;
+        growTarget = target;
+        growTime = 0;
+        growDuration = MathF.Max(0.0001f, seconds);
+    }
+
+    void StepGrowth(float dt)
+    {
+        if (growDuration <= 0) return;
+        growTime += dt;
+        var k = Math.Clamp(growTime / growDuration, 0, 1);
+        var e = 1 - (1 - k) * (1 - k);
+        var s = growFrom + (growTarget - growFrom) * e;
+        var ls = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(s, ls.Y, s);
+        if (k >= 1) growDuration = 0;
     }
 
     public void setColor(int colorIndexLocal, Color colorLocal)
@@ -145,7 +165,8 @@ public sealed class Hole : Behaviour
         {
             circleImage.Color = Color.White;
             circleImage.Sprite = HoleArt.Skin(HoleKeys.SelectedSkinIndex() + 1);
-            circleImage.Transform.LocalScale = new Vector3(2.5f, 3f, 3f) * HoleFactory.RingScale / 3f;
+            // The skin pictures are painted as round as the plain rim, so the rim keeps its size.
+            circleImage.Transform.LocalScale = new Vector3(HoleFactory.RingScale, HoleFactory.RingScale, 1);
         }
     }
 
@@ -153,10 +174,13 @@ public sealed class Hole : Behaviour
     {
         var menu = GameMenu.Instance;
         var running = menu != null && menu.isStartGame;
+        StepGrowth(Time.DeltaTime);
+        StepRespawn(Time.DeltaTime);
+        if (graceLeft > 0) graceLeft -= Time.DeltaTime;
         if (isPlayer) PlayerStep(running);
         else if (botHole != null && botHole.Enabled) botHole.Updated();
         KeepInside();
-        if (!isDead && running && playerDeadController()) playerDead();
+        if (!isDead && running && playerDeadController() && graceLeft <= 0) playerDead();
     }
 
     void PlayerStep(bool running)
@@ -285,7 +309,7 @@ public sealed class Hole : Behaviour
             return;
         }
 
-        StartRoutine(liveWait());
+        liveWait();
     }
 
     public static Hole? FindByName(string name)
@@ -295,21 +319,36 @@ public sealed class Hole : Behaviour
         return i >= 0 && i < InstanceArray.Count ? InstanceArray[i] : null;
     }
 
-    public IEnumerator liveWait()
+    /// <summary>
+    /// The respawn countdown: five seconds shown to the player ("5" … "1"), the bot's look hidden meanwhile.
+    /// Stepped by the hole's own update, so a respawn allocates nothing.
+    /// </summary>
+    public void liveWait()
     {
-        var counter = RespawnSeconds;
         var menu = GameMenu.Instance;
+        respawnLeft = RespawnSeconds;
+        respawnShown = -1;
         if (isPlayer) menu?.ShowDeathPanel(true);
         else
             foreach (var go in hiddenWhileDead)
                 go.SetActive(false);
-        while (counter > 0)
+        StepRespawn(0);
+    }
+
+    void StepRespawn(float dt)
+    {
+        if (respawnLeft <= 0) return;
+        var menu = GameMenu.Instance;
+        respawnLeft -= dt;
+        if (respawnLeft > 0)
         {
-            if (isPlayer) menu?.ShowCountdown(((int)counter).ToString());
-            counter -= 1;
-            yield return new WaitForSeconds(1f);
+            var shown = (int)MathF.Ceiling(respawnLeft - 1e-4f);
+            if (isPlayer && shown != respawnShown) menu?.ShowCountdown(NumberTexts.Int(shown));
+            respawnShown = shown;
+            return;
         }
 
+        respawnLeft = 0;
         if (isPlayer)
         {
             menu?.ShowCountdown("");
@@ -323,5 +362,7 @@ public sealed class Hole : Behaviour
 
         sphereEnabled = true;
         isDead = false;
+        // A hole that comes back under the one that swallowed it would be swallowed again on the spot.
+        graceLeft = RespawnGrace;
     }
 }

@@ -22,7 +22,7 @@ public static class HoleFactory
         bot.hole = hole;
         hole.botHole = bot;
 
-        GroundHoles.BuildOpening(go.Transform);
+        var pit = GroundHoles.BuildOpening(go.Transform);
 
         var ring = new GameObject("Ring", go.Transform);
         ring.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
@@ -61,6 +61,7 @@ public static class HoleFactory
 
         var body = new GameObject("body", go.Transform);
         body.AddComponent<HolePlayerDead>().hole = hole;
+        hole.hiddenWhileDead.Add(pit);
         hole.hiddenWhileDead.Add(ring);
         hole.hiddenWhileDead.Add(arrow);
         hole.hiddenWhileDead.Add(nick);

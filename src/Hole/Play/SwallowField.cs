@@ -159,8 +159,9 @@ public sealed class SwallowField : Behaviour
                     if (d2 < r * r)
                     {
                         // Inside the swallow circle: this hole claims it and it loses ground support where it fits.
+                        // Only a unit that drops is woken (its fall enables it): a claimed unit that stays on the
+                        // ground would otherwise keep an update running for the rest of the match.
                         u.eatHoleUniqID = h.uniqID;
-                        if (!u.Enabled) u.Enabled = true;
                         if (Fits(u, r))
                         {
                             u.GameObject.Layer = h.LayerOnEnter;

@@ -19,7 +19,12 @@ public static class BoardScreen
         var close = HoleUi.IconButton(card, "BoardClose", HoleUi.CloseIcon, new Vector2(72, 72), HoleUi.TopRight, new Vector2(-26, -26), HoleUi.Red);
         close.OnClick.AddListener(board.CloseMenu);
         board.closeButton = close.GameObject;
-        root.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        // Over a running match Escape closes the standings; on the results it plays again.
+        root.GameObject.AddComponent<BackKeyHandler>().OnBack = () =>
+        {
+            if (close.GameObject.ActiveSelf) board.CloseMenu();
+            else TopMenu.Instance?.Back();
+        };
 
         var head = new[] { ("名次", -120f), ("得分", 130f), ("吞噬", 215f), ("被吞", 285f) };
         foreach (var (text, x) in head)
@@ -34,6 +39,8 @@ public static class BoardScreen
             var row = HoleUi.Box(card, "Row" + i, HoleUi.Top, new Vector2(600, 42), new Vector2(0, y), i % 2 == 0 ? new Color(1, 1, 1, 0.06f) : new Color(1, 1, 1, 0.02f), 12);
             row.RaycastTarget = false;
             board.nameTextArray[i] = HoleUi.Label(row, "Name", "", 26, Color.White, new Vector2(0, 0.5f), new Vector2(330, 40), new Vector2(180, 0), TextAlign.MiddleLeft, bold: true, outline: true);
+            board.nameTextArray[i].Wrap = false;
+            board.nameTextArray[i].BestFit = true;
             board.scoreTextArray[i] = HoleUi.Label(row, "Score", "", 26, Color.White, HoleUi.Center, new Vector2(100, 40), new Vector2(130, 0), bold: true, outline: true);
             board.killTextArray[i] = HoleUi.Label(row, "Kill", "", 26, Color.White, HoleUi.Center, new Vector2(70, 40), new Vector2(215, 0), bold: true, outline: true);
             board.deadTextArray[i] = HoleUi.Label(row, "Dead", "", 26, Color.White, HoleUi.Center, new Vector2(70, 40), new Vector2(285, 0), bold: true, outline: true);

@@ -67,7 +67,7 @@ public static class HoleScene
         BoardScreen.Build(canvas, gm);
         ShopScreens.BuildShop(canvas);
         var skinShop = ShopScreens.BuildSkins(canvas);
-        ShopScreens.BuildSettings(canvas);
+        var settings = ShopScreens.BuildSettings(canvas);
         ShopScreens.BuildPause(canvas);
         ShopScreens.BuildRate(canvas);
         HudScreen.BuildPickupPopup(canvas);
@@ -77,6 +77,6 @@ public static class HoleScene
 
         var scaler = canvas.GameObject.AddComponent<WebglScaller>();
         scaler.canvas = canvas;
-        scaler.webGLMenu = SettingsMenu.Instance?.GameObject.Transform.Find("Card/WebMenu")?.GameObject;
+        scaler.webGLMenu = settings.Transform.Find("Card/WebMenu")?.GameObject;
     }
 }

@@ -61,6 +61,8 @@ public static class HudScreen
         {
             var y = -24 - i * 40;
             gm.nameTextArray[i] = HoleUi.Label(mini, "Name" + i, "", 24, Color.White, HoleUi.TopLeft, new Vector2(160, 36), new Vector2(92, y), TextAlign.MiddleLeft, bold: true, outline: true);
+            gm.nameTextArray[i].Wrap = false;
+            gm.nameTextArray[i].BestFit = true;
             gm.scoreTextArray[i] = HoleUi.Label(mini, "Score" + i, "", 24, Color.White, HoleUi.TopRight, new Vector2(80, 36), new Vector2(-48, y), TextAlign.MiddleRight, bold: true, outline: true);
         }
 
@@ -76,7 +78,7 @@ public static class HudScreen
         percent.GameObject.SetActive(false);
 
         var team = HoleUi.Layer(hud, "TeamBoard");
-        team.Place(HoleUi.Top, new Vector2(520, 60), new Vector2(0, -140));
+        team.Place(HoleUi.Bottom, new Vector2(520, 60), new Vector2(0, 70));
         gm.teamSlider = HoleUi.Bar(team, "TeamSlider", HoleUi.Center, new Vector2(360, 30), Vector2.Zero, Color.White);
         gm.team1Image = gm.teamSlider.FillRect!.GetComponentInChildren<Image>();
         var t2 = gm.teamSlider.GetComponent<Image>();

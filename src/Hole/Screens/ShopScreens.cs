@@ -99,7 +99,7 @@ public static class ShopScreens
         var manager = managerGo.AddComponent<VideoSkinsManager>();
         var data = ShopData.Current;
         manager.SkinsCount = data.SkinsCount;
-        var scroll = UiBuilder.CreateScrollView(pcard, "Scroll", new Vector2(620, 760), new Vector2(0, -60));
+        var scroll = UiBuilder.CreateScrollView(pcard, "Scroll", new Vector2(620, 700), new Vector2(0, -40));
         scroll.Horizontal = false;
         var content = scroll.Content!;
         var rows = (data.SkinsCount + 2) / 3;
@@ -169,8 +169,24 @@ public static class ShopScreens
         t.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(120, 56), new Vector2(-80, 0));
         t.IsOn = true;
         t.OnValueChanged.AddListener(v => changed(v));
+        // A sliding switch instead of a check box: grey with the knob left, green with the knob right.
+        var box = (Image)t.TargetGraphic!;
+        box.Sprite = SwitchSprite(false);
+        box.Color = Color.White;
+        box.RectTransform.Fill();
+        var check = (Image)t.Graphic!;
+        check.Sprite = SwitchSprite(true);
+        check.Color = Color.White;
+        check.RectTransform.Fill();
         return t;
     }
+
+    static Sprite SwitchSprite(bool on) => SpriteCache.Get("a137/switch/" + on, 240, 112, p =>
+    {
+        p.RoundedRect(new Rect(4, 4, 232, 104), 52, on ? HoleUi.Green : Color.Hex("#59607A"));
+        p.CircleShadow(new Vector2(on ? 184 : 56, 58), 42, 6, new Color(0, 0, 0, 0.35f));
+        p.Circle(new Vector2(on ? 184 : 56, 56), 42, Color.White);
+    }, pixelsPerUnit: 100 * UiSprites.Scale);
 
     public static PopupMenu BuildPause(Canvas canvas)
     {

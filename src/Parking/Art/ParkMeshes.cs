@@ -113,6 +113,55 @@ public static class ParkMeshes
         }
     }
 
+    /// <summary>A low cylinder of ten sides, 1 across and 2 tall along y (the engine cylinder's size), for wheels.</summary>
+    public static Mesh Wheel()
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue("wheel", out var m)) return m;
+            const int n = 10;
+            var v = new List<Vector3>();
+            var nr = new List<Vector3>();
+            var t = new List<int>();
+            for (var i = 0; i < n; i++)
+            {
+                var a = i * MathF.Tau / n;
+                var d = new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f);
+                var dn = Vector3.Normalize(new Vector3(d.X, 0, d.Z));
+                v.Add(d + Vector3.UnitY);
+                nr.Add(dn);
+                v.Add(d - Vector3.UnitY);
+                nr.Add(dn);
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                var j = (i + 1) % n;
+                t.AddRange(new[] { i * 2, j * 2, i * 2 + 1, i * 2 + 1, j * 2, j * 2 + 1 });
+            }
+
+            foreach (var y in new[] { 1f, -1f })
+            {
+                var c = v.Count;
+                v.Add(new Vector3(0, y, 0));
+                nr.Add(new Vector3(0, y, 0));
+                for (var i = 0; i < n; i++)
+                {
+                    var a = i * MathF.Tau / n;
+                    v.Add(new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f));
+                    nr.Add(new Vector3(0, y, 0));
+                }
+
+                for (var i = 0; i < n; i++) t.AddRange(new[] { c, c + 1 + i, c + 1 + (i + 1) % n });
+            }
+
+            m = new Mesh { Vertices = v.ToArray(), Normals = nr.ToArray(), Triangles = t.ToArray() };
+            m.Apply();
+            Cache["wheel"] = m;
+            return m;
+        }
+    }
+
     /// <summary>A flat ring in the x-z plane (spot outlines, the tap marker).</summary>
     public static Mesh Ring(float inner, float outer, int segments = 40)
     {

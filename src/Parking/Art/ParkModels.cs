@@ -83,21 +83,21 @@ public static class ParkModels
         var tinted = new List<MeshRenderer>();
 
         var bodyY = Clearance + d.BodyH / 2;
-        tinted.Add(Part(t, "Body", new Vector3(0, bodyY, 0), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W, d.BodyH, d.L), 0.16f)));
+        tinted.Add(Part(t, "Body", new Vector3(0, bodyY, 0), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W, d.BodyH, d.L), 0.16f, 2)));
         // Bumpers and lights give the body a front and a back at a glance.
-        Part(t, "BumperF", new Vector3(0, Clearance + 0.08f, d.L / 2 - 0.02f), Vector3.One, Color.Hex("#E8EAEE"), mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.92f, 0.12f, 0.1f), 0.04f));
-        Part(t, "BumperB", new Vector3(0, Clearance + 0.08f, -d.L / 2 + 0.02f), Vector3.One, Color.Hex("#E8EAEE"), mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.92f, 0.12f, 0.1f), 0.04f));
+        Part(t, "BumperF", new Vector3(0, Clearance + 0.08f, d.L / 2 - 0.02f), new Vector3(d.W * 0.92f, 0.12f, 0.1f), Color.Hex("#E8EAEE"));
+        Part(t, "BumperB", new Vector3(0, Clearance + 0.08f, -d.L / 2 + 0.02f), new Vector3(d.W * 0.92f, 0.12f, 0.1f), Color.Hex("#E8EAEE"));
         for (var s = -1; s <= 1; s += 2)
         {
-            Part(t, "Light" + (s < 0 ? "L" : "R"), new Vector3(s * d.W * 0.32f, bodyY + 0.06f, d.L / 2 - 0.01f), new Vector3(0.16f, 0.1f, 0.06f), Color.Hex("#FFF6C8"), PrimitiveMesh.Sphere).Unlit = true;
-            Part(t, "Tail" + (s < 0 ? "L" : "R"), new Vector3(s * d.W * 0.34f, bodyY + 0.06f, -d.L / 2 + 0.01f), new Vector3(0.14f, 0.08f, 0.05f), Color.Hex("#FF5A4E"), PrimitiveMesh.Sphere).Unlit = true;
+            Part(t, "Light" + (s < 0 ? "L" : "R"), new Vector3(s * d.W * 0.32f, bodyY + 0.06f, d.L / 2 - 0.01f), new Vector3(0.16f, 0.1f, 0.06f), Color.Hex("#FFF6C8")).Unlit = true;
+            Part(t, "Tail" + (s < 0 ? "L" : "R"), new Vector3(s * d.W * 0.34f, bodyY + 0.06f, -d.L / 2 + 0.01f), new Vector3(0.14f, 0.08f, 0.05f), Color.Hex("#FF5A4E")).Unlit = true;
         }
 
         var roof = new GameObject("Roof", t);
         var roofParts = new List<MeshRenderer>();
         var cabinY = Clearance + d.BodyH + d.CabinH / 2 - 0.03f;
-        roofParts.Add(Part(roof.Transform, "Glass", new Vector3(0, cabinY, d.CabinZ), Vector3.One, ParkPalette.Glass, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.84f, d.CabinH, d.CabinL), 0.12f)));
-        var topPart = Part(roof.Transform, "Top", new Vector3(0, cabinY + d.CabinH / 2, d.CabinZ), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.88f, 0.09f, d.CabinL * 0.97f), 0.04f));
+        roofParts.Add(Part(roof.Transform, "Glass", new Vector3(0, cabinY, d.CabinZ), Vector3.One, ParkPalette.Glass, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.84f, d.CabinH, d.CabinL), 0.12f, 1)));
+        var topPart = Part(roof.Transform, "Top", new Vector3(0, cabinY + d.CabinH / 2, d.CabinZ), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.88f, 0.09f, d.CabinL * 0.97f), 0.04f, 1));
         tinted.Add(topPart);
         roofParts.Add(topPart);
         // Window pillars break the glass into panes.
@@ -147,7 +147,7 @@ public static class ParkModels
             var z = d.Axles == 2 ? (a == 0 ? d.L / 2 - 0.34f : -d.L / 2 + 0.34f) : d.L / 2 - 0.45f - a * (d.L - 0.9f) / (d.Axles - 1);
             for (var s = -1; s <= 1; s += 2)
             {
-                var w = Part(t, "Wheel", new Vector3(s * (d.W / 2 - 0.04f), 0.17f, z), new Vector3(0.34f, 0.07f, 0.34f), ParkPalette.Tyre, PrimitiveMesh.Cylinder);
+                var w = Part(t, "Wheel", new Vector3(s * (d.W / 2 - 0.04f), 0.17f, z), new Vector3(0.34f, 0.07f, 0.34f), ParkPalette.Tyre, mesh: ParkMeshes.Wheel());
                 w.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
             }
         }
@@ -198,9 +198,9 @@ public static class ParkModels
         var tinted = new List<MeshRenderer>();
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
-        tinted.Add(Part(body.Transform, "Torso", new Vector3(0, 0.12f, 0), new Vector3(0.36f, 0.2f, 0.26f), Color.White, PrimitiveMesh.Capsule));
+        tinted.Add(Part(body.Transform, "Torso", new Vector3(0, 0.12f, 0), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.36f, 0.42f, 0.26f), 0.11f, 1)));
         Part(body.Transform, "Head", new Vector3(0, 0.5f, 0), new Vector3(0.3f), ParkPalette.Skin, PrimitiveMesh.Sphere);
-        tinted.Add(Part(body.Transform, "Cap", new Vector3(0, 0.6f, -0.01f), new Vector3(0.31f, 0.16f, 0.31f), Color.White, PrimitiveMesh.Sphere));
+        tinted.Add(Part(body.Transform, "Cap", new Vector3(0, 0.62f, -0.01f), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.31f, 0.1f, 0.31f), 0.05f, 1)));
         Part(body.Transform, "Brim", new Vector3(0, 0.6f, 0.12f), new Vector3(0.22f, 0.03f, 0.14f), Color.Hex("#2F3A4F"));
         Transform Limb(string name, Vector3 pivot, Vector3 size, Color c, bool tint, PrimitiveMesh prim)
         {
@@ -213,8 +213,8 @@ public static class ParkModels
 
         Limb("LegL", new Vector3(-0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
         Limb("LegR", new Vector3(0.09f, 0.46f, 0), new Vector3(0.13f, 0.44f, 0.15f), Color.Hex("#3B4254"), false, PrimitiveMesh.Box);
-        Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
-        Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.15f, 0.1f), Color.White, true, PrimitiveMesh.Capsule);
+        Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
+        Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
         v.visitorRender = tinted.ToArray();
         return root;
     }

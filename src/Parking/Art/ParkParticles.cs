@@ -49,6 +49,32 @@ public static class ParkParticles
         return ps;
     }
 
+    /// <summary>Coloured paper shot up over the stop when a level is won.</summary>
+    public static ParticleSystem Confetti(GameObject go)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.PlayOnAwake = false;
+        ps.RateOverTime = 0;
+        ps.MaxParticles = 140;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Shape = ParticleShape.Cone;
+        ps.ConeAngle = 35f;
+        ps.ShapeRadius = 1.5f;
+        ps.StartLifetime = new MinMax(1.4f, 2.2f);
+        ps.StartSpeed = new MinMax(6f, 10f);
+        ps.StartSize = new MinMax(0.18f, 0.3f);
+        ps.StartColor = new ColorRange(Color.Hex("#FF5A7A"), Color.Hex("#FFD54A"));
+        ps.GravityModifier = 0.5f;
+        ps.Drag = 1.2f;
+        ps.RenderMode = ParticleRenderMode.Mesh;
+        ps.MeshPrimitive = PrimitiveMesh.Box;
+        ps.MeshScale = new System.Numerics.Vector3(1f, 0.1f, 0.6f);
+        ps.AngularVelocity = new MinMax(-360f, 360f);
+        ps.UseUnscaledTime = true;
+        return ps;
+    }
+
     public static ParticleSystem Sparks(GameObject go)
     {
         var ps = go.AddComponent<ParticleSystem>();

@@ -45,6 +45,7 @@ public sealed class AudioManager : Behaviour
         tapButtonClip = ParkSounds.Get("tap");
         winGameClip = ParkSounds.Get("win");
         bgms = ParkSounds.Tunes;
+        foreach (var clip in bgms) trackWaits[clip] = new WaitForSecondsRealtime(clip.Length);
         sound = GameObject.AddComponent<AudioSource>();
         music = GameObject.AddComponent<AudioSource>();
         walk = GameObject.AddComponent<AudioSource>();
@@ -81,25 +82,36 @@ public sealed class AudioManager : Behaviour
         if (!ParkingGameModule.IsParkingScene(SceneManager.ActiveScene.Name)) Shutdown();
     }
 
+    /// <summary>Plays a random track now and keeps the playlist going: one routine, no allocation per track.</summary>
     public void PlayRandomBGM()
     {
         if (bgms.Count == 0 || music == null) return;
-        var clip = bgms[Rand.Range(0, bgms.Count)];
-        CurrentTrack = clip;
-        music.Clip = clip;
-        music.Loop = false;
-        if (!musicMute) music.Play();
         if (schedule != null) StopRoutine(schedule);
-        schedule = StartRoutine(After(clip.Length));
+        schedule = StartRoutine(Playlist());
     }
 
-    IEnumerator After(float seconds)
+    readonly Dictionary<AudioClip, WaitForSecondsRealtime> trackWaits = new();
+
+    IEnumerator Playlist()
     {
-        yield return new WaitForSecondsRealtime(seconds);
-        schedule = null;
-        NextBGM();
+        while (true)
+        {
+            var clip = bgms[Rand.Range(0, bgms.Count)];
+            CurrentTrack = clip;
+            music!.Clip = clip;
+            music.Loop = false;
+            if (!musicMute) music.Play();
+            if (!trackWaits.TryGetValue(clip, out var wait))
+            {
+                wait = new WaitForSecondsRealtime(clip.Length);
+                trackWaits[clip] = wait;
+            }
+
+            yield return wait;
+        }
     }
 
+    /// <summary>Skips to another random track (the same one may come again).</summary>
     public void NextBGM() => PlayRandomBGM();
 
     public void PlayOneShot(AudioClip? clip)

@@ -53,6 +53,9 @@ public sealed class GameManager : Behaviour
 
     public bool isPause => modals.Paused;
 
+    /// <summary>A repaint, a VIP choice or a helicopter flight is under way.</summary>
+    public bool IsBusy => locks != InputLock.None;
+
     public void SetInputLock(InputLock reason, bool on)
     {
         locks = on ? locks | reason : locks & ~reason;
@@ -176,6 +179,14 @@ public sealed class GameManager : Behaviour
         GameOver(true);
     }
 
+    /// <summary>Debug aid: the level counts as won now.</summary>
+    public void DebugWin()
+    {
+        if (gameOver) return;
+        Debug.Log("调试：直接过关");
+        GameOver(true);
+    }
+
     public void GameOver(bool isWin)
     {
         if (gameOver) return;
@@ -188,6 +199,9 @@ public sealed class GameManager : Behaviour
         if (isWin)
         {
             Debug.Log("游戏胜利！");
+            var stopAt = PointManager.instance?.lineUpPositions is { Length: > 0 } q ? q[q.Length / 2] : System.Numerics.Vector3.Zero;
+            ParkEffects.instance?.Celebrate(stopAt);
+            AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
             Tweens.DelayedCall(2f, () =>
             {
                 if (!this.Alive()) return;

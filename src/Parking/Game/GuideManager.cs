@@ -31,6 +31,7 @@ public sealed class GuideManager : Behaviour
     IEnumerator Guide()
     {
         isGuideing = true;
+        GameUIManager.instance?.guideHint?.SetActive(true);
         for (currentCarIndex = 0; currentCarIndex < cars.Count; currentCarIndex++)
         {
             var car = cars[currentCarIndex];
@@ -40,6 +41,7 @@ public sealed class GuideManager : Behaviour
             RemoveHand(car);
         }
 
+        GameUIManager.instance?.guideHint?.SetActive(false);
         Debug.Log("引导完成！");
         isGuideing = false;
         currentCar = null;

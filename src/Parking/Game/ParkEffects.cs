@@ -8,13 +8,14 @@ public sealed class ParkEffects : Behaviour
 {
     public static ParkEffects? instance;
 
-    public ParticleSystem? puffs, sparks;
+    public ParticleSystem? puffs, sparks, confetti;
 
     protected override void Awake()
     {
         instance = this;
         puffs = ParkParticles.Puffs(new GameObject("Puffs", Transform));
         sparks = ParkParticles.Sparks(new GameObject("Sparks", Transform));
+        confetti = ParkParticles.Confetti(new GameObject("Confetti", Transform));
     }
 
     protected override void OnDestroy()
@@ -27,6 +28,13 @@ public sealed class ParkEffects : Behaviour
         if (puffs == null) return;
         puffs.Transform.Position = at + new Vector3(0, 0.3f, 0);
         puffs.Emit(9);
+    }
+
+    public void Celebrate(Vector3 at)
+    {
+        if (confetti == null) return;
+        confetti.Transform.Position = at;
+        confetti.Emit(120);
     }
 
     public void Bump(Vector3 at)

@@ -22,8 +22,10 @@ public static class CarGameScene
         camGo.Transform.LookAt(new Vector3(0, 0, 1.9f));
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 46f;
-        cam.BackgroundColor = Color.Hex("#9ED6F0");
+        // The view never reaches the horizon: the clear colour is the grass, which saves a full-screen layer.
+        cam.BackgroundColor = ParkPalette.Grass;
         cam.FarClip = 120f;
+        camGo.AddComponent<CameraFit>().baseFieldOfView = cam.FieldOfView;
         var lightGo = new GameObject("Sun");
         lightGo.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.95f, 0);
         lightGo.AddComponent<Light>().Intensity = 1.05f;
@@ -93,6 +95,8 @@ public static class CarGameScene
         var toasts = toastCanvas.GameObject.AddComponent<PopupTextManager>();
         toasts.toastTemplate = PopupTextManager.BuildTemplate();
 
+        ButtonSounds(canvas.GameObject);
+
         // Escape on the level screen opens the pause popup when no popup is open.
         var back = canvas.GameObject.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
@@ -105,6 +109,12 @@ public static class CarGameScene
         _ = gm;
     }
 
+    /// <summary>Every button gives the tap sound, before its own action.</summary>
+    public static void ButtonSounds(GameObject root)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true)) b.OnClick.AddListener(() => AudioManager.instance?.PlayTap());
+    }
+
     static SpotParking BuildSpot(Transform parent, SpotInfo info, int index)
     {
         var go = new GameObject("Spot_" + index, parent);
@@ -113,13 +123,13 @@ public static class CarGameScene
         var spot = go.AddComponent<SpotParking>();
         spot.yaw = info.yaw;
         var vip = info.type == SpotParkingType.VIP;
-        var pad = Box(go.Transform, "Pad", new Vector3(0, 0.02f, 0), new Vector3(1.42f, 0.04f, 3.1f), vip ? ParkPalette.Vip : Color.Hex("#B7BEC9"));
+        var pad = Box(go.Transform, "Pad", new Vector3(0, 0.02f, 0), new Vector3(1.42f, 0.04f, 3.1f), vip ? ParkPalette.Vip : Color.Hex("#B7BEC9"), flat: true);
         _ = pad;
         var open = new GameObject("Open", go.Transform);
         var line = vip ? Color.Hex("#FFF3C4") : ParkPalette.Line;
-        Box(open.Transform, "LineL", new Vector3(-0.68f, 0.05f, 0), new Vector3(0.07f, 0.02f, 3.0f), line);
-        Box(open.Transform, "LineR", new Vector3(0.68f, 0.05f, 0), new Vector3(0.07f, 0.02f, 3.0f), line);
-        Box(open.Transform, "LineB", new Vector3(0, 0.05f, 1.5f), new Vector3(1.43f, 0.02f, 0.07f), line);
+        Box(open.Transform, "LineL", new Vector3(-0.68f, 0.05f, 0), new Vector3(0.07f, 0.02f, 3.0f), line, flat: true);
+        Box(open.Transform, "LineR", new Vector3(0.68f, 0.05f, 0), new Vector3(0.07f, 0.02f, 3.0f), line, flat: true);
+        Box(open.Transform, "LineB", new Vector3(0, 0.05f, 1.5f), new Vector3(1.43f, 0.02f, 0.07f), line, flat: true);
         if (vip)
         {
             var label = new GameObject("VipLabel", go.Transform);
@@ -135,7 +145,7 @@ public static class CarGameScene
         if (info.type == SpotParkingType.Video)
         {
             locked = new GameObject("Locked", go.Transform);
-            Box(locked.Transform, "Shade", new Vector3(0, 0.05f, 0), new Vector3(1.38f, 0.02f, 3.06f), Color.Hex("#6E7682"));
+            Box(locked.Transform, "Shade", new Vector3(0, 0.05f, 0), new Vector3(1.38f, 0.02f, 3.06f), Color.Hex("#6E7682"), flat: true);
             var badge = new GameObject("Badge", locked.Transform);
             badge.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
             var sr = badge.AddComponent<SpriteRenderer>();
@@ -151,7 +161,8 @@ public static class CarGameScene
         return spot;
     }
 
-    static MeshRenderer Box(Transform parent, string name, Vector3 pos, Vector3 scale, Color color)
+    /// <summary>A box; ground pieces (flat, seen from above) are drawn unlit, which is cheaper to fill.</summary>
+    static MeshRenderer Box(Transform parent, string name, Vector3 pos, Vector3 scale, Color color, bool flat = false)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = pos;
@@ -159,6 +170,7 @@ public static class CarGameScene
         var r = go.AddComponent<MeshRenderer>();
         r.Primitive = PrimitiveMesh.Box;
         r.Color = color;
+        r.Unlit = flat;
         return r;
     }
 
@@ -166,16 +178,15 @@ public static class CarGameScene
     {
         var world = new GameObject("World");
         var t = world.Transform;
-        Box(t, "Grass", new Vector3(0, -0.12f, 1.5f), new Vector3(40, 0.2f, 44), ParkPalette.Grass);
         var cx = (site.MinX + site.MaxX) / 2;
         var cz = (site.MinZ + site.MaxZ) / 2;
         var w = site.MaxX - site.MinX;
         var h = site.MaxZ - site.MinZ;
-        Box(t, "ParkFloor", new Vector3(cx, -0.01f, cz), new Vector3(w + 0.3f, 0.02f, h + 0.3f), ParkPalette.ParkFloor);
+        Box(t, "ParkFloor", new Vector3(cx, -0.01f, cz), new Vector3(w + 0.3f, 0.02f, h + 0.3f), ParkPalette.ParkFloor, flat: true);
         // Faint parking lanes across the park.
         for (var x = site.MinX + 1.1f; x < site.MaxX - 0.1f; x += 1.1f)
         {
-            Box(t, "Lane", new Vector3(x, 0.005f, cz), new Vector3(0.04f, 0.01f, h), Color.Hex("#A3AAB5"));
+            Box(t, "Lane", new Vector3(x, 0.005f, cz), new Vector3(0.04f, 0.01f, h), Color.Hex("#A3AAB5"), flat: true);
         }
 
         foreach (var (a, b) in site.RoadEdges)
@@ -184,13 +195,13 @@ public static class CarGameScene
             var pb = site.RoadNodes[b];
             var mid = (pa + pb) / 2;
             var len = Vector3.Distance(pa, pb);
-            var seg = Box(t, "Road", new Vector3(mid.X, 0.0f, mid.Z), new Vector3(1.5f, 0.02f, len + 1.5f), ParkPalette.Road);
+            var seg = Box(t, "Road", new Vector3(mid.X, 0.0f, mid.Z), new Vector3(1.5f, 0.02f, len + 1.5f), ParkPalette.Road, flat: true);
             seg.Transform.Rotation = ParkGeometry.Yaw(ParkGeometry.YawOf(pb - pa));
             var dir = Vector3.Normalize(pb - pa);
             for (var d = 0.6f; d < len - 0.3f; d += 1.2f)
             {
                 var p = pa + dir * d;
-                var dash = Box(t, "Dash", new Vector3(p.X, 0.02f, p.Z), new Vector3(0.07f, 0.01f, 0.5f), Color.Hex("#F2E27A"));
+                var dash = Box(t, "Dash", new Vector3(p.X, 0.02f, p.Z), new Vector3(0.07f, 0.01f, 0.5f), Color.Hex("#F2E27A"), flat: true);
                 dash.Transform.Rotation = seg.Transform.Rotation;
             }
         }
@@ -200,7 +211,7 @@ public static class CarGameScene
         var qMaxX = site.Queue.Max(q => q.X) + 0.7f;
         var qMinZ = site.Queue.Min(q => q.Z) - 0.6f;
         var qMaxZ = site.Queue.Max(q => q.Z) + 0.6f;
-        Box(t, "Pavement", new Vector3((qMinX + qMaxX) / 2, 0.0f, (qMinZ + qMaxZ) / 2), new Vector3(qMaxX - qMinX + 2, 0.06f, qMaxZ - qMinZ), ParkPalette.Pavement);
+        Box(t, "Pavement", new Vector3((qMinX + qMaxX) / 2, 0.0f, (qMinZ + qMaxZ) / 2), new Vector3(qMaxX - qMinX + 2, 0.06f, qMaxZ - qMinZ), ParkPalette.Pavement, flat: true);
         var shelter = new GameObject("BusStop", t);
         shelter.Transform.Position = new Vector3(qMaxX + 0.2f, 0, (qMinZ + qMaxZ) / 2 + 0.3f);
         Box(shelter.Transform, "Roof", new Vector3(0, 1.55f, 0), new Vector3(1.5f, 0.12f, 1.6f), Color.Hex("#2E8BD8"));

@@ -29,6 +29,7 @@ public static class CarMainScene
         start.OnClick.AddListener(main.GameStart);
         var home = ParkUi.Button(canvas, "HubBtn", "返回大厅", new Vector2(320, 96), new Vector2(0, -400), ParkUi.Orange, ParkIcons.Home, fontSize: 32);
         home.GameObject.AddComponent<Shell.SelectSceneBtn>();
+        CarGameScene.ButtonSounds(canvas.GameObject);
         var back = canvas.GameObject.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
         back.Button = home;

@@ -17,6 +17,7 @@ public sealed class GameUIManager : Behaviour
     public readonly GameObject?[] toolLock = new GameObject?[3];
     public readonly GameObject?[] toolUnlock = new GameObject?[3];
     public GameObject? errorPanel;
+    public GameObject? guideHint;
     public Text? errorText;
     readonly int[] shownCount = { int.MinValue, int.MinValue, int.MinValue };
     int shownMoney = int.MinValue, shownRemaining = int.MinValue;
@@ -117,6 +118,14 @@ public sealed class GameUIManager : Behaviour
         var store = ParkUi.IconButton(hud, "StoreButton", ParkIcons.Store, new Vector2(120, 120), ParkUi.Bottom, new Vector2(240, 100), ParkUi.Orange);
         store.OnClick.AddListener(() => StoreManager.instance?.OpenOrClosePanel(true));
         ParkUi.Label(hud, "StoreCaption", "商店", 26, Color.White, ParkUi.Bottom, new Vector2(140, 36), new Vector2(240, 22), bold: true, outline: true);
+
+        var hint = UiBuilder.CreateImage(hud, "GuideHint", new Color(0.06f, 0.12f, 0.2f, 0.72f), UiSprites.Pill);
+        hint.PixelsPerUnitMultiplier = UiSprites.Scale;
+        hint.RaycastTarget = false;
+        hint.RectTransform.Place(ParkUi.Bottom, new Vector2(600, 70), new Vector2(0, 250));
+        ParkUi.Label(hint, "Text", "点一下小手指着的车，它会开到站台接乘客", 28, Color.White, bold: true);
+        hint.GameObject.SetActive(false);
+        ui.guideHint = hint.GameObject;
 
         var err = UiBuilder.Rect(canvas, "LoadErrorPanel");
         ParkUi.Dim(err, 0.7f);

@@ -98,7 +98,7 @@ public sealed class BusStopStotManager : Behaviour
     public bool IsStuck()
     {
         var gm = GameManager.instance;
-        if (gm == null || gm.gameOver || gm.canRiding || gm.modals.AnyOpen || isChoosingCar) return false;
+        if (gm == null || gm.gameOver || gm.canRiding || gm.modals.AnyOpen || isChoosingCar || gm.IsBusy) return false;
         if (gm.currentVisitors.Count == 0) return false;
         return FindAvailableParking() == null && !HaveCarisMoving();
     }

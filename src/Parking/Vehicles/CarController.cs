@@ -212,7 +212,8 @@ public sealed class CarController : Behaviour
         if (navMeshAgent != null)
         {
             navMeshAgent.Enabled = true;
-            navMeshAgent.SetDestination(target.Value);
+            // Off the road (it should not happen): stand at the spot rather than wait on the road for ever.
+            if (!navMeshAgent.SetDestination(target.Value)) navMeshAgent.Warp(target.Value);
         }
 
         StartRoutine(WaitForArrival());
@@ -324,7 +325,7 @@ public sealed class CarController : Behaviour
         if (navMeshAgent != null)
         {
             navMeshAgent.Enabled = true;
-            navMeshAgent.SetDestination(PointManager.instance?.destoryPoint ?? Transform.Position);
+            if (!navMeshAgent.SetDestination(PointManager.instance?.destoryPoint ?? Transform.Position)) navMeshAgent.ResetPath();
         }
 
         AudioManager.instance?.PlayOneShot(AudioManager.instance.carLeaveBusStopClip);

@@ -126,6 +126,37 @@ public static class ScrewIcons
         p.Circle(new Vector2(64, 82), 9, Color.Hex("#B9781A"));
     });
 
+    /// <summary>An unlock key: a ring bow, a shaft and two bits.</summary>
+    public static Sprite Key => Icon("key", p =>
+    {
+        var gold = Color.Hex("#F2B322");
+        var dark = Color.Hex("#B9781A");
+        p.Ring(new Vector2(38, 64), 24, 12, gold);
+        p.Line(new Vector2(60, 64), new Vector2(116, 64), 14, gold);
+        p.Line(new Vector2(100, 64), new Vector2(100, 88), 12, gold);
+        p.Line(new Vector2(84, 64), new Vector2(84, 82), 12, gold);
+        p.Circle(new Vector2(38, 64), 8, dark);
+    });
+
+    /// <summary>A closed gift box; <see cref="GiftOpen"/> shows it open with a key rising out.</summary>
+    public static Sprite GiftClosed => Icon("gift-closed", p =>
+    {
+        p.RoundedRect(new Rect(18, 52, 92, 64), 8, Color.Hex("#D9534F"));
+        p.RoundedRect(new Rect(12, 36, 104, 22), 6, Color.Hex("#E8716D"));
+        p.Line(new Vector2(64, 36), new Vector2(64, 116), 14, Color.Hex("#FFD23F"));
+        p.Circle(new Vector2(52, 28), 10, Color.Hex("#FFD23F"));
+        p.Circle(new Vector2(76, 28), 10, Color.Hex("#FFD23F"));
+    });
+
+    public static Sprite GiftOpen => Icon("gift-open", p =>
+    {
+        p.RoundedRect(new Rect(18, 70, 92, 48), 8, Color.Hex("#D9534F"));
+        p.Line(new Vector2(64, 70), new Vector2(64, 118), 14, Color.Hex("#FFD23F"));
+        p.RoundedRect(new Rect(4, 40, 50, 16), 6, Color.Hex("#E8716D"));
+        p.Ring(new Vector2(64, 34), 14, 7, Color.Hex("#F2B322"));
+        p.Line(new Vector2(64, 46), new Vector2(64, 68), 8, Color.Hex("#F2B322"));
+    });
+
     public static Sprite ScrewMark => Icon("screw-mark", p =>
     {
         var c = new Vector2(64, 64);

@@ -90,9 +90,66 @@ public sealed class Hole : Behaviour
         if (changed) Rebuild();
     }
 
+    static readonly List<Collider2D> overlapScratch = new();
+
+    /// <summary>
+    /// Asks the physics what lies over the hole's sensor right now. A bar that came to rest and fell asleep stops
+    /// reporting its trigger contact, and the hole under it would read as open; the query sees it still.
+    /// </summary>
+    bool Requery()
+    {
+        sensor ??= Transform.Find("HoleCheck");
+        if (sensor == null) return false;
+        var changed = false;
+        var p = sensor.Position;
+        var mask = ScrewLayers.CoverMask;
+        Physics2D.OverlapCircleAll(new System.Numerics.Vector2(p.X, p.Y), ScrewMetrics.HoleSensorRadius * MathF.Abs(sensor.LossyScale.X), overlapScratch, mask);
+        foreach (var c in overlapScratch)
+        {
+            if (!Live(c)) continue;
+            var bar = c.GameObject.GetComponent<Bar>();
+            if (bar != null)
+            {
+                changed |= coverPieces.TryAdd(c, bar);
+                continue;
+            }
+
+            var barHole = c.GameObject.GetComponent<HoleInBar>();
+            if (barHole != null) changed |= barHoles.TryAdd(c, barHole);
+        }
+
+        // Contacts the query no longer sees have ended even if their exit is still on its way.
+        List<Collider2D>? gone = null;
+        foreach (var c in coverPieces.Keys)
+        {
+            if (!overlapScratch.Contains(c)) (gone ??= new()).Add(c);
+        }
+
+        foreach (var c in barHoles.Keys)
+        {
+            if (!overlapScratch.Contains(c)) (gone ??= new()).Add(c);
+        }
+
+        if (gone != null)
+        {
+            changed = true;
+            foreach (var c in gone)
+            {
+                coverPieces.Remove(c);
+                barHoles.Remove(c);
+            }
+        }
+
+        overlapScratch.Clear();
+        return changed;
+    }
+
+    Transform? sensor;
+
     /// <summary>Drops contacts of colliders that are gone or switched off, in case their exit has not come yet.</summary>
     void Prune()
     {
+        var changed = Requery();
         List<Collider2D>? dead = null;
         foreach (var (c, bar) in coverPieces)
         {
@@ -104,14 +161,17 @@ public sealed class Hole : Behaviour
             if (!Live(c) || !h.Alive() || h.IsDestroying) (dead ??= new()).Add(c);
         }
 
-        if (dead == null) return;
-        foreach (var c in dead)
+        if (dead != null)
         {
-            coverPieces.Remove(c);
-            barHoles.Remove(c);
+            changed = true;
+            foreach (var c in dead)
+            {
+                coverPieces.Remove(c);
+                barHoles.Remove(c);
+            }
         }
 
-        Rebuild();
+        if (changed) Rebuild();
     }
 
     static bool Live(Collider2D c) => c.Alive() && !c.IsDestroying && c.IsActiveAndEnabled;

@@ -48,5 +48,16 @@ public static class ScrewLayers
         return false;
     }
 
+    /// <summary>What a hole's cover sensor meets: every bar layer and the bar holes.</summary>
+    public static int CoverMask
+    {
+        get
+        {
+            var m = 1 << BarHole;
+            for (var d = 1; d <= ScrewMetrics.MaxLayer; d++) m |= 1 << Bar(d);
+            return m;
+        }
+    }
+
     public static int TapMask => LayerMask.GetMask("ScrewRay", "HoleRay");
 }

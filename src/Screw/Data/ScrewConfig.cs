@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json;
 
 namespace Screw;
@@ -21,9 +22,12 @@ public sealed class ScrewConfig
     public int GetBlueAmount { get; init; } = 2;
     public int GetCoinAmount { get; init; } = 100;
 
-    public static ScrewConfig Load(Action<string> logError)
+    public static ScrewConfig Load(Action<string> logError) => FromText(Engine.Resources.LoadText(ResourcePath), logError);
+
+    /// <summary>The prices in <paramref name="text"/> (the config resource's text, null when it is missing), or the built-in ones with one log line saying why.</summary>
+    public static ScrewConfig FromText(string? text, Action<string> logError)
     {
-        var cfg = Parse(ResourcePath, Engine.Resources.LoadText(ResourcePath), out var error);
+        var cfg = Parse(ResourcePath, text, out var error);
         if (error != null) logError(error + "; using the built-in prices");
         return cfg ?? new ScrewConfig();
     }

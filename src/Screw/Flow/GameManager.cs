@@ -274,9 +274,13 @@ public sealed class GameManager : Behaviour, IBoardHost
 
     // ---- passing ---------------------------------------------------------------------------------------
 
+    /// <summary>Stages passed this run: one per stage-clear, however many times the board reports it.</summary>
+    public int StagesPassed { get; private set; }
+
     public void InsPassAnim()
     {
         if (nowPassAnim.Alive() || passAnim == null) return;
+        StagesPassed++;
         var play = Play;
         if (play != null)
         {

@@ -15,6 +15,9 @@ public sealed class GetCoinPanel : Behaviour
     public Board? nowBoard;
     public Text? amountText;
 
+    /// <summary>The extra-hole offer: opens the hole with an unlock key instead of a video, while the player has one.</summary>
+    public Button? keyBtn;
+
     /// <summary>Popups over the stage also stop the clock; the main menu's only block taps.</summary>
     public bool pausesTime;
 
@@ -22,6 +25,23 @@ public sealed class GetCoinPanel : Behaviour
     {
         exitBtn?.OnClick.AddListener(Close);
         getBtn?.OnClick.AddListener(() => GameManager.Video(Grant));
+        keyBtn?.OnClick.AddListener(UseKey);
+    }
+
+    void UseKey()
+    {
+        if (!addHole.Alive() || !nowBoard.Alive() || !addHole.needPay || !ShowReward.SpendKey()) return;
+        addHole.payForHole(nowBoard.holes, addHole);
+        Close();
+    }
+
+    void ShowKeys()
+    {
+        if (keyBtn == null) return;
+        var keys = ShowReward.Keys;
+        keyBtn.GameObject.SetActive(keys > 0);
+        var label = keyBtn.GetComponentInChildren<Text>();
+        if (label != null) label.Value = $"用钥匙解锁（{keys}）";
     }
 
     public void Show(bool fromPlay)
@@ -39,6 +59,7 @@ public sealed class GetCoinPanel : Behaviour
             if (amountText != null && getCoinType != GetCoinType.额外孔) amountText.Value = "x" + getNum;
         }
 
+        ShowKeys();
         GameObject.SetActive(true);
         gm?.OpenModal(this, pausesTime);
         UiAnim.PopIn(Transform.Find("Card")?.GameObject);
@@ -93,6 +114,13 @@ public sealed class GetCoinPanel : Behaviour
         p.amountText = ScrewUi.Label(card, "Amount", type == GetCoinType.额外孔 ? "" : "x0", 44, ScrewUi.Ink, ScrewUi.Center, new Vector2(300, 60), new Vector2(0, 40), bold: true);
         ScrewUi.Label(card, "Info", info, 30, ScrewUi.Ink, ScrewUi.Center, new Vector2(540, 50), new Vector2(0, -20));
         p.getBtn = ScrewUi.Button(card, name + "_GetBtn", type == GetCoinType.额外孔 ? "看视频解锁" : "看视频领取", new Vector2(400, 104), new Vector2(0, -150), ScrewUi.Green, ScrewIcons.Video);
+        if (type == GetCoinType.额外孔)
+        {
+            p.getBtn.Transform.LocalPosition += new Vector3(0, 40, 0);
+            p.keyBtn = ScrewUi.Button(card, name + "_KeyBtn", "用钥匙解锁", new Vector2(400, 84), new Vector2(0, -225), ScrewUi.Orange, ScrewIcons.Key);
+            p.keyBtn.GameObject.SetActive(false);
+        }
+
         p.exitBtn = ScrewUi.IconButton(card, name + "_ExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
         ScrewUi.BackKey(root, p.exitBtn);
         root.GameObject.SetActive(false);

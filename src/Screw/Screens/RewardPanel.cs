@@ -23,12 +23,19 @@ public sealed class RewardPanel : PanelBase
 
     public readonly Text?[] giftTexts = new Text?[3];
     public Text? doubleInfo;
+
+    /// <summary>The progress card and its shadow: hidden while the double-reward card stands in its place, so one ribbon shows.</summary>
+    public GameObject? progressCard;
+    public GameObject? progressCardShadow;
+    public ShowReward? showReward;
     bool bound;
 
     protected override void OnEnable()
     {
         Bind();
         doubleGetPanel?.SetActive(false);
+        progressCard?.SetActive(true);
+        progressCardShadow?.SetActive(true);
         var gm = GameManager.instance;
         if (gm != null)
         {
@@ -40,7 +47,6 @@ public sealed class RewardPanel : PanelBase
         }
 
         var index = gm?.rewardIndex ?? 0;
-        Debug.Log(index.ToString());
         if (index != 0)
         {
             valueData = index / 3f;
@@ -55,6 +61,7 @@ public sealed class RewardPanel : PanelBase
             StartRoutine(ShowDouble());
         }
 
+        if (ShowReward.OfferedAt(index)) showReward?.Show();
         AudioManager.instance?.PlayVoiceByType(SE_Type.进度条音效);
         lerpIndex = 0;
         continueBtn?.GameObject.SetActive(false);
@@ -65,6 +72,8 @@ public sealed class RewardPanel : PanelBase
         yield return new WaitForSeconds(1.5f);
         SetSlider(0);
         SetText("0/3");
+        progressCard?.SetActive(false);
+        progressCardShadow?.SetActive(false);
         doubleGetPanel?.SetActive(true);
         UiAnim.PopIn(doubleGetPanel?.Transform.Find("Card")?.GameObject);
         GameManager.ReportState(5);
@@ -115,6 +124,8 @@ public sealed class RewardPanel : PanelBase
         var p = root.GameObject.AddComponent<RewardPanel>();
         p.thisType = PanelType.RewardPanel;
         var card = ScrewUi.Card(root, "Card", new Vector2(620, 640), "闯关奖励", new Vector2(0, 60));
+        p.progressCard = card.GameObject;
+        p.progressCardShadow = root.Transform.Find("CardShadow")?.GameObject;
         ScrewUi.Label(card, "Info", "每完成 3 关，领取一份奖励", 34, ScrewUi.Ink, ScrewUi.Center, new Vector2(560, 50), new Vector2(0, 170), bold: true);
         var gifts = UiBuilder.Rect(card, "Gifts", new Vector2(520, 110), new Vector2(0, 70));
         ScrewUi.Icon(gifts, "Blue", ScrewIcons.BlueTicket, new Vector2(100, 100), new Vector2(-170, 0));
@@ -145,6 +156,7 @@ public sealed class RewardPanel : PanelBase
         p.exitDoubleBtn = ScrewUi.Button(dc, "ExitDoubleBtn", "直接领取", new Vector2(300, 84), new Vector2(0, -195), ScrewUi.Blue);
         ScrewUi.BackKey(dbl, p.exitDoubleBtn);
         p.doubleGetPanel = dbl.GameObject;
+        p.showReward = ShowReward.Build(root);
         dbl.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
         return p;

@@ -19,13 +19,14 @@ public sealed class BannerClearance : Behaviour
     protected override void LateUpdate()
     {
         if (Transform is not RectTransform rt) return;
-        if (!looked || !overlay.Alive())
+        // The simulated host's overlay lives for the whole run (or not at all): look for it once.
+        if (!looked)
         {
             overlay = GameObject.FindFirstObjectByType<SimHostOverlay>();
             looked = true;
         }
 
-        var lift = overlay != null && overlay.BannerShowing;
+        var lift = overlay.Alive() && overlay!.BannerShowing;
         if (lift == lifted) return;
         lifted = lift;
         rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, baseY + (lift ? SimHostOverlay.BannerHeight : 0));

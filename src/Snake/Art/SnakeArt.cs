@@ -29,21 +29,21 @@ public static class SnakeArt
         p.FillRect(new Rect(0, 26, 64, 6), new Color(0.8f, 0.8f, 0.85f));
     }).Texture;
 
-    /// <summary>One floor tile: a soft hexagon pattern over a dark teal ground.</summary>
+    /// <summary>
+    /// One floor tile, drawn so that its edges are the grout between tiles: neighbouring tiles meet without a
+    /// seam. Sixteen rounded slabs with a soft sheen over a dark teal ground.
+    /// </summary>
     public static Texture2D Floor => SpriteCache.Get("d15/floor", 256, 256, p =>
     {
-        p.Clear(Color.Hex("#1F3B4D"));
-        const float r = 30f;
-        var h = r * MathF.Sqrt(3f);
-        for (var row = -1; row < 6; row++)
+        p.Clear(Color.Hex("#17303F"));
+        for (var y = 0; y < 4; y++)
         {
-            for (var col = -1; col < 6; col++)
+            for (var x = 0; x < 4; x++)
             {
-                var cx = col * r * 1.5f * 1.14f;
-                var cy = row * h * 1.14f + (col % 2 == 0 ? 0 : h * 0.57f);
-                var pts = Painter.RegularPoints(new Vector2(cx, cy), r, 6);
-                p.Polygon(pts, Color.Hex("#244559"));
-                p.Polyline(pts, 2f, Color.Hex("#2C5369"), closed: true);
+                var r = new Rect(x * 64 + 3, y * 64 + 3, 58, 58);
+                p.RoundedRect(r, 9, Color.Hex("#21404F"));
+                p.VerticalGradient(new Rect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6), 7, Color.Hex("#27495A"), Color.Hex("#1F3D4C"));
+                if ((x + y) % 2 == 0) p.Circle(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 4, Color.Hex("#2B5264"));
             }
         }
     }).Texture;

@@ -39,6 +39,9 @@ public sealed class SnakeCollisionManager : Behaviour
 
     readonly List<CircleTrigger> pulled = new(64);
 
+    /// <summary>The benchmark's steady field: heads pass through other snakes.</summary>
+    internal bool ignoreSnakes;
+
     public bool IsPlayer => snakeStateManager?.IsPlayer ?? false;
 
     public bool IsPushing => pushElapsed >= 0;
@@ -65,6 +68,12 @@ public sealed class SnakeCollisionManager : Behaviour
 
     GameManager? Gm => GameManager.instance;
 
+    /// <summary>The fight decisions come many times a second in a full arena, so they are logged only with debug aids on.</summary>
+    static void Decision(string line)
+    {
+        if (Application.DebugMode) Debug.Log(line);
+    }
+
     void Sound(Func<MusicManager, AudioClip?> pick)
     {
         if (!IsPlayer) return;
@@ -84,6 +93,8 @@ public sealed class SnakeCollisionManager : Behaviour
         if (snakeStateManager == null || snakeStateManager.isDead) return;
         switch (other.Tag)
         {
+            case "SnakeHead" or "SnakeBody" when ignoreSnakes:
+                break;
             case "SnakeHead":
                 CollisionSnakeHead(other);
                 break;
@@ -217,6 +228,12 @@ public sealed class SnakeCollisionManager : Behaviour
 
     public bool MagnetRunning => magnetUntil >= 0;
 
+    /// <summary>Keeps a running magnet on for longer (the benchmark's steady magnet).</summary>
+    internal void HoldMagnet(float seconds)
+    {
+        if (magnetUntil >= 0) magnetUntil = Time.TimeSinceStart + seconds;
+    }
+
     protected override void Update()
     {
         // The magnet pulls on every second frame.
@@ -292,7 +309,7 @@ public sealed class SnakeCollisionManager : Behaviour
         var b = snakeStateManager!.currentSnakeLevel;
         if (a < b)
         {
-            Debug.Log("吃头！");
+            Decision("吃头！");
             if (Shielded(other))
             {
                 CollisionWall(collider);
@@ -308,7 +325,7 @@ public sealed class SnakeCollisionManager : Behaviour
         }
         else if (a > b)
         {
-            Debug.Log("被吃头！");
+            Decision("被吃头！");
             if (snakeStateManager.isShield)
             {
                 var mine = GetComponent<CircleTrigger>();
@@ -346,7 +363,29 @@ public sealed class SnakeCollisionManager : Behaviour
         var root = c.Transform.Parent;
         if (root != null && !root.GameObject.IsDestroying)
         {
-            if (c.snakeStateManager != null) c.snakeStateManager.isDead = true;
+            // Whichever head's half of the contact runs first ends the snake; the replacement is asked for once.
+            if (c.snakeStateManager is { isDead: false } dying && !c.IsPlayer) dying.Death();
+            // The remaining parts go back to the pool rather than down with the root, so the next snake
+            // that grows reuses them instead of copying new ones mid-match.
+            var pool = PoolMgr.Instance;
+            for (var i = c.bodyParts.Count - 1; i >= 0; i--) pool.Push(c.bodyParts[i].GameObject);
+            c.bodyParts.Clear();
+            c.targetPositions.Clear();
+            if (!c.IsPlayer)
+            {
+                // The head too: effects shown on it go back first, then the head waits for the next spawn.
+                c.GetComponent<SnakeCollisionManager>()?.FXInit();
+                var head = c.Transform;
+                for (var i = head.ChildCount - 1; i >= 0; i--)
+                {
+                    var child = head.GetChild(i).GameObject;
+                    if (child.GetComponent<ParticleAutoDestruction>() != null) pool.Push(child);
+                }
+
+                c.Recycle();
+                pool.Push(c.GameObject);
+            }
+
             Destroy(root.GameObject);
         }
     }
@@ -371,7 +410,7 @@ public sealed class SnakeCollisionManager : Behaviour
         var b = snakeStateManager!.currentSnakeLevel;
         if (a < b)
         {
-            Debug.Log("吃身子");
+            Decision("吃身子");
             if (Shielded(other))
             {
                 CollisionWall(collider);
@@ -388,7 +427,7 @@ public sealed class SnakeCollisionManager : Behaviour
         }
         else
         {
-            Debug.Log("对方等级大于己方而弹开");
+            Decision("对方等级大于己方而弹开");
             CollisionWall(collider);
         }
     }
@@ -423,6 +462,14 @@ public sealed class SnakeCollisionManager : Behaviour
         isEatingMagnet = isEatingShield = isEatingSpeedUp = false;
         isShield = false;
         snakeStateManager?.Init();
+    }
+
+    /// <summary>A pooled head starts its next snake without a running push or power-up.</summary>
+    protected override void OnEnable()
+    {
+        pushElapsed = -1;
+        magnetUntil = -1;
+        isEatingMagnet = isEatingShield = isEatingSpeedUp = isShield = false;
     }
 
     protected override void OnCloned()

@@ -12,12 +12,16 @@ public static class SnakeScene
 {
     public const float FloorY = -0.5f;
 
+    // Unlit: the floor covers the screen, and flat shading is what it would get from the overhead light anyway.
+    static readonly Material FloorMaterial = new(ShaderKind.Unlit) { Texture = SnakeArt.Floor };
+
     public static void Build(Scene scene)
     {
         SnakeLayers.Setup();
         Time.TimeScale = 1;
         var config = SnakeConfig.Current;
         ArenaGrid.Current.HalfExtent = config.wallRadius + 12;
+        SnakeController.ArenaLimit = config.wallRadius + 2;
         var data = SaveDataManager.Instance;
         // The hub may have changed shared keys ("music") since the last visit.
         data.LoadAll();
@@ -100,8 +104,7 @@ public static class SnakeScene
                 floor.Transform.LocalScale = new Vector3(tile / 10f, 1, tile / 10f);
                 var r = floor.AddComponent<MeshRenderer>();
                 r.Primitive = PrimitiveMesh.Plane;
-                r.Texture = SnakeArt.Floor;
-                r.Color = Color.White;
+                r.Material = FloorMaterial;
             }
         }
 

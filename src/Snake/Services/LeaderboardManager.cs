@@ -23,6 +23,9 @@ public sealed class LeaderboardManager : Behaviour
     public Sprite? playerSprite;
 
     readonly List<KeyValuePair<string, float>> sorted = new(64);
+
+    // The entries in name order, kept beside the map because walking a sorted map allocates.
+    readonly List<KeyValuePair<string, float>> byName = new(64);
     readonly string?[] shownNames = new string?[3];
     readonly int[] shownLevels = new int[3];
 
@@ -42,6 +45,24 @@ public sealed class LeaderboardManager : Behaviour
     public void AddPlayerToLeaderboard(string playerName, float playerLevel)
     {
         leaderboard[playerName] = playerLevel;
+        var lo = 0;
+        var hi = byName.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            var cmp = string.CompareOrdinal(byName[mid].Key, playerName);
+            if (cmp == 0)
+            {
+                byName[mid] = new KeyValuePair<string, float>(playerName, playerLevel);
+                UpdateInGameLeaderboardText();
+                return;
+            }
+
+            if (cmp < 0) lo = mid + 1;
+            else hi = mid - 1;
+        }
+
+        byName.Insert(lo, new KeyValuePair<string, float>(playerName, playerLevel));
         UpdateInGameLeaderboardText();
     }
 
@@ -49,8 +70,9 @@ public sealed class LeaderboardManager : Behaviour
     public List<KeyValuePair<string, float>> Sorted()
     {
         sorted.Clear();
-        foreach (var e in leaderboard)
+        for (var k = 0; k < byName.Count; k++)
         {
+            var e = byName[k];
             // Insertion keeps the name order among equal levels and allocates nothing.
             var i = sorted.Count;
             sorted.Add(e);
@@ -85,7 +107,7 @@ public sealed class LeaderboardManager : Behaviour
             if (shownLevels[row] != lv)
             {
                 shownLevels[row] = lv;
-                if (inGameLeaderboardLevelTexts[row] is { } t) t.Value = has ? lv.ToString() : "";
+                if (inGameLeaderboardLevelTexts[row] is { } t) t.Value = has ? NumberText.Number(lv) : "";
             }
         }
     }

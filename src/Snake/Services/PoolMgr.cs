@@ -123,6 +123,14 @@ public sealed class PoolMgr
         if (obj.Transform.Parent != holder) obj.Transform.SetParent(holder, false);
     }
 
+    /// <summary>Makes sure at least <paramref name="count"/> copies of a template rest in the pool.</summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        var made = new List<GameObject>();
+        while (Pooled(KeyOf(template)) + made.Count < count) made.Add(Get(template, new Vector3(0, -50, 0)));
+        foreach (var go in made) Push(go);
+    }
+
     /// <summary>Whether the object is resting in the pool.</summary>
     public bool IsPooled(GameObject obj) => resting.Contains(obj);
 

@@ -161,8 +161,8 @@ public static class SnakeTemplates
         model.AddComponent<HeadAnimator>();
         foreach (var side in new[] { -1f, 1f })
         {
-            var eye = Child(model, side < 0 ? "EyeL" : "EyeR", PrimitiveMesh.Sphere, Color.White, new Vector3(0.24f * side, 0.22f, 0.3f), new Vector3(0.34f));
-            Child(eye, "Pupil", PrimitiveMesh.Sphere, Color.Hex("#1B1B1B"), new Vector3(0, 0.08f, 0.28f), new Vector3(0.58f), unlit: true);
+            var eye = Child(model, side < 0 ? "EyeL" : "EyeR", PrimitiveMesh.Sphere, Color.White, new Vector3(0.2f * side, 0.3f, 0.32f), new Vector3(0.36f));
+            Child(eye, "Pupil", PrimitiveMesh.Sphere, Color.Hex("#1B1B1B"), new Vector3(0, 0.16f, 0.3f), new Vector3(0.55f), unlit: true);
         }
 
         var streak = new GameObject("SpeedUp_fx_New", go.Transform);
@@ -188,12 +188,20 @@ public static class SnakeTemplates
         trail.PlayOnAwake = true;
         streak.SetActive(false);
         var label = new GameObject("Label", go.Transform);
-        label.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        label.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
         var text = label.AddComponent<WorldText>();
         text.FontSize = 22;
         text.Color = Color.White;
         text.Outline = new Color(0, 0, 0, 0.7f);
-        label.AddComponent<LevelText>().textMeshPro = text;
+        var nameGo = new GameObject("Name", label.Transform);
+        nameGo.Transform.LocalPosition = new Vector3(0, -0.9f, 0);
+        var nameText = nameGo.AddComponent<WorldText>();
+        nameText.FontSize = 20;
+        nameText.Color = Color.Hex("#E3F2FD");
+        nameText.Outline = new Color(0, 0, 0, 0.7f);
+        var lt = label.AddComponent<LevelText>();
+        lt.textMeshPro = text;
+        lt.nameText = nameText;
         return go;
     }
 
@@ -245,6 +253,7 @@ public static class SnakeTemplates
     static GameObject Fx(string name, JsonElement e)
     {
         var go = GameObject.CreateTemplate(name);
+        // Auras that follow a head are tagged "FX" (culling pauses and replays them); one-shot bursts are not, so out of view they are recycled.
         go.Tag = Str(e, "tag").Length > 0 ? Str(e, "tag") : "FX";
         var sparksGo = new GameObject("Sparks", go.Transform);
         var fx = sparksGo.AddComponent<SnakeFx>();
@@ -283,6 +292,7 @@ public static class SnakeTemplates
         }
 
         go.AddComponent<ParticleAutoDestruction>();
+        go.AddComponent<VisibilityController>();
         return go;
     }
 }

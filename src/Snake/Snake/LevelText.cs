@@ -7,6 +7,9 @@ namespace D15;
 public sealed class LevelText : Behaviour
 {
     public WorldText? textMeshPro;
+
+    /// <summary>The name line under the level.</summary>
+    public WorldText? nameText;
     public SnakeStateManager? snakeStateManager;
     public Quaternion initialRotation;
 
@@ -25,14 +28,31 @@ public sealed class LevelText : Behaviour
         if (snakeStateManager == null || textMeshPro == null) return;
         var level = (int)MathF.Floor(snakeStateManager.currentSnakeLevel);
         // The text is rebuilt only when it changes, so a steady frame allocates nothing.
-        if (level != shownLevel || !ReferenceEquals(shownName, snakeStateManager.name))
+        if (level != shownLevel)
         {
             shownLevel = level;
+            textMeshPro.Text = nameText != null ? NumberText.Level(level) : Format(level, snakeStateManager.name);
+        }
+
+        if (nameText != null && !ReferenceEquals(shownName, snakeStateManager.name))
+        {
             shownName = snakeStateManager.name;
-            textMeshPro.Text = "LV " + level + "\n" + shownName;
+            nameText.Text = shownName;
         }
 
         Transform.Rotation = initialRotation;
+        PlaceName();
+    }
+
+    /// <summary>World texts keep their pixel size while the camera zooms, so the name line keeps a pixel gap under the level.</summary>
+    void PlaceName()
+    {
+        if (nameText == null) return;
+        var cam = CameraFollow.instance?.thisCamera;
+        if (cam == null || Screen.Height <= 0) return;
+        var worldPerPixel = 2 * cam.OrthographicSize / Screen.Height;
+        var pixels = 26f * Screen.Width / 720f;
+        nameText.Transform.Position = Transform.Position - cam.Transform.Up * (pixels * worldPerPixel);
     }
 
     public static string Format(float level, string name) => "LV " + (int)MathF.Floor(level) + "\n" + name;

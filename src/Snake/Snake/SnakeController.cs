@@ -24,6 +24,9 @@ public sealed class SnakeController : Behaviour
     public bool IsInited;
 
     readonly List<GrowthJob> growth = new(8);
+
+    /// <summary>The farthest a head may be from the arena's centre; set by the arena.</summary>
+    public static float ArenaLimit { get; set; }
     float pulseUntil;
 
     public bool IsPlayer => snakeStateManager != null ? snakeStateManager.IsPlayer : Transform.Parent?.GameObject.CompareTag("Player") == true;
@@ -55,6 +58,7 @@ public sealed class SnakeController : Behaviour
         for (var i = 0; i < bodyParts.Count; i++) targetPositions.Add(Vector3.Zero);
         UpdateTargetPositions();
         IsInited = true;
+        WasUsed = true;
     }
 
     public void SnakeLengthChange(int lengthChange)
@@ -92,7 +96,16 @@ public sealed class SnakeController : Behaviour
         if (dir.LengthSquared() > 1e-10f) Transform.Rotation = QuaternionUtil.LookRotation(dir, Vector3.UnitY);
         if (gameOver) return;
         var speed = snakeStateManager?.currentmoveSpeed ?? 0;
-        Transform.Position += dir * speed * StepTime;
+        var next = Transform.Position + dir * speed * StepTime;
+        // The wall's posts push heads back; this only catches a head that a push carried through them.
+        var flat = new Vector2(next.X, next.Z);
+        if (ArenaLimit > 0 && flat.Length() > ArenaLimit)
+        {
+            flat = Vector2.Normalize(flat) * ArenaLimit;
+            next = new Vector3(flat.X, next.Y, flat.Y);
+        }
+
+        Transform.Position = next;
         UpdateBodyParts();
     }
 
@@ -292,8 +305,29 @@ public sealed class SnakeController : Behaviour
         return -1;
     }
 
+    /// <summary>
+    /// Readies a head that went back to the pool for a new snake: no chain, no pending growth, facing
+    /// forward. The spawner sets the new level and then builds the body again with <see cref="SnakeInit"/>.
+    /// </summary>
+    public void Recycle()
+    {
+        var pool = PoolMgr.Instance;
+        for (var i = bodyParts.Count - 1; i >= 0; i--) pool.Push(bodyParts[i].GameObject);
+        bodyParts.Clear();
+        targetPositions.Clear();
+        growth.Clear();
+        tail = null;
+        pulseUntil = 0;
+        moveDirection = new Vector2(0, 1);
+        IsInited = false;
+    }
+
+    /// <summary>Whether this head ran before and must have its body rebuilt by hand (its Start does not run twice).</summary>
+    public bool WasUsed { get; private set; }
+
     protected override void OnCloned()
     {
+        WasUsed = false;
         IsInited = false;
         bodyParts = new List<SnakeBodyManager>();
         targetPositions = new List<Vector3>();

@@ -201,4 +201,65 @@ public class NavAgentTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void SmoothedMotionMovesEveryFrameAndKeepsTheSimulation()
+    {
+        (List<float> shown, List<float> remaining) Run(bool smooth)
+        {
+            using var host = new HeadlessHost();
+            var agent = Agent(Road(), Vector3.Zero, speed: 3f);
+            agent.InterpolateMotion = smooth;
+            agent.SetDestination(new Vector3(10, 0, 0));
+            var shown = new List<float>();
+            var remaining = new List<float>();
+            for (var i = 0; i < 120; i++)
+            {
+                host.Step();
+                shown.Add(agent.Transform.Position.X);
+                remaining.Add(agent.RemainingDistance);
+            }
+
+            return (shown, remaining);
+        }
+
+        var (plain, plainLeft) = Run(false);
+        var (smooth, smoothLeft) = Run(true);
+
+        // Fixed steps of 0.02 s under frames of 1/60 s: without smoothing some frames show no motion.
+        Assert.Contains(Enumerable.Range(1, 100), i => plain[i] == plain[i - 1]);
+        for (var i = 2; i < 100; i++) Assert.True(smooth[i] > smooth[i - 1], $"frame {i}: {smooth[i - 1]} -> {smooth[i]}");
+
+        // The shown position trails the simulated one by less than one step of 0.06.
+        for (var i = 0; i < 120; i++) Assert.InRange(plain[i] - smooth[i], -1e-4f, 0.0601f);
+        Assert.Equal(plainLeft, smoothLeft);
+    }
+
+    [Fact]
+    public void SmoothedAgentFollowsCodeThatMovesIt()
+    {
+        using var host = new HeadlessHost();
+        var agent = Agent(Road(), Vector3.Zero, speed: 3f);
+        agent.InterpolateMotion = true;
+        agent.SetDestination(new Vector3(10, 0, 0));
+        host.RunFrames(20);
+
+        // Game code puts it elsewhere on the road: the agent carries on from there, not from its old pose.
+        agent.Transform.Position = new Vector3(6, 0, 0);
+        host.RunFrames(3);
+        Assert.InRange(agent.Transform.Position.X, 6f, 6.3f);
+        Assert.True(agent.Warp(new Vector3(2, 0, 0)));
+        host.RunFrames(2);
+        Assert.Equal(2f, agent.Transform.Position.X, 4);
+        agent.SetDestination(new Vector3(10, 0, 10));
+        host.RunFrames(10);
+        agent.Enabled = false;
+        var x = agent.SimulatedPosition.X;
+        Assert.Equal(x, agent.Transform.Position.X, 4); // disabled: the transform holds the simulated pose
+        host.RunSeconds(10);
+        agent.Enabled = true;
+        host.RunSeconds(10);
+        Assert.Equal(new Vector3(10, 0, 10), agent.Transform.Position);
+        Assert.Equal(0, host.Runtime.ExceptionCount);
+    }
 }

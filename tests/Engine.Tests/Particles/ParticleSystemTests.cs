@@ -405,4 +405,24 @@ public class ParticleSystemTests
         host.RunFrames(3);
         Assert.Equal(expected, ps.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(true, true, 18, 22)]   // prewarmed: about rate x lifetime at once
+    [InlineData(false, true, 0, 1)]
+    [InlineData(true, false, 0, 1)]    // a one-shot system has no steady state to warm up to
+    public void PrewarmStartsALoopAtItsSteadyState(bool prewarm, bool looping, int min, int max)
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Prewarm = prewarm;
+            p.Looping = looping;
+            p.Duration = 1;
+            p.RateOverTime = 20;
+            p.StartLifetime = 1;
+        });
+        ps.Play();
+        Assert.InRange(ps.ParticleCount, min, max);
+    }
 }

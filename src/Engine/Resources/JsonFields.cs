@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Screw;
+namespace Engine;
 
 /// <summary>
 /// Typed reads from a JSON document that collect readable errors with the entry's path

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine;
+
+namespace A137;
+
+/// <summary>
+/// The busiest moment of the hole game for the frame-time benchmark: the largest city with a full team match
+/// of eight holes, each grown so that dozens of units are dropping at once.
+/// </summary>
+public static class HoleBenchScenario
+{
+    public const int BusiestMap = 3;
+
+    /// <summary>Loads the real scene on the biggest map and starts a match with every hole.</summary>
+    public static void Build(IGameHost host)
+    {
+        Shell.ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        HoleGameModule.Register(host.Runtime.Scenes);
+        Shell.ShellSetup.CreatePersistentObjects(null);
+        StoredSettings.SetInt(HoleKeys.MapIndexSelect, BusiestMap);
+        StoredSettings.SetInt(HoleKeys.MainScrollerIndex, GameMenu.ModeTeam);
+        StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex, 2);
+        host.Runtime.Scenes.LoadImmediate(HoleGameModule.SceneName);
+        // Headless or in the real window (the window bench), so plain steps rather than host helpers.
+        for (var i = 0; i < 3; i++) host.Step();
+        MainMenu.Instance?.OnClickPlay();
+        for (var i = 0; i < 3000 && GameMenu.Instance is not { isStartGame: true }; i++) host.Step();
+        foreach (var h in Hole.InstanceArray)
+        {
+            h.scale = 4.5f;
+            h.Transform.LocalScale = new Vector3(4.5f, 1, 4.5f);
+            h.speed = 14;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Screw;
+
+/// <summary>One bar of a <see cref="StageModel"/>: its shape, the board holes its holes start over, and its layer.</summary>
+public sealed class ModelBar
+{
+    public int Index { get; }
+    public BarShape Shape { get; }
+    public IReadOnlyList<int> BoardHoles { get; }
+    public int Layer { get; }
+    public int HoleCount => BoardHoles.Count;
+
+    readonly float reach;
+
+    public ModelBar(int index, BarShape shape, IReadOnlyList<int> boardHoles, int layer)
+    {
+        Index = index;
+        Shape = shape;
+        BoardHoles = boardHoles;
+        Layer = layer;
+        foreach (var piece in shape.Pieces)
+        {
+            foreach (var p in piece) reach = MathF.Max(reach, p.Length());
+        }
+    }
+
+    /// <summary>Where bar hole <paramref name="k"/> lies with the bar in <paramref name="pose"/>.</summary>
+    public Vector2 HoleWorld(BarPose pose, int k) => pose.ToWorld(Shape.HolesLocal[k]);
+
+    /// <summary>Whether this bar in <paramref name="pose"/> and <paramref name="other"/> in <paramref name="otherPose"/> overlap.</summary>
+    public bool Overlaps(BarPose pose, ModelBar other, BarPose otherPose)
+    {
+        var r = reach + other.reach;
+        if (Vector2.DistanceSquared(pose.Center, otherPose.Center) > r * r) return false;
+        foreach (var pa in Shape.Pieces)
+        {
+            var wa = Place(pa, pose);
+            foreach (var pb in other.Shape.Pieces)
+            {
+                if (Poly.Overlap(wa, Place(pb, otherPose), 0.02f)) return true;
+            }
+        }
+
+        return false;
+    }
+
+    static Vector2[] Place(Vector2[] piece, BarPose pose)
+    {
+        var w = new Vector2[piece.Length];
+        for (var i = 0; i < piece.Length; i++) w[i] = pose.ToWorld(piece[i]);
+        return w;
+    }
+
+    public bool Covers(BarPose pose, Vector2 point)
+    {
+        if (Vector2.DistanceSquared(pose.Center, point) > (reach + ScrewMetrics.HoleSensorRadius) * (reach + ScrewMetrics.HoleSensorRadius)) return false;
+        var local = pose.ToLocal(point);
+        foreach (var piece in Shape.Pieces)
+        {
+            if (Poly.IntersectsCircle(piece, local, ScrewMetrics.HoleSensorRadius)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The pose of the bar hanging on its one remaining screw: the centre settles straight below the pivot. A bar
+    /// pinned through its very centre has no low side and keeps its angle.
+    /// </summary>
+    public BarPose HangFrom(sbyte[] attached, IReadOnlyList<Vector2> holes)
+    {
+        var k = Array.FindIndex(attached, a => a >= 0);
+        var pivot = holes[attached[k]];
+        var o = Shape.HolesLocal[k];
+        var len = o.Length();
+        if (len < 0.02f) return new BarPose(pivot - o, 0, attached);
+        var angle = MathF.PI / 2 - MathF.Atan2(o.Y, o.X);
+        return new BarPose(pivot - new Vector2(0, len), BarPose.Wrap(angle), attached);
+    }
+}

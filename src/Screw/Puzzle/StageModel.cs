@@ -1,0 +1,341 @@
+using System.Numerics;
+
+namespace Screw;
+
+/// <summary>
+/// The logical form of a stage: where the holes are, which bars have holes over which board holes, the bar
+/// shapes and layers. It makes the first <see cref="PuzzleState"/> and plays moves on states without physics,
+/// so a stage can be searched, measured and generated offline. One model serves one thread at a time.
+/// </summary>
+public sealed class StageModel
+{
+    /// <summary>Farthest a bar hole may lie from a board hole for a screw inserted there to take the bar.</summary>
+    public const float CatchDistance = ScrewMetrics.BarHoleSensorRadius + ScrewMetrics.HoleSensorRadius;
+
+    public IReadOnlyList<Vector2> Holes { get; }
+    public int LockedHole { get; }
+    public IReadOnlyList<ModelBar> Bars { get; }
+    public int HoleCount => Holes.Count;
+
+    public StageModel(StageData stage, IReadOnlyList<BarShape> shapes)
+    {
+        if (stage.Holes.Count > 64) throw new ArgumentException($"{stage.Source}: the model handles at most 64 holes");
+        Holes = stage.Holes.Select(h => h.Position).ToArray();
+        LockedHole = stage.LockedHole;
+        var bars = new List<ModelBar>();
+        for (var i = 0; i < stage.Bars.Count; i++) bars.Add(new ModelBar(i, shapes[i], stage.Bars[i].Holes.ToArray(), stage.Bars[i].Layer));
+        Bars = bars;
+        Initial = MakeInitial(stage);
+    }
+
+    public static StageModel From(StageLoadResult loaded) =>
+        new(loaded.Stage ?? throw new ArgumentException(loaded.Error), loaded.Shapes);
+
+    public PuzzleState Initial { get; }
+
+    PuzzleState MakeInitial(StageData stage)
+    {
+        ulong screws = 0;
+        for (var h = 0; h < stage.Holes.Count; h++)
+        {
+            if (stage.Holes[h].Screw) screws |= 1UL << h;
+        }
+
+        var bars = new BarPose[Bars.Count];
+        for (var i = 0; i < Bars.Count; i++)
+        {
+            var b = Bars[i];
+            var att = new sbyte[b.HoleCount];
+            for (var k = 0; k < att.Length; k++) att[k] = (sbyte)((screws >> b.BoardHoles[k] & 1) != 0 ? b.BoardHoles[k] : -1);
+            bars[i] = new BarPose(b.Shape.Center, 0, att);
+        }
+
+        return new PuzzleState(screws, bars, unlocked: false);
+    }
+
+    /// <summary>Whether a bar still on the board covers the board hole (its solid part reaches the hole's sensor).</summary>
+    public bool IsCovered(PuzzleState s, int hole)
+    {
+        var p = Holes[hole];
+        for (var i = 0; i < Bars.Count; i++)
+        {
+            var pose = s.Bars[i];
+            if (pose.Gone) continue;
+            if (Bars[i].Covers(pose, p)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Bit h set: hole h is covered.</summary>
+    public ulong CoveredMask(PuzzleState s)
+    {
+        ulong m = 0;
+        for (var h = 0; h < Holes.Count; h++)
+        {
+            if (IsCovered(s, h)) m |= 1UL << h;
+        }
+
+        return m;
+    }
+
+    /// <summary>A hole that can take a screw: free, not covered, and not locked (unless it was opened).</summary>
+    public bool Accepts(PuzzleState s, int hole) =>
+        (s.Screws >> hole & 1) == 0 && (hole != LockedHole || s.Unlocked) && !IsCovered(s, hole);
+
+    /// <summary>Every legal move: any screw into any hole that accepts it.</summary>
+    public List<SolutionMove> Moves(PuzzleState s) => Moves(s, usefulOnly: false);
+
+    /// <summary>
+    /// Legal moves; with <paramref name="usefulOnly"/> only those that change a bar: the screw lets a bar go, or the
+    /// hole it goes into lies under a bar hole, so the bar is hinged there. A screw put back into its own hole is
+    /// such a move when a bar hole has come to lie over it. Moving a screw that holds nothing into a hole that
+    /// catches nothing only changes which holes are free, and never opens a move that was not there before.
+    /// </summary>
+    public List<SolutionMove> Moves(PuzzleState s, bool usefulOnly)
+    {
+        var moves = new List<SolutionMove>();
+        var targets = new List<int>();
+        ulong catching = 0;
+        for (var h = 0; h < Holes.Count; h++)
+        {
+            if (Catches(s, h)) catching |= 1UL << h;
+            if (Accepts(s, h)) targets.Add(h);
+        }
+
+        for (var a = 0; a < Holes.Count; a++)
+        {
+            if ((s.Screws >> a & 1) == 0) continue;
+            var releases = Holds(s, a);
+            foreach (var b in targets)
+            {
+                if (!usefulOnly || releases || (catching >> b & 1) != 0) moves.Add(new SolutionMove(a, b));
+            }
+
+            if ((catching >> a & 1) != 0 && !IsCovered(s, a)) moves.Add(new SolutionMove(a, a));
+        }
+
+        return moves;
+    }
+
+    /// <summary>A screw in the hole holds at least one bar.</summary>
+    public bool Holds(PuzzleState s, int hole)
+    {
+        foreach (var b in s.Bars)
+        {
+            if (!b.Gone && Array.IndexOf(b.Attached, (sbyte)hole) >= 0) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A bar hole not yet on a screw lies over the hole, so a screw put in there takes that bar.</summary>
+    public bool Catches(PuzzleState s, int hole)
+    {
+        var p = Holes[hole];
+        for (var i = 0; i < Bars.Count; i++)
+        {
+            var pose = s.Bars[i];
+            if (pose.Gone) continue;
+            for (var k = 0; k < pose.Attached.Length; k++)
+            {
+                if (pose.Attached[k] != hole && Vector2.Distance(Bars[i].HoleWorld(pose, k), p) <= CatchDistance) return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether some hole takes a screw; the board's stuck hint shows when none does.</summary>
+    public bool HasFreeHole(PuzzleState s)
+    {
+        for (var h = 0; h < Holes.Count; h++)
+        {
+            if (Accepts(s, h)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Plays one move: the screw leaves hole <paramref name="from"/> (its bars let go), enters <paramref name="to"/>
+    /// (bars with a hole lying over it are hinged there), then every bar settles: on no screw it falls off, on one
+    /// it hangs straight below it, on two or more it stays where it is. Returns null for an illegal move.
+    /// </summary>
+    public PuzzleState? Apply(PuzzleState s, SolutionMove move) => Apply(s, move, out _, out _);
+
+    /// <summary>
+    /// As <see cref="Apply(PuzzleState, SolutionMove)"/>. <paramref name="fragile"/>: a bar dropped and was caught in
+    /// the same move, which the physics follows only roughly. <paramref name="clash"/>: a swinging bar meets a bar of
+    /// its own layer on the way down, so it would come to rest against it rather than straight below its screw.
+    /// </summary>
+    public PuzzleState? Apply(PuzzleState s, SolutionMove move, out bool fragile, out bool clash)
+    {
+        fragile = false;
+        clash = false;
+        var (from, to) = (move.From, move.To);
+        if (from < 0 || to < 0 || from >= Holes.Count || to >= Holes.Count) return null;
+        if ((s.Screws >> from & 1) == 0) return null;
+        // Back into its own hole: the screw keeps its bars and takes those whose holes now lie over it.
+        var same = from == to;
+        if (same ? IsCovered(s, to) || !Catches(s, to) : !Accepts(s, to)) return null;
+        var target = Holes[to];
+        var bars = new BarPose[Bars.Count];
+        for (var i = 0; i < Bars.Count; i++)
+        {
+            var pose = s.Bars[i];
+            if (pose.Gone)
+            {
+                bars[i] = pose;
+                continue;
+            }
+
+            var b = Bars[i];
+            var before = pose.Count;
+            sbyte[]? att = null;
+            for (var k = 0; k < b.HoleCount && !same; k++)
+            {
+                if (pose.Attached[k] == from)
+                {
+                    att ??= (sbyte[])pose.Attached.Clone();
+                    att[k] = -1;
+                }
+            }
+
+            // Bars lying with a hole over the target are hinged there (their pose before anything moves).
+            var lost = att != null && CountOf(att) == 0;
+            for (var k = 0; k < b.HoleCount; k++)
+            {
+                var current = att ?? pose.Attached;
+                if (current[k] >= 0 || Array.IndexOf(current, (sbyte)to) >= 0) continue;
+                if (Vector2.Distance(b.HoleWorld(pose, k), target) > CatchDistance) continue;
+                att ??= (sbyte[])pose.Attached.Clone();
+                att[k] = (sbyte)to;
+                if (lost) fragile = true;
+                break;
+            }
+
+            if (att == null)
+            {
+                bars[i] = pose;
+                continue;
+            }
+
+            var after = CountOf(att);
+            if (after == 0) bars[i] = BarPose.Fallen;
+            else if (after == 1 && (before != 1 || SinglePin(att) != SinglePin(pose.Attached))) bars[i] = b.HangFrom(att, Holes);
+            else bars[i] = new BarPose(pose.Center, pose.Angle, att);
+        }
+
+        for (var i = 0; i < Bars.Count && !clash; i++)
+        {
+            var was = s.Bars[i];
+            var now = bars[i];
+            if (now.Gone || was.Gone || (was.Center == now.Center && was.Angle == now.Angle)) continue;
+            clash = SwingMeetsLayer(i, was, now, bars);
+        }
+
+        var screws = (s.Screws & ~(1UL << from)) | (1UL << to);
+        return new PuzzleState(screws, bars, s.Unlocked);
+    }
+
+    /// <summary>
+    /// Whether bar <paramref name="i"/>, swinging from <paramref name="was"/> to hang as in <paramref name="now"/>,
+    /// meets another bar of its layer. A damped swing runs past the low point before it settles, so the arc is
+    /// followed beyond it too.
+    /// </summary>
+    bool SwingMeetsLayer(int i, BarPose was, BarPose now, BarPose[] poses)
+    {
+        var bar = Bars[i];
+        var k = Array.FindIndex(now.Attached, a => a >= 0);
+        var pivot = Holes[now.Attached[k]];
+        var delta = BarPose.Wrap(now.Angle - was.Angle);
+        var total = MathF.Abs(delta) * 1.6f;
+        var steps = Math.Max(2, (int)(total / 0.1f));
+        var sign = MathF.Sign(delta);
+        {
+        }
+
+        for (var j = 0; j < Bars.Count; j++)
+        {
+            if (j == i || poses[j].Gone || Bars[j].Layer != bar.Layer) continue;
+            var key = (i, Q(was.Center.X), Q(was.Center.Y), Q(was.Angle), now.Attached[k], j, Q(poses[j].Center.X), Q(poses[j].Center.Y) * 4096 + Q(poses[j].Angle));
+            if (!swingCache.TryGetValue(key, out var meets))
+            {
+                meets = SweepMeets(bar, was, pivot, sign * total, steps, Bars[j], poses[j]);
+                swingCache[key] = meets;
+            }
+
+            if (meets) return true;
+        }
+
+        return false;
+    }
+
+    // A bar has only a few poses, so the same swing past the same neighbour comes up again and again in a search.
+    readonly Dictionary<(int, int, int, int, int, int, int, int), bool> swingCache = new();
+
+    static int Q(float v) => (int)MathF.Round(v * 100);
+
+    static bool SweepMeets(ModelBar bar, BarPose was, Vector2 pivot, float total, int steps, ModelBar other, BarPose otherPose)
+    {
+        for (var n = 1; n <= steps; n++)
+        {
+            var turn = total * n / steps;
+            var pose = new BarPose(pivot + Poly.Rotate(was.Center - pivot, turn), was.Angle + turn, was.Attached);
+            if (bar.Overlaps(pose, other, otherPose)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The pull item: the screw leaves the board and its bars settle as after a move.</summary>
+    public PuzzleState Pull(PuzzleState s, int hole)
+    {
+        var bars = new BarPose[Bars.Count];
+        for (var i = 0; i < Bars.Count; i++)
+        {
+            var pose = s.Bars[i];
+            if (pose.Gone || Array.IndexOf(pose.Attached, (sbyte)hole) < 0)
+            {
+                bars[i] = pose;
+                continue;
+            }
+
+            var att = (sbyte[])pose.Attached.Clone();
+            for (var k = 0; k < att.Length; k++)
+            {
+                if (att[k] == hole) att[k] = -1;
+            }
+
+            var n = CountOf(att);
+            bars[i] = n == 0 ? BarPose.Fallen : n == 1 ? Bars[i].HangFrom(att, Holes) : new BarPose(pose.Center, pose.Angle, att);
+        }
+
+        return new PuzzleState(s.Screws & ~(1UL << hole), bars, s.Unlocked);
+    }
+
+    /// <summary>The locked hole opened (by a video or a key).</summary>
+    public PuzzleState Unlock(PuzzleState s) => new(s.Screws, s.Bars.ToArray(), unlocked: true);
+
+    static int CountOf(sbyte[] att)
+    {
+        var n = 0;
+        foreach (var a in att)
+        {
+            if (a >= 0) n++;
+        }
+
+        return n;
+    }
+
+    static int SinglePin(sbyte[] att)
+    {
+        for (var k = 0; k < att.Length; k++)
+        {
+            if (att[k] >= 0) return k * 64 + att[k];
+        }
+
+        return -1;
+    }
+}
