@@ -67,6 +67,9 @@ public class FlowTests
         dial.Step();
         Assert.Equal(3, dial.GetMultiplier());
         f.Host.RunSeconds(0.5f);
+        // The random gift may be offered over the result; the player closes it first.
+        f.Host.RunFrames(2);
+        if (f.Canvas.IsOpen(GAME_POPUP.GIFT_2)) f.Click("Gift2Close");
         f.Click("MultiplierReward");
         f.Host.RunFrames(2);
         Assert.Equal("x21", f.Canvas.result_Info.text_Stars!.Value);
