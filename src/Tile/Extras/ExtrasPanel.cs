@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 using Shell;
 
@@ -410,16 +411,28 @@ public sealed class ExtrasPanel : Behaviour
                 Open(GAME_POPUP.RANKING);
                 break;
             case "Gift2Close":
-                CloseTop();
+                Shrink(GAME_POPUP.GIFT_2, CloseTop);
                 break;
             case "GiftClose":
+                Shrink(GAME_POPUP.GIFT, CloseAll);
+                break;
             case "Gift1Close":
+                Shrink(GAME_POPUP.GIFT_1, CloseAll);
+                break;
             case "FirstClose":
+                Shrink(GAME_POPUP.FIRSTGIFT, CloseAll);
+                break;
             case "MissionClose":
+                Shrink(GAME_POPUP.MISSION, CloseAll);
+                break;
             case "RankingClose":
+                Shrink(GAME_POPUP.RANKING, CloseAll);
+                break;
             case "DailyClose":
+                Shrink(GAME_POPUP.DAILY, CloseAll);
+                break;
             case "BoxClose":
-                CloseAll();
+                Shrink(GAME_POPUP.BOX, CloseAll);
                 break;
             default:
                 if (name.StartsWith("MissionClaim", StringComparison.Ordinal) && int.TryParse(name.AsSpan(12), out var j) && j is >= 0 and < 3)
@@ -428,6 +441,24 @@ public sealed class ExtrasPanel : Behaviour
                     MissionMgr.Instance?.Receive_Achievement(i);
                 break;
         }
+    }
+
+    /// <summary>The card shrinks away before the popup closes; a press during its entrance closes it all the same.</summary>
+    void Shrink(GAME_POPUP popup, Action close)
+    {
+        var root = CanvasMgr.Instance?.popups[(int)popup];
+        var card = root?.Transform.Find("Card");
+        if (root == null || card == null || !root.ActiveSelf)
+        {
+            close();
+            return;
+        }
+
+        Tweens.Kill(card);
+        card.TweenScale(0f, 0.18f).SetEase(Ease.InBack).SetUnscaled().SetTarget(card).OnComplete(() =>
+        {
+            if (root.ActiveSelf) close();
+        });
     }
 
     void ShowMissionPage(bool daily)

@@ -34,7 +34,7 @@ public static class ExtrasScreens
     {
         var anchor = left ? TileUi.TopLeft : TileUi.TopRight;
         var x = left ? 58f : -58f;
-        var y = -320f - row * 128f;
+        var y = -320f - row * (left ? 128f : 146f);
         var root = UiBuilder.Rect(menu, name + "Side");
         root.Place(anchor, new Vector2(110, 124), new Vector2(x, y));
         var b = TileUi.IconButton(root, name, icon, new Vector2(88, 88), TileUi.Top, new Vector2(0, -44), face, Click(name));
@@ -59,9 +59,9 @@ public static class ExtrasScreens
         SideButton(menu, "Ranking", "排行榜", ExtrasIcons.Trophy, false, 1, TileUi.Blue, out _);
         var box = SideButton(menu, "LevelBox", "关卡宝箱", ExtrasIcons.Chest, false, 2, TileUi.Gold, out var bs);
         panel.obj_BoxSign = bs;
-        (panel.img_MenuLevelFill, panel.text_MenuLevelBox) = MiniBar(box.Transform, -14);
+        (panel.img_MenuLevelFill, panel.text_MenuLevelBox) = MiniBar(box.Transform, -10);
         var star = SideButton(menu, "StarBox", "星星宝箱", TileIcons.Star, false, 3, TileUi.Gold, out _);
-        (panel.img_MenuStarFill, panel.text_MenuStarBox) = MiniBar(star.Transform, -14);
+        (panel.img_MenuStarFill, panel.text_MenuStarBox) = MiniBar(star.Transform, -10);
     }
 
     static (Image, Text) MiniBar(Transform parent, float y)
