@@ -13,6 +13,7 @@ if (names.Count == 0 || args.Contains("-h") || args.Contains("--help"))
     Console.WriteLine("usage: dotnet run -c Release --project bench -- NAME [NAME...] [--window] [--types]   (or 'all')");
     Console.WriteLine("  --window: run in the real window (540 x 960, frames unpaced; under xvfb-run without a display)");
     Console.WriteLine("  --shot DIR: with --window, also save the last frame as DIR/NAME.png");
+    Console.WriteLine("  --no-reuse: with --window, draw every frame whole (no reuse of unchanged parts)");
     Console.WriteLine("  --types: headless, also list the types allocated while measuring");
     foreach (var s in scenarios) Console.WriteLine($"  {s.Name,-16} {s.Description}");
     return 0;
@@ -33,7 +34,7 @@ if (window && chosen.Count > 1)
 {
     foreach (var scenario in chosen)
     {
-        var code = RunChild(scenario.Name, shotDir);
+        var code = RunChild(scenario.Name, shotDir, !args.Contains("--no-reuse"));
         if (code != 0) Console.WriteLine($"{scenario.Name,-14} window run failed (exit code {code})");
     }
 
@@ -42,19 +43,20 @@ if (window && chosen.Count > 1)
 
 foreach (var scenario in chosen)
 {
-    if (window) RunWindow(scenario, shotDir);
+    if (window) RunWindow(scenario, shotDir, !args.Contains("--no-reuse"));
     else RunHeadless(scenario, types);
 }
 
 return 0;
 
-static int RunChild(string name, string? shotDir)
+static int RunChild(string name, string? shotDir, bool reuse)
 {
     var self = Environment.ProcessPath ?? "dotnet";
     var psi = new ProcessStartInfo(self);
     if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(BenchHostExtensions).Assembly.Location);
     psi.ArgumentList.Add(name);
     psi.ArgumentList.Add("--window");
+    if (!reuse) psi.ArgumentList.Add("--no-reuse");
     if (shotDir != null)
     {
         psi.ArgumentList.Add("--shot");
@@ -96,9 +98,9 @@ static void RunHeadless(IBenchScenario scenario, bool types)
     if (host.Runtime.ExceptionCount > 0) Console.WriteLine($"  warning: {host.Runtime.ExceptionCount} exception(s) inside components");
 }
 
-static void RunWindow(IBenchScenario scenario, string? shotDir)
+static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse)
 {
-    using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, Seed = 1, NoAudio = true, Title = "bench " + scenario.Name });
+    using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, Seed = 1, NoAudio = true, Title = "bench " + scenario.Name, ReuseFrames = reuse });
     host.IgnoreRealInput = true;
     host.Runtime.Log.RecentCapacity = 50;
     scenario.Build(host);
@@ -123,7 +125,7 @@ static void RunWindow(IBenchScenario scenario, string? shotDir)
     var stats = FrameStats.From(frame, bytes);
     var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
     Console.WriteLine($"{scenario.Name,-14} window {1000 / stats.MeanMs,6:F1} fps  frame {stats.MeanMs:F2} ms (p99 {stats.P99Ms:F2})  draw {draw.Average():F2} ms  update {update.Average():F2} ms  alloc {stats.BytesPerFrame:F1} B/frame"
-        + (threads != null ? $"  LP_NUM_THREADS={threads}" : ""));
+        + (threads != null ? $"  LP_NUM_THREADS={threads}" : "") + (reuse ? "" : "  no-reuse"));
     if (host.Runtime.ExceptionCount > 0) Console.WriteLine($"  warning: {host.Runtime.ExceptionCount} exception(s) inside components");
     if (shotDir != null) host.Screenshot(Path.Combine(shotDir, scenario.Name + ".png"));
 }

@@ -23,5 +23,7 @@ public static class ScenarioList
         new ParkingScenario(driving: true),
         new SnakeScenario(),
         new HoleCityScenario(),
+        new TileScenario(atRest: false),
+        new TileScenario(atRest: true),
     ];
 }

@@ -7,13 +7,13 @@ namespace Bench.Scenarios;
 public sealed class HubScenario : IBenchScenario
 {
     public string Name => "hub";
-    public string Description => "the hub 'Main' at rest";
+    public string Description => "the hub 'Main' at rest, with the games the application registers";
     public int WarmupFrames => 240;
     public int MeasuredFrames => 600;
 
     public void Build(IGameHost host)
     {
-        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        App.GameSetup.RegisterGames(host.Runtime.Scenes);
         ShellSetup.Start(null);
         host.RunUntil(() => SceneManager.ActiveScene.Name == ChooseGame.SceneName, 10);
     }

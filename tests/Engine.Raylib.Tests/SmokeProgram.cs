@@ -9,6 +9,27 @@ namespace Engine.Raylib.Tests;
 /// </summary>
 public static class SmokeProgram
 {
+    /// <summary>
+    /// The same changed state drawn twice: in part over the last frame, then whole; the two pictures are
+    /// written next to the one from before the change (NAME-before, NAME-partial, NAME-full).
+    /// </summary>
+    static int RunReuse(WindowHost host, string png)
+    {
+        var rt = host.Runtime;
+        var change = SmokeScenes.BuildReuse(rt);
+        for (var i = 0; i < 5; i++) host.Step();
+        var stem = Path.Combine(Path.GetDirectoryName(png) ?? ".", Path.GetFileNameWithoutExtension(png));
+        host.Screenshot(stem + "-before.png");
+        change();
+        var before = host.FrameReuseCounts;
+        host.Screenshot(stem + "-partial.png");
+        var after = host.FrameReuseCounts;
+        host.ReuseFrames = false;
+        host.Screenshot(stem + "-full.png");
+        Console.WriteLine($"reuse partial {after.Partial - before.Partial} full {after.Full - before.Full}");
+        return rt.ExceptionCount == 0 ? 0 : 3;
+    }
+
     public static int Main(string[] args)
     {
         if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input"))
@@ -42,6 +63,7 @@ public static class SmokeProgram
             rt.Log.AddSink((_, line) => Console.WriteLine("log " + line));
             Console.WriteLine($"font {host.FontPath ?? "(built-in)"} chinese={host.HasChineseFont}");
             if (args[0] == "input") return InputProbe.Run(host);
+            if (args[0] == "reuse") return RunReuse(host, args[1]);
             var probes = args[0] switch
             {
                 "sprites" => SmokeScenes.BuildSprites(rt),

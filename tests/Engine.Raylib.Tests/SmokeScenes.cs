@@ -189,6 +189,14 @@ public static class SmokeScenes
         var wall = Shape("Wall", PrimitiveMesh.Box, new Vector3(0, 0.25f, -0.3f), new Color(0.6f, 0.35f, 0.25f));
         wall.Transform.LocalScale = new Vector3(2.2f, 0.5f, 0.2f);
 
+        // A rounded ivory tile, outlined the way the tile under the finger is.
+        var tile = Shape("Tile", PrimitiveMesh.Box, new Vector3(-2.8f, 0.35f, 0.6f), new Color(0.96f, 0.93f, 0.84f));
+        tile.GetComponent<MeshRenderer>()!.Mesh = RoundedBox(new Vector3(1.2f, 0.7f, 1.6f), 0.18f, 6);
+        tile.Transform.Rotation = QuaternionUtil.Euler(0, -20, 0);
+        var to = tile.AddComponent<Outline>();
+        to.Color = OutlineColor;
+        to.Width = 4;
+
         // Cut-away: the upper half of this slab is gone, the ground behind shows.
         var cutMat = new Material(ShaderKind.Cutaway) { Color = new Color(0.9f, 0.3f, 0.3f) };
         cutMat.SetVector("_CutPlane", new Vector4(0, 1, 0, -0.5f));
@@ -199,6 +207,8 @@ public static class SmokeScenes
 
         return () => new[]
         {
+            ("field-blue", Project(cam, new Vector3(-4.5f, 0.4f, 2.5f))),
+            ("field-pink", Project(cam, new Vector3(-0.5f, 0.4f, 2.5f))),
             ("hole-left", Project(cam, new Vector3(-2.5f, 0, -1f))),
             ("hole-mid", Project(cam, new Vector3(0f, 0, -2.5f))),
             ("ground", Project(cam, new Vector3(-1.2f, 0, -2.5f))),
@@ -206,6 +216,50 @@ public static class SmokeScenes
             ("cut-top", Project(cam, new Vector3(2f, 0.85f, -3.25f))),
             ("cut-bottom", Project(cam, new Vector3(2f, 0.25f, -3.25f))),
         };
+    }
+
+    /// <summary>A box of the given size with edges rounded by <paramref name="radius"/>, smooth normals, clockwise from outside.</summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int steps)
+    {
+        var half = size * 0.5f;
+        var inner = half - new Vector3(radius);
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var tris = new List<int>();
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        var n = steps * 2;
+        foreach (var a in axes)
+        {
+            var u = MathF.Abs(a.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(a, u);
+            var start = verts.Count;
+            for (var j = 0; j <= n; j++)
+            {
+                for (var i = 0; i <= n; i++)
+                {
+                    // A point on the unit cube face, pulled onto the rounded box.
+                    var q = (a + u * (i / (float)n * 2 - 1) + v * (j / (float)n * 2 - 1)) * half;
+                    var c = Vector3.Clamp(q, -inner, inner);
+                    var d = q - c;
+                    var dir = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : a;
+                    verts.Add(c + dir * radius);
+                    normals.Add(dir);
+                }
+            }
+
+            for (var j = 0; j < n; j++)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var k = start + j * (n + 1) + i;
+                    tris.AddRange(new[] { k, k + n + 1, k + 1, k + 1, k + n + 1, k + n + 2 });
+                }
+            }
+        }
+
+        var mesh = new Mesh { Vertices = verts.ToArray(), Normals = normals.ToArray(), Triangles = tris.ToArray() };
+        mesh.Apply();
+        return mesh;
     }
 
     /// <summary>A tutorial cut-out: a full-screen dim with a rounded hole, and a circle-masked picture.</summary>
@@ -240,6 +294,43 @@ public static class SmokeScenes
                 ("disc-centre", dc),
                 ("disc-corner", dc + new Vector2(-95, 95) * s),
             };
+        };
+    }
+
+    /// <summary>
+    /// Sprites, meshes and a UI over them; the returned action changes a few of them (a sprite moves, a box
+    /// changes colour, an image and a text change) so that the next frame can be drawn in part.
+    /// </summary>
+    public static Action BuildReuse(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.3f, 0.35f, 0.45f);
+        camGo.Transform.Position = new Vector3(0, 3, -8);
+        camGo.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
+        Shape("Ground", PrimitiveMesh.Plane, Vector3.Zero, new Color(0.45f, 0.7f, 0.4f));
+        var box = Shape("Box", PrimitiveMesh.Box, new Vector3(-1.5f, 0.5f, 0), new Color(1f, 0.55f, 0.2f));
+        Shape("Ball", PrimitiveMesh.Sphere, new Vector3(1.5f, 0.5f, 0), new Color(0.25f, 0.45f, 1f));
+        var disc = SpriteCache.Get("smoke/disc", 64, 64, p => p.Circle(new Vector2(32, 32), 31, Color.White));
+        var sprite = Sprite2D("Disc", disc, new Vector3(0, 2, 0), new Color(1, 0.9f, 0.2f, 0.9f), 0, 0.8f);
+        sprite.Transform.Rotation = camGo.Transform.Rotation;
+
+        var canvas = UiBuilder.CreateCanvas("Canvas", 0);
+        var panel = UiBuilder.CreateImage(canvas, "Panel", new Color(0.1f, 0.1f, 0.1f, 0.6f), UiSprites.RoundedRect);
+        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(600, 160), new Vector2(0, -120));
+        var label = UiBuilder.CreateText(panel, "Label", "分数 120", 48, Color.White);
+        var badge = UiBuilder.CreateImage(canvas, "Badge", new Color(0.9f, 0.3f, 0.3f), UiSprites.Circle);
+        badge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(120, 120), new Vector2(-150, 200));
+        var hole = UiBuilder.Rect(canvas, "Hole", new Vector2(160, 160), new Vector2(150, -350));
+        hole.GameObject.AddComponent<ShapeMask>().Shape = ShapeMaskShape.Circle;
+        UiBuilder.CreateImage(hole, "Inside", new Color(0.2f, 0.9f, 0.5f));
+        return () =>
+        {
+            sprite.Transform.Position += new Vector3(0.6f, -0.3f, 0);
+            box.GetComponent<MeshRenderer>()!.Color = new Color(0.6f, 0.2f, 0.9f);
+            badge.Color = new Color(0.2f, 0.5f, 1f);
+            label.Value = "分数 125";
         };
     }
 

@@ -156,6 +156,12 @@ public class WindowHostTests
         var img = run.Image;
         (byte r, byte g, byte b, byte a) At(string probe) => img.At(run.Probes[probe].x, run.Probes[probe].y);
 
+        // Boxes sharing one material are drawn together, each in its own colour.
+        var blue = At("field-blue");
+        var pink = At("field-pink");
+        Assert.True(blue.b > blue.r + 40, $"the first box of the field is {blue}\n{run.Output}");
+        Assert.True(pink.r > pink.b + 20, $"the fifth box of the field is {pink}\n{run.Output}");
+
         // Through the holes the unlit pit shows; beside them the lit ground.
         AssertColour(run, "hole-left", SmokeScenes.PitColor, 3);
         AssertColour(run, "hole-mid", SmokeScenes.PitColor, 3);
@@ -192,6 +198,39 @@ public class WindowHostTests
         AssertColour(run, "dim", dimmed, 3);
         AssertColour(run, "disc-centre", new Color(1f, 0.6f, 0.1f), 3);
         AssertColour(run, "disc-corner", dimmed, 3);
+    }
+
+    [WindowFact]
+    public void FrameDrawnInPartOverTheLastOneEqualsTheWholeFrame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var (code, stdout, output) = RunWindowed("reuse", Path.Combine(dir, "reuse.png"))!.Value;
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("reuse partial 1 full 0", stdout);
+            var before = PngImage.Read(Path.Combine(dir, "reuse-before.png"));
+            var partial = PngImage.Read(Path.Combine(dir, "reuse-partial.png"));
+            var full = PngImage.Read(Path.Combine(dir, "reuse-full.png"));
+            var changed = 0;
+            var differ = 0;
+            for (var y = 0; y < full.Height; y++)
+            {
+                for (var x = 0; x < full.Width; x++)
+                {
+                    if (before.At(x, y) != full.At(x, y)) changed++;
+                    if (partial.At(x, y) != full.At(x, y)) differ++;
+                }
+            }
+
+            Assert.True(changed > 500, $"the change shows on only {changed} pixels");
+            Assert.True(differ == 0, $"{differ} pixels of the frame drawn in part differ from the whole frame");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [WindowFact]

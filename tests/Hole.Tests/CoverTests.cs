@@ -64,6 +64,23 @@ public class CoverTests
     }
 
     [Fact]
+    public void AHoleThatComesBackUnderItsSwallowerGetsAMomentToEscape()
+    {
+        using var world = new MiniWorld(GameMenu.ModeRespawn);
+        var big = world.AddHole(Vector3.Zero, 5f);
+        var small = world.AddHole(new Vector3(1, 0, 0), 1f, player: true);
+        big.botHole!.Enabled = false;
+        world.Host.RunFrames(3);
+        Assert.Equal(1, small.dead);
+        world.Host.RunSeconds(5.2f);
+        Assert.False(small.isDead);
+        world.Host.RunSeconds(1.5f);
+        Assert.Equal(1, small.dead);
+        world.Host.RunSeconds(1f);
+        Assert.Equal(2, small.dead);
+    }
+
+    [Fact]
     public void InEliminationASwallowedBotIsOutAndASwallowedPlayerEndsTheMatch()
     {
         using var world = new MiniWorld(GameMenu.ModeElimination);

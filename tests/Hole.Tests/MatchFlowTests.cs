@@ -136,4 +136,13 @@ public class MatchFlowTests
             Application.DebugMode = false;
         }
     }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1f)]
+    [InlineData(5, 1.12f)]
+    [InlineData(11, 1.3f)]
+    [InlineData(40, 1.3f)]
+    public void BotsQuickenWithThePlayersLevelUpToThirtyPercent(int level, float factor) =>
+        Assert.Equal(factor, GameMenu.BotSpeedFactor(level), 4);
 }

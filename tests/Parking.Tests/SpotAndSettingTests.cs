@@ -92,4 +92,18 @@ public class SpotAndSettingTests
             Application.DebugMode = false;
         }
     }
+
+    [Theory]
+    [InlineData(0.5625f, 46f)]
+    [InlineData(1.6f, 46f)]
+    [InlineData(0.45f, 56f)]
+    public void NarrowWindowsWidenTheViewToKeepThePark(float aspect, float expectedFov)
+    {
+        var fov = CameraFit.FieldOfViewFor(aspect, 46f, 9f / 16f);
+        Assert.InRange(fov, expectedFov - 0.6f, expectedFov + 0.6f);
+        // The horizontal half-angle never falls below the design's.
+        var designHalf = MathF.Atan(MathF.Tan(23f * MathF.PI / 180f) * 9f / 16f);
+        var half = MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) * aspect);
+        Assert.True(half >= designHalf - 1e-4f);
+    }
 }

@@ -87,12 +87,40 @@ public class CollisionRulesTests
         using var f = new GameFixture();
         var (player, enemy) = Pair(f, 30, 10, 10);
         var parts = enemy.bodyParts.Select(p => p.GameObject).ToList();
+        var root = enemy.Transform.Parent!.GameObject;
         var drops = BigPellets();
         Hits(player).CollisionSnakeHead(Trigger(enemy));
         Assert.Equal(5, BigPellets() - drops);
-        Assert.True(enemy.Transform.Parent!.GameObject.IsDestroying);
+        Assert.True(root.IsDestroying);
         // What was left of the chain rests in the pool for the next snake rather than going down with the root.
         Assert.All(parts, p => Assert.True(PoolMgr.Instance.IsPooled(p)));
+        f.Host.RunFrames(2);
+        Assert.Equal(10, f.Enemies().Count());
+    }
+
+    [Fact]
+    public void AnEatenComputerSnakesHeadComesBackAsANewSnakeWithAFreshBody()
+    {
+        using var f = new GameFixture();
+        var (player, enemy) = Pair(f, 60, 10, 10);
+        var head = enemy.GameObject;
+        var skin = PoolMgr.KeyOf(head);
+        Hits(player).CollisionSnakeHead(Trigger(enemy));
+        Assert.True(PoolMgr.Instance.IsPooled(head));
+        f.Host.RunFrames(2);
+        // The next spawn of that skin takes the same head and builds its chain from its new level.
+        GameManager.instance!.enemyHeads.RemoveAll(h => h.Name != skin);
+        GameManager.instance.RestartSpawnEnemy(40);
+        f.Host.RunFrames(3);
+        var reborn = head.GetComponent<SnakeController>()!;
+        Assert.True(head.ActiveInHierarchy);
+        Assert.True(reborn.IsInited);
+        Assert.Equal(reborn.snakeStateManager!.snakeLength + 2, reborn.bodyParts.Count);
+        Assert.False(reborn.snakeStateManager.isDead);
+        Assert.All(reborn.bodyParts, p => Assert.Same(head.Transform.Parent, p.Transform.Parent));
+        f.Host.RunFrames(60);
+        Assert.True(reborn.GetComponent<AISnakeController>()!.isStartMove);
+        Assert.True(f.Exceptions == 0, f.Errors);
     }
 
     [Fact]

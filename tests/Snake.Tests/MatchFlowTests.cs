@@ -192,6 +192,35 @@ public class MatchFlowTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void PlayAgainReopensTheArenaThroughTheLoadingPanel()
+    {
+        using var f = new GameFixture();
+        f.StartMatch();
+        f.Gm.NoResurrection();
+        f.Host.RunFrames(2);
+        var first = f.Gm;
+        f.Click("AgainBtn");
+        Assert.True(GameObject.Find("LoadingManager/LoadingPanel") != null, "the loading panel did not show");
+        Assert.True(f.Host.RunUntil(() => GameManager.instance != null && GameManager.instance != first, 6));
+        f.Host.RunFrames(3);
+        Assert.Equal(SnakeGameModule.ArenaScene, SceneManager.ActiveScene.Name);
+        Assert.True(GameObject.Find("MainCanvas")!.ActiveSelf);
+        Assert.True(f.Exceptions == 0, f.Errors);
+    }
+
+    [Fact]
+    public void EscapeOnTheMenuGoesBackToTheHubAndClosesAPopupFirst()
+    {
+        using var f = new GameFixture();
+        f.Host.PressKey(Key.Escape);
+        Assert.False(f.Rewards.IsOpen);
+        Assert.Equal(SnakeGameModule.ArenaScene, SceneManager.ActiveScene.Name);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(ChooseGame.SceneName, SceneManager.ActiveScene.Name);
+    }
+
     [Theory]
     [InlineData(5f, "00:05")]
     [InlineData(79.99f, "01:19")]

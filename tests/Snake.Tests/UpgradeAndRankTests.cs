@@ -164,6 +164,16 @@ public class UpgradeAndRankTests
         Assert.Equal(Color.White, board.inGameLeaderboardRankImages[1]!.Color);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void TheArenaMusicStartsMutedExactlyWhenTheSharedSwitchIsOff(int music, bool muted)
+    {
+        using var f = new GameFixture(beforeLoad: () => StoredSettings.SetInt("music", music));
+        Assert.Equal(muted, D15.MusicManager.instance!.audioSource!.Mute);
+        Assert.True(D15.MusicManager.instance.IsMusicPlaying);
+    }
+
     [Fact]
     public void MusicIsTheSharedKeyAndTheSettingsPanelStoresIt()
     {

@@ -41,6 +41,16 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     public ManualClock? ManualClock => options.Clock as ManualClock;
     public bool ShouldClose => closeRequested || Runtime.QuitRequested;
 
+    /// <summary>Redraw only what changed since the last frame (see <see cref="WindowHostOptions.ReuseFrames"/>).</summary>
+    public bool ReuseFrames
+    {
+        get => renderer.ReuseFrames;
+        set => renderer.ReuseFrames = value && !options.Msaa;
+    }
+
+    /// <summary>Frames drawn in part from the last one, and frames drawn whole, so far.</summary>
+    internal (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
+
     /// <summary>Milliseconds the last frame spent drawing (render description and UI, without waiting for the display).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
@@ -161,7 +171,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         rt.TextMeasurer = new RaylibTextMeasurer(fontAtlas);
         rt.Glyphs = new RaylibGlyphRasterizer(fonts, log);
         rt.Audio = options.NoAudio ? new SilentAudioDevice(() => rt.Time.UnscaledTimeD) : RaylibAudioDevice.Open(log, () => rt.Time.UnscaledTimeD);
-        return (rt, fontAtlas, new Renderer(fontAtlas, log));
+        return (rt, fontAtlas, new Renderer(fontAtlas, log, reuseFrames: options.ReuseFrames && !options.Msaa));
     }
 
     /// <summary>One frame: real elapsed time, screen size, game update, drawing, end of frame, then input for the next frame.</summary>

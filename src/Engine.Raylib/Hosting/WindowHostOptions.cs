@@ -26,6 +26,12 @@ public sealed class WindowHostOptions
     /// <summary>"Now" for calendar logic; the machine's clock when null.</summary>
     public IClock? Clock { get; init; }
 
+    /// <summary>
+    /// Redraws only what changed since the last frame (the rest is copied from it). On by default; off, or
+    /// with <see cref="Msaa"/>, every frame is drawn whole.
+    /// </summary>
+    public bool ReuseFrames { get; init; } = true;
+
     /// <summary>Skips opening the sound device (the silent device keeps time instead).</summary>
     public bool NoAudio { get; init; }
 }

@@ -157,7 +157,10 @@ internal sealed unsafe class OutlinePass : IDisposable
         return meshes.TryGet(welded, out gpu);
     }
 
-    /// <summary>One vertex per distinct position, its normal the average of the faces around it.</summary>
+    /// <summary>
+    /// One vertex per distinct position. Its normal is the average of the mesh's own normals there when the
+    /// mesh has them, else of the faces around it, turned outwards (meshes may be wound either way).
+    /// </summary>
     internal static Engine.Mesh Weld(Engine.Mesh source)
     {
         var v = source.Vertices;
@@ -202,10 +205,28 @@ internal sealed unsafe class OutlinePass : IDisposable
             tris.Add(wc);
         }
 
+        if (source.Normals.Length == v.Length)
+        {
+            Array.Clear(normals);
+            for (var i = 0; i < v.Length; i++) normals[remap[i]] += source.Normals[i];
+        }
+        else if (SignedVolume(positions, tris) < 0)
+        {
+            for (var i = 0; i < normals.Length; i++) normals[i] = -normals[i];
+        }
+
         for (var i = 0; i < normals.Length; i++) normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         var mesh = new Engine.Mesh { Vertices = positions.ToArray(), Normals = normals, Triangles = tris.ToArray() };
         mesh.Apply();
         return mesh;
+    }
+
+    /// <summary>Positive when the face normals (as computed above) point out of a closed mesh.</summary>
+    static float SignedVolume(List<Vector3> p, List<int> tris)
+    {
+        var sum = 0f;
+        for (var i = 0; i + 2 < tris.Count; i += 3) sum += Vector3.Dot(p[tris[i]], Vector3.Cross(p[tris[i + 1]], p[tris[i + 2]]));
+        return sum;
     }
 
     static float Angle(Vector3 a, Vector3 b)

@@ -29,11 +29,13 @@ internal sealed unsafe class Renderer : IDisposable
     readonly Func<Camera, MeshRenderer, bool> visibleMesh;
     readonly Vector4[] holes = new Vector4[Engine.Material.MaxHoles];
     readonly MeshBatcher batcher;
-    readonly SpriteBatcher spriteBatch;
+    bool spritesBlend;
     Frustum frustum;
-    Matrix4x4 viewProjection;
     readonly List<(MeshRenderer r, float d, int lod)> transparentLod = new();
     int screenHeight;
+
+    // Whether this camera pass drew any mesh: without one the depth buffer holds only the clear.
+    bool meshInView;
     int screenWidth;
     readonly UiDrawList uiList = new();
     readonly List<int> layerStarts = new();
@@ -41,8 +43,26 @@ internal sealed unsafe class Renderer : IDisposable
     readonly HashSet<string> reported = new();
     readonly ParticleDrawer particles = new();
 
-    public Renderer(FontAtlas atlas, Logger log)
+    readonly FrameCache frames = new();
+    readonly SceneTracker tracker = new();
+    readonly DirtyRegion dirty = new();
+    Rect? passRect;
+    int frameNumber;
+
+    /// <summary>Reuse the unchanged parts of the last frame (see <see cref="FrameCache"/>).</summary>
+    public bool ReuseFrames
     {
+        get => frames.Enabled;
+        set
+        {
+            frames.Enabled = value;
+            tracker.Reset();
+        }
+    }
+
+    public Renderer(FontAtlas atlas, Logger log, bool reuseFrames = true)
+    {
+        frames.Enabled = reuseFrames;
         this.atlas = atlas;
         this.log = log;
         textures = new TextureCache();
@@ -54,7 +74,6 @@ internal sealed unsafe class Renderer : IDisposable
         defaultShader = material.Shader;
         outlines = new OutlinePass(meshes);
         batcher = new MeshBatcher(shaders);
-        spriteBatch = new SpriteBatcher(meshes.Primitive(PrimitiveMesh.Quad));
         drawMask = r => DrawMesh(r, true);
         visibleMesh = static (c, r) => Visible(c, r);
     }
@@ -63,6 +82,9 @@ internal sealed unsafe class Renderer : IDisposable
 
     /// <summary>Mesh renderers left out of the last frame because they lay outside their camera.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>Frames begun from a kept copy of an unchanged picture, and copies taken.</summary>
+    public (int Partial, int Full) FrameReuse => (frames.Partial, frames.Full);
 
     /// <summary>Instanced mesh draw calls of the last frame.</summary>
     public int MeshDrawCalls => batcher.DrawCalls;
@@ -79,13 +101,52 @@ internal sealed unsafe class Renderer : IDisposable
         // Everything that shows text is gathered first, so one atlas update serves the whole frame.
         CollectUi(rt);
         ui.Prepare(uiList);
-        foreach (var t in render.Texts)
+        var texts = render.Texts;
+        for (var i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!string.IsNullOrEmpty(t.Text)) atlas.Require(t.Text);
         }
 
         atlas.Flush();
-        var cameras = render.Cameras;
+
+        // An unchanged screen is put back from the copy and only what changed is drawn again, one
+        // rectangle at a time, each pass skipping what lies outside its rectangle.
+        dirty.Clear();
+        var sceneAligned = frames.Enabled && tracker.Update(rt, width, height, ++frameNumber, dirty);
+        var partial = frames.TryPartial(sceneAligned, dirty, uiList, layerStarts, width, height);
+        if (partial)
+        {
+            frames.Restore();
+            for (var i = 0; i < dirty.Count; i++)
+            {
+                var (x, y, w, h) = FrameCache.Pixels(dirty[i]);
+                var r = new Rect(x, y, w, h);
+                passRect = r;
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, y, w, h);
+                DrawCameras(rt, width, height);
+                ui.Draw(uiList, layerStarts, width, height, r);
+            }
+
+            passRect = null;
+        }
+        else
+        {
+            DrawCameras(rt, width, height);
+            ui.Draw(uiList, layerStarts, width, height);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        frames.EndFrame(uiList, layerStarts, width, height, partial ? dirty : null);
+        textures.EndFrame();
+        meshes.EndFrame();
+    }
+
+    void DrawCameras(Runtime rt, int width, int height)
+    {
+        var cameras = rt.Render.Cameras;
         var drawn = false;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -96,9 +157,6 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         if (!drawn) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        ui.Draw(uiList, layerStarts, width, height);
-        textures.EndFrame();
-        meshes.EndFrame();
     }
 
     void DrawCamera(Runtime rt, Camera cam, int width, int height)
@@ -132,7 +190,7 @@ internal sealed unsafe class Renderer : IDisposable
         var far = Math.Max(near + 0.01, cam.FarClip);
         Rlgl.SetClipPlanes(near, far);
         Raylib_cs.Raylib.BeginMode3D(camera);
-        frustum = Frustum.Of(cam, height > 0 ? (float)width / height : 1f);
+        frustum = Frustum.Of(cam, height > 0 ? (float)width / height : 1f, ToViewport(passRect, width, height));
         SetLight(rt, cam, pos, fwd);
         DrawMeshes(rt, cam, pos, fwd);
         outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
@@ -145,11 +203,12 @@ internal sealed unsafe class Renderer : IDisposable
     void SetLight(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
         Light? light = null;
-        foreach (var l in rt.Render.Lights)
+        var lights = rt.Render.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
-            if (l.IsActiveAndEnabled)
+            if (lights[i].IsActiveAndEnabled)
             {
-                light = l;
+                light = lights[i];
                 break;
             }
         }
@@ -175,11 +234,11 @@ internal sealed unsafe class Renderer : IDisposable
         Matrix4x4.Invert(view, out var inverseView);
         shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic,
             view, proj, proj * view, inverseView));
-        viewProjection = proj * view;
     }
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
+        meshInView = false;
         transparentLod.Clear();
         var list = rt.Render.Meshes;
         Rlgl.DrawRenderBatchActive();
@@ -195,6 +254,7 @@ internal sealed unsafe class Renderer : IDisposable
                 continue;
             }
 
+            meshInView = true;
             var lod = r.Mesh == null ? MeshLod.Choose(r.Primitive, cam, bounds, screenHeight) : 0;
             if (r.IsTransparent)
             {
@@ -296,6 +356,14 @@ internal sealed unsafe class Renderer : IDisposable
         if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>A screen rectangle in pixels as a part of the viewport (0..1 each way), or null for all of it.</summary>
+    static Rect? ToViewport(Rect? r, int width, int height)
+    {
+        if (r == null || width <= 0 || height <= 0) return null;
+        var v = r.Value;
+        return Rect.FromMinMax(new Vector2(v.XMin / width, v.YMin / height), new Vector2(v.XMax / width, v.YMax / height));
+    }
+
     /// <summary>Whether the three axes of a matrix are scaled alike (within 2 %), so a sphere stays round.</summary>
     static bool NearlyUniform(in Matrix4x4 m)
     {
@@ -338,23 +406,20 @@ internal sealed unsafe class Renderer : IDisposable
         });
 
         // Sprites test against the meshes' depth but do not write it: their order is the sort above.
+        // With no mesh drawn every test would pass, so it is left out (a read per pixel saved).
         Rlgl.DrawRenderBatchActive();
+        if (!meshInView) Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (spriteBatch.IsValid)
-        {
-            spriteBatch.Begin(viewProjection);
-            foreach (var (s, _, _) in sprites) QueueSprite(s);
-            spriteBatch.Flush();
-        }
-        else
-        {
-            foreach (var (s, _, _) in sprites) DrawSprite(s);
-        }
-
+        // Through rlgl's vertex batch: on software GL a few thousand quads transformed here and sent in one
+        // buffer cost less than instancing them, which runs the vertex stage once per instance.
+        spritesBlend = true;
+        foreach (var (s, _, _) in sprites) DrawSprite(s);
         Rlgl.DrawRenderBatchActive();
+        if (!spritesBlend) Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     bool InView(SpriteRenderer s)
@@ -365,23 +430,6 @@ internal sealed unsafe class Renderer : IDisposable
         if (frustum.Intersects(MeshBounds.Transform(local, s.Transform.LocalToWorldMatrix))) return true;
         Culled++;
         return false;
-    }
-
-    void QueueSprite(SpriteRenderer s)
-    {
-        var sprite = s.Sprite!;
-        var tex = sprite.Texture;
-        var size = s.WorldSize;
-        var pivot = sprite.Pivot;
-        var region = sprite.Region;
-        var u0 = region.XMin / tex.Width;
-        var u1 = region.XMax / tex.Width;
-        var vTop = region.YMin / tex.Height;
-        var vBottom = region.YMax / tex.Height;
-        if (s.FlipX) (u0, u1) = (u1, u0);
-        if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
-        spriteBatch.Add(textures.Get(tex), s.Transform.LocalToWorldMatrix, -pivot.X * size.X, (1 - pivot.X) * size.X, -pivot.Y * size.Y, (1 - pivot.Y) * size.Y,
-            u0, vTop, u1, vBottom, s.Color);
     }
 
     void DrawSprite(SpriteRenderer s)
@@ -403,7 +451,19 @@ internal sealed unsafe class Renderer : IDisposable
         if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
         var w = s.Transform.LocalToWorldMatrix;
         var c = s.Color.ToColor32();
-        RlBatch.Begin(DrawMode.Quads, textures.Get(tex), 4);
+        var id = textures.Get(tex);
+
+        // A fully opaque picture in an opaque colour blends to itself: drawn without blending, cheaper.
+        var blend = c.A < 255 || !textures.IsOpaque(tex);
+        if (blend != spritesBlend)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (blend) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+            spritesBlend = blend;
+        }
+
+        RlBatch.Begin(DrawMode.Quads, id, 4);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(w, x0, y1, u0, vTop);
         Corner(w, x0, y0, u0, vBottom);
@@ -426,8 +486,9 @@ internal sealed unsafe class Renderer : IDisposable
         var scale = CanvasScaling.ScaleFactor(width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var t in texts)
+        for (var i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (string.IsNullOrEmpty(t.Text) || !Visible(cam, t)) continue;
             var s = cam.WorldToScreenPoint(t.Transform.Position);
             if (s.Z < cam.NearClip || !float.IsFinite(s.X) || !float.IsFinite(s.Y)) continue;
@@ -483,7 +544,7 @@ internal sealed unsafe class Renderer : IDisposable
         meshes.Dispose();
         shaders.Dispose();
         outlines.Dispose();
-        spriteBatch.Dispose();
+        frames.Dispose();
         material.Shader = defaultShader;
         Raylib_cs.Raylib.MemFree(material.Maps);
     }

@@ -260,6 +260,9 @@ internal sealed class SurfaceShaders : IDisposable
         var vertex = impostor ? ImpostorVertex.Replace("INSTANCE_VECTORS", count) : instanced ? InstancedVertex.Replace("INSTANCE_VECTORS", count) : Vertex;
         p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(vertex, "#version 330\n" + defines + Fragment), instanced);
         programs[i] = p;
+
+        // A program made part-way through a camera's pass still gets that camera's values.
+        if (hasScene) p.Invalidate(scene);
         if (!p.IsValid && !warned && variant == 0)
         {
             warned = true;
@@ -270,10 +273,15 @@ internal sealed class SurfaceShaders : IDisposable
     }
 
     /// <summary>Marks every program's scene values stale (a new camera).</summary>
-    public void BeginCamera(in SceneValues scene)
+    public void BeginCamera(in SceneValues values)
     {
-        foreach (var p in programs) p?.Invalidate(scene);
+        scene = values;
+        hasScene = true;
+        foreach (var p in programs) p?.Invalidate(values);
     }
+
+    SceneValues scene;
+    bool hasScene;
 
     public void Dispose()
     {

@@ -16,6 +16,7 @@ internal sealed class UiRenderer
     readonly List<(int start, int count, bool inverted)> masks = new();
     int screenW;
     int screenH;
+    Rect? limit;
     bool stencilWarned;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
@@ -34,14 +35,17 @@ internal sealed class UiRenderer
     }
 
     /// <param name="layerStarts">command indices where a layer begins; clips never reach across layers</param>
-    public void Draw(UiDrawList list, IReadOnlyList<int> layerStarts, int width, int height)
+    /// <param name="limit">when set, nothing is drawn outside this screen rectangle (a partial redraw)</param>
+    public void Draw(UiDrawList list, IReadOnlyList<int> layerStarts, int width, int height, Rect? limit = null)
     {
+        this.limit = limit;
         screenW = width;
         screenH = height;
         clips.Clear();
         masks.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (limit != null) ApplyClip();
         var nextLayer = 0;
         var commands = list.Commands;
         for (var ci = 0; ci < commands.Count; ci++)
@@ -91,9 +95,10 @@ internal sealed class UiRenderer
 
         ResetMasks();
 
-        if (clips.Count > 0)
+        if (clips.Count > 0 || this.limit != null)
         {
             clips.Clear();
+            this.limit = null;
             ApplyClip();
         }
 
@@ -253,13 +258,13 @@ internal sealed class UiRenderer
     void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
-        if (clips.Count == 0)
+        if (clips.Count == 0 && limit == null)
         {
             Rlgl.DisableScissorTest();
             return;
         }
 
-        var r = clips[^1];
+        var r = clips.Count == 0 ? limit!.Value : limit == null ? clips[^1] : clips[^1].Intersect(limit.Value);
         var x0 = (int)MathF.Floor(r.XMin);
         var x1 = (int)MathF.Ceiling(r.XMax);
         var y0 = (int)MathF.Floor(r.YMin);

@@ -32,8 +32,11 @@ public readonly struct Frustum
         this.bottom = bottom;
     }
 
-    /// <summary>The frustum of <paramref name="cam"/> for a picture of the given aspect (width / height).</summary>
-    public static Frustum Of(Camera cam, float aspect)
+    /// <summary>
+    /// The frustum of <paramref name="cam"/> for a picture of the given aspect (width / height); with
+    /// <paramref name="part"/> only what shows inside that part of the picture (0..1 each way, y up).
+    /// </summary>
+    public static Frustum Of(Camera cam, float aspect, Rect? part = null)
     {
         var t = cam.Transform;
         var pos = t.Position;
@@ -45,20 +48,31 @@ public readonly struct Frustum
         if (!float.IsFinite(aspect) || aspect <= 0) aspect = 1;
         var near = Plane4.Through(f, pos + f * nearD);
         var far = Plane4.Through(-f, pos + f * farD);
+
+        // Edges of the picture (or of the part) from -1 to 1 across.
+        float x0 = -1, x1 = 1, y0 = -1, y1 = 1;
+        if (part is { } p)
+        {
+            x0 = p.XMin * 2 - 1;
+            x1 = p.XMax * 2 - 1;
+            y0 = p.YMin * 2 - 1;
+            y1 = p.YMax * 2 - 1;
+        }
+
         if (cam.Orthographic)
         {
             var hh = Math.Max(1e-4f, cam.OrthographicSize);
             var hw = hh * aspect;
             return new Frustum(near, far,
-                Plane4.Through(r, pos - r * hw), Plane4.Through(-r, pos + r * hw),
-                Plane4.Through(-u, pos + u * hh), Plane4.Through(u, pos - u * hh));
+                Plane4.Through(r, pos + r * (x0 * hw)), Plane4.Through(-r, pos + r * (x1 * hw)),
+                Plane4.Through(-u, pos + u * (y1 * hh)), Plane4.Through(u, pos + u * (y0 * hh)));
         }
 
         var tanV = MathF.Tan(Math.Clamp(cam.FieldOfView, 0.1f, 179f) * 0.5f * Mathf.Deg2Rad);
         var tanH = tanV * aspect;
         return new Frustum(near, far,
-            Plane4.Through(r + f * tanH, pos), Plane4.Through(-r + f * tanH, pos),
-            Plane4.Through(-u + f * tanV, pos), Plane4.Through(u + f * tanV, pos));
+            Plane4.Through(r - f * (x0 * tanH), pos), Plane4.Through(-r + f * (x1 * tanH), pos),
+            Plane4.Through(-u + f * (y1 * tanV), pos), Plane4.Through(u - f * (y0 * tanV), pos));
     }
 
     /// <summary>Whether any part of the box may be seen (boxes near a corner outside may still answer true).</summary>

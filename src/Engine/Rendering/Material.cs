@@ -22,7 +22,7 @@ public sealed class Material
 
     public Material(ShaderKind kind)
     {
-        Kind = kind;
+        this.kind = kind;
         floats = new Dictionary<string, float>(StringComparer.Ordinal);
         vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
         colors = new Dictionary<string, Color>(StringComparer.Ordinal);
@@ -44,26 +44,67 @@ public sealed class Material
         textures = new Dictionary<string, Texture2D?>(source.textures, StringComparer.Ordinal);
     }
 
+    ShaderKind kind;
+    Color color = Color.White;
+    Texture2D? texture;
+    bool transparent;
+
     /// <summary>Identifies the material for batching (renderers sharing one are drawn together).</summary>
     public int Id { get; } = Interlocked.Increment(ref nextId);
 
+    /// <summary>Changes whenever a property or parameter is set (the window backend reuses unchanged pictures).</summary>
+    public int Version { get; private set; }
+
     public string Name { get; set; } = "";
 
-    public ShaderKind Kind { get; set; }
+    public ShaderKind Kind
+    {
+        get => kind;
+        set
+        {
+            kind = value;
+            Version++;
+        }
+    }
 
     /// <summary>Multiplied with the renderer's own colour.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            Version++;
+        }
+    }
 
     /// <summary>The main texture, multiplied in; null for none.</summary>
-    public Texture2D? Texture { get; set; }
+    public Texture2D? Texture
+    {
+        get => texture;
+        set
+        {
+            texture = value;
+            Version++;
+        }
+    }
 
-    /// <summary>Alpha-blended: drawn after the opaque surfaces, far to near, without writing depth order.</summary>
-    public bool Transparent { get; set; }
+    /// <summary>Alpha-blended: drawn after the opaque surfaces, far to near.</summary>
+    public bool Transparent
+    {
+        get => transparent;
+        set
+        {
+            transparent = value;
+            Version++;
+        }
+    }
 
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
         floats[name] = value;
+        Version++;
     }
 
     /// <summary>The value set under <paramref name="name"/>, or the kind's default (see <see cref="DefaultFloat"/>).</summary>
@@ -75,6 +116,7 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(name);
         vectors[name] = value;
+        Version++;
     }
 
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : DefaultVector(name);
@@ -86,6 +128,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(name);
         if (name == "_Color") Color = value;
         else colors[name] = value;
+        Version++;
     }
 
     public Color GetColor(string name) => name == "_Color" ? Color : colors.TryGetValue(name, out var c) ? c : Color.White;
@@ -95,6 +138,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(name);
         if (name == "_MainTex") Texture = value;
         else textures[name] = value;
+        Version++;
     }
 
     public Texture2D? GetTexture(string name) => name == "_MainTex" ? Texture : textures.GetValueOrDefault(name);
@@ -119,6 +163,7 @@ public sealed class Material
         var n = Math.Min(holes.Length, MaxHoles);
         for (var i = 0; i < n; i++) vectors[HoleNames[i]] = new Vector4(holes[i].X, holes[i].Y, holes[i].Z, 0);
         floats["_HoleCount"] = n;
+        Version++;
     }
 
     /// <summary>The number of holes the ground shader uses: "_HoleCount" rounded down, clamped to 0..8.</summary>

@@ -98,6 +98,13 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>Number of this renderer's own values (see <see cref="SetFloat"/>).</summary>
+    internal int OwnFloatCount => paramCount;
+
+    internal float OwnFloatValue(int i) => paramValues[i];
+
+    internal string OwnFloatName(int i) => paramNames[i];
+
     /// <summary>Bounds of the drawn shape in its own space (before the transform).</summary>
     public Bounds LocalBounds => Mesh != null ? MeshBounds.Of(Mesh) : MeshBounds.Of(Primitive);
 

@@ -96,7 +96,7 @@ public static class HoleArt
             {
                 var x = 10 + (m.StreetWidth + i * (m.BlockSize + m.StreetWidth)) * sx;
                 var y = 10 + (m.StreetWidth + j * (m.BlockSize + m.StreetWidth)) * sz;
-                var park = rnd.NextDouble() < m.ParkChance;
+                var park = CityBuilder.ParkAt(m, i, j);
                 p.RoundedRect(new Rect(x, y, m.BlockSize * sx, m.BlockSize * sz), 3, park ? m.Grass : m.Sidewalk);
                 if (!park)
                     for (var k = 0; k < 3; k++)

@@ -222,6 +222,7 @@ public sealed class GameMenu : Behaviour
             {
                 h.isPlayer = false;
                 if (h.botHole != null) h.botHole.Enabled = true;
+                h.speed *= BotSpeedFactor(PlayerLevel.Read().Level);
                 if (h.nickText != null) h.nickText.Text = BotNames.Draw();
                 AddIndicator(h, colorPool[i]);
             }
@@ -251,6 +252,9 @@ public sealed class GameMenu : Behaviour
         updateScore();
         BoardMenu.Instance?.ShowInGameBoard();
     }
+
+    /// <summary>Bots get a little quicker as the player levels up (3 % a level, at most 30 %), so the rivals keep pace.</summary>
+    public static float BotSpeedFactor(int playerLevel) => 1f + 0.03f * Math.Clamp(playerLevel - 1, 0, 10);
 
     /// <summary>Pitch of the match camera: the Part's offsets (up as far as back) look down at 45 degrees.</summary>
     public const float MatchPitch = 45f;

@@ -14,6 +14,7 @@ public sealed class Car : Behaviour
     public bool isAir;
     public Unit? unit;
     public bool isPlay = true;
+    public CarEnterAccident? accident;
 
     Vector3[] path = [];
     int segment;
@@ -32,6 +33,8 @@ public sealed class Car : Behaviour
     {
         unit ??= GetComponent<Unit>();
         if (startIndex == -1) return;
+        accident ??= GameObject.AddComponent<CarEnterAccident>();
+        accident.car = this;
         Name = startIndex.ToString();
         StartRoutine(Drive());
     }
@@ -88,8 +91,7 @@ public sealed class Car : Behaviour
     {
         if (!driving || !isPlay) return;
         if (HoleInTheWay()) return;
-        var traffic = Traffic.Instance;
-        if (traffic != null && traffic.CarAhead(this))
+        if (accident != null && accident.Blocked)
         {
             blockedByCar = true;
             resumeAt = -1;

@@ -10,6 +10,9 @@ public sealed class Hole : Behaviour
     public const float RespawnSeconds = 5f;
     public const float BodyShare = 0.9f;
 
+    /// <summary>Seconds after a respawn in which the hole cannot be swallowed, so it can get away.</summary>
+    public const float RespawnGrace = 2f;
+
     public static readonly List<Hole> InstanceArray = new();
 
     public int uniqID;
@@ -47,6 +50,7 @@ public sealed class Hole : Behaviour
     public IHoleStick? stick;
 
     float respawnLeft;
+    float graceLeft;
     int respawnShown;
     float growFrom;
     float growTarget;
@@ -161,7 +165,8 @@ public sealed class Hole : Behaviour
         {
             circleImage.Color = Color.White;
             circleImage.Sprite = HoleArt.Skin(HoleKeys.SelectedSkinIndex() + 1);
-            circleImage.Transform.LocalScale = new Vector3(2.5f, 3f, 3f) * HoleFactory.RingScale / 3f;
+            // The skin pictures are painted as round as the plain rim, so the rim keeps its size.
+            circleImage.Transform.LocalScale = new Vector3(HoleFactory.RingScale, HoleFactory.RingScale, 1);
         }
     }
 
@@ -171,10 +176,11 @@ public sealed class Hole : Behaviour
         var running = menu != null && menu.isStartGame;
         StepGrowth(Time.DeltaTime);
         StepRespawn(Time.DeltaTime);
+        if (graceLeft > 0) graceLeft -= Time.DeltaTime;
         if (isPlayer) PlayerStep(running);
         else if (botHole != null && botHole.Enabled) botHole.Updated();
         KeepInside();
-        if (!isDead && running && playerDeadController()) playerDead();
+        if (!isDead && running && playerDeadController() && graceLeft <= 0) playerDead();
     }
 
     void PlayerStep(bool running)
@@ -356,5 +362,7 @@ public sealed class Hole : Behaviour
 
         sphereEnabled = true;
         isDead = false;
+        // A hole that comes back under the one that swallowed it would be swallowed again on the spot.
+        graceLeft = RespawnGrace;
     }
 }

@@ -8,11 +8,13 @@ public sealed class ParkInput : Behaviour
 {
     protected override void Update()
     {
-        // Debug aids, only with --debug: W wins the level at once, C adds 500 coins.
+        // Debug aids, only with --debug: W wins the level at once, C adds 500 coins, U and R open the two offers.
         if (Application.DebugMode)
         {
             if (Input.GetKeyDown(Key.W)) GameManager.instance?.DebugWin();
             if (Input.GetKeyDown(Key.C) && SaveDataManager.instance != null) SaveDataManager.instance.money += 500;
+            if (Input.GetKeyDown(Key.U)) TipsManager.instance?.OpenOrCloseSpotParkingRevive(true);
+            if (Input.GetKeyDown(Key.R)) TipsManager.instance?.OpenOrCloseVisitorRevive(true);
         }
 
         if (!Input.GetMouseButtonDown(0) || Input.IsPointerOverUi) return;

@@ -25,6 +25,7 @@ public static class CarGameScene
         // The view never reaches the horizon: the clear colour is the grass, which saves a full-screen layer.
         cam.BackgroundColor = ParkPalette.Grass;
         cam.FarClip = 120f;
+        camGo.AddComponent<CameraFit>().baseFieldOfView = cam.FieldOfView;
         var lightGo = new GameObject("Sun");
         lightGo.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.95f, 0);
         lightGo.AddComponent<Light>().Intensity = 1.05f;

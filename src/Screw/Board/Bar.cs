@@ -16,6 +16,13 @@ public sealed class Bar : Behaviour
     public bool isColding;
     public Board? board;
 
+    /// <summary>The solid collider pieces and the bar-hole sensors, for the holes' own cover test.</summary>
+    internal readonly List<(PolygonCollider2D Col, Vector2[] Points)> pieces = new();
+    internal readonly List<(Collider2D Col, HoleInBar Hole)> barHoles = new();
+
+    /// <summary>Depth of the bar (1..9); bars of one depth and the screws holding them collide.</summary>
+    public int layer = 1;
+
     /// <summary>Screws currently hinged to this bar; kept by the screws.</summary>
     internal readonly List<Screw> holders = new();
 

@@ -90,58 +90,69 @@ public sealed class Hole : Behaviour
         if (changed) Rebuild();
     }
 
-    static readonly List<Collider2D> overlapScratch = new();
-
     /// <summary>
-    /// Asks the physics what lies over the hole's sensor right now. A bar that came to rest and fell asleep stops
-    /// reporting its trigger contact, and the hole under it would read as open; the query sees it still.
+    /// Works out what lies over the hole's sensor right now, from the bars' own collider pieces, and makes that
+    /// the hole's contacts. The trigger contacts of a bar that came to rest and fell asleep stop being updated:
+    /// they can vanish (the hole under it would read as open) or go stale, so whoever reads the covers gets them
+    /// from here. Done by hand rather than by a physics query, which allocates on every call.
     /// </summary>
     bool Requery()
     {
+        if (board == null) return false;
         sensor ??= Transform.Find("HoleCheck");
         if (sensor == null) return false;
+        var centre = sensor.Position;
+        var seen = 0;
         var changed = false;
-        var p = sensor.Position;
-        var mask = ScrewLayers.CoverMask;
-        Physics2D.OverlapCircleAll(new System.Numerics.Vector2(p.X, p.Y), ScrewMetrics.HoleSensorRadius * MathF.Abs(sensor.LossyScale.X), overlapScratch, mask);
-        foreach (var c in overlapScratch)
+        foreach (var bar in board.bars)
         {
-            if (!Live(c)) continue;
-            var bar = c.GameObject.GetComponent<Bar>();
-            if (bar != null)
+            if (!bar.Alive() || bar.IsDestroying) continue;
+            var local = bar.Transform.InverseTransformPoint(centre);
+            var p = new System.Numerics.Vector2(local.X, local.Y);
+            var scale = MathF.Abs(bar.Transform.LossyScale.X);
+            var r = ScrewMetrics.HoleSensorRadius * MathF.Abs(sensor.LossyScale.X) / MathF.Max(1e-4f, scale);
+            foreach (var (piece, points) in bar.pieces)
             {
-                changed |= coverPieces.TryAdd(c, bar);
-                continue;
+                if (!Live(piece) || !Poly.IntersectsCircle(points, p, r)) continue;
+                seen++;
+                if (!coverPieces.ContainsKey(piece)) changed = true;
             }
 
-            var barHole = c.GameObject.GetComponent<HoleInBar>();
-            if (barHole != null) changed |= barHoles.TryAdd(c, barHole);
-        }
-
-        // Contacts the query no longer sees have ended even if their exit is still on its way.
-        List<Collider2D>? gone = null;
-        foreach (var c in coverPieces.Keys)
-        {
-            if (!overlapScratch.Contains(c)) (gone ??= new()).Add(c);
-        }
-
-        foreach (var c in barHoles.Keys)
-        {
-            if (!overlapScratch.Contains(c)) (gone ??= new()).Add(c);
-        }
-
-        if (gone != null)
-        {
-            changed = true;
-            foreach (var c in gone)
+            foreach (var (col, barHole) in bar.barHoles)
             {
-                coverPieces.Remove(c);
-                barHoles.Remove(c);
+                if (!Live(col)) continue;
+                var hp = col.Transform.LocalPosition;
+                var reach = r + ScrewMetrics.BarHoleSensorRadius;
+                if ((new System.Numerics.Vector2(hp.X, hp.Y) - p).LengthSquared() >= reach * reach) continue;
+                seen++;
+                if (!barHoles.ContainsKey(col)) changed = true;
             }
         }
 
-        overlapScratch.Clear();
-        return changed;
+        if (!changed && seen == coverPieces.Count + barHoles.Count) return false;
+        coverPieces.Clear();
+        barHoles.Clear();
+        foreach (var bar in board.bars)
+        {
+            if (!bar.Alive() || bar.IsDestroying) continue;
+            var local = bar.Transform.InverseTransformPoint(centre);
+            var p = new System.Numerics.Vector2(local.X, local.Y);
+            var scale = MathF.Abs(bar.Transform.LossyScale.X);
+            var r = ScrewMetrics.HoleSensorRadius * MathF.Abs(sensor.LossyScale.X) / MathF.Max(1e-4f, scale);
+            foreach (var (piece, points) in bar.pieces)
+            {
+                if (Live(piece) && Poly.IntersectsCircle(points, p, r)) coverPieces[piece] = bar;
+            }
+
+            foreach (var (col, barHole) in bar.barHoles)
+            {
+                var hp = col.Transform.LocalPosition;
+                var reach = r + ScrewMetrics.BarHoleSensorRadius;
+                if (Live(col) && (new System.Numerics.Vector2(hp.X, hp.Y) - p).LengthSquared() < reach * reach) barHoles[col] = barHole;
+            }
+        }
+
+        return true;
     }
 
     Transform? sensor;

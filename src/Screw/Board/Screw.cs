@@ -25,6 +25,9 @@ public sealed class Screw : Behaviour
     public List<Bar?> barsWithScrew = new();
     public Board? board;
 
+    /// <summary>Solid shank pieces, one per layer the screw holds a bar in (index = layer); made when first needed.</summary>
+    readonly GameObject?[] pins = new GameObject?[ScrewMetrics.MaxLayer + 1];
+
     /// <summary>Joints waiting for their short delay; moving or pulling the screw cancels them.</summary>
     internal readonly List<Routine> pendingJoints = new();
 
@@ -63,7 +66,36 @@ public sealed class Screw : Behaviour
         if (hinge != null) hinge.ConnectedBody = bar.rig;
         Joints.Add(j);
         bar.holders.Add(this);
+        RefreshPins();
         return j;
+    }
+
+    /// <summary>The shank stands in exactly the layers of the bars this screw holds.</summary>
+    internal void RefreshPins()
+    {
+        Span<bool> used = stackalloc bool[ScrewMetrics.MaxLayer + 1];
+        foreach (var bar in HeldBars()) used[Math.Clamp(bar.layer, 1, ScrewMetrics.MaxLayer)] = true;
+        for (var l = 1; l <= ScrewMetrics.MaxLayer; l++)
+        {
+            var pin = pins[l];
+            if (!used[l])
+            {
+                if (pin != null && pin.ActiveSelf) pin.SetActive(false);
+                continue;
+            }
+
+            if (pin == null)
+            {
+                pin = new GameObject("Pin_" + l, Transform) { Layer = ScrewLayers.Bar(l) };
+                var c = pin.AddComponent<CircleCollider2D>();
+                c.Radius = ScrewPhysics.PinRadius / MathF.Max(0.01f, MathF.Abs(Transform.LocalScale.X));
+                pins[l] = pin;
+            }
+            else if (!pin.ActiveSelf)
+            {
+                pin.SetActive(true);
+            }
+        }
     }
 
     internal bool HoldsBar(Bar bar)
@@ -186,6 +218,7 @@ public sealed class Screw : Behaviour
         }
 
         Joints.Clear();
+        RefreshPins();
     }
 
     public void PullScrew()

@@ -20,6 +20,12 @@ public static class ScrewPhysics
     public const float HangingLinearDamping = 1.5f;
     public const float MassPerArea = 1f;
 
+    /// <summary>
+    /// Radius of a screw's shank where it passes through the bars it holds. A screw stands in the layers of those
+    /// bars, so bars of those layers knock against it; it fits inside the gap of a bar hole.
+    /// </summary>
+    public const float PinRadius = 0.12f;
+
     public static void Apply() => Physics2D.Gravity = new System.Numerics.Vector2(0, -Gravity);
 
     /// <summary>The joint template copied under a screw for every bar it holds: a hinge at the screw's centre.</summary>

@@ -144,16 +144,20 @@ public static class StageBuilder
         rb.Mass = MathF.Max(0.05f, shape.Area * ScrewPhysics.MassPerArea);
         rb.AngularDamping = ScrewPhysics.AngularDamping;
         rb.LinearDamping = ScrewPhysics.LinearDamping;
+        var made = new List<(PolygonCollider2D, Vector2[])>();
         foreach (var piece in shape.Pieces)
         {
             var pc = go.AddComponent<PolygonCollider2D>();
             pc.Points = piece;
             pc.Friction = 0.3f;
+            made.Add((pc, piece));
         }
 
         var bar = go.AddComponent<Bar>();
+        bar.pieces.AddRange(made);
         bar.rig = rb;
         bar.forceDirection = data.Force;
+        bar.layer = data.Layer;
 
         var order = 10 + data.Layer * 3;
         var shadow = new GameObject("Shadow", go.Transform);
@@ -175,7 +179,7 @@ public static class StageBuilder
             var c = h.AddComponent<CircleCollider2D>();
             c.Radius = ScrewMetrics.BarHoleSensorRadius;
             c.IsTrigger = true;
-            h.AddComponent<HoleInBar>();
+            bar.barHoles.Add((c, h.AddComponent<HoleInBar>()));
         }
 
         return bar;

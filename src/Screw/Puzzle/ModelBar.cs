@@ -52,6 +52,22 @@ public sealed class ModelBar
         return w;
     }
 
+    /// <summary>Farthest any part of the bar lies from its centre.</summary>
+    public float Reach => reach;
+
+    /// <summary>Whether the bar's solid part in <paramref name="pose"/> reaches into the disc.</summary>
+    public bool OverlapsCircle(BarPose pose, Vector2 center, float radius)
+    {
+        if (Vector2.DistanceSquared(pose.Center, center) > (reach + radius) * (reach + radius)) return false;
+        var local = pose.ToLocal(center);
+        foreach (var piece in Shape.Pieces)
+        {
+            if (Poly.IntersectsCircle(piece, local, radius)) return true;
+        }
+
+        return false;
+    }
+
     public bool Covers(BarPose pose, Vector2 point)
     {
         if (Vector2.DistanceSquared(pose.Center, point) > (reach + ScrewMetrics.HoleSensorRadius) * (reach + ScrewMetrics.HoleSensorRadius)) return false;

@@ -5,7 +5,7 @@ namespace Screw;
 /// <summary>
 /// The logical form of a stage: where the holes are, which bars have holes over which board holes, the bar
 /// shapes and layers. It makes the first <see cref="PuzzleState"/> and plays moves on states without physics,
-/// so a stage can be searched, measured and generated offline. One model serves one thread at a time.
+/// so a stage can be searched, measured and generated offline. A model may be read from several threads.
 /// </summary>
 public sealed class StageModel
 {
@@ -269,11 +269,37 @@ public sealed class StageModel
             if (meets) return true;
         }
 
+        // Screws stand in the layers of the bars they hold: a swing through such a screw stops against it.
+        for (var h = 0; h < Holes.Count; h++)
+        {
+            if (!PinAt(h, bar.Layer, i, poses)) continue;
+            var pin = Holes[h];
+            if (Vector2.Distance(pin, pivot) > 2 * bar.Reach + ScrewPhysics.PinRadius) continue;
+            for (var n = 1; n <= steps; n++)
+            {
+                var turn = sign * total * n / steps;
+                var pose = new BarPose(pivot + Poly.Rotate(was.Center - pivot, turn), was.Angle + turn, was.Attached);
+                if (bar.OverlapsCircle(pose, pin, ScrewPhysics.PinRadius)) return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A screw in hole <paramref name="h"/> holds a bar of <paramref name="layer"/> other than bar <paramref name="except"/>.</summary>
+    bool PinAt(int h, int layer, int except, BarPose[] poses)
+    {
+        for (var j = 0; j < Bars.Count; j++)
+        {
+            if (j == except || poses[j].Gone || Bars[j].Layer != layer) continue;
+            if (Array.IndexOf(poses[j].Attached, (sbyte)h) >= 0) return true;
+        }
+
         return false;
     }
 
     // A bar has only a few poses, so the same swing past the same neighbour comes up again and again in a search.
-    readonly Dictionary<(int, int, int, int, int, int, int, int), bool> swingCache = new();
+    readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int, int, int, int, int, int, int), bool> swingCache = new();
 
     static int Q(float v) => (int)MathF.Round(v * 100);
 

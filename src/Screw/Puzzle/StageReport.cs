@@ -22,15 +22,11 @@ public sealed record StageReport(
     {
         var solved = solvedBefore ?? StageSolver.Solve(model);
         var dead = solved.DeadEnds;
-        var rescued = 0;
-        var sampled = 0;
         // Spread the sample over the whole list: early dead ends are near the start, late ones near the end.
         var step = Math.Max(1, dead.Count / RescueSample);
-        for (var i = 0; i < dead.Count && sampled < RescueSample; i += step)
-        {
-            sampled++;
-            if (StageSolver.Rescuable(model, dead[i])) rescued++;
-        }
+        var sample = Enumerable.Range(0, RescueSample).Select(k => k * step).Where(i => i < dead.Count).ToList();
+        var sampled = sample.Count;
+        var rescued = sample.AsParallel().Count(i => StageSolver.Rescuable(model, dead[i]));
 
         return new StageReport(
             stage,
@@ -47,8 +43,11 @@ public sealed record StageReport(
             sampled == 0 ? 1 : (double)rescued / sampled);
     }
 
-    /// <summary>A single number for ordering stages: longer, less forgiving stages with more traps score higher.</summary>
-    public double Score => MinMoves + (1 - RandomWin) * 12 + Math.Min(LostShare, 0.6) * 10;
+    /// <summary>
+    /// A single number for ordering stages: longer, less forgiving stages with more traps score higher; among
+    /// otherwise equal ones, more bars and a larger search (more ways to go wrong) count a little.
+    /// </summary>
+    public double Score => MinMoves + (1 - RandomWin) * 12 + Math.Min(LostShare, 0.6) * 10 + Bars * 0.1 + Math.Log10(Math.Max(1, States)) * 0.05;
 
     public const string Header = "| stage | min moves | screws | bars | layers | states | dead ends | lost states | no free hole | random win | rescued by one item |";
     public const string Rule = "|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";

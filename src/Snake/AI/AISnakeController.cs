@@ -63,6 +63,14 @@ public sealed class AISnakeController : Behaviour
         StepBlends(Time.DeltaTime);
     }
 
+    /// <summary>A new snake on this head: idle until the match runs, no blends left from an earlier life.</summary>
+    public void ResetForSpawn()
+    {
+        isStartMove = false;
+        blendCount = 0;
+        moveDirection = Vector2.Zero;
+    }
+
     public void StartMove()
     {
         snakeController ??= GetComponent<SnakeController>();

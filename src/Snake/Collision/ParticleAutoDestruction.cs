@@ -27,7 +27,7 @@ public sealed class ParticleAutoDestruction : Behaviour
         if (!checking || Time.FrameCount % 3 != 0) return;
         for (var i = 0; i < particleSystems.Count; i++)
         {
-            if (particleSystems[i].IsPlaying) return;
+            if (particleSystems[i].IsPlaying || particleSystems[i].PausedByCulling) return;
         }
 
         checking = false;

@@ -363,13 +363,29 @@ public sealed class SnakeCollisionManager : Behaviour
         var root = c.Transform.Parent;
         if (root != null && !root.GameObject.IsDestroying)
         {
-            if (c.snakeStateManager != null) c.snakeStateManager.isDead = true;
+            // Whichever head's half of the contact runs first ends the snake; the replacement is asked for once.
+            if (c.snakeStateManager is { isDead: false } dying && !c.IsPlayer) dying.Death();
             // The remaining parts go back to the pool rather than down with the root, so the next snake
             // that grows reuses them instead of copying new ones mid-match.
             var pool = PoolMgr.Instance;
             for (var i = c.bodyParts.Count - 1; i >= 0; i--) pool.Push(c.bodyParts[i].GameObject);
             c.bodyParts.Clear();
             c.targetPositions.Clear();
+            if (!c.IsPlayer)
+            {
+                // The head too: effects shown on it go back first, then the head waits for the next spawn.
+                c.GetComponent<SnakeCollisionManager>()?.FXInit();
+                var head = c.Transform;
+                for (var i = head.ChildCount - 1; i >= 0; i--)
+                {
+                    var child = head.GetChild(i).GameObject;
+                    if (child.GetComponent<ParticleAutoDestruction>() != null) pool.Push(child);
+                }
+
+                c.Recycle();
+                pool.Push(c.GameObject);
+            }
+
             Destroy(root.GameObject);
         }
     }
@@ -446,6 +462,14 @@ public sealed class SnakeCollisionManager : Behaviour
         isEatingMagnet = isEatingShield = isEatingSpeedUp = false;
         isShield = false;
         snakeStateManager?.Init();
+    }
+
+    /// <summary>A pooled head starts its next snake without a running push or power-up.</summary>
+    protected override void OnEnable()
+    {
+        pushElapsed = -1;
+        magnetUntil = -1;
+        isEatingMagnet = isEatingShield = isEatingSpeedUp = isShield = false;
     }
 
     protected override void OnCloned()

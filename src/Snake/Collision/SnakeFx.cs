@@ -26,8 +26,19 @@ public sealed class SnakeFx : Behaviour
 
     public bool IsPlaying => system != null ? system.IsPlaying : playing;
 
+    /// <summary>Stopped because it left the view: it plays again when it comes back and is not finished.</summary>
+    public bool PausedByCulling { get; private set; }
+
+    /// <summary>The camera's culling stops an effect out of view.</summary>
+    public void PauseForCulling()
+    {
+        Stop();
+        PausedByCulling = true;
+    }
+
     public void Play()
     {
+        PausedByCulling = false;
         if (system != null)
         {
             system.Clear();
@@ -48,6 +59,7 @@ public sealed class SnakeFx : Behaviour
 
     public void Stop()
     {
+        PausedByCulling = false;
         system?.Stop();
         playing = false;
         for (var i = 0; i < sparks.Count; i++) sparks[i].GameObject.SetActive(false);

@@ -129,13 +129,17 @@ public sealed class GameManager : Behaviour
         var go = PoolMgr.Instance.Get(template, position, Quaternion.Identity);
         go.Transform.SetParent(root.Transform, true);
         var ai = go.GetComponent<AISnakeController>() ?? go.AddComponent<AISnakeController>();
-        ai.isStartMove = false;
+        ai.ResetForSpawn();
         var state = go.GetComponent<SnakeStateManager>()!;
         state.snakeType = SnakeType.Enemy;
+        state.isDead = false;
         state.name = name;
         state.currentSnakeLevel = MathF.Max(1, offset + playerLevel);
         state.SnakeStateInit();
         state.name = name;
+        // A head from the pool already ran its first frame: its body is built here instead.
+        var controller = go.GetComponent<SnakeController>()!;
+        if (controller.WasUsed) controller.SnakeInit();
         Debug.Log("生成新敌人！");
     }
 

@@ -61,6 +61,8 @@ public sealed class MusicManager : Behaviour
     public void PlayMusic(AudioClip? clip)
     {
         if (clip == null || audioSource == null) return;
+        // The music follows the stored switch from its first note, not only once the settings panel opened.
+        audioSource.Mute = !MusicOn;
         audioSource.Clip = clip;
         audioSource.Play();
     }

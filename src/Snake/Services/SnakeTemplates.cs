@@ -253,6 +253,7 @@ public static class SnakeTemplates
     static GameObject Fx(string name, JsonElement e)
     {
         var go = GameObject.CreateTemplate(name);
+        // Auras that follow a head are tagged "FX" (culling pauses and replays them); one-shot bursts are not, so out of view they are recycled.
         go.Tag = Str(e, "tag").Length > 0 ? Str(e, "tag") : "FX";
         var sparksGo = new GameObject("Sparks", go.Transform);
         var fx = sparksGo.AddComponent<SnakeFx>();
@@ -291,6 +292,7 @@ public static class SnakeTemplates
         }
 
         go.AddComponent<ParticleAutoDestruction>();
+        go.AddComponent<VisibilityController>();
         return go;
     }
 }

@@ -58,6 +58,7 @@ public sealed class SnakeController : Behaviour
         for (var i = 0; i < bodyParts.Count; i++) targetPositions.Add(Vector3.Zero);
         UpdateTargetPositions();
         IsInited = true;
+        WasUsed = true;
     }
 
     public void SnakeLengthChange(int lengthChange)
@@ -110,7 +111,8 @@ public sealed class SnakeController : Behaviour
 
     /// <summary>
     /// The movement's time unit: the fixed step, once per frame at 60 frames a second. On faster screens it
-    /// shrinks with the frame so snakes keep the same speed.
+    /// shrinks with the frame, on slower machines it grows (up to three steps' worth), so snakes keep the
+    /// same speed against the match clock.
     /// </summary>
     public static float StepTime
     {
@@ -118,7 +120,7 @@ public sealed class SnakeController : Behaviour
         {
             var frame = Time.DeltaTime * 60f;
             if (frame > 0.999f && frame < 1.001f) frame = 1f;
-            return Time.FixedDeltaTime * Math.Clamp(frame, 0f, 1f);
+            return Time.FixedDeltaTime * Math.Clamp(frame, 0f, 3f);
         }
     }
 
@@ -304,8 +306,29 @@ public sealed class SnakeController : Behaviour
         return -1;
     }
 
+    /// <summary>
+    /// Readies a head that went back to the pool for a new snake: no chain, no pending growth, facing
+    /// forward. The spawner sets the new level and then builds the body again with <see cref="SnakeInit"/>.
+    /// </summary>
+    public void Recycle()
+    {
+        var pool = PoolMgr.Instance;
+        for (var i = bodyParts.Count - 1; i >= 0; i--) pool.Push(bodyParts[i].GameObject);
+        bodyParts.Clear();
+        targetPositions.Clear();
+        growth.Clear();
+        tail = null;
+        pulseUntil = 0;
+        moveDirection = new Vector2(0, 1);
+        IsInited = false;
+    }
+
+    /// <summary>Whether this head ran before and must have its body rebuilt by hand (its Start does not run twice).</summary>
+    public bool WasUsed { get; private set; }
+
     protected override void OnCloned()
     {
+        WasUsed = false;
         IsInited = false;
         bodyParts = new List<SnakeBodyManager>();
         targetPositions = new List<Vector3>();

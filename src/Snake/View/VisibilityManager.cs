@@ -16,9 +16,9 @@ public sealed class VisibilityManager : Behaviour
 
     public Camera? camera;
     public readonly List<MeshRenderer> meshRenderers = new(4096);
-    public readonly List<SnakeFx> particleSystems = new(256);
-    public readonly List<SnakeFx> particlesToStop = new(64);
-    public readonly List<SnakeFx> particlesToDestroy = new(64);
+    public readonly List<SnakeFx> particleSystems = new(1024);
+    public readonly List<SnakeFx> particlesToStop = new(512);
+    public readonly List<SnakeFx> particlesToDestroy = new(512);
 
     readonly Dictionary<MeshRenderer, int> meshIndex = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SnakeFx, int> fxIndex = new(ReferenceEqualityComparer.Instance);
@@ -161,10 +161,10 @@ public sealed class VisibilityManager : Behaviour
                     if (!visible && !fx) particlesToDestroy.Add(p);
                     else if (!visible && p.IsPlaying)
                     {
-                        p.Stop();
+                        p.PauseForCulling();
                         particlesToStop.Add(p);
                     }
-                    else if (visible && fx && !p.IsPlaying && p.aura) p.Play();
+                    else if (visible && fx && !p.IsPlaying && p.PausedByCulling) p.Play();
                 }
 
                 break;
@@ -178,7 +178,10 @@ public sealed class VisibilityManager : Behaviour
                 particlesToDestroy.Clear();
                 break;
             case 3:
-                foreach (var p in particlesToStop) p.Stop();
+                foreach (var p in particlesToStop)
+                {
+                    if (p.PausedByCulling) p.PauseForCulling();
+                }
                 break;
         }
     }

@@ -74,8 +74,18 @@ public sealed class TileItem : Behaviour
         ChangeState(TILE_STATE.NORMAL);
         if (colliderCom != null)
         {
-            colliderCom.Transform.LocalScale = Vector3.Zero;
-            colliderCom.Transform.TweenScale(Vector3.One, 1f).SetTarget(this);
+            // The tap box grows from nothing to full over a second, in five steps: every size change
+            // rebuilds the body's shape, and a heap deals sixty tiles a second.
+            var box = colliderCom.Transform;
+            box.LocalScale = Vector3.Zero;
+            var grown = 0f;
+            Tweens.Value(0, 1, 1f, v =>
+            {
+                var step = MathF.Ceiling(v * 5 - 0.001f) / 5;
+                if (step <= grown) return;
+                grown = step;
+                box.LocalScale = new Vector3(step);
+            }).SetEase(Ease.Linear).SetTarget(this);
         }
 
         rigidbodyCom?.AddForce(new Vector3(force_x, force_y, force_z), ForceMode.VelocityChange);

@@ -44,6 +44,22 @@ public class CullingTests
         Assert.Equal(seen, f.Intersects(new Bounds(new Vector3(x, y, z), new Vector3(0.5f))));
     }
 
+    // A part of the picture (redrawing one changed area): only what shows inside it is kept.
+    [Theory]
+    [InlineData(false, -2f, true)]
+    [InlineData(false, 2f, false)]
+    [InlineData(false, 0.3f, true)] // straddles the middle
+    [InlineData(true, -2f, true)]
+    [InlineData(true, 2f, false)]
+    public void PartOfThePictureKeepsOnlyWhatShowsInIt(bool ortho, float x, bool seen)
+    {
+        using var host = new HeadlessHost();
+        var cam = MakeCamera(ortho);
+        var leftHalf = Rect.FromMinMax(new Vector2(0, 0), new Vector2(0.5f, 1));
+        var f = Frustum.Of(cam, 540f / 960f, leftHalf);
+        Assert.Equal(seen, f.Intersects(new Bounds(new Vector3(x, 0, 0), new Vector3(0.5f))));
+    }
+
     [Fact]
     public void TurnedCameraSeesWhatItFaces()
     {

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Engine.Raylib;
+
+/// <summary>A copy of a frame's UI draw list, to tell what the next frame changes and where on the screen.</summary>
+internal sealed class UiTrace
+{
+    UiCommand[] commands = new UiCommand[64];
+    int[] versions = new int[64];
+    UiVertex[] vertices = new UiVertex[1024];
+    int commandCount;
+    int vertexCount;
+
+    public void Record(UiDrawList ui)
+    {
+        var count = ui.Commands.Count;
+        if (commands.Length < count)
+        {
+            commands = new UiCommand[Math.Max(count, commands.Length * 2)];
+            versions = new int[commands.Length];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var c = ui.Commands[i];
+            commands[i] = c;
+            versions[i] = c.Texture?.Version ?? 0;
+        }
+
+        var vEnd = ui.Vertices.Count;
+        if (vertices.Length < vEnd) vertices = new UiVertex[Math.Max(vEnd, vertices.Length * 2)];
+        for (var i = 0; i < vEnd; i++) vertices[i] = ui.Vertices[i];
+        commandCount = count;
+        vertexCount = vEnd;
+    }
+
+    /// <summary>
+    /// Compares <paramref name="ui"/> with the recorded list command by command. True when they line up (same
+    /// number and kinds, clips and masks unchanged), with <paramref name="dirty"/> covering every changed
+    /// command before and after its change (empty when nothing changed); false when they do not line up.
+    /// </summary>
+    public bool Diff(UiDrawList ui, int width, int height, DirtyRegion dirty)
+    {
+        if (ui.Commands.Count != commandCount) return false;
+        var verts = ui.Vertices;
+        for (var i = 0; i < commandCount; i++)
+        {
+            var a = commands[i];
+            var b = ui.Commands[i];
+            if (a.Kind != b.Kind) return false;
+            var same = Same(a, versions[i], b) && SameVertices(b, verts);
+            if (same) continue;
+            switch (b.Kind)
+            {
+                case UiCommandKind.Triangles:
+                    dirty.Add(Bounds(vertices, a.VertexStart, a.VertexCount, vertexCount), width, height);
+                    dirty.Add(Bounds(verts, b.VertexStart, b.VertexCount), width, height);
+                    break;
+                case UiCommandKind.Text:
+                    // Text may run past its rectangle sideways and its outline past it in height: take the full width.
+                    dirty.Add(TextBand(a, width), width, height);
+                    dirty.Add(TextBand(b, width), width, height);
+                    break;
+                default:
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
+    bool SameVertices(in UiCommand b, List<UiVertex> verts)
+    {
+        if (b.Kind is not (UiCommandKind.Triangles or UiCommandKind.PushMask)) return true;
+        var end = b.VertexStart + b.VertexCount;
+        if (end > vertexCount || end > verts.Count || b.VertexStart < 0) return false;
+        for (var k = b.VertexStart; k < end; k++)
+        {
+            if (!vertices[k].Equals(verts[k])) return false;
+        }
+
+        return true;
+    }
+
+    static bool Same(in UiCommand a, int versionA, in UiCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && versionA == (b.Texture?.Version ?? 0) &&
+        a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount && a.Rect == b.Rect &&
+        string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize && a.Color == b.Color &&
+        a.Align == b.Align && a.Wrap == b.Wrap && a.Bold == b.Bold && a.Outline == b.Outline && a.Inverted == b.Inverted;
+
+    static Rect Bounds(UiVertex[] v, int start, int count, int limit)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var end = Math.Min(limit, start + count);
+        for (var k = Math.Max(0, start); k < end; k++)
+        {
+            min = Vector2.Min(min, v[k].Position);
+            max = Vector2.Max(max, v[k].Position);
+        }
+
+        return min.X > max.X ? default : Rect.FromMinMax(min - Vector2.One, max + Vector2.One);
+    }
+
+    static Rect Bounds(List<UiVertex> v, int start, int count)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var end = Math.Min(v.Count, start + count);
+        for (var k = Math.Max(0, start); k < end; k++)
+        {
+            min = Vector2.Min(min, v[k].Position);
+            max = Vector2.Max(max, v[k].Position);
+        }
+
+        return min.X > max.X ? default : Rect.FromMinMax(min - Vector2.One, max + Vector2.One);
+    }
+
+    static Rect TextBand(in UiCommand c, int width)
+    {
+        var pad = c.FontSize * 0.5f + 4;
+        return Rect.FromMinMax(new Vector2(0, c.Rect.YMin - pad), new Vector2(width, c.Rect.YMax + pad));
+    }
+}

@@ -1,0 +1,50 @@
+using Engine;
+using Shell;
+
+namespace Tile;
+
+/// <summary>
+/// The real tile scene for the frame-time benchmark: the registered scene entered as a returning player, then
+/// the biggest ordinary board (level 21, about 300 tiles) dealt into the heap.
+/// </summary>
+public static class TileBenchScenario
+{
+    public const int BigLevel = 21;
+
+    /// <summary>Loads the scene on <paramref name="host"/> up to its menu.</summary>
+    public static void Enter(IGameHost host)
+    {
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        TileGameModule.Register(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(null);
+        StoredSettings.SetInt("GameGuide", 1);
+        StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":99,\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
+        host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);
+        for (var i = 0; i < 900 && !GameMgr.CompareState(GAME_STATE.MENU); i++) host.Step();
+        for (var i = 0; i < 100; i++) host.Step();
+        if (!GameMgr.CompareState(GAME_STATE.MENU)) throw new InvalidOperationException("the tile scene never reached its menu");
+    }
+
+    /// <summary>Starts the big board without the transition: the deal begins on the next frame.</summary>
+    public static void Deal(IGameHost host)
+    {
+        var gm = GameMgr.Instance ?? throw new InvalidOperationException("the tile scene is not loaded");
+        TileMgr.Instance!.Clear_Tiles();
+        TileBar.Instance!.Clear_Tiles();
+        DataMgr.Level = BigLevel;
+        gm.mode = GAME_MODE.LEVEL;
+        gm.Game_Ready(false, false, false);
+        host.Step();
+    }
+
+    /// <summary>Runs until the deal has ended and the rules popup is closed, then lets the heap come to rest.</summary>
+    public static void Settle(IGameHost host, int restFrames)
+    {
+        for (var i = 0; i < 1200 && (TileMgr.Instance!.Dealing || !GameMgr.CompareState(GAME_STATE.PAUSED)); i++) host.Step();
+        CanvasMgr.Instance?.Button_Click("RuleClose");
+        TileServices.Extras.HideTips();
+        for (var i = 0; i < restFrames; i++) host.Step();
+    }
+
+    public static int Tiles => TileMgr.Instance?.tiles_All.Count ?? 0;
+}
