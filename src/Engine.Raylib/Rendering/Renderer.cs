@@ -454,7 +454,8 @@ internal sealed unsafe class Renderer : IDisposable
         var vBottom = region.YMax / tex.Height;
         if (s.FlipX) (u0, u1) = (u1, u0);
         if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
-        spriteBatch.Add(textures.Get(tex), s.Transform.LocalToWorldMatrix, -pivot.X * size.X, (1 - pivot.X) * size.X, -pivot.Y * size.Y, (1 - pivot.Y) * size.Y,
+        var id = textures.Get(tex);
+        spriteBatch.Add(id, s.Color.A >= 1f && textures.IsOpaque(tex), s.Transform.LocalToWorldMatrix, -pivot.X * size.X, (1 - pivot.X) * size.X, -pivot.Y * size.Y, (1 - pivot.Y) * size.Y,
             u0, vTop, u1, vBottom, s.Color);
     }
 

@@ -50,6 +50,7 @@ internal sealed unsafe class SpriteBatcher : IDisposable
     readonly float[] data = new float[Instances * Floats];
     RlMesh quad;
     uint texture;
+    bool opaque;
     int count;
 
     public SpriteBatcher(RlMesh quad)
@@ -77,10 +78,12 @@ internal sealed unsafe class SpriteBatcher : IDisposable
     }
 
     /// <summary>Queues one sprite; <paramref name="w"/> is its world matrix, the rest in its local x/y plane.</summary>
-    public void Add(uint tex, in Matrix4x4 w, float x0, float x1, float y0, float y1, float u0, float vTop, float u1, float vBottom, Color color)
+    /// <param name="opaque">the picture and colour are fully opaque: drawn without blending (the same pixels, cheaper)</param>
+    public void Add(uint tex, bool opaque, in Matrix4x4 w, float x0, float x1, float y0, float y1, float u0, float vTop, float u1, float vBottom, Color color)
     {
-        if (count > 0 && tex != texture) Flush();
+        if (count > 0 && (tex != texture || opaque != this.opaque)) Flush();
         texture = tex;
+        this.opaque = opaque;
         if (count == Instances) Flush();
         var d = data.AsSpan(count * Floats, Floats);
 
@@ -120,6 +123,7 @@ internal sealed unsafe class SpriteBatcher : IDisposable
         Rlgl.SetUniform(textureLoc, &zero, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
+        if (opaque) Rlgl.DisableColorBlend();
         if (Rlgl.EnableVertexArray(quad.VaoId))
         {
             fixed (float* p = data) Rlgl.SetUniform(instancesLoc, p, (int)ShaderUniformDataType.Vec4, count * 5);
@@ -129,6 +133,7 @@ internal sealed unsafe class SpriteBatcher : IDisposable
             DrawCalls++;
         }
 
+        if (opaque) Rlgl.EnableColorBlend();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         count = 0;
