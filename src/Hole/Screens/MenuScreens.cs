@@ -58,6 +58,8 @@ public static class MenuScreens
         {
             var mode = i;
             var pos = new Vector2(i % 2 == 0 ? -160 : 160, -500 - i / 2 * 150);
+            // A dark backing under the picker's tint keeps the labels readable over the city.
+            HoleUi.Box(root, "ModeBack" + i, HoleUi.Top, new Vector2(300, 136), pos, new Color(0.08f, 0.1f, 0.22f, 0.72f), 22).RaycastTarget = false;
             var entry = UiBuilder.CreateButton(root, "Mode_" + MainMenu.ModeIds[i], "", new Vector2(300, 136), default, HoleUi.UnselectedTint, UiSprites.Rounded(22));
             entry.GetComponent<RectTransform>()!.Place(HoleUi.Top, new Vector2(300, 136), pos);
             var img = (Image)entry.TargetGraphic!;
