@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Shell.Tests;
@@ -75,5 +76,51 @@ public class WidgetTests
         broken.LoadTable("a=甲=A\nb=乙\n");
         Assert.Empty(broken.dic1);
         Assert.True(host.Runtime.Log.Contains("line 2"));
+    }
+
+    [Theory]
+    [InlineData("held load")]
+    [InlineData("entry overlay")]
+    public void EscapeDoesNothingWhileALoadingScreenCoversTheSceneAndReachesItAfterwards(string screen)
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        var backs = 0;
+        foreach (var name in new[] { "Under", "Next" })
+        {
+            host.Runtime.Scenes.Register(name, _ =>
+            {
+                var menu = new GameObject("Menu");
+                var back = menu.AddComponent<BackKeyHandler>();
+                back.Priority = BackKeyHandler.ScreenPriority;
+                back.OnBack = () => backs++;
+            });
+        }
+
+        ShellSetup.CreatePersistentObjects(null);
+        host.Runtime.Scenes.LoadImmediate("Under");
+        host.Step();
+        GameObject cover;
+        if (screen == "held load")
+        {
+            LoadingManager.instance!.Load("Next");
+            cover = LoadingManager.instance.loadingPanel!;
+        }
+        else
+        {
+            LoadingShow.Instance!.ActivateAndHideWithProgress();
+            cover = LoadingShow.Instance.objectToActivate!;
+        }
+
+        host.Step();
+        while (cover.ActiveSelf)
+        {
+            host.PressKey(Key.Escape);
+            Assert.Equal(0, backs);
+            host.RunSeconds(0.25f);
+        }
+
+        host.PressKey(Key.Escape);
+        Assert.Equal(1, backs);
     }
 }

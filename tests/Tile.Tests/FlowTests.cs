@@ -224,4 +224,30 @@ public class FlowTests
         Assert.Equal(1, DataMgr.Level_Unlocks);
         Assert.Equal(0, f.Exceptions);
     }
+
+    [Fact]
+    public void EscapePausesPlayClosesTheTopPopupAndLeavesTheMenuForTheHub()
+    {
+        using var f = new TileFixture();
+        f.ToMenu();
+        f.StartLevel(2);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+        Assert.False(f.Canvas.AnyPopupOpen);
+        f.Click("Prop_2");
+        f.Host.RunSeconds(0.5f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+        f.Gm.Game_Menu(false);
+        f.Host.RunSeconds(1.7f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(8);
+        Assert.Equal("Main", SceneManager.ActiveScene.Name);
+    }
 }

@@ -91,16 +91,21 @@ internal sealed unsafe class FrameCache : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (redrawn != null)
         {
+            wholeRun = 0;
             for (var i = 0; i < redrawn.Count; i++)
             {
                 var (x, y, w, h) = Pixels(redrawn[i]);
                 if (w > 0 && h > 0) Blit(0, frame.Fbo, x, y, w, h);
             }
         }
-        else if (Ensure(ref frame, width, height))
+        else if (KeepWhole() && Ensure(ref frame, width, height))
         {
             Blit(0, frame.Fbo, 0, 0, width, height);
             frameValid = true;
+        }
+        else
+        {
+            frameValid = false;
         }
 
         previous.Record(ui);
@@ -108,6 +113,19 @@ internal sealed unsafe class FrameCache : IDisposable
         for (var i = 0; i < layerStarts.Count; i++) previousLayers.Add(layerStarts[i]);
         hasLast = true;
     }
+
+    /// <summary>
+    /// Whether to copy a frame drawn whole. A scene that keeps moving would pay for a copy it never uses, so
+    /// after a few whole frames in a row only every sixteenth is copied: within a quarter of a second of
+    /// coming to rest the screen is reused again.
+    /// </summary>
+    bool KeepWhole()
+    {
+        wholeRun++;
+        return wholeRun <= 2 || wholeRun % 16 == 0;
+    }
+
+    int wholeRun;
 
     bool SameLayers(IReadOnlyList<int> layerStarts)
     {

@@ -29,6 +29,7 @@ internal sealed unsafe class MeshBatcher
         public int Count;
         public int LastUsed;
         public bool Queued;
+        public long MeshKey;
     }
 
     readonly SurfaceShaders shaders;
@@ -75,7 +76,7 @@ internal sealed unsafe class MeshBatcher
         var key = new Key(meshKey, kind, r.Material?.Id ?? 0, texture, impostor);
         if (!batches.TryGetValue(key, out var b))
         {
-            b = new Batch { Gpu = gpu, TwoSided = twoSided, Kind = kind, Material = r.Material, Texture = texture, Impostor = impostor, Untextured = texture == Rlgl.GetTextureIdDefault() };
+            b = new Batch { Gpu = gpu, TwoSided = twoSided, Kind = kind, Material = r.Material, Texture = texture, Impostor = impostor, Untextured = texture == Rlgl.GetTextureIdDefault(), MeshKey = meshKey };
             batches[key] = b;
         }
 
@@ -91,17 +92,38 @@ internal sealed unsafe class MeshBatcher
         Append(b, r, world);
     }
 
+    /// <summary>
+    /// Draws the queued opaque batches: plain colours first (without blending: they blend to themselves, so
+    /// the pixels are the same and cheaper), the ground planes among them last so the depth test spares the
+    /// pixels already covered; then the textured ones in the order first met, still blended as before (a
+    /// picture's soft edges over what is already drawn).
+    /// </summary>
     public void FlushOpaque()
     {
+        Rlgl.DisableColorBlend();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var b in active)
+            {
+                if (!Plain(b) || (b.MeshKey == PlaneKey) != (pass == 1)) continue;
+                Draw(b);
+            }
+        }
+
+        Rlgl.EnableColorBlend();
         foreach (var b in active)
         {
-            Draw(b);
+            if (!Plain(b)) Draw(b);
             b.Count = 0;
             b.Queued = false;
         }
 
         active.Clear();
     }
+
+    static bool Plain(Batch b) => b.Untextured && b.Kind != ShaderKind.LitAlphaCut;
+
+    static readonly long PlaneKey = (long)PrimitiveMesh.Plane * MeshLod.Levels;
 
     /// <summary>Draws a transparent renderer after the ones before it; neighbours of the same kind share a call.</summary>
     public void AddInOrder(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world)

@@ -29,9 +29,8 @@ internal sealed unsafe class Renderer : IDisposable
     readonly Func<Camera, MeshRenderer, bool> visibleMesh;
     readonly Vector4[] holes = new Vector4[Engine.Material.MaxHoles];
     readonly MeshBatcher batcher;
-    readonly SpriteBatcher spriteBatch;
+    bool spritesBlend;
     Frustum frustum;
-    Matrix4x4 viewProjection;
     readonly List<(MeshRenderer r, float d, int lod)> transparentLod = new();
     int screenHeight;
 
@@ -75,7 +74,6 @@ internal sealed unsafe class Renderer : IDisposable
         defaultShader = material.Shader;
         outlines = new OutlinePass(meshes);
         batcher = new MeshBatcher(shaders);
-        spriteBatch = new SpriteBatcher(meshes.Primitive(PrimitiveMesh.Quad));
         drawMask = r => DrawMesh(r, true);
         visibleMesh = static (c, r) => Visible(c, r);
     }
@@ -236,7 +234,6 @@ internal sealed unsafe class Renderer : IDisposable
         Matrix4x4.Invert(view, out var inverseView);
         shaders.BeginCamera(new SceneValues(M(Mathf.Normalized(dir)), colour, new Vector3(a.R, a.G, a.B), M(eyePos), M(forward), cam.Orthographic,
             view, proj, proj * view, inverseView));
-        viewProjection = proj * view;
     }
 
     void DrawMeshes(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
@@ -414,18 +411,12 @@ internal sealed unsafe class Renderer : IDisposable
         if (!meshInView) Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (spriteBatch.IsValid)
-        {
-            spriteBatch.Begin(viewProjection);
-            foreach (var (s, _, _) in sprites) QueueSprite(s);
-            spriteBatch.Flush();
-        }
-        else
-        {
-            foreach (var (s, _, _) in sprites) DrawSprite(s);
-        }
-
+        // Through rlgl's vertex batch: on software GL a few thousand quads transformed here and sent in one
+        // buffer cost less than instancing them, which runs the vertex stage once per instance.
+        spritesBlend = true;
+        foreach (var (s, _, _) in sprites) DrawSprite(s);
         Rlgl.DrawRenderBatchActive();
+        if (!spritesBlend) Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -439,23 +430,6 @@ internal sealed unsafe class Renderer : IDisposable
         if (frustum.Intersects(MeshBounds.Transform(local, s.Transform.LocalToWorldMatrix))) return true;
         Culled++;
         return false;
-    }
-
-    void QueueSprite(SpriteRenderer s)
-    {
-        var sprite = s.Sprite!;
-        var tex = sprite.Texture;
-        var size = s.WorldSize;
-        var pivot = sprite.Pivot;
-        var region = sprite.Region;
-        var u0 = region.XMin / tex.Width;
-        var u1 = region.XMax / tex.Width;
-        var vTop = region.YMin / tex.Height;
-        var vBottom = region.YMax / tex.Height;
-        if (s.FlipX) (u0, u1) = (u1, u0);
-        if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
-        spriteBatch.Add(textures.Get(tex), s.Transform.LocalToWorldMatrix, -pivot.X * size.X, (1 - pivot.X) * size.X, -pivot.Y * size.Y, (1 - pivot.Y) * size.Y,
-            u0, vTop, u1, vBottom, s.Color);
     }
 
     void DrawSprite(SpriteRenderer s)
@@ -477,7 +451,19 @@ internal sealed unsafe class Renderer : IDisposable
         if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
         var w = s.Transform.LocalToWorldMatrix;
         var c = s.Color.ToColor32();
-        RlBatch.Begin(DrawMode.Quads, textures.Get(tex), 4);
+        var id = textures.Get(tex);
+
+        // A fully opaque picture in an opaque colour blends to itself: drawn without blending, cheaper.
+        var blend = c.A < 255 || !textures.IsOpaque(tex);
+        if (blend != spritesBlend)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (blend) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+            spritesBlend = blend;
+        }
+
+        RlBatch.Begin(DrawMode.Quads, id, 4);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(w, x0, y1, u0, vTop);
         Corner(w, x0, y0, u0, vBottom);
@@ -558,7 +544,6 @@ internal sealed unsafe class Renderer : IDisposable
         meshes.Dispose();
         shaders.Dispose();
         outlines.Dispose();
-        spriteBatch.Dispose();
         frames.Dispose();
         material.Shader = defaultShader;
         Raylib_cs.Raylib.MemFree(material.Maps);

@@ -220,9 +220,19 @@ internal sealed class SceneTracker
             Add(ref s, t.Outline);
         }
 
-        // Particles move on their own between frames: a frame with live ones is never reused.
+        // World particles move on their own between frames: a frame with live ones is drawn whole. (Those on
+        // UI objects are part of the UI draw list, which is compared on its own.)
         var particles = rt.FindModule<ParticleModule>();
-        if (particles != null && particles.TotalParticleCount > 0) Add(ref s, frame);
+        if (particles != null)
+        {
+            for (var i = 0; i < particles.Count; i++)
+            {
+                var ps = particles[i];
+                if (ps.ParticleCount == 0 || ps.Transform is RectTransform) continue;
+                Add(ref s, frame);
+                break;
+            }
+        }
         return s;
     }
 

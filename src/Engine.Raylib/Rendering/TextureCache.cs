@@ -18,6 +18,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Width;
         public int Height;
         public bool Smooth;
+        public bool Opaque;
     }
 
     readonly Dictionary<int, Entry> entries = new();
@@ -34,6 +35,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Pixels uploaded since the counter was last reset.</summary>
     public long UploadedPixels { get; set; }
 
+    /// <summary>Whether every pixel of the picture as last uploaded is fully opaque (blending it changes nothing).</summary>
+    public bool IsOpaque(EngineTexture tex) => entries.TryGetValue(tex.Id, out var e) && e.Opaque && e.Version == tex.Version;
+
     /// <summary>GL texture id for the picture, uploading it first when needed.</summary>
     public uint Get(EngineTexture tex)
     {
@@ -42,7 +46,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Version == tex.Version && e.Smooth == tex.Smooth) return e.Gpu.Id;
             if (e.Width == tex.Width && e.Height == tex.Height)
             {
-                Fill(tex);
+                e.Opaque = Fill(tex);
                 fixed (byte* p = scratch) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
                 SetFilter(ref e.Gpu, tex.Smooth);
                 e.Version = tex.Version;
@@ -54,7 +58,7 @@ internal sealed unsafe class TextureCache : IDisposable
             entries.Remove(tex.Id);
         }
 
-        Fill(tex);
+        var opaque = Fill(tex);
         RlTexture gpu;
         fixed (byte* p = scratch)
         {
@@ -72,6 +76,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Width = tex.Width,
             Height = tex.Height,
             Smooth = tex.Smooth,
+            Opaque = opaque,
         };
         return gpu.Id;
     }
@@ -110,7 +115,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// Copies the pixels into the upload buffer and gives fully transparent pixels the colour of the
     /// nearest visible one, so filtering and mipmaps never pull black into the edges of a shape.
     /// </summary>
-    void Fill(EngineTexture tex)
+    /// <returns>true when every pixel is fully opaque</returns>
+    bool Fill(EngineTexture tex)
     {
         var n = tex.Width * tex.Height;
         Uploads++;
@@ -130,8 +136,11 @@ internal sealed unsafe class TextureCache : IDisposable
             if (c.A > 0) queue[tail++] = i;
         }
 
-        if (tail == 0 || tail == n) return;
+        var opaque = true;
+        for (var i = 0; i < n && opaque; i++) opaque = src[i].A == 255;
+        if (tail == 0 || tail == n) return opaque;
         Bleed(tex.Width, tex.Height, head, tail);
+        return opaque;
     }
 
     void Bleed(int w, int h, int head, int tail)

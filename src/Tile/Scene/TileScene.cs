@@ -42,7 +42,8 @@ public static class TileScene
         var fx = new GameObject("BoardEffects");
         tiles.effects = fx.AddComponent<BoardEffects>();
         var gm = managers.AddComponent<GameMgr>();
-        gm.debug = Engine.Application.DebugMode || true;
+        // The per-set log lines are for testing; a player's log stays quiet.
+        gm.debug = Engine.Application.DebugMode;
         var canvas = TileScreens.Build(gm, tiles, bar);
         ExtrasScreens.Build(canvas);
         CheatMgr.Ensure();
