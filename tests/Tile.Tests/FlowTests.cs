@@ -69,7 +69,12 @@ public class FlowTests
         f.Host.RunSeconds(0.5f);
         // The random gift may be offered over the result; the player closes it first.
         f.Host.RunFrames(2);
-        if (f.Canvas.IsOpen(GAME_POPUP.GIFT_2)) f.Click("Gift2Close");
+        if (f.Canvas.IsOpen(GAME_POPUP.GIFT_2))
+        {
+            f.Click("Gift2Close");
+            f.Host.RunSeconds(0.3f);
+        }
+
         f.Click("MultiplierReward");
         f.Host.RunFrames(2);
         Assert.Equal("x21", f.Canvas.result_Info.text_Stars!.Value);

@@ -27,7 +27,7 @@ public sealed class GameManager : Behaviour
     public bool won;
     public int pickedUpVisitors;
     public int effectiveLevel = 1;
-    public readonly ModalCounter modals = new();
+    public readonly ModalStack modals = new();
     InputLock locks;
     int totalSpawn;
     Routine? boarding;
@@ -51,7 +51,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Input is taken only while no panel is open, nothing locks it and the level is not over.</summary>
     public bool canClick => !gameOver && !modals.AnyOpen && locks == InputLock.None;
 
-    public bool isPause => modals.Paused;
+    public bool isPause => modals.TimePaused;
 
     /// <summary>A repaint, a VIP choice or a helicopter flight is under way.</summary>
     public bool IsBusy => locks != InputLock.None;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 using Shell;
 
@@ -80,6 +81,30 @@ public sealed class ExtrasPanel : Behaviour
     public static readonly Color PlayerColor = Color.Hex("#FFD874");
     public static readonly Color CellNormal = Color.Hex("#F5E6C4");
     public static readonly Color CellToday = Color.Hex("#FFC94A");
+
+    /// <summary>The add-to-desktop and frequently-used offers: once collected they read "已领取" and stop taking presses.</summary>
+    public readonly OfferButton?[] offers = new OfferButton?[2];
+
+    public sealed class OfferButton
+    {
+        public Button? button;
+        public GameObject? sign;
+        public Text? receiveText;
+        public string label = "";
+    }
+
+    public void RefreshOffers()
+    {
+        bool[] done = [DataMgr.InstalledReward, DataMgr.CommonUseReward];
+        for (var i = 0; i < 2; i++)
+        {
+            var o = offers[i];
+            if (o == null) continue;
+            o.sign?.SetActive(!done[i]);
+            if (o.receiveText != null) o.receiveText.Value = done[i] ? "已领取" : o.label;
+            if (o.button != null) o.button.Interactable = !done[i];
+        }
+    }
 
     public sealed class MissionRow
     {
@@ -192,6 +217,7 @@ public sealed class ExtrasPanel : Behaviour
 
     void RefreshMarks()
     {
+        RefreshOffers();
         if (GiftMgr.Instance is { } g)
         {
             obj_Gift?.SetActive(g.Show);
@@ -354,6 +380,32 @@ public sealed class ExtrasPanel : Behaviour
                     a?.Invoke();
                 });
                 break;
+            case "InstallReward":
+                if (!DataMgr.InstalledReward) Open(GAME_POPUP.INSTALLED);
+                break;
+            case "CommonUse":
+                if (!DataMgr.CommonUseReward) Open(GAME_POPUP.COMMONUSE);
+                break;
+            case "GetInstallReward":
+            case "GetCommonUse":
+                var install = name == "GetInstallReward";
+                Video(() =>
+                {
+                    if (install ? DataMgr.InstalledReward : DataMgr.CommonUseReward) return;
+                    Debug.Log(install ? "添加桌面成功" : "设置常用成功");
+                    if (install) DataMgr.InstalledReward = true;
+                    else DataMgr.CommonUseReward = true;
+                    CloseAll();
+                    RefreshOffers();
+                    GameMgr.Instance?.InvokeEvent(0.1f, () => GiftMgr.Grant([2, 2, 0, 0]));
+                });
+                break;
+            case "InstallClose":
+                Shrink(GAME_POPUP.INSTALLED, CloseAll);
+                break;
+            case "CommonUseClose":
+                Shrink(GAME_POPUP.COMMONUSE, CloseAll);
+                break;
             case "Daily":
                 DailyMgr.Instance?.Refresh();
                 RefreshDaily();
@@ -410,16 +462,28 @@ public sealed class ExtrasPanel : Behaviour
                 Open(GAME_POPUP.RANKING);
                 break;
             case "Gift2Close":
-                CloseTop();
+                Shrink(GAME_POPUP.GIFT_2, CloseTop);
                 break;
             case "GiftClose":
+                Shrink(GAME_POPUP.GIFT, CloseAll);
+                break;
             case "Gift1Close":
+                Shrink(GAME_POPUP.GIFT_1, CloseAll);
+                break;
             case "FirstClose":
+                Shrink(GAME_POPUP.FIRSTGIFT, CloseAll);
+                break;
             case "MissionClose":
+                Shrink(GAME_POPUP.MISSION, CloseAll);
+                break;
             case "RankingClose":
+                Shrink(GAME_POPUP.RANKING, CloseAll);
+                break;
             case "DailyClose":
+                Shrink(GAME_POPUP.DAILY, CloseAll);
+                break;
             case "BoxClose":
-                CloseAll();
+                Shrink(GAME_POPUP.BOX, CloseAll);
                 break;
             default:
                 if (name.StartsWith("MissionClaim", StringComparison.Ordinal) && int.TryParse(name.AsSpan(12), out var j) && j is >= 0 and < 3)
@@ -428,6 +492,24 @@ public sealed class ExtrasPanel : Behaviour
                     MissionMgr.Instance?.Receive_Achievement(i);
                 break;
         }
+    }
+
+    /// <summary>The card shrinks away before the popup closes; a press during its entrance closes it all the same.</summary>
+    void Shrink(GAME_POPUP popup, Action close)
+    {
+        var root = CanvasMgr.Instance?.popups[(int)popup];
+        var card = root?.Transform.Find("Card");
+        if (root == null || card == null || !root.ActiveSelf)
+        {
+            close();
+            return;
+        }
+
+        Tweens.Kill(card);
+        card.TweenScale(0f, 0.18f).SetEase(Ease.InBack).SetUnscaled().SetTarget(card).OnComplete(() =>
+        {
+            if (root.ActiveSelf) close();
+        });
     }
 
     void ShowMissionPage(bool daily)

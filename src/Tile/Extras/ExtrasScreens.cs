@@ -22,6 +22,8 @@ public static class ExtrasScreens
         BuildGift(cm, GAME_POPUP.FIRSTGIFT, "新手礼包", "FirstReward", "FirstClose", [1, 1, 1, 1], false);
         BuildGift(cm, GAME_POPUP.GIFT_1, "欢迎回来", "Gift1Reward", "Gift1Close", [3, 0, 3, 0], false);
         BuildGift(cm, GAME_POPUP.GIFT_2, "幸运礼包", "Gift2Reward", "Gift2Close", [2, 2, 2, 0], false);
+        BuildOffer(cm, GAME_POPUP.INSTALLED, "添加到桌面", "把游戏添加到桌面，随时开玩", "GetInstallReward", "InstallClose");
+        BuildOffer(cm, GAME_POPUP.COMMONUSE, "设为常用", "把游戏设为常用，一键进入", "GetCommonUse", "CommonUseClose");
         BuildDaily(cm);
         BuildBox(cm);
         BuildMission(cm);
@@ -34,7 +36,7 @@ public static class ExtrasScreens
     {
         var anchor = left ? TileUi.TopLeft : TileUi.TopRight;
         var x = left ? 58f : -58f;
-        var y = -320f - row * 128f;
+        var y = -320f - row * (left ? 128f : 146f);
         var root = UiBuilder.Rect(menu, name + "Side");
         root.Place(anchor, new Vector2(110, 124), new Vector2(x, y));
         var b = TileUi.IconButton(root, name, icon, new Vector2(88, 88), TileUi.Top, new Vector2(0, -44), face, Click(name));
@@ -54,14 +56,28 @@ public static class ExtrasScreens
         panel.obj_First = SideButton(menu, "First", "新手礼包", ExtrasIcons.Gift, true, 1, TileUi.Gold, out _);
         SideButton(menu, "Daily", "签到", ExtrasIcons.Calendar, true, 2, TileUi.Blue, out var ds);
         panel.obj_DailySign = ds;
+        panel.offers[0] = Offer(menu, "InstallReward", "添加桌面", 3);
+        panel.offers[1] = Offer(menu, "CommonUse", "设为常用", 4);
         SideButton(menu, "Mission", "任务", ExtrasIcons.Scroll, false, 0, TileUi.Jade, out var ms);
         panel.obj_MissionSign = ms;
         SideButton(menu, "Ranking", "排行榜", ExtrasIcons.Trophy, false, 1, TileUi.Blue, out _);
         var box = SideButton(menu, "LevelBox", "关卡宝箱", ExtrasIcons.Chest, false, 2, TileUi.Gold, out var bs);
         panel.obj_BoxSign = bs;
-        (panel.img_MenuLevelFill, panel.text_MenuLevelBox) = MiniBar(box.Transform, -14);
+        (panel.img_MenuLevelFill, panel.text_MenuLevelBox) = MiniBar(box.Transform, -10);
         var star = SideButton(menu, "StarBox", "星星宝箱", TileIcons.Star, false, 3, TileUi.Gold, out _);
-        (panel.img_MenuStarFill, panel.text_MenuStarBox) = MiniBar(star.Transform, -14);
+        (panel.img_MenuStarFill, panel.text_MenuStarBox) = MiniBar(star.Transform, -10);
+    }
+
+    static ExtrasPanel.OfferButton Offer(Transform menu, string name, string label, int row)
+    {
+        var root = SideButton(menu, name, label, TileIcons.Home, true, row, TileUi.Jade, out var sign);
+        return new ExtrasPanel.OfferButton
+        {
+            button = root.Transform.Find(name)!.GetComponent<Button>(),
+            sign = sign,
+            receiveText = root.Transform.Find("Label")!.GetComponent<Text>(),
+            label = label,
+        };
     }
 
     static (Image, Text) MiniBar(Transform parent, float y)
@@ -122,6 +138,20 @@ public static class ExtrasScreens
         else TileUi.Label(card, "Info", "看视频即可全部领取", 28, TileUi.Ink, TileUi.Center, new Vector2(500, 40), new Vector2(0, -40));
 
         TileUi.Button(card, reward, "免费领取", new Vector2(340, 100), new Vector2(0, -160), TileUi.Gold, Click(reward), TileIcons.Video);
+        Closes(root, CloseButton(card, close));
+    }
+
+    static void BuildOffer(CanvasMgr cm, GAME_POPUP kind, string title, string info, string reward, string close)
+    {
+        var card = Popup(cm, kind, new Vector2(580, 520), title, out var root);
+        TileUi.Label(card, "Info", info, 30, TileUi.Ink, TileUi.Center, new Vector2(520, 50), new Vector2(0, 140));
+        for (var i = 0; i < 2; i++)
+        {
+            var icon = TileUi.Icon(card, "Prop" + (i + 1), TileIcons.Prop(i + 1), new Vector2(100, 100), new Vector2(-70 + i * 140, 30));
+            TileUi.Label(icon, "Count", "x2", 30, TileUi.Ink, TileUi.Bottom, new Vector2(100, 40), new Vector2(0, -28), bold: true);
+        }
+
+        TileUi.Button(card, reward, "领取奖励", new Vector2(340, 100), new Vector2(0, -150), TileUi.Gold, Click(reward), TileIcons.Video);
         Closes(root, CloseButton(card, close));
     }
 
