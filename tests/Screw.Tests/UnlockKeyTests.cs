@@ -96,8 +96,10 @@ public class UnlockKeyTests
         var locked = board.payHole!;
         f.TapHole(board.screws.IndexOf(locked.thisScrew!));
         Assert.True(f.Play.getHolePanel!.GameObject.ActiveSelf);
-        Assert.Equal(offered, GameObject.Find("GetHolePanel_KeyBtn") != null);
+        var keyBtn = GameObject.Find("GetHolePanel_KeyBtn");
+        Assert.Equal(offered, keyBtn != null);
         if (!offered) return;
+        Assert.Contains($"（{keys}）", keyBtn!.GetComponentInChildren<Engine.UI.Text>()!.Value);
         f.Click("GetHolePanel_KeyBtn");
         Assert.False(locked.needPay);
         Assert.Contains(locked, board.holes);

@@ -44,4 +44,31 @@ public class StartTests
         Assert.InRange(hiddenAt, 25 * 0.03f + 0.5f - 0.05f, 25 * 0.03f + 0.5f + 0.2f);
         Assert.Equal(0f, show.progressBar!.Value);
     }
+
+    [Fact]
+    public void OnSlowFramesTheOverlayStillHidesAboutOneAndAQuarterSecondsAfterShowing()
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(null);
+        host.Step();
+        var show = LoadingShow.Instance!;
+        show.ActivateAndHideWithProgress();
+        var shownAt = Time.UnscaledTime;
+        var hiddenAt = -1f;
+        var last = 0f;
+        host.Runtime.MakeCurrent();
+        // A software-drawn window gives a tenth of a second per frame.
+        for (var i = 0; i < 100 && hiddenAt < 0; i++)
+        {
+            host.Runtime.Frame(0.1f);
+            var v = show.progressBar!.Value;
+            Assert.True(v >= last || v == 0f, $"the bar went back from {last} to {v}");
+            last = v;
+            if (!show.objectToActivate!.ActiveSelf) hiddenAt = Time.UnscaledTime;
+        }
+
+        Assert.InRange(hiddenAt - shownAt, 0.75f + 0.5f - 0.05f, 0.75f + 0.5f + 0.35f);
+        Assert.Equal(0f, show.progressBar!.Value);
+    }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Shell.Tests;
@@ -75,5 +76,73 @@ public class WidgetTests
         broken.LoadTable("a=甲=A\nb=乙\n");
         Assert.Empty(broken.dic1);
         Assert.True(host.Runtime.Log.Contains("line 2"));
+    }
+
+    [Theory]
+    [InlineData("held load")]
+    [InlineData("entry overlay")]
+    public void EscapeDoesNothingWhileALoadingScreenCoversTheSceneAndReachesItAfterwards(string screen)
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        var backs = 0;
+        foreach (var name in new[] { "Under", "Next" })
+        {
+            host.Runtime.Scenes.Register(name, _ =>
+            {
+                var menu = new GameObject("Menu");
+                var back = menu.AddComponent<BackKeyHandler>();
+                back.Priority = BackKeyHandler.ScreenPriority;
+                back.OnBack = () => backs++;
+            });
+        }
+
+        ShellSetup.CreatePersistentObjects(null);
+        host.Runtime.Scenes.LoadImmediate("Under");
+        host.Step();
+        GameObject cover;
+        if (screen == "held load")
+        {
+            LoadingManager.instance!.Load("Next");
+            cover = LoadingManager.instance.loadingPanel!;
+        }
+        else
+        {
+            LoadingShow.Instance!.ActivateAndHideWithProgress();
+            cover = LoadingShow.Instance.objectToActivate!;
+        }
+
+        host.Step();
+        while (cover.ActiveSelf)
+        {
+            host.PressKey(Key.Escape);
+            Assert.Equal(0, backs);
+            host.RunSeconds(0.25f);
+        }
+
+        host.PressKey(Key.Escape);
+        Assert.Equal(1, backs);
+    }
+
+    [Theory]
+    [InlineData(GameIconKind.Tile)]
+    [InlineData(GameIconKind.Screw)]
+    [InlineData(GameIconKind.Parking)]
+    [InlineData(GameIconKind.Snake)]
+    [InlineData(GameIconKind.Hole)]
+    public void AGameIconPaintsNothingOutsideItsFrameButTheSoftShadow(GameIconKind kind)
+    {
+        using var host = new HeadlessHost();
+        var tex = ShellArt.GameIcon(kind).Texture;
+        // The frame spans 8..248 of the 256-pixel picture; beyond it only the shadow (a quarter black) may show.
+        for (var y = 0; y < tex.Height; y++)
+        {
+            for (var x = 0; x < tex.Width; x++)
+            {
+                if (x is >= 8 and < 248 && y is >= 8 and < 248) continue;
+                var c = tex.GetPixel(x, y);
+                Assert.True(c.A <= 72, $"{kind}: pixel ({x}, {y}) outside the frame is {c}");
+            }
+        }
     }
 }

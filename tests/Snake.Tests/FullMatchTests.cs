@@ -54,6 +54,25 @@ public class FullMatchTests
         Assert.True(f.Exceptions == 0, f.Errors);
     }
 
+    static string Replay(int seed)
+    {
+        using var f = new GameFixture(seed);
+        f.StartMatch();
+        for (var frame = 0; frame < 20 * 60 && !f.Gm.isGameOver; frame++)
+        {
+            if (frame % 10 == 0 && f.Gm.player!.ActiveSelf) Bot(f);
+            f.Host.Step();
+            if (f.Rewards.IsOpen) f.DismissOffer();
+        }
+
+        var board = string.Join(";", LeaderboardManager.instance!.Sorted().Select(e => e.Key + "=" + e.Value.ToString("F3")));
+        var heads = string.Join(";", f.Enemies().Select(e => e.Transform.Position.ToString("F3", null)));
+        return board + "|" + heads;
+    }
+
+    [Fact]
+    public void ASeededMatchReplaysExactly() => Assert.Equal(Replay(3), Replay(3));
+
     [Fact]
     public void TheScriptFromTheHubThroughAMatchToTheEndPanelAndBackPasses()
     {

@@ -143,6 +143,18 @@ public class SnakeBodyTests
         Assert.Equal(level, f.PlayerState.currentSnakeLevel, 3);
     }
 
+    [Theory]
+    [InlineData(1f / 60, 1f)]
+    [InlineData(1f / 144, 60f / 144)]
+    [InlineData(1f / 30, 2f)]
+    [InlineData(1f / 5, 3f)]
+    public void TheMovementStepFollowsTheFrameSoSpeedDoesNotDependOnTheScreen(float frame, float steps)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Frame(frame);
+        Assert.Equal(steps * Time.FixedDeltaTime, SnakeController.StepTime, 4);
+    }
+
     [Fact]
     public void TheLabelShowsTheWholeLevelAndTheName() => Assert.Equal("LV 14\n玩家", LevelText.Format(14.9f, "玩家"));
 }

@@ -67,6 +67,14 @@ public class FlowTests
         dial.Step();
         Assert.Equal(3, dial.GetMultiplier());
         f.Host.RunSeconds(0.5f);
+        // The random gift may be offered over the result; the player closes it first.
+        f.Host.RunFrames(2);
+        if (f.Canvas.IsOpen(GAME_POPUP.GIFT_2))
+        {
+            f.Click("Gift2Close");
+            f.Host.RunSeconds(0.3f);
+        }
+
         f.Click("MultiplierReward");
         f.Host.RunFrames(2);
         Assert.Equal("x21", f.Canvas.result_Info.text_Stars!.Value);
@@ -215,5 +223,31 @@ public class FlowTests
         Assert.Equal("挑战成功", f.Canvas.result_Info.text_WinTitles!.Value);
         Assert.Equal(1, DataMgr.Level_Unlocks);
         Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void EscapePausesPlayClosesTheTopPopupAndLeavesTheMenuForTheHub()
+    {
+        using var f = new TileFixture();
+        f.ToMenu();
+        f.StartLevel(2);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+        Assert.False(f.Canvas.AnyPopupOpen);
+        f.Click("Prop_2");
+        f.Host.RunSeconds(0.5f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+        f.Gm.Game_Menu(false);
+        f.Host.RunSeconds(1.7f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(8);
+        Assert.Equal("Main", SceneManager.ActiveScene.Name);
     }
 }

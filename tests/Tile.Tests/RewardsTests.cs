@@ -314,6 +314,36 @@ public class RewardsTests
         Assert.Equal(2, d.Day);
     }
 
+    [Theory]
+    [InlineData("fa-IR")]
+    [InlineData("th-TH")]
+    [InlineData("de-DE")]
+    public void Stored_times_and_days_read_back_under_any_culture(string culture)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            using var h = new EconomyHost();
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            var d = h.Add<DailyMgr>();
+            d.GetDailyReward(false);
+            var g = h.Add<GiftMgr>();
+            h.Move(TimeSpan.FromMinutes(45));
+            g.CheckGiftState();
+            Assert.Equal("2024/10/1", d.data.dates[0]);
+            Assert.Equal(StoredRecord.FormatTime(new DateTime(2024, 10, 1, 9, 45, 0)), StoredSettings.GetString(GiftMgr.Key, ""));
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+            var again = h.Add<DailyMgr>();
+            Assert.False(DailyMgr.DailyReward());
+            Assert.Single(again.data.dates);
+            Assert.Equal(new DateTime(2024, 10, 1, 9, 45, 0), h.Add<GiftMgr>().lastTimer);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+
     /// <summary>A video whose end the test decides; grants run only on completion.</summary>
     sealed class FakeVideo
     {

@@ -146,7 +146,8 @@ static class Generate
             var loaded = StageLoader.Parse("pooled", texts[i]);
             if (!loaded.Ok) return;
             var model = StageModel.From(loaded);
-            var solved = StageSolver.Solve(model, 60_000);
+            // A stage the solver cannot take apart within a second is left out.
+            var solved = StageSolver.Solve(model, 30_000);
             if (!solved.Complete || solved.Solution == null || solved.Clashes > 0 || solved.MinMoves != loaded.Stage!.Solution.Count) return;
             reports[i] = StageReport.Measure("pooled", model, RandomPlayer.Seeds, solved);
         });

@@ -63,6 +63,12 @@ static int Report()
     Console.WriteLine(StageReport.Header);
     Console.WriteLine(StageReport.Rule);
     foreach (var r in rows) Console.WriteLine(r.Row());
+    var levels = rows.Length / 2;
+    var harder = Enumerable.Range(0, levels).Count(k => rows[2 * k + 1].Score > rows[2 * k].Score);
+    Console.WriteLine();
+    Console.WriteLine($"Second stage scores higher than the first in {harder} of {levels} levels.");
+    foreach (var k in Enumerable.Range(0, levels).Where(k => rows[2 * k + 1].Score <= rows[2 * k].Score))
+        Console.WriteLine($"  level {k + 1}: {rows[2 * k].Score:0.00} then {rows[2 * k + 1].Score:0.00}");
     return 0;
 }
 

@@ -1,12 +1,16 @@
 using Engine;
+using static Engine.Synth;
 
 namespace A137;
 
 /// <summary>The hole game's sounds, synthesised once per process: gulps, pops, ticks, jingles and two music loops.</summary>
 public static class HoleSounds
 {
-    const int Rate = 22050;
     static readonly object Gate = new();
+
+    /// <summary>Looping tunes with a quieter melody and a thump on the off-beats, to drive the match along.</summary>
+    static readonly TuneStyle TuneLook = new(MelodyVolume: 0.06f, OffbeatKick: true);
+
     static Dictionary<HoleSound, AudioClip>? clips;
     static AudioClip? menuMusic;
     static AudioClip? matchMusic;
@@ -24,7 +28,7 @@ public static class HoleSounds
     {
         get
         {
-            lock (Gate) return menuMusic ??= new AudioClip("a137/menu-music", Music([0, 4, 7, 11, 9, 7, 4, 2, 0, 4, 7, 12, 11, 7, 9, 4], 100, 196f), Rate);
+            lock (Gate) return menuMusic ??= new AudioClip("a137/menu-music", Tune([0, 4, 7, 11, 9, 7, 4, 2, 0, 4, 7, 12, 11, 7, 9, 4], 100, 196f, TuneLook), Rate);
         }
     }
 
@@ -32,7 +36,7 @@ public static class HoleSounds
     {
         get
         {
-            lock (Gate) return matchMusic ??= new AudioClip("a137/match-music", Music([0, 7, 12, 7, 3, 10, 15, 10, 5, 12, 17, 12, 7, 14, 19, 14], 128, 130.8f), Rate);
+            lock (Gate) return matchMusic ??= new AudioClip("a137/match-music", Tune([0, 7, 12, 7, 3, 10, 15, 10, 5, 12, 17, 12, 7, 14, 19, 14], 128, 130.8f, TuneLook), Rate);
         }
     }
 
@@ -56,22 +60,6 @@ public static class HoleSounds
 
     static AudioClip Clip(string name, float[] samples) => new("a137/" + name, samples, Rate);
 
-    static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
-
-    static float[] Blip(float f0, float f1, float len, float vol)
-    {
-        var s = Buffer(len);
-        var phase = 0.0;
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = i / (float)s.Length;
-            phase += 2 * Math.PI * (f0 + (f1 - f0) * t) / Rate;
-            s[i] = (float)Math.Sin(phase) * vol * MathF.Pow(1 - t, 2.5f);
-        }
-
-        return s;
-    }
-
     /// <summary>A falling "gulp": a pitch drop with a soft body, optionally with a rumble of noise.</summary>
     static float[] Gulp(float f0, float f1, float len, float vol, Random? rnd = null)
     {
@@ -87,7 +75,7 @@ public static class HoleSounds
             var v = (float)(Math.Sin(phase) + 0.3 * Math.Sin(phase * 2.01)) * 0.7f;
             if (rnd != null)
             {
-                lp += ((float)(rnd.NextDouble() * 2 - 1) - lp) * 0.08f;
+                lp += (Noise(rnd) - lp) * 0.08f;
                 v += lp * 1.4f;
             }
 
@@ -97,46 +85,4 @@ public static class HoleSounds
         return s;
     }
 
-    static float[] Arpeggio(float[] notes, float step, float tail)
-    {
-        var s = Buffer(step * notes.Length + tail);
-        for (var n = 0; n < notes.Length; n++)
-        {
-            var start = (int)(n * step * Rate);
-            for (var i = start; i < s.Length; i++)
-            {
-                var t = (i - start) / (float)Rate;
-                var env = MathF.Exp(-t * 4f) * MathF.Min(1, t * 200);
-                var w = 2 * MathF.PI * notes[n] * t;
-                s[i] += (MathF.Sin(w) + 0.35f * MathF.Sin(2 * w) + 0.12f * MathF.Sin(3 * w)) * env * 0.14f;
-            }
-        }
-
-        return s;
-    }
-
-    static float[] Music(int[] melody, float bpm, float root)
-    {
-        var beat = 60f / bpm;
-        var s = Buffer(beat * melody.Length);
-        float Note(int semis) => root * MathF.Pow(2, semis / 12f);
-        for (var n = 0; n < melody.Length; n++)
-        {
-            var start = (int)(n * beat * Rate);
-            var f = Note(melody[n]) * 2;
-            var bass = Note(melody[n / 4 * 4] - 12);
-            for (var i = 0; i < (int)(beat * 1.8f * Rate); i++)
-            {
-                var idx = (start + i) % s.Length;
-                var t = i / (float)Rate;
-                var env = MathF.Exp(-t * 3.5f) * MathF.Min(1, t * 150);
-                var w = 2 * MathF.PI * f * t;
-                s[idx] += (MathF.Sin(w) + 0.25f * MathF.Sin(2 * w)) * env * 0.06f;
-                if (n % 4 == 0) s[idx] += MathF.Sin(2 * MathF.PI * bass * t) * MathF.Exp(-t * 1.2f) * 0.06f;
-                if (n % 2 == 1 && i < Rate / 40) s[idx] += MathF.Sin(2 * MathF.PI * 90 * t) * (1 - i / (Rate / 40f)) * 0.08f;
-            }
-        }
-
-        return s;
-    }
 }

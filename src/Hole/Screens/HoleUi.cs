@@ -1,12 +1,17 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Shell;
 
 namespace A137;
 
 /// <summary>The hole game's widgets in one style: night-blue panels, bright buttons, outlined labels.</summary>
-public static class HoleUi
+public sealed class HoleUi : GameUiKit<HoleUi>, IGameUiStyle
 {
+    private HoleUi()
+    {
+    }
+
     public static readonly Color Panel = Color.Hex("#1E2647");
     public static readonly Color PanelLight = Color.Hex("#2C3766");
     public static readonly Color Ink = Color.Hex("#F3F5FF");
@@ -20,22 +25,9 @@ public static class HoleUi
     public static readonly Color SelectedTint = new(70 / 255f, 157 / 255f, 244 / 255f, 120 / 255f);
     public static readonly Color UnselectedTint = new(1, 1, 1, 70 / 255f);
 
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 BottomLeft = new(0f, 0f);
-    public static readonly Vector2 BottomRight = new(1f, 0f);
-
-    public static RectTransform Layer(UiParent parent, string name) => UiBuilder.Rect(parent, name);
-
-    public static Image Dim(UiParent parent, float alpha = 0.65f)
-    {
-        var img = UiBuilder.CreateImage(parent, "Dim", new Color(0.02f, 0.03f, 0.08f, alpha), UiSprites.White);
-        img.RaycastTarget = true;
-        return img;
-    }
+    public static GameUiStyle Style { get; } = new(
+        Outline, new Color(0.02f, 0.03f, 0.08f), 0.65f, Panel, Accent,
+        () => UiSprites.Shadow, CardSpriteScale: UiSprites.Scale, ButtonIconScale: 0.6f, IconButtonIconScale: 0.58f);
 
     public static Image Box(UiParent parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float radius = 24)
     {
@@ -67,61 +59,6 @@ public static class HoleUi
         p.Line(new Vector2(36, 36), new Vector2(92, 92), 16, Color.White);
         p.Line(new Vector2(92, 36), new Vector2(36, 92), 16, Color.White);
     }, pixelsPerUnit: 100 * UiSprites.Scale);
-
-    public static Text Label(UiParent parent, string name, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter, bool bold = false, bool outline = false)
-    {
-        var t = UiBuilder.CreateText(parent, name, text, size, color, align);
-        t.Bold = bold;
-        t.RaycastTarget = false;
-        if (outline) t.Outline = Outline;
-        return t;
-    }
-
-    public static Text Label(UiParent parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 box, Vector2 position, TextAlign align = TextAlign.MiddleCenter, bool bold = false, bool outline = false)
-    {
-        var t = Label(parent, name, text, size, color, align, bold, outline);
-        t.RectTransform.Place(anchor, box, position);
-        return t;
-    }
-
-    public static Button Button(UiParent parent, string name, string label, Vector2 size, Vector2 position, Color face, Sprite? icon = null, Vector2? anchor = null, float fontSize = 38)
-    {
-        var b = UiBuilder.CreateButton(parent, name, "", size, position, face, UiSprites.Button);
-        ((Image)b.TargetGraphic!).PixelsPerUnitMultiplier = UiSprites.Scale;
-        if (anchor.HasValue) b.GetComponent<RectTransform>()!.Place(anchor.Value, size, position);
-        var textLeft = 0f;
-        if (icon != null)
-        {
-            Icon(b, "Icon", icon, new Vector2(size.Y * 0.6f, size.Y * 0.6f), new Vector2(size.Y * 0.55f, 0), new Vector2(0, 0.5f));
-            textLeft = size.Y * 0.8f;
-        }
-
-        if (label.Length > 0)
-        {
-            var t = Label(b, "Text", label, fontSize, Color.White, bold: true, outline: true);
-            t.RectTransform.Fill(textLeft + 10, 4, 10, 4);
-            t.BestFit = true;
-        }
-
-        return b;
-    }
-
-    public static Button IconButton(UiParent parent, string name, Sprite icon, Vector2 size, Vector2 anchor, Vector2 position, Color face)
-    {
-        var b = UiBuilder.CreateButton(parent, name, "", size, position, face, UiSprites.Circle);
-        b.GetComponent<RectTransform>()!.Place(anchor, size, position);
-        Icon(b, "Icon", icon, size * 0.58f, Vector2.Zero, Center);
-        return b;
-    }
-
-    public static Image Icon(UiParent parent, string name, Sprite sprite, Vector2 size, Vector2 position, Vector2? anchor = null)
-    {
-        var img = UiBuilder.CreateImage(parent, name, Color.White, sprite);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        img.RectTransform.Place(anchor ?? Center, size, position);
-        return img;
-    }
 
     /// <summary>A bar that shows a value from 0 to 1 (not draggable).</summary>
     public static Slider Bar(UiParent parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color fill)

@@ -1,12 +1,16 @@
 using Engine;
+using static Engine.Synth;
 
 namespace D39;
 
 /// <summary>The parking game's sounds, synthesised once per process: engines, horns, chimes and three tunes.</summary>
 public static class ParkSounds
 {
-    const int Rate = 22050;
     static readonly object Gate = new();
+
+    /// <summary>Tunes that end with their last beat (they play one after another), with a bass on every second note.</summary>
+    static readonly TuneStyle TuneLook = new(Loop: false, BassEvery: 2);
+
     static Dictionary<string, AudioClip>? clips;
     static List<AudioClip>? tunes;
 
@@ -27,9 +31,9 @@ public static class ParkSounds
             {
                 return tunes ??= new List<AudioClip>
                 {
-                    Clip("tune-a", Music(new[] { 0, 4, 7, 12, 9, 7, 4, 7, 5, 9, 12, 9, 7, 4, 2, 4, 0, 4, 7, 12, 14, 12, 9, 7, 5, 4, 2, 0, 2, 4, 7, 0 }, 112, 261.63f)),
-                    Clip("tune-b", Music(new[] { 0, 7, 4, 7, 2, 9, 5, 9, 4, 11, 7, 11, 0, 7, 4, 12, 9, 5, 9, 12, 7, 4, 7, 11, 5, 2, 5, 9, 4, 7, 2, 0 }, 100, 220f)),
-                    Clip("tune-c", Music(new[] { 0, 2, 4, 7, 4, 2, 0, -3, 0, 4, 7, 9, 7, 4, 5, 4, 2, 5, 9, 5, 2, 0, -1, 2, 0, 4, 7, 12, 7, 4, 2, 0 }, 120, 293.66f)),
+                    Clip("tune-a", Tune(new[] { 0, 4, 7, 12, 9, 7, 4, 7, 5, 9, 12, 9, 7, 4, 2, 4, 0, 4, 7, 12, 14, 12, 9, 7, 5, 4, 2, 0, 2, 4, 7, 0 }, 112, 261.63f, TuneLook)),
+                    Clip("tune-b", Tune(new[] { 0, 7, 4, 7, 2, 9, 5, 9, 4, 11, 7, 11, 0, 7, 4, 12, 9, 5, 9, 12, 7, 4, 7, 11, 5, 2, 5, 9, 4, 7, 2, 0 }, 100, 220f, TuneLook)),
+                    Clip("tune-c", Tune(new[] { 0, 2, 4, 7, 4, 2, 0, -3, 0, 4, 7, 9, 7, 4, 5, 4, 2, 5, 9, 5, 2, 0, -1, 2, 0, 4, 7, 12, 7, 4, 2, 0 }, 120, 293.66f, TuneLook)),
                 };
             }
         }
@@ -54,30 +58,6 @@ public static class ParkSounds
 
     static AudioClip Clip(string name, float[] samples) => new("parking/" + name, samples, Rate);
 
-    static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
-
-    static float[] Concat(float[] a, float[] b)
-    {
-        var s = new float[a.Length + b.Length];
-        a.CopyTo(s, 0);
-        b.CopyTo(s, a.Length);
-        return s;
-    }
-
-    static float[] Blip(float f0, float f1, float len, float vol)
-    {
-        var s = Buffer(len);
-        var phase = 0.0;
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = i / (float)s.Length;
-            phase += 2 * Math.PI * (f0 + (f1 - f0) * t) / Rate;
-            s[i] = (float)Math.Sin(phase) * vol * MathF.Pow(1 - t, 2.5f);
-        }
-
-        return s;
-    }
-
     /// <summary>An engine pulling away: a buzzing low tone rising in pitch, fading out.</summary>
     static float[] Engine(float len, float f0, float f1, Random rnd)
     {
@@ -90,7 +70,7 @@ public static class ParkSounds
             phase += 2 * Math.PI * (f0 + (f1 - f0) * MathF.Sqrt(t)) / Rate;
             var saw = (float)((phase / (2 * Math.PI)) % 1.0) * 2 - 1;
             lp += (saw - lp) * 0.18f;
-            var n = (float)(rnd.NextDouble() * 2 - 1) * 0.15f;
+            var n = Noise(rnd) * 0.15f;
             var env = MathF.Min(1, t * 12) * (1 - t);
             s[i] = (lp * 0.5f + n * lp) * env * 0.5f;
         }
@@ -118,7 +98,7 @@ public static class ParkSounds
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)Rate;
-            var n = (float)(rnd.NextDouble() * 2 - 1);
+            var n = Noise(rnd);
             lp += (n - lp) * 0.2f;
             var env = MathF.Exp(-t * 28f);
             s[i] = (lp * 0.5f + MathF.Sin(2 * MathF.PI * (160 - 200 * t) * t) * 0.6f) * env * 0.6f;
@@ -134,7 +114,7 @@ public static class ParkSounds
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)Rate;
-            var n = (float)(rnd.NextDouble() * 2 - 1);
+            var n = Noise(rnd);
             lp += (n - lp) * 0.08f;
             var chop = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * 14 * t);
             var env = MathF.Min(1, t * 4) * MathF.Min(1, (len - t) * 3);
@@ -144,50 +124,4 @@ public static class ParkSounds
         return s;
     }
 
-    static float[] Arpeggio(float[] notes, float step, float tail)
-    {
-        var s = Buffer(step * notes.Length + tail);
-        for (var n = 0; n < notes.Length; n++)
-        {
-            var start = (int)(n * step * Rate);
-            for (var i = start; i < s.Length; i++)
-            {
-                var t = (i - start) / (float)Rate;
-                var env = MathF.Exp(-t * 4f) * MathF.Min(1, t * 200);
-                var w = 2 * MathF.PI * notes[n] * t;
-                s[i] += (MathF.Sin(w) + 0.35f * MathF.Sin(2 * w) + 0.12f * MathF.Sin(3 * w)) * env * 0.14f;
-            }
-        }
-
-        return s;
-    }
-
-    static float[] Music(int[] melody, float bpm, float root)
-    {
-        var beat = 60f / bpm;
-        var len = beat * melody.Length;
-        var s = Buffer(len);
-        float Note(int semis) => root * MathF.Pow(2, semis / 12f);
-        for (var n = 0; n < melody.Length; n++)
-        {
-            var start = (int)(n * beat * Rate);
-            var f = Note(melody[n]) * 2;
-            var bass = Note(melody[n / 4 * 4] - 12);
-            for (var i = 0; i < (int)(beat * 1.8f * Rate) && start + i < s.Length; i++)
-            {
-                var idx = start + i;
-                var t = i / (float)Rate;
-                var env = MathF.Exp(-t * 3.5f) * MathF.Min(1, t * 150);
-                var w = 2 * MathF.PI * f * t;
-                s[idx] += (MathF.Sin(w) + 0.25f * MathF.Sin(2 * w)) * env * 0.07f;
-                if (n % 2 == 0)
-                {
-                    var bw = 2 * MathF.PI * bass * t;
-                    s[idx] += MathF.Sin(bw) * MathF.Exp(-t * 1.2f) * 0.06f;
-                }
-            }
-        }
-
-        return s;
-    }
 }

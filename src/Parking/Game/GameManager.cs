@@ -27,7 +27,7 @@ public sealed class GameManager : Behaviour
     public bool won;
     public int pickedUpVisitors;
     public int effectiveLevel = 1;
-    public readonly ModalCounter modals = new();
+    public readonly ModalStack modals = new();
     InputLock locks;
     int totalSpawn;
     Routine? boarding;
@@ -41,17 +41,29 @@ public sealed class GameManager : Behaviour
     public int totalSpawnVisitor
     {
         get => totalSpawn;
-        set
+        set => totalSpawn = value;
+    }
+
+    /// <summary>
+    /// People the level still has to carry: those not yet made, plus those made and still without a seat
+    /// (walking up or waiting). Counts seats, not the generator's position, which jumps over empty ranges.
+    /// </summary>
+    public int VisitorsToCarry
+    {
+        get
         {
-            totalSpawn = value;
-            GameUIManager.instance?.ShowRemaining(Math.Max(0, maxVisitors - value));
+            var n = visitors.Count;
+            var spawn = VisitorSpawnManager.instance;
+            if (spawn == null || spawn.Ended) return n;
+            foreach (var s in spawn.visitorStatisticsManagers) n += Math.Max(0, s.canSpawnCount);
+            return n;
         }
     }
 
     /// <summary>Input is taken only while no panel is open, nothing locks it and the level is not over.</summary>
     public bool canClick => !gameOver && !modals.AnyOpen && locks == InputLock.None;
 
-    public bool isPause => modals.Paused;
+    public bool isPause => modals.TimePaused;
 
     /// <summary>A repaint, a VIP choice or a helicopter flight is under way.</summary>
     public bool IsBusy => locks != InputLock.None;

@@ -43,8 +43,11 @@ public sealed record StageReport(
             sampled == 0 ? 1 : (double)rescued / sampled);
     }
 
-    /// <summary>A single number for ordering stages: longer, less forgiving stages with more traps score higher.</summary>
-    public double Score => MinMoves + (1 - RandomWin) * 12 + Math.Min(LostShare, 0.6) * 10;
+    /// <summary>
+    /// A single number for ordering stages: longer, less forgiving stages with more traps score higher; among
+    /// otherwise equal ones, more bars and a larger search (more ways to go wrong) count a little.
+    /// </summary>
+    public double Score => MinMoves + (1 - RandomWin) * 12 + Math.Min(LostShare, 0.6) * 10 + Bars * 0.1 + Math.Log10(Math.Max(1, States)) * 0.05;
 
     public const string Header = "| stage | min moves | screws | bars | layers | states | dead ends | lost states | no free hole | random win | rescued by one item |";
     public const string Rule = "|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";

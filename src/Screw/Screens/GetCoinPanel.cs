@@ -40,7 +40,7 @@ public sealed class GetCoinPanel : Behaviour
         if (keyBtn == null) return;
         var keys = ShowReward.Keys;
         keyBtn.GameObject.SetActive(keys > 0);
-        var label = keyBtn.GetComponentInChildren<Text>();
+        var label = keyBtn.GetComponentInChildren<Text>(true);
         if (label != null) label.Value = $"用钥匙解锁（{keys}）";
     }
 

@@ -16,6 +16,7 @@ public static class LoadingPanels
         manager.loadingSlider = slider;
         var caption = panel.Transform.Find("Caption/Text")?.GameObject.GetComponent<Text>();
         if (caption != null) panel.AddComponent<LoadingAnimation>().loadingText = caption;
+        SwallowBackKey(panel);
         panel.SetActive(false);
 
         var showCanvas = ShellCanvas.Create("LoadingShow", 901);
@@ -26,8 +27,17 @@ public static class LoadingPanels
         show.objectToActivate = overlay;
         show.progressBar = bar;
         show.imageToReplace = overlay.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
+        SwallowBackKey(overlay);
         overlay.SetActive(false);
     }
+
+    /// <summary>
+    /// A loading screen has no back: while it covers the game, Escape must not reach the menu or play
+    /// screen underneath (a hidden trip to the hub, or a pause that freezes the scene being loaded).
+    /// A handler with neither button nor action takes the key and does nothing.
+    /// </summary>
+    static void SwallowBackKey(GameObject screen) =>
+        screen.AddComponent<BackKeyHandler>().Priority = BackKeyHandler.PopupPriority + 50;
 
     static (GameObject panel, Slider slider) BuildScreen(Transform parent, string name, string caption)
     {

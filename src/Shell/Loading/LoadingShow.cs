@@ -60,14 +60,20 @@ public sealed class LoadingShow : Behaviour
         objectToActivate?.SetActive(true);
         // The picture is the icon of the game being loaded, never another game's.
         if (imageToReplace != null && HubCatalog.CardFor(nowLevel) is { } card) imageToReplace.Sprite = ShellArt.GameIcon(card.Icon);
-        var p = 0f;
+        const float stepSeconds = 0.03f;
+        var steps = 0;
+        var started = Time.UnscaledTime;
         if (progressBar != null) progressBar.Value = 0;
         while (true)
         {
-            yield return new WaitForSecondsRealtime(0.03f);
-            p += 0.04f;
-            if (p > 1f) break;
-            if (progressBar != null) progressBar.Value = p;
+            yield return new WaitForSecondsRealtime(stepSeconds);
+            steps++;
+            // On slow frames (software GL) each wait lasts a whole frame; catch up with real time so the
+            // overlay does not linger for seconds over a game that is already running.
+            if (Time.UnscaledDeltaTime > stepSeconds) steps = Math.Max(steps, (int)((Time.UnscaledTime - started) / stepSeconds));
+            // Steps of 0.04: the 25th passes one and ends the climb.
+            if (steps >= 25) break;
+            if (progressBar != null) progressBar.Value = steps * 0.04f;
         }
 
         yield return new WaitForSecondsRealtime(0.5f);

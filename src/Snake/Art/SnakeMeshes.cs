@@ -7,6 +7,38 @@ namespace D15;
 public static class SnakeMeshes
 {
     static Mesh? wall;
+    static Mesh? outside;
+
+    /// <summary>A flat ring facing up, from <paramref name="inner"/> to <paramref name="outer"/>: the ground beyond the wall.</summary>
+    public static Mesh Outside(float inner, float outer, int segments = 160)
+    {
+        if (outside != null) return outside;
+        var v = new Vector3[segments * 2];
+        var n = new Vector3[segments * 2];
+        var uv = new Vector2[segments * 2];
+        var tri = new int[segments * 6];
+        for (var s = 0; s < segments; s++)
+        {
+            var a = MathF.PI * 2 * s / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            v[s * 2] = d * inner;
+            v[s * 2 + 1] = d * outer;
+            n[s * 2] = n[s * 2 + 1] = Vector3.UnitY;
+            uv[s * 2] = new Vector2(0, 0);
+            uv[s * 2 + 1] = new Vector2(1, 1);
+            var next = (s + 1) % segments;
+            var t = s * 6;
+            tri[t] = s * 2;
+            tri[t + 1] = next * 2;
+            tri[t + 2] = s * 2 + 1;
+            tri[t + 3] = s * 2 + 1;
+            tri[t + 4] = next * 2;
+            tri[t + 5] = next * 2 + 1;
+        }
+
+        outside = new Mesh { Vertices = v, Normals = n, Uvs = uv, Triangles = tri };
+        return outside;
+    }
 
     /// <summary>The round arena wall: a band with an inner face, an outer face and a top.</summary>
     public static Mesh Wall(float radius, float height = 1.6f, float thickness = 1.2f, int segments = 160)

@@ -13,6 +13,8 @@ public static class SnakeScene
     public const float FloorY = -0.5f;
 
     // Unlit: the floor covers the screen, and flat shading is what it would get from the overhead light anyway.
+    static readonly Material OutsideMaterial = new(ShaderKind.Unlit);
+
     static readonly Material FloorMaterial = new(ShaderKind.Unlit) { Texture = SnakeArt.Floor };
 
     public static void Build(Scene scene)
@@ -57,6 +59,7 @@ public static class SnakeScene
 
         var props = new GameObject("Props");
         props.AddComponent<ItemSpawnerManager>().spawnRadius = config.spawnRadius;
+        props.AddComponent<PelletDrift>();
         new GameObject("Enemys");
 
         var player = new GameObject("Player") { Tag = "Player" };
@@ -113,6 +116,13 @@ public static class SnakeScene
         var wr = wall.AddComponent<MeshRenderer>();
         wr.Mesh = SnakeMeshes.Wall(radius);
         wr.Color = Color.Hex("#FF6F91");
+
+        var beyond = new GameObject("Outside", arena.Transform);
+        beyond.Transform.Position = new Vector3(0, FloorY + 0.02f, 0);
+        var br = beyond.AddComponent<MeshRenderer>();
+        br.Mesh = SnakeMeshes.Outside(radius + 0.6f, radius + 80);
+        br.Material = OutsideMaterial;
+        br.Color = Color.Hex("#0B1620");
 
         // The wall's collision: posts along the ring, close enough that no head slips between them.
         var posts = new GameObject("WallPosts", arena.Transform);

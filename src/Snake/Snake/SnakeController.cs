@@ -111,7 +111,8 @@ public sealed class SnakeController : Behaviour
 
     /// <summary>
     /// The movement's time unit: the fixed step, once per frame at 60 frames a second. On faster screens it
-    /// shrinks with the frame so snakes keep the same speed.
+    /// shrinks with the frame, on slower machines it grows (up to three steps' worth), so snakes keep the
+    /// same speed against the match clock.
     /// </summary>
     public static float StepTime
     {
@@ -119,7 +120,7 @@ public sealed class SnakeController : Behaviour
         {
             var frame = Time.DeltaTime * 60f;
             if (frame > 0.999f && frame < 1.001f) frame = 1f;
-            return Time.FixedDeltaTime * Math.Clamp(frame, 0f, 1f);
+            return Time.FixedDeltaTime * Math.Clamp(frame, 0f, 3f);
         }
     }
 

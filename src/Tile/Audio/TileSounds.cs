@@ -1,11 +1,11 @@
 using Engine;
+using static Engine.Synth;
 
 namespace Tile;
 
 /// <summary>The tile game's sounds, synthesised once per process: clicks of ivory, chimes for sets, a gentle pentatonic loop.</summary>
 public static class TileSounds
 {
-    const int Rate = 22050;
     static readonly object Gate = new();
     static AudioClip[]? clips;
 
@@ -40,22 +40,6 @@ public static class TileSounds
     }
 
     static AudioClip Clip(string name, float[] s) => new("tile/" + name, s, Rate);
-
-    static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
-
-    static float[] Blip(float f0, float f1, float len, float vol)
-    {
-        var s = Buffer(len);
-        var ph = 0.0;
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = i / (float)s.Length;
-            ph += 2 * Math.PI * (f0 + (f1 - f0) * t) / Rate;
-            s[i] = (float)Math.Sin(ph) * vol * MathF.Pow(1 - t, 2.5f);
-        }
-
-        return s;
-    }
 
     /// <summary>Two ivory tiles knocking: a short bright resonance over a noise click.</summary>
     static float[] Clack(Random rnd, float len, float vol)

@@ -265,7 +265,22 @@ public sealed class TileMgr : Behaviour
     protected override void Update()
     {
         if (GameMgr.Instance == null || !GameMgr.CompareState(GAME_STATE.GAME)) return;
+        if (Engine.Application.DebugMode) DebugKeys();
         Click_Tile();
+    }
+
+    /// <summary>Testing aids, only with the debug option: W wins the board, L fills the bar.</summary>
+    void DebugKeys()
+    {
+        if (Input.GetKeyDown(Key.W))
+        {
+            Debug.Log("debug: board won");
+            Clear_Tiles();
+            TileBar.Instance?.Clear_Tiles();
+            DataMgr.Game_Stars += 12;
+            TileBar.BoardCleared(false);
+        }
+        else if (Input.GetKeyDown(Key.L)) GameMgr.Instance?.Game_Select(false);
     }
 
     /// <summary>Press, drag and release over the board: the highlight follows the finger, release picks.</summary>

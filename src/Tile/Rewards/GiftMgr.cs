@@ -98,6 +98,7 @@ public sealed class GiftMgr : Behaviour
         counting = false;
         if (!state) return;
         timer = SecondsLeft();
+        shownSeconds = -1;
         ShowTimer();
         counting = true;
         countdown = StartRoutine(Countdown());
@@ -132,8 +133,14 @@ public sealed class GiftMgr : Behaviour
         return (t / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
+    int shownSeconds = -1;
+
     void ShowTimer()
     {
+        // The text changes once a second; rebuilding it only then keeps the resting menu free of garbage.
+        var whole = Math.Max(0, (int)timer);
+        if (whole == shownSeconds) return;
+        shownSeconds = whole;
         var text = TimerText;
         foreach (var t in text_Timer)
         {

@@ -11,7 +11,7 @@ public static class TileScene
         LayerMask.Define(TileMgr.TileLayer, "Tile");
         Time.TimeScale = 1;
         Physics.Gravity = new Vector3(0, -10, 0);
-        TileServices.Extras = new BasicExtras();
+        TileServices.Extras = new TileExtras();
         GuideMgr.Guiding = false;
 
         var cam = TileWorld.CreateCamera();
@@ -30,6 +30,7 @@ public static class TileScene
         sound.audio_Long.Volume = 0.6f;
         managers.AddComponent<LevelMgr>();
         managers.AddComponent<VitalityMgr>();
+        TileExtras.AddManagers(managers);
         var tiles = managers.AddComponent<TileMgr>();
         tiles.worldCamera = cam;
         tiles.tile_Single = TileWorld.CreateTemplate("Tile_Single", TILE_LENGTH.SINGLE);
@@ -41,8 +42,11 @@ public static class TileScene
         var fx = new GameObject("BoardEffects");
         tiles.effects = fx.AddComponent<BoardEffects>();
         var gm = managers.AddComponent<GameMgr>();
-        gm.debug = Engine.Application.DebugMode || true;
+        // The per-set log lines are for testing; a player's log stays quiet.
+        gm.debug = Engine.Application.DebugMode;
         var canvas = TileScreens.Build(gm, tiles, bar);
+        ExtrasScreens.Build(canvas);
+        CheatMgr.Ensure();
         if (canvas.game_Info.obj_TileBar?.GetComponent<UITileBar>() is { } ui) ui.worldCamera = cam;
     }
 }

@@ -273,7 +273,7 @@ public static class TileScreens
         TileUi.Label(combo, "Caption", "连击", 26, Color.White, TileUi.Center, new Vector2(70, 40), new Vector2(-38, 0), bold: true, outline: true);
         batter.batter_Text = TileUi.Label(combo, "Count", "x1", 32, Color.White, TileUi.Center, new Vector2(70, 44), new Vector2(38, 0), bold: true, outline: true);
         gm.batter = batter;
-        gm.shakeTips = [combo.GameObject.AddComponent<ShakeTipItem>()];
+
 
         // Match banners.
         string[] banners = ["吃！", "碰！", "杠！"];
@@ -308,6 +308,8 @@ public static class TileScreens
             cm.props[i].text_Count = badge;
             cm.props[i].icon_Prop = TileIcons.Prop(n);
             cm.props[i].trans_Target = (RectTransform)b.Transform;
+            // After ten idle seconds the auto-match prop nods at the player.
+            if (n == 1) gm.shakeTips = [b.GameObject.AddComponent<ShakeTipItem>()];
         }
 
         cm.Img_PropFx = TileUi.Icon(v.Transform, "PropFx", TileIcons.Prop(1), new Vector2(140, 140), new Vector2(0, 200));
@@ -499,14 +501,14 @@ public static class TileScreens
         r.text_Stars = TileUi.Label(win, "ResultStars", "x0", 64, TileUi.Ink, TileUi.Center, new Vector2(200, 90), new Vector2(60, 230), bold: true);
         var dialRoot = UiBuilder.Rect(win, "LevelReward", new Vector2(520, 300), new Vector2(0, 20));
         r.obj_LevelReward = dialRoot.GameObject;
-        var dial = TileUi.Icon(dialRoot, "Dial", TileIcons.Dial, new Vector2(360, 197), new Vector2(0, 40));
+        var dial = TileUi.Icon(dialRoot, "Dial", TileIcons.Dial, new Vector2(360, 197), new Vector2(0, 70));
         var needle = UiBuilder.CreateImage(dial, "Needle", Color.White, TileIcons.Needle);
         needle.RaycastTarget = false;
         needle.RectTransform.Place(new Vector2(0.5f, 0.06f), new Vector2(28, 150), Vector2.Zero, new Vector2(0.5f, 0.125f));
         var mult = dialRoot.GameObject.AddComponent<MultiplierItem>();
         mult.pointer = needle.RectTransform;
-        mult.text_LevelResult = TileUi.Label(dialRoot, "MultiplierText", "x2", 40, TileUi.Red, TileUi.Center, new Vector2(200, 56), new Vector2(0, -30), bold: true);
-        TileUi.Button(dialRoot, "MultiplierReward", "看视频多倍领取", new Vector2(380, 96), new Vector2(0, -120), TileUi.Gold, Click("MultiplierReward"), TileIcons.Video, fontSize: 32);
+        mult.text_LevelResult = TileUi.Label(dialRoot, "MultiplierText", "x2", 44, TileUi.Red, TileUi.Center, new Vector2(200, 56), new Vector2(0, -52), bold: true);
+        TileUi.Button(dialRoot, "MultiplierReward", "看视频多倍领取", new Vector2(380, 96), new Vector2(0, -135), TileUi.Gold, Click("MultiplierReward"), TileIcons.Video, fontSize: 32);
         gm.multiplier = mult;
         r.obj_ChallengeReward = dialRoot.GameObject;
 
@@ -517,9 +519,9 @@ public static class TileScreens
 
         var levelBtns = UiBuilder.Rect(card, "LevelBtns");
         r.obj_LevelBtns = levelBtns.GameObject;
-        var home = TileUi.Button(levelBtns, "Home", "主页", new Vector2(200, 96), new Vector2(-170, -300), TileUi.Blue, Click("Home"), TileIcons.Home, fontSize: 32);
-        TileUi.Button(levelBtns, "Retry", "重玩", new Vector2(200, 96), new Vector2(0, -300), TileUi.Red, Click("Retry"), fontSize: 34);
-        var next = TileUi.Button(levelBtns, "Next", "下一关", new Vector2(200, 96), new Vector2(170, -300), TileUi.Jade, Click("Next"), fontSize: 34);
+        var home = TileUi.Button(levelBtns, "Home", "主页", new Vector2(176, 96), new Vector2(-190, -300), TileUi.Blue, Click("Home"), TileIcons.Home, fontSize: 32);
+        TileUi.Button(levelBtns, "Retry", "重玩", new Vector2(176, 96), new Vector2(0, -300), TileUi.Red, Click("Retry"), fontSize: 34);
+        var next = TileUi.Button(levelBtns, "Next", "下一关", new Vector2(176, 96), new Vector2(190, -300), TileUi.Jade, Click("Next"), fontSize: 34);
         r.obj_Next = next.GameObject;
         var challengeBtns = UiBuilder.Rect(card, "ChallengeBtns");
         r.obj_ChallengeBtns = challengeBtns.GameObject;
@@ -554,7 +556,7 @@ public static class TileScreens
         var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 96), new Vector2(-130, -140), TileUi.Grey, RewardClick("PropCancel"));
         Closes(prop, no);
 
-        var tips = TileUi.Panel(canvas, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, 300), 40);
+        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, 300), 40);
         rp.obj_Tips = tips.GameObject;
         rp.text_Tips = TileUi.Label(tips, "Text", "", 32, Color.White, bold: true);
         tips.GameObject.SetActive(false);

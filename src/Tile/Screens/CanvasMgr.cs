@@ -390,7 +390,8 @@ public sealed class CanvasMgr : Behaviour
     public void Box_Reward()
     {
         var level = DataMgr.Level;
-        LevelMgr.AddRewardDate(level);
+        // A challenge board is not the level on the map: its box must not use up that level's box.
+        if (!GameMgr.CompareMode(GAME_MODE.CHALLENGE)) LevelMgr.AddRewardDate(level);
         int[] items;
         if (GameMgr.CompareMode(GAME_MODE.CHALLENGE)) items = Runtime.Current.Random.Next(2) == 0 ? [2, 0, 0, 2] : [0, 2, 2, 0];
         else items = level switch

@@ -1,11 +1,9 @@
-using Engine;
-
-namespace Screw;
+namespace Engine;
 
 /// <summary>
-/// The open modal panels. Board taps stop while any is open; the time scale is 0 while any open
-/// panel pauses time, and returns to 1 only when the last of those closes, so closing one popup
-/// never restarts the clock under another.
+/// The open modal panels of a play screen. Its input stops while any is open; the time scale is 0 while
+/// any open panel pauses time, and returns to 1 only when the last of those closes, so closing one of
+/// several stacked popups never restarts the clock under the others.
 /// </summary>
 public sealed class ModalStack
 {
