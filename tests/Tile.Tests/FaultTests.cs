@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Tile.Tests;
 
@@ -126,6 +127,58 @@ public class FaultTests
         var first = f.Tiles.tiles_Guide[0];
         f.Tap(first);
         Assert.Equal(TILE_STATE.NORMAL, first.state);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void TheTutorialPausesByEscapeAndByTheGearAndLeavesForTheMenuUnfinished()
+    {
+        using var f = new TileFixture(tutorialDone: false);
+        Assert.True(f.Host.RunUntil(() => f.Canvas.IsOpen(GAME_POPUP.RULE) && f.Active("GuideTips"), 12), "the tutorial's rules never came");
+        // The tip under the rules card leaves its text readable.
+        var tips = ((RectTransform)GameObject.Find("GuideTips")!.Transform).WorldRect;
+        var card = ((RectTransform)f.Canvas.popups[(int)GAME_POPUP.RULE]!.Transform.Find("Card")!).WorldRect;
+        Assert.False(tips.Overlaps(card), $"tip {tips} over the rules card {card}");
+
+        // Escape on the tutorial's rules pauses; "continue" brings the rules and their guide back.
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        Assert.False(f.Active("GuideHand"));
+        Assert.False(f.Active("GuideTips"));
+        f.Host.RunSeconds(0.5f);
+        f.Click("SettingClose");
+        Assert.True(f.Host.RunUntil(() => f.Active("GuideTips"), 2));
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.RULE));
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+
+        // Into the tile steps: the gear reaches through the guide's dim to the settings.
+        f.Click("RuleClose");
+        f.Host.RunFrames(2);
+        Assert.Equal(1, GuideMgr.Instance!.index);
+        var gear = (RectTransform)f.Canvas.menu_Info.obj_SettingBtns!.Transform;
+        f.Host.ClickScreen(gear.ScreenCenter());
+        f.Host.RunFrames(2);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+        Assert.False(f.Active("GuideMask"));
+        f.Host.RunSeconds(0.5f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+        Assert.True(f.Active("GuideHand"));
+        Assert.Equal(1, GuideMgr.Instance.index);
+
+        // Home from the pause: the menu, no board left, the tutorial still owed.
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunSeconds(0.5f);
+        f.Click("Home");
+        Assert.True(f.Host.RunUntil(() => GameMgr.CompareState(GAME_STATE.MENU), 3));
+        f.Host.RunSeconds(1.7f);
+        Assert.False(GuideMgr.Guiding);
+        Assert.Empty(f.Tiles.tiles_All);
+        Assert.True(DataMgr.GameGuide_1);
+        Assert.False(f.Active("GuideHand"));
         Assert.Equal(0, f.Exceptions);
     }
 
