@@ -183,6 +183,43 @@ public class FaultTests
     }
 
     [Theory]
+    [InlineData(1, GAME_MODE.LEVEL)]
+    [InlineData(8, GAME_MODE.LEVEL)]
+    [InlineData(30, GAME_MODE.LEVEL)]
+    public void TheDealtBoardKeepsInsideTheRimAndTheFirstTipKeepsOffIt(int level, GAME_MODE mode)
+    {
+        using var f = new TileFixture();
+        f.ToMenu();
+        f.StartLevel(level, mode);
+        Assert.True(f.Host.RunUntil(() => !f.Tiles.Dealing, 20), "the deal never ended");
+        f.Host.RunSeconds(1.5f);
+        var cam = Camera.Main!;
+        Vector2 Screen(Vector3 w)
+        {
+            var s = cam.WorldToScreenPoint(w);
+            return new Vector2(s.X, s.Y);
+        }
+
+        // The inner top edge of the drawn rim, as the player sees it.
+        var a = Screen(new Vector3(-TileWorld.TrayHalfWidth, 0.7f, TileWorld.TrayTop));
+        var b = Screen(new Vector3(TileWorld.TrayHalfWidth, 0.7f, TileWorld.TrayBottom));
+        var rim = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        var tip = ((RectTransform)GameObject.Find("TipBubble")!.Transform).WorldRect;
+        Assert.True(f.Active("TipBubble"), "the first tip is not up");
+        Assert.False(tip.Overlaps(rim), $"tip {tip} over the tray {rim}");
+        Assert.NotEmpty(f.Tiles.tiles_All);
+        foreach (var t in f.Tiles.tiles_All)
+        {
+            var half = TileMeshes.Size(t.type) / 2;
+            foreach (var c in new[] { new Vector3(-half.X, half.Y, -half.Z), new Vector3(half.X, half.Y, -half.Z), new Vector3(-half.X, half.Y, half.Z), new Vector3(half.X, half.Y, half.Z) })
+            {
+                var p = Screen(t.Transform.Position + Vector3.Transform(c, t.Transform.Rotation));
+                Assert.True(p.X > rim.XMin && p.X < rim.XMax && p.Y > rim.YMin && p.Y < rim.YMax, $"{t.type} at {t.Transform.Position} corner {p} meets the rim {rim}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("{oops")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"vitality\":3,\"lastTimer\":\"yesterday\"}")]

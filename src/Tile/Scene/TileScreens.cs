@@ -563,7 +563,9 @@ public static class TileScreens
         var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 96), new Vector2(-130, -140), TileUi.Grey, RewardClick("PropCancel"));
         Closes(prop, no);
 
-        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, 300), 40);
+        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
+        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
+        tips.RaycastTarget = false;
         rp.obj_Tips = tips.GameObject;
         rp.text_Tips = TileUi.Label(tips, "Text", "", 32, Color.White, bold: true);
         tips.GameObject.SetActive(false);
