@@ -63,6 +63,14 @@ public static class SmokeProgram
             rt.Log.AddSink((_, line) => Console.WriteLine("log " + line));
             Console.WriteLine($"font {host.FontPath ?? "(built-in)"} chinese={host.HasChineseFont}");
             if (args[0] == "input") return InputProbe.Run(host);
+            if (args[0] == "size")
+            {
+                Console.WriteLine($"size open {rt.ScreenWidth}x{rt.ScreenHeight} render {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()} screen {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}");
+                host.Step();
+                Console.WriteLine($"size first {rt.ScreenWidth}x{rt.ScreenHeight}");
+                return 0;
+            }
+
             if (args[0] == "reuse") return RunReuse(host, args[1]);
             var probes = args[0] switch
             {

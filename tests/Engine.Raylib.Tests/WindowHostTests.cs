@@ -188,6 +188,15 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void AWindowLargerThanTheOpeningSizeIsLaidOutAtItsOwnSizeFromTheFirstFrame()
+    {
+        // Opened within 1024 x 1024 and then grown: the first frame must already see the grown surface.
+        var (code, stdout, output) = RunWindowed("size", "x", "--size", "1200x700")!.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("size first 1200x700", stdout);
+    }
+
+    [WindowFact]
     public void ShapeMasksCutAHoleInTheDimAndRoundAPicture()
     {
         var run = Run("mask")!;

@@ -91,6 +91,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         try
         {
             var clampNote = FitToMonitor(Math.Max(64, options.Width), Math.Max(64, options.Height), w0, h0);
+            AwaitResize();
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetWindowMinSize(200, 300);
 
@@ -110,6 +111,22 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     }
 
     const int SafeOpenSize = 1024;
+
+    /// <summary>
+    /// A new window size reaches the drawing surface only through the window system's events. Until then the
+    /// first frames would be laid out for the opening size inside the larger window (black bands, and a first
+    /// click landing on another button), so wait for it, briefly.
+    /// </summary>
+    static void AwaitResize()
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            if (Raylib_cs.Raylib.GetRenderWidth() == Raylib_cs.Raylib.GetScreenWidth() &&
+                Raylib_cs.Raylib.GetRenderHeight() == Raylib_cs.Raylib.GetScreenHeight()) return;
+            Raylib_cs.Raylib.PollInputEvents();
+            Thread.Sleep(5);
+        }
+    }
 
     /// <summary>The largest size with the aspect of <paramref name="w"/> x <paramref name="h"/> that fits within the bounds (never larger than asked).</summary>
     public static (int w, int h) FitWithin(int w, int h, int maxW, int maxH)
