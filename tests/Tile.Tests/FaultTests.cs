@@ -183,6 +183,45 @@ public class FaultTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APauseDuringTheTutorialsDealEitherLeavesNothingDealtOrResumesIntoTheRules(bool leave)
+    {
+        using var f = new TileFixture(tutorialDone: false);
+        Assert.True(f.Host.RunUntil(() => f.Gm.state == GAME_STATE.READY && f.Tiles.Dealing, 12), "the tutorial's deal never began");
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        if (leave)
+        {
+            f.Host.RunSeconds(0.4f);
+            f.Click("Home");
+            Assert.True(f.Host.RunUntil(() => GameMgr.CompareState(GAME_STATE.MENU), 3));
+            f.Host.RunSeconds(1.7f);
+            Assert.False(f.Tiles.Dealing);
+            Assert.Empty(f.Tiles.tiles_All);
+            Assert.True(DataMgr.GameGuide_1);
+        }
+        else
+        {
+            // The deal ends under the pause; the rules wait for "continue".
+            Assert.True(f.Host.RunUntil(() => !f.Tiles.Dealing, 10));
+            f.Host.RunSeconds(1f);
+            Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+            Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+            f.Click("SettingClose");
+            Assert.True(f.Host.RunUntil(() => f.Active("GuideTips"), 2));
+            Assert.True(f.Canvas.IsOpen(GAME_POPUP.RULE));
+            f.Click("RuleClose");
+            f.Host.RunFrames(2);
+            Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+            Assert.Equal(1, GuideMgr.Instance!.index);
+        }
+
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Theory]
     [InlineData(1, GAME_MODE.LEVEL)]
     [InlineData(8, GAME_MODE.LEVEL)]
     [InlineData(30, GAME_MODE.LEVEL)]

@@ -459,7 +459,7 @@ public sealed class CanvasMgr : Behaviour
     }
 
     /// <summary>The tutorial's rules are up: the way to the settings (and out) is open there too.</summary>
-    public bool TutorialRulesOpen(GameMgr gm) => GuideMgr.Guiding && gm.state == GAME_STATE.PAUSED && IsOpen(GAME_POPUP.RULE);
+    public bool TutorialRulesOpen(GameMgr gm) => GuideMgr.Guiding && (gm.state == GAME_STATE.READY || gm.state == GAME_STATE.PAUSED && IsOpen(GAME_POPUP.RULE));
 
     public void PlaySound() => SoundMgr.Play(Clips.CLICK);
 
@@ -494,8 +494,14 @@ public sealed class CanvasMgr : Behaviour
             case "SettingClose":
                 if (gm.state == GAME_STATE.PAUSED && GuideMgr.Guiding && GuideMgr.Instance is { index: 0 })
                 {
+                    if (TileMgr.Instance is { Dealing: true })
+                    {
+                        // Paused while the tutorial is dealt: the deal's end starts it as usual.
+                        gm.state = GAME_STATE.READY;
+                        Show_GamePopup(GAME_POPUP.NONE, true);
+                    }
                     // Paused from the tutorial's rules: back to them; their entrance shows the guide again.
-                    Show_GamePopup(GAME_POPUP.RULE, true);
+                    else Show_GamePopup(GAME_POPUP.RULE, true);
                 }
                 else if (gm.state == GAME_STATE.PAUSED)
                 {
