@@ -5,6 +5,30 @@ namespace A137.Tests;
 /// <summary>Whole matches of every mode on the headless host, from the main menu to the results board.</summary>
 public class MatchFlowTests
 {
+    [Fact]
+    public void TheWaitingScreenIsNeverSquashedAndAlwaysCoversTheCityWithItsCaption()
+    {
+        using var game = new GameFixture(seed: 3);
+        game.Host.RunSeconds(0.5f);
+        game.Click("PlayButton");
+        var wait = GameObject.FindFirstObjectByType<WaitMenu>(includeInactive: true)!;
+        var seen = false;
+        for (var frame = 0; frame < 60 * 20 && !game.Menu.isStartGame; frame++)
+        {
+            game.Host.RunFrames(1);
+            if (!wait.GameObject.ActiveInHierarchy) continue;
+            seen = true;
+            Assert.Equal(System.Numerics.Vector3.One, wait.Transform.LocalScale);
+            Assert.True(wait.Transform.Find("Dim")!.GameObject.ActiveInHierarchy, "no backdrop under the waiting card");
+            Assert.Equal("正在寻找对手…", wait.Transform.Find("Card/Title")!.GetComponent<Engine.UI.Text>()!.Value);
+        }
+
+        Assert.True(seen, "the waiting screen never showed");
+        Assert.True(game.Menu.isStartGame, "the match never started");
+        Assert.False(wait.GameObject.ActiveInHierarchy);
+        Assert.True(game.Exceptions == 0, game.Errors);
+    }
+
     [Theory]
     [InlineData(GameMenu.ModeRespawn)]
     [InlineData(GameMenu.ModeElimination)]

@@ -96,6 +96,31 @@ public class ShopTests
         Assert.Single(manager.SkinsPanal, e => e.Selected);
     }
 
+    [Theory]
+    [InlineData(0, false, "颜色 1  使用中")]
+    [InlineData(2, false, "颜色 3")]
+    [InlineData(5, false, "颜色 6  看视频解锁")]
+    [InlineData(2, true, "颜色 3  [index 2]")]
+    public void TheSkinPanelLineNamesTheColourAndShowsTheIndexOnlyInDebug(int cell, bool debug, string shown)
+    {
+        var wasDebug = Application.DebugMode;
+        try
+        {
+            using var game = new GameFixture();
+            Application.DebugMode = debug;
+            var menu = SkinMenu.Instance!;
+            menu.OpenMenu();
+            game.Host.RunFrames(2);
+            Assert.Equal(menu.InfoFor(0), menu.infoText!.Value);
+            menu.SelectCell(cell);
+            Assert.Equal(shown, menu.infoText!.Value);
+        }
+        finally
+        {
+            Application.DebugMode = wasDebug;
+        }
+    }
+
     [Fact]
     public void ChoosingAColourSwitchesThePictureSkinOff()
     {

@@ -47,7 +47,24 @@ public class StoredKeysTests
         Assert.Equal(1, StoredSettings.GetInt(HoleKeys.LevelCurrent));
         Assert.Equal(2850f, StoredSettings.GetFloat(HoleKeys.LevelNextScore));
         Assert.Equal("0/2850", GameObject.Find("Canvas/MainMenu/PlayerCard/PointLevelText")!.GetComponent<Engine.UI.Text>()!.Value);
-        Assert.Equal("%0.0", GameObject.Find("Canvas/MainMenu/PlayerCard/PercentLevelText")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("0.0%", GameObject.Find("Canvas/MainMenu/PlayerCard/PercentLevelText")!.GetComponent<Engine.UI.Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(GameMenu.ModeSolo, 0f, 0f, "0.0%")]
+    [InlineData(GameMenu.ModeSolo, 0f, 37.3f, "37.3%")]
+    [InlineData(GameMenu.ModeSolo, 0f, 100f, "100.0%")]
+    [InlineData(GameMenu.ModeTeam, 0f, 0f, "0  0.0%")]
+    [InlineData(GameMenu.ModeTeam, 12.3f, 0.625f, "123  62.5%")]
+    [InlineData(0, 4.5f, 0f, "45")]
+    public void ModeCardRecordsWritePercentsWithTheSignAfter(int mode, float score, float percent, string shown)
+    {
+        using var game = new GameFixture(beforeLoad: () =>
+        {
+            StoredSettings.SetFloat(HoleKeys.BestScore(0, mode), score);
+            StoredSettings.SetFloat(mode == GameMenu.ModeSolo ? HoleKeys.BestPercent(0, mode) : HoleKeys.BestTeamPercent(0, mode), percent);
+        });
+        Assert.Equal(shown, MainMenu.RecordText(0, mode));
     }
 
     [Theory]

@@ -6,10 +6,20 @@ public sealed class SilentAudioDevice(Func<double> now) : IAudioDevice
     readonly Dictionary<int, (double end, bool loop)> voices = new();
     int next;
 
+    /// <summary>Voices still held: finished one-shots are let go, so a long session does not keep them all.</summary>
+    internal int VoiceCount => voices.Count;
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        // Removing while enumerating is allowed for Dictionary and keeps this free of garbage.
+        var t = now();
+        foreach (var (key, v) in voices)
+        {
+            if (!v.loop && t >= v.end) voices.Remove(key);
+        }
+
         var id = ++next;
-        voices[id] = (now() + clip.Length, loop);
+        voices[id] = (t + clip.Length, loop);
         return id;
     }
 

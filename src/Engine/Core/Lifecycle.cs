@@ -70,6 +70,13 @@ internal sealed class Lifecycle
         Enable(c);
     }
 
+    /// <summary>Behaviours woken for the first time queue their Start: room for that many at once.</summary>
+    internal void ReserveStarts(int count)
+    {
+        StartQueue.EnsureCapacity(count);
+        startBuffer.EnsureCapacity(count);
+    }
+
     void Enable(Component c)
     {
         if (c.enabledCalled) return;

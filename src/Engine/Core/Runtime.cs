@@ -234,6 +234,18 @@ public sealed class Runtime
         list.EndIteration();
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> updating behaviours and queued destroys, for a scene that knows
+    /// how many objects may wake or go at once (a city of units): its busiest moment then allocates nothing.
+    /// </summary>
+    public void ReserveBehaviours(int count)
+    {
+        Lifecycle.Updaters.EnsureCapacity(count);
+        Lifecycle.ReserveStarts(count);
+        destroyQueue.EnsureCapacity(count);
+        destroyNow.EnsureCapacity(count);
+    }
+
     internal void QueueDestroy(EngineObject? obj, float delay)
     {
         if (obj == null || obj.destroyed) return;

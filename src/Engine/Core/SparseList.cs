@@ -30,6 +30,13 @@ internal sealed class SparseList<T> where T : class
 
     public bool Contains(T item) => index.ContainsKey(item);
 
+    /// <summary>Room for <paramref name="count"/> entries, so reaching a new peak later allocates nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        items.EnsureCapacity(count);
+        index.EnsureCapacity(count);
+    }
+
     public void BeginIteration() => iterating++;
 
     public void EndIteration()

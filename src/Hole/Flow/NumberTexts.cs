@@ -7,7 +7,6 @@ public static class NumberTexts
     static string[]? ints;
     static string[]? clock;
     static string[]? percents;
-    static string[]? teamPercents;
 
     public static string Int(int v)
     {
@@ -23,21 +22,19 @@ public static class NumberTexts
         return c >= 0 && c < clock.Length ? clock[c] : seconds.ToString("F", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>"% " followed by a percent with one decimal.</summary>
+    /// <summary>A percent with one decimal and the sign after it, as players write it ("12.5%").</summary>
     public static string Percent(float percent)
     {
-        percents ??= Make(1001, i => "% " + (i / 10f).ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        percents ??= Make(1001, i => PercentText(i / 10f));
         var c = (int)MathF.Round(percent * 10);
-        return c >= 0 && c <= 1000 ? percents[c] : "% " + percent.ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        return c >= 0 && c <= 1000 ? percents[c] : PercentText(percent);
     }
 
-    /// <summary>"%" followed by a percent with one decimal (the team shares and the level panel).</summary>
-    public static string TeamPercent(float percent)
-    {
-        teamPercents ??= Make(1001, i => "%" + (i / 10f).ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
-        var c = (int)MathF.Round(percent * 10);
-        return c >= 0 && c <= 1000 ? teamPercents[c] : "%" + percent.ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
-    }
+    /// <summary>The team shares and the level panel: same look as <see cref="Percent"/>.</summary>
+    public static string TeamPercent(float percent) => Percent(percent);
+
+    static string PercentText(float percent) =>
+        percent.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + "%";
 
     /// <summary>Score shown as score × 10, rounded half to even.</summary>
     public static int ShownScore(float score) => (int)Math.Round(score * 10.0, MidpointRounding.ToEven);

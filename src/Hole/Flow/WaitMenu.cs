@@ -6,10 +6,12 @@ using Engine.UI;
 namespace A137;
 
 /// <summary>The short waiting screen that pretends to gather players before the match.</summary>
+/// <remarks>It fades rather than grows: a squashed card caught mid-animation on a slow frame reads as a stray strip over the city.</remarks>
 public sealed class WaitMenu : Behaviour
 {
     public static WaitMenu? Instance;
     public Slider? slider;
+    public CanvasGroup? group;
     public GameMenu? gameMenu;
 
     public bool IsOpen => GameObject.ActiveSelf;
@@ -28,7 +30,8 @@ public sealed class WaitMenu : Behaviour
 
     public void OpenMenu()
     {
-        MenuAnim.Grow(GameObject, 0.4f);
+        if (group != null) MenuAnim.FadeIn(group, 0.25f);
+        else GameObject.SetActive(true);
         if (slider != null) slider.SetValueWithoutNotify(0);
         Runner.StartRoutine(Fill());
     }
@@ -53,7 +56,11 @@ public sealed class WaitMenu : Behaviour
         CloseMenu();
     }
 
-    public void CloseMenu() => MenuAnim.Shrink(GameObject, 0.4f);
+    public void CloseMenu()
+    {
+        if (group != null) MenuAnim.FadeOut(group, 0.25f);
+        else GameObject.SetActive(false);
+    }
 
     public void CloseMenu(float waitTime) => Runner.Invoke(CloseMenu, waitTime);
 }

@@ -119,7 +119,7 @@ public sealed class Hole : Behaviour
             if (menu.gameType == GameMenu.ModeSolo && isPlayer)
             {
                 var text = menu.ShowPercent(menu.sumUnitScore > 0 ? score / menu.sumUnitScore : 0, percent);
-                if (text == "% 100.0" && menu.gameTime > 1) menu.gameDone(3);
+                if (text == "100.0%" && menu.gameTime > 1) menu.gameDone(3);
             }
         }
 

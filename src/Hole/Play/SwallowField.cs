@@ -50,6 +50,8 @@ public sealed class SwallowField : Behaviour
         cells = new List<Unit>[cols * rows];
         for (var i = 0; i < cells.Length; i++) cells[i] = new List<Unit>(16);
         largestHalf = 1;
+        // Every unit may wake to fall and then go: room for all of them keeps the busiest moment free of garbage.
+        Runtime.Current.ReserveBehaviours(Unit.list.Count + 256);
         foreach (var u in Unit.list)
         {
             u.cell = -1;

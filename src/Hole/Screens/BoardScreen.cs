@@ -61,7 +61,7 @@ public static class BoardScreen
         percent.Place(HoleUi.Top, new Vector2(600, 90), new Vector2(0, -560));
         HoleUi.Label(percent, "Caption", "吞下城市", 26, HoleUi.Muted, HoleUi.Top, new Vector2(300, 36), new Vector2(0, -10), bold: true);
         board.percentSlider = HoleUi.Bar(percent, "PercentSlider", HoleUi.Center, new Vector2(420, 30), new Vector2(-50, -12), HoleUi.Green);
-        board.percentText = HoleUi.Label(percent, "PercentText", "% 0.0", 30, Color.White, new Vector2(1, 0.5f), new Vector2(150, 40), new Vector2(-80, -12), bold: true, outline: true);
+        board.percentText = HoleUi.Label(percent, "PercentText", "0.0%", 30, Color.White, new Vector2(1, 0.5f), new Vector2(150, 40), new Vector2(-80, -12), bold: true, outline: true);
         board.percentPanel = percent.GameObject;
 
         var levelBox = HoleUi.Box(results, "LevelPanel", HoleUi.Top, new Vector2(600, 130), new Vector2(0, -690), new Color(1, 1, 1, 0.06f), 20);

@@ -73,7 +73,7 @@ public static class HudScreen
         var percent = HoleUi.Layer(hud, "PercentBoard");
         percent.Place(HoleUi.Top, new Vector2(460, 80), new Vector2(0, -140));
         gm.percentSlider = HoleUi.Bar(percent, "PercentSlider", HoleUi.Top, new Vector2(440, 34), new Vector2(0, -20), HoleUi.Green);
-        gm.percentText = HoleUi.Label(percent, "PercentText", "% 0.0", 30, Color.White, HoleUi.Top, new Vector2(300, 40), new Vector2(0, -62), bold: true, outline: true);
+        gm.percentText = HoleUi.Label(percent, "PercentText", "0.0%", 30, Color.White, HoleUi.Top, new Vector2(300, 40), new Vector2(0, -62), bold: true, outline: true);
         gm.percentBoard = percent.GameObject;
         percent.GameObject.SetActive(false);
 
@@ -83,8 +83,8 @@ public static class HudScreen
         gm.team1Image = gm.teamSlider.FillRect!.GetComponentInChildren<Image>();
         var t2 = gm.teamSlider.GetComponent<Image>();
         gm.team2Image = t2;
-        gm.team1Text = HoleUi.Label(team, "Team1Text", "%50.0", 26, Color.White, new Vector2(0, 0.5f), new Vector2(90, 40), new Vector2(45, 0), bold: true, outline: true);
-        gm.team2Text = HoleUi.Label(team, "Team2Text", "%50.0", 26, Color.White, new Vector2(1, 0.5f), new Vector2(90, 40), new Vector2(-45, 0), bold: true, outline: true);
+        gm.team1Text = HoleUi.Label(team, "Team1Text", "50.0%", 26, Color.White, new Vector2(0, 0.5f), new Vector2(90, 40), new Vector2(45, 0), bold: true, outline: true);
+        gm.team2Text = HoleUi.Label(team, "Team2Text", "50.0%", 26, Color.White, new Vector2(1, 0.5f), new Vector2(90, 40), new Vector2(-45, 0), bold: true, outline: true);
         gm.teamBoard = team.GameObject;
         team.GameObject.SetActive(false);
 

@@ -122,6 +122,8 @@ public static class MenuScreens
         var root = HoleUi.Layer(canvas, "WaitMenu");
         var wait = root.GameObject.AddComponent<WaitMenu>();
         wait.gameMenu = gm;
+        wait.group = root.GameObject.AddComponent<CanvasGroup>();
+        HoleUi.Dim(root);
         var card = HoleUi.Box(root, "Card", HoleUi.Center, new Vector2(580, 300), new Vector2(0, 80), new Color(0.08f, 0.1f, 0.22f, 0.85f), 28);
         HoleUi.Label(card, "Title", "正在寻找对手…", 44, Color.White, HoleUi.Top, new Vector2(520, 70), new Vector2(0, -70), bold: true, outline: true);
         wait.slider = HoleUi.Bar(card, "Slider", HoleUi.Center, new Vector2(460, 36), new Vector2(0, -10), HoleUi.Accent);

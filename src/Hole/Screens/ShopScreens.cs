@@ -81,7 +81,7 @@ public static class ShopScreens
             menu.cells.Add(cell);
         }
 
-        menu.infoText = HoleUi.Label(card, "Info", "", 20, new Color(1, 1, 1, 0.35f), HoleUi.Bottom, new Vector2(400, 30), new Vector2(0, 176));
+        menu.infoText = HoleUi.Label(card, "Info", "", 24, HoleUi.Muted, HoleUi.Bottom, new Vector2(400, 30), new Vector2(0, 176));
         var openShop = HoleUi.Button(card, "PictureSkinsButton", "图案皮肤", new Vector2(340, 92), new Vector2(0, 90), HoleUi.Purple, HoleArt.Palette, HoleUi.Bottom, 34);
 
         // The picture-skin shop: a panel over the skin menu.

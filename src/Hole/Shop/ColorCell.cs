@@ -15,6 +15,9 @@ public sealed class ColorCell : Behaviour
 
     public string Key => picture != null ? ColorKeys.Key(picture.Color) : "";
 
+    /// <summary>Owned: the first colours are free even before their keys are written on the first show.</summary>
+    public bool Unlocked => StoredSettings.GetInt(Key) == 1 || Array.IndexOf(ColorKeys.AlwaysUnlocked, Key) >= 0;
+
     protected override void Start()
     {
         foreach (var k in ColorKeys.AlwaysUnlocked) StoredSettings.SetInt(k, 1);
@@ -37,7 +40,6 @@ public sealed class ColorCell : Behaviour
 
     public void Press()
     {
-        menu?.SelectCell(i);
         if (StoredSettings.GetInt(Key) == 1)
         {
             StoredSettings.SetInt(HoleKeys.SkinScrollerIndex, i);
@@ -51,8 +53,11 @@ public sealed class ColorCell : Behaviour
             {
                 video?.SetActive(false);
                 StoredSettings.SetInt(key, 1);
+                menu?.SelectCell(i);
             });
         }
+
+        menu?.SelectCell(i);
 
         VideoSkinsManager.SelectSkins = false;
         StoredSettings.SetInt(HoleKeys.SelectSkinIndex, -1);

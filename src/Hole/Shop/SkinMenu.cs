@@ -36,7 +36,17 @@ public sealed class SkinMenu : FadingMenu
     public void SelectCell(int i)
     {
         selected = i;
-        if (infoText != null) infoText.Value = "Selected item info: index " + i;
+        if (infoText != null) infoText.Value = InfoFor(i);
+    }
+
+    /// <summary>The line under the colours: which colour is picked and whether it is worn or still locked.</summary>
+    public string InfoFor(int i)
+    {
+        if (i < 0 || i >= cells.Count) return "";
+        var state = !cells[i].Unlocked ? "  看视频解锁"
+            : StoredSettings.GetInt(HoleKeys.SkinIndexSelect) == i ? "  使用中" : "";
+        var text = "颜色 " + (i + 1) + state;
+        return Application.DebugMode ? text + "  [index " + i + "]" : text;
     }
 
     public void RefreshCells()
