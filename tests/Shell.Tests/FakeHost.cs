@@ -8,6 +8,7 @@ sealed class FakeHost : IHostApplication
     public readonly List<(string method, object[] args)> Calls = new();
     public string Channel = "vivo";
     public bool Reward = true;
+    public string RightsHolder = "某公司";
 
     public object? Call(string method, params object[] args)
     {
@@ -17,7 +18,7 @@ sealed class FakeHost : IHostApplication
             "getChannel" => Channel,
             "getReward" => Reward,
             "getAge" => 16,
-            "getRuanZhu" => "某公司",
+            "getRuanZhu" => RightsHolder,
             _ => null,
         };
     }

@@ -71,4 +71,21 @@ public class StartTests
         Assert.InRange(hiddenAt - shownAt, 0.75f + 0.5f - 0.05f, 0.75f + 0.5f + 0.35f);
         Assert.Equal(0f, show.progressBar!.Value);
     }
+
+    [Theory]
+    [InlineData("某公司", "著作权人：某公司")]
+    [InlineData("", "")]
+    [InlineData("  ", "")]
+    public void TheAdvisoryLineNamesTheRightsHolderAndStaysEmptyWithoutOne(string holder, string shown)
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost { RightsHolder = holder };
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(fake);
+        Health.Initialize();
+        host.Step();
+        var health = GameObject.FindFirstObjectByType<Health>()!;
+        Assert.True(health.health!.ActiveSelf);
+        Assert.Equal(shown, health.AgencyText!.Value);
+    }
 }

@@ -123,4 +123,26 @@ public class WidgetTests
         host.PressKey(Key.Escape);
         Assert.Equal(1, backs);
     }
+
+    [Theory]
+    [InlineData(GameIconKind.Tile)]
+    [InlineData(GameIconKind.Screw)]
+    [InlineData(GameIconKind.Parking)]
+    [InlineData(GameIconKind.Snake)]
+    [InlineData(GameIconKind.Hole)]
+    public void AGameIconPaintsNothingOutsideItsFrameButTheSoftShadow(GameIconKind kind)
+    {
+        using var host = new HeadlessHost();
+        var tex = ShellArt.GameIcon(kind).Texture;
+        // The frame spans 8..248 of the 256-pixel picture; beyond it only the shadow (a quarter black) may show.
+        for (var y = 0; y < tex.Height; y++)
+        {
+            for (var x = 0; x < tex.Width; x++)
+            {
+                if (x is >= 8 and < 248 && y is >= 8 and < 248) continue;
+                var c = tex.GetPixel(x, y);
+                Assert.True(c.A <= 72, $"{kind}: pixel ({x}, {y}) outside the frame is {c}");
+            }
+        }
+    }
 }

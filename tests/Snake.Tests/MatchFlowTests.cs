@@ -240,4 +240,40 @@ public class MatchFlowTests
         Assert.Null(GameObject.Find("PausePanel"));
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    public static TheoryData<string> WaysToCloseTheStartOffer => new() { "button", "escape" };
+
+    [Theory]
+    [MemberData(nameof(WaysToCloseTheStartOffer))]
+    public void TheStartOfferHoldsTheClockAndTheSnakeUntilItCloses(string how)
+    {
+        using var f = new GameFixture();
+        f.DismissOffer();
+        f.Click("StartBtn");
+        Assert.True(f.Rewards.IsOpen);
+        Assert.Equal("Level", f.Rewards.OpenType);
+        var at = f.Player.Transform.Position;
+        f.Host.Runtime.Input.QueueKey(Key.Up, true);
+        f.Host.RunSeconds(2);
+        f.Host.Runtime.Input.QueueKey(Key.Up, false);
+        Assert.Equal(80f, f.Gm.timer);
+        Assert.Equal("01:20", f.Gm.timerText!.Value);
+        Assert.Equal(at, f.Player.Transform.Position);
+        Assert.Equal(0f, Time.TimeScale);
+        // Another screen restoring the time scale must not start the match under the offer.
+        Time.TimeScale = 1;
+        f.Host.RunSeconds(1);
+        Assert.Equal(80f, f.Gm.timer);
+        Assert.Equal(at, f.Player.Transform.Position);
+
+        if (how == "escape") f.Host.PressKey(Key.Escape);
+        else f.Click("OfferPanelClose");
+        f.Host.RunFrames(1);
+        Assert.False(f.Rewards.IsOpen);
+        Assert.Null(GameObject.Find("PausePanel"));
+        Assert.Equal(1f, Time.TimeScale);
+        f.Host.RunSeconds(2);
+        Assert.InRange(f.Gm.timer, 77.5f, 78.2f);
+        Assert.NotEqual(at, f.Player.Transform.Position);
+    }
 }

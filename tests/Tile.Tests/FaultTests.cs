@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Tile.Tests;
 
@@ -127,6 +128,134 @@ public class FaultTests
         f.Tap(first);
         Assert.Equal(TILE_STATE.NORMAL, first.state);
         Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void TheTutorialPausesByEscapeAndByTheGearAndLeavesForTheMenuUnfinished()
+    {
+        using var f = new TileFixture(tutorialDone: false);
+        Assert.True(f.Host.RunUntil(() => f.Canvas.IsOpen(GAME_POPUP.RULE) && f.Active("GuideTips"), 12), "the tutorial's rules never came");
+        // The tip under the rules card leaves its text readable.
+        var tips = ((RectTransform)GameObject.Find("GuideTips")!.Transform).WorldRect;
+        var card = ((RectTransform)f.Canvas.popups[(int)GAME_POPUP.RULE]!.Transform.Find("Card")!).WorldRect;
+        Assert.False(tips.Overlaps(card), $"tip {tips} over the rules card {card}");
+
+        // Escape on the tutorial's rules pauses; "continue" brings the rules and their guide back.
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        Assert.False(f.Active("GuideHand"));
+        Assert.False(f.Active("GuideTips"));
+        f.Host.RunSeconds(0.5f);
+        f.Click("SettingClose");
+        Assert.True(f.Host.RunUntil(() => f.Active("GuideTips"), 2));
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.RULE));
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+
+        // Into the tile steps: the gear reaches through the guide's dim to the settings.
+        f.Click("RuleClose");
+        f.Host.RunFrames(2);
+        Assert.Equal(1, GuideMgr.Instance!.index);
+        var gear = (RectTransform)f.Canvas.menu_Info.obj_SettingBtns!.Transform;
+        f.Host.ClickScreen(gear.ScreenCenter());
+        f.Host.RunFrames(2);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+        Assert.False(f.Active("GuideMask"));
+        f.Host.RunSeconds(0.5f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+        Assert.True(f.Active("GuideHand"));
+        Assert.Equal(1, GuideMgr.Instance.index);
+
+        // Home from the pause: the menu, no board left, the tutorial still owed.
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunSeconds(0.5f);
+        f.Click("Home");
+        Assert.True(f.Host.RunUntil(() => GameMgr.CompareState(GAME_STATE.MENU), 3));
+        f.Host.RunSeconds(1.7f);
+        Assert.False(GuideMgr.Guiding);
+        Assert.Empty(f.Tiles.tiles_All);
+        Assert.True(DataMgr.GameGuide_1);
+        Assert.False(f.Active("GuideHand"));
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APauseDuringTheTutorialsDealEitherLeavesNothingDealtOrResumesIntoTheRules(bool leave)
+    {
+        using var f = new TileFixture(tutorialDone: false);
+        Assert.True(f.Host.RunUntil(() => f.Gm.state == GAME_STATE.READY && f.Tiles.Dealing, 12), "the tutorial's deal never began");
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+        if (leave)
+        {
+            f.Host.RunSeconds(0.4f);
+            f.Click("Home");
+            Assert.True(f.Host.RunUntil(() => GameMgr.CompareState(GAME_STATE.MENU), 3));
+            f.Host.RunSeconds(1.7f);
+            Assert.False(f.Tiles.Dealing);
+            Assert.Empty(f.Tiles.tiles_All);
+            Assert.True(DataMgr.GameGuide_1);
+        }
+        else
+        {
+            // The deal ends under the pause; the rules wait for "continue".
+            Assert.True(f.Host.RunUntil(() => !f.Tiles.Dealing, 10));
+            f.Host.RunSeconds(1f);
+            Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+            Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+            f.Click("SettingClose");
+            Assert.True(f.Host.RunUntil(() => f.Active("GuideTips"), 2));
+            Assert.True(f.Canvas.IsOpen(GAME_POPUP.RULE));
+            f.Click("RuleClose");
+            f.Host.RunFrames(2);
+            Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+            Assert.Equal(1, GuideMgr.Instance!.index);
+        }
+
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(1, GAME_MODE.LEVEL)]
+    [InlineData(8, GAME_MODE.LEVEL)]
+    [InlineData(30, GAME_MODE.LEVEL)]
+    public void TheDealtBoardKeepsInsideTheRimAndTheFirstTipKeepsOffIt(int level, GAME_MODE mode)
+    {
+        using var f = new TileFixture();
+        f.ToMenu();
+        f.StartLevel(level, mode);
+        Assert.True(f.Host.RunUntil(() => !f.Tiles.Dealing, 20), "the deal never ended");
+        f.Host.RunSeconds(1.5f);
+        var cam = Camera.Main!;
+        Vector2 Screen(Vector3 w)
+        {
+            var s = cam.WorldToScreenPoint(w);
+            return new Vector2(s.X, s.Y);
+        }
+
+        // The inner top edge of the drawn rim, as the player sees it.
+        var a = Screen(new Vector3(-TileWorld.TrayHalfWidth, 0.7f, TileWorld.TrayTop));
+        var b = Screen(new Vector3(TileWorld.TrayHalfWidth, 0.7f, TileWorld.TrayBottom));
+        var rim = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        var tip = ((RectTransform)GameObject.Find("TipBubble")!.Transform).WorldRect;
+        Assert.True(f.Active("TipBubble"), "the first tip is not up");
+        Assert.False(tip.Overlaps(rim), $"tip {tip} over the tray {rim}");
+        Assert.NotEmpty(f.Tiles.tiles_All);
+        foreach (var t in f.Tiles.tiles_All)
+        {
+            var half = TileMeshes.Size(t.type) / 2;
+            foreach (var c in new[] { new Vector3(-half.X, half.Y, -half.Z), new Vector3(half.X, half.Y, -half.Z), new Vector3(-half.X, half.Y, half.Z), new Vector3(half.X, half.Y, half.Z) })
+            {
+                var p = Screen(t.Transform.Position + Vector3.Transform(c, t.Transform.Rotation));
+                Assert.True(p.X > rim.XMin && p.X < rim.XMax && p.Y > rim.YMin && p.Y < rim.YMax, $"{t.type} at {t.Transform.Position} corner {p} meets the rim {rim}");
+            }
+        }
     }
 
     [Theory]

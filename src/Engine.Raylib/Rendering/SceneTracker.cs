@@ -65,6 +65,7 @@ internal sealed class SceneTracker
             active.Add((c, c.WorldToCamera, sy / aspect, sy));
         }
 
+        budget = MeasureBudget;
         aligned &= Track(meshes, rt.Render.Meshes, aligned, dirty);
         aligned &= Track(sprites, rt.Render.Sprites, aligned, dirty);
         return aligned;
@@ -85,27 +86,55 @@ internal sealed class SceneTracker
             if (aligned && ReferenceEquals(items.Refs[i], c))
             {
                 if (items.Digests[i] == d) continue;
-                var old = items.Rects[i];
-                var now = ScreenRect(c);
-                dirty.Add(old, width, height);
-                dirty.Add(now, width, height);
                 items.Digests[i] = d;
+                var old = items.Rects[i];
+                var now = Measure(c);
+                if (old.Width < 0 || now.Width < 0)
+                {
+                    // Where it was (or is) was not measured: draw everything this time.
+                    aligned = false;
+                }
+                else
+                {
+                    dirty.Add(old, width, height);
+                    dirty.Add(now, width, height);
+                }
+
                 items.Rects[i] = now;
                 continue;
             }
 
-            // Out of line with the last frame (added, removed, reordered): everything is drawn, and every
-            // rectangle from here on is measured afresh for the frames to come.
+            // Out of line with the last frame (added, removed, reordered): everything is drawn, and the
+            // rectangles are measured afresh for the frames to come (as far as the budget goes).
             aligned = false;
             items.Refs[i] = c;
             items.Digests[i] = d;
-            items.Rects[i] = ScreenRect(c);
+            items.Rects[i] = Measure(c);
         }
 
         for (var i = n; i < items.Count; i++) items.Refs[i] = null;
         items.Count = n;
         return aligned;
     }
+
+    /// <summary>
+    /// The screen rectangle while this frame's measuring budget lasts, else "not measured" (negative width):
+    /// a scene where thousands of things move every frame is drawn whole anyway, and should not pay for
+    /// measuring them all.
+    /// </summary>
+    Rect Measure(Component c)
+    {
+        if (budget <= 0) return Unmeasured;
+        budget--;
+        return ScreenRect(c);
+    }
+
+    static readonly Rect Unmeasured = new(0, 0, -1, -1);
+
+    /// <summary>Renderers measured per frame at most.</summary>
+    const int MeasureBudget = 256;
+
+    int budget;
 
     /// <summary>Where a renderer can paint, in screen pixels (y up), over every active camera that shows its layer.</summary>
     Rect ScreenRect(Component c)

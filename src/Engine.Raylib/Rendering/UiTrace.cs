@@ -52,6 +52,10 @@ internal sealed class UiTrace
             if (same) continue;
             switch (b.Kind)
             {
+                case UiCommandKind.Triangles when SameApartFromVertices(a, versions[i], b):
+                    // Neighbouring quads of one picture share a command: only the triangles that changed count.
+                    ChangedTriangles(b, verts, width, height, dirty);
+                    break;
                 case UiCommandKind.Triangles:
                     dirty.Add(Bounds(vertices, a.VertexStart, a.VertexCount, vertexCount), width, height);
                     dirty.Add(Bounds(verts, b.VertexStart, b.VertexCount), width, height);
@@ -67,6 +71,21 @@ internal sealed class UiTrace
         }
 
         return true;
+    }
+
+    /// <summary>The same command over the same vertex range (recorded in full): only vertex contents may differ.</summary>
+    bool SameApartFromVertices(in UiCommand a, int versionA, in UiCommand b) =>
+        Same(a, versionA, b) && b.VertexStart >= 0 && b.VertexStart + b.VertexCount <= vertexCount;
+
+    void ChangedTriangles(in UiCommand b, List<UiVertex> verts, int width, int height, DirtyRegion dirty)
+    {
+        var end = Math.Min(b.VertexStart + b.VertexCount, verts.Count);
+        for (var k = b.VertexStart; k + 2 < end; k += 3)
+        {
+            if (vertices[k].Equals(verts[k]) && vertices[k + 1].Equals(verts[k + 1]) && vertices[k + 2].Equals(verts[k + 2])) continue;
+            dirty.Add(Bounds(vertices, k, 3, vertexCount), width, height);
+            dirty.Add(Bounds(verts, k, 3), width, height);
+        }
     }
 
     bool SameVertices(in UiCommand b, List<UiVertex> verts)

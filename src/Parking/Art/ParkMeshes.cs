@@ -9,20 +9,23 @@ public static class ParkMeshes
     static readonly object Gate = new();
     static readonly Dictionary<string, Mesh> Cache = new();
 
-    /// <summary>A box of the given size with rounded edges and corners, centred on the origin.</summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 3)
+    /// <summary>
+    /// A box of the given size with rounded edges and corners, centred on the origin. Without a bottom it has no
+    /// downward face: for parts that stand on something and are only ever seen from above, it saves vertex work.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 3, bool bottom = true)
     {
-        var key = $"rbox:{size.X:0.###}:{size.Y:0.###}:{size.Z:0.###}:{radius:0.###}:{steps}";
+        var key = $"rbox:{size.X:0.###}:{size.Y:0.###}:{size.Z:0.###}:{radius:0.###}:{steps}:{bottom}";
         lock (Gate)
         {
             if (Cache.TryGetValue(key, out var m)) return m;
-            m = BuildRoundedBox(size, radius, steps);
+            m = BuildRoundedBox(size, radius, steps, bottom);
             Cache[key] = m;
             return m;
         }
     }
 
-    static Mesh BuildRoundedBox(Vector3 size, float radius, int steps)
+    static Mesh BuildRoundedBox(Vector3 size, float radius, int steps, bool bottom)
     {
         var half = size / 2;
         var r = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
@@ -84,7 +87,7 @@ public static class ParkMeshes
         Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
         Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
         Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(-Vector3.UnitY, -Vector3.UnitX, Vector3.UnitZ);
+        if (bottom) Face(-Vector3.UnitY, -Vector3.UnitX, Vector3.UnitZ);
         Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
         Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
         var mesh = new Mesh { Vertices = verts.ToArray(), Normals = norms.ToArray(), Triangles = tris.ToArray() };

@@ -83,7 +83,7 @@ public static class ParkModels
         var tinted = new List<MeshRenderer>();
 
         var bodyY = Clearance + d.BodyH / 2;
-        tinted.Add(Part(t, "Body", new Vector3(0, bodyY, 0), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W, d.BodyH, d.L), 0.16f, 2)));
+        tinted.Add(Part(t, "Body", new Vector3(0, bodyY, 0), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W, d.BodyH, d.L), 0.16f, 1, bottom: false)));
         // Bumpers and lights give the body a front and a back at a glance.
         Part(t, "BumperF", new Vector3(0, Clearance + 0.08f, d.L / 2 - 0.02f), new Vector3(d.W * 0.92f, 0.12f, 0.1f), Color.Hex("#E8EAEE"));
         Part(t, "BumperB", new Vector3(0, Clearance + 0.08f, -d.L / 2 + 0.02f), new Vector3(d.W * 0.92f, 0.12f, 0.1f), Color.Hex("#E8EAEE"));
@@ -97,7 +97,7 @@ public static class ParkModels
         var roofParts = new List<MeshRenderer>();
         var cabinY = Clearance + d.BodyH + d.CabinH / 2 - 0.03f;
         roofParts.Add(Part(roof.Transform, "Glass", new Vector3(0, cabinY, d.CabinZ), Vector3.One, ParkPalette.Glass, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.84f, d.CabinH, d.CabinL), 0.12f, 1)));
-        var topPart = Part(roof.Transform, "Top", new Vector3(0, cabinY + d.CabinH / 2, d.CabinZ), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.88f, 0.09f, d.CabinL * 0.97f), 0.04f, 1));
+        var topPart = Part(roof.Transform, "Top", new Vector3(0, cabinY + d.CabinH / 2, d.CabinZ), Vector3.One, white, mesh: ParkMeshes.RoundedBox(new Vector3(d.W * 0.88f, 0.09f, d.CabinL * 0.97f), 0.04f, 1, bottom: false));
         tinted.Add(topPart);
         roofParts.Add(topPart);
         // Window pillars break the glass into panes.
@@ -198,9 +198,9 @@ public static class ParkModels
         var tinted = new List<MeshRenderer>();
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
-        tinted.Add(Part(body.Transform, "Torso", new Vector3(0, 0.12f, 0), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.36f, 0.42f, 0.26f), 0.11f, 1)));
+        tinted.Add(Part(body.Transform, "Torso", new Vector3(0, 0.12f, 0), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.36f, 0.42f, 0.26f), 0.11f, 1, bottom: false)));
         Part(body.Transform, "Head", new Vector3(0, 0.5f, 0), new Vector3(0.3f), ParkPalette.Skin, PrimitiveMesh.Sphere);
-        tinted.Add(Part(body.Transform, "Cap", new Vector3(0, 0.62f, -0.01f), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.31f, 0.1f, 0.31f), 0.05f, 1)));
+        tinted.Add(Part(body.Transform, "Cap", new Vector3(0, 0.62f, -0.01f), Vector3.One, Color.White, mesh: ParkMeshes.RoundedBox(new Vector3(0.31f, 0.1f, 0.31f), 0.05f, 1, bottom: false)));
         Part(body.Transform, "Brim", new Vector3(0, 0.6f, 0.12f), new Vector3(0.22f, 0.03f, 0.14f), Color.Hex("#2F3A4F"));
         Transform Limb(string name, Vector3 pivot, Vector3 size, Color c, bool tint, PrimitiveMesh prim)
         {

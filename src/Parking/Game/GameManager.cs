@@ -41,10 +41,22 @@ public sealed class GameManager : Behaviour
     public int totalSpawnVisitor
     {
         get => totalSpawn;
-        set
+        set => totalSpawn = value;
+    }
+
+    /// <summary>
+    /// People the level still has to carry: those not yet made, plus those made and still without a seat
+    /// (walking up or waiting). Counts seats, not the generator's position, which jumps over empty ranges.
+    /// </summary>
+    public int VisitorsToCarry
+    {
+        get
         {
-            totalSpawn = value;
-            GameUIManager.instance?.ShowRemaining(Math.Max(0, maxVisitors - value));
+            var n = visitors.Count;
+            var spawn = VisitorSpawnManager.instance;
+            if (spawn == null || spawn.Ended) return n;
+            foreach (var s in spawn.visitorStatisticsManagers) n += Math.Max(0, s.canSpawnCount);
+            return n;
         }
     }
 

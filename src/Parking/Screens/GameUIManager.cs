@@ -24,6 +24,12 @@ public sealed class GameUIManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.instance;
+        if (gm != null) ShowRemaining(gm.VisitorsToCarry);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;

@@ -43,6 +43,10 @@ public sealed class Health : Behaviour
         StoredSettings.SetString("lang", channel == "overseas" ? "en" : "zh");
         LocalizationManager.GetInstance.setLang(StoredSettings.GetString("lang"));
         if (health != null && health.ActiveSelf && AgencyText != null)
-            AgencyText.Value = (LocalizationManager.GetInstance.GetValue("rights_holder") ?? "著作权人：") + Constant.instance.getRuanZhu();
+        {
+            // A label with nothing after it reads as a fault: without a holder the line stays empty.
+            var holder = Constant.instance.getRuanZhu();
+            AgencyText.Value = string.IsNullOrWhiteSpace(holder) ? "" : (LocalizationManager.GetInstance.GetValue("rights_holder") ?? "著作权人：") + holder;
+        }
     }
 }

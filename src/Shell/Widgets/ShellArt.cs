@@ -142,12 +142,13 @@ public static class ShellArt
 
     static void PaintHole(Painter p)
     {
+        // The rim follows the opening, so it stays inside the icon's frame.
+        p.Ellipse(new Vector2(128, 170), new Vector2(100, 48), Color.Hex("#7D8CC4"));
         p.Ellipse(new Vector2(128, 170), new Vector2(92, 40), Color.Hex("#0B0E15"));
         p.RoundedRect(new Rect(98, 60, 60, 90), 6, Color.Hex("#F2C14E"), 3, Color.Hex("#B58A2E"));
         for (var r = 0; r < 3; r++)
         for (var c = 0; c < 2; c++)
             p.FillRect(new Rect(108 + c * 24, 72 + r * 24, 14, 14), Color.Hex("#6FA8DC"));
-        p.Ring(new Vector2(128, 170), 92, 6, Color.Hex("#7D8CC4"));
     }
 
     /// <summary>Age-rating badge: the age in large digits on a colour of its band.</summary>

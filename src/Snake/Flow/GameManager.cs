@@ -193,6 +193,8 @@ public sealed class GameManager : Behaviour
         {
             yield return null;
             if (isGameOver) yield break;
+            // An open offer holds the match whatever else touched the time scale meanwhile.
+            if (isOpenedPanel) continue;
             timer -= Time.DeltaTime;
             UpdateTimerText(timer);
         }
@@ -328,6 +330,12 @@ public sealed class GameManager : Behaviour
         MusicManager.instance?.StopMusic();
         SceneManager.LoadScene(ChooseGame.SceneName);
     }
+
+    /// <summary>
+    /// Whether the arena may run once a popup closes: not while the pause or revive panel still covers the
+    /// match, nor after it ended.
+    /// </summary>
+    public bool HoldsTime => isGameOver || (isGameStart && !isPlaying) || (UIManager.instance?.IsPaused ?? false);
 
     /// <summary>Escape during the match: the pause panel over a frozen arena.</summary>
     public void Pause()

@@ -140,8 +140,8 @@ public sealed class RewardManager : Behaviour
         if (WaitTime > 0) yield return new WaitForSecondsRealtime(WaitTime);
         RewardPanel?.SetActive(false);
         if (YesButton != null) YesButton.Interactable = true;
-        Time.TimeScale = 1;
         var gm = GameManager.instance;
+        Time.TimeScale = gm != null && gm.HoldsTime ? 0 : 1;
         if (gm != null) gm.isOpenedPanel = false;
         OpenType = null;
     }

@@ -57,5 +57,7 @@ public sealed class UIManager : Behaviour
         Time.TimeScale = open ? 0 : 1;
     }
 
+    public bool IsPaused => pausePanel != null && pausePanel.ActiveSelf;
+
     public void OpenOrClosePanel(GameObject? panel, bool open) => panel?.SetActive(open);
 }

@@ -218,6 +218,10 @@ public static class SnakeTemplates
         return go;
     }
 
+    // The ring's see-through white over the dark floor, mixed once: opaque rings join one instanced call
+    // instead of sorting among the see-through effects.
+    static readonly Color RingColor = Color.Hex("#D0D6DC");
+
     static GameObject Prop(string name, JsonElement e)
     {
         var go = GameObject.CreateTemplate(name);
@@ -235,7 +239,7 @@ public static class SnakeTemplates
         else
         {
             var model = Child(go, "Model", PrimitiveMesh.Sphere, color, new Vector3(0, 0.2f, 0), new Vector3(size));
-            Child(go, "Ring", PrimitiveMesh.Cylinder, Color.White.WithAlpha(0.8f), new Vector3(0, -0.35f, 0), new Vector3(size * 1.6f, 0.04f, size * 1.6f), unlit: true);
+            Child(go, "Ring", PrimitiveMesh.Cylinder, RingColor, new Vector3(0, -0.35f, 0), new Vector3(size * 1.6f, 0.04f, size * 1.6f), unlit: true);
             var mark = kind switch
             {
                 "magnet" => Color.Hex("#ECEFF1"),

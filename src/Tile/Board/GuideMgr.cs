@@ -25,6 +25,10 @@ public sealed class GuideMgr : Behaviour
     public int index;
     public Vector3 offset;
 
+    /// <summary>Where the tip sits: over the board for the tile steps, under the rules card while it is read.</summary>
+    public static readonly Vector2 TipsAtBoard = new(0, -290);
+    public static readonly Vector2 TipsUnderRules = new(0, -1212);
+
     static readonly float[] Offsets = [1.0f, 0.5f, 1.0f, 0.5f, 0.5f, 0.5f, 0.5f, 1.0f, 1.0f];
 
     static readonly string[] Tips =
@@ -73,7 +77,7 @@ public sealed class GuideMgr : Behaviour
         {
             mask?.SetTarget(Grow(rect_Continue.WorldRect, 12));
             HandAt(Corner(rect_Continue));
-            ShowGuideTips("读完规则，点击继续开始教程");
+            ShowGuideTips("读完规则，点击继续开始教程", TipsUnderRules);
         }
         else if (i is >= 1 and <= 9)
         {
@@ -176,8 +180,31 @@ public sealed class GuideMgr : Behaviour
         HideGuideTips();
     }
 
-    public void ShowGuideTips(string tips)
+    /// <summary>Hides the guide while a pause panel covers the tutorial; <see cref="Resume"/> brings it back.</summary>
+    public void Suspend()
     {
+        mask?.SetTarget(null);
+        mask?.GameObject.SetActive(false);
+        if (hand != null)
+        {
+            Tweens.Kill(hand);
+            hand.GameObject.SetActive(false);
+        }
+
+        HideGuideTips();
+    }
+
+    /// <summary>The tutorial goes on at the step it was at.</summary>
+    public void Resume()
+    {
+        if (Guiding) ShowGuide(index);
+    }
+
+    public void ShowGuideTips(string tips) => ShowGuideTips(tips, TipsAtBoard);
+
+    public void ShowGuideTips(string tips, Vector2 at)
+    {
+        if (obj_Tips?.Transform is RectTransform rt) rt.AnchoredPosition = at;
         if (text_Tips != null) text_Tips.Value = tips;
         obj_Tips?.SetActive(true);
     }

@@ -171,7 +171,8 @@ public sealed class GameMgr : Behaviour
 
     public void Game_Start()
     {
-        state = GAME_STATE.GAME;
+        // A pause opened during the deal holds; closing it brings the rules the deal would have shown.
+        state = CanvasMgr.Instance?.IsOpen(GAME_POPUP.SETTING) == true ? GAME_STATE.PAUSED : GAME_STATE.GAME;
         batter?.Init();
         Game_ShakeTip(false);
         TileServices.Extras.PlayStarted();

@@ -223,7 +223,8 @@ public static class TileScreens
         back.Priority = BackKeyHandler.ScreenPriority;
         back.OnBack = () =>
         {
-            if (GameMgr.CompareState(GAME_STATE.GAME)) CanvasMgr.Instance?.Button_Click("Setting");
+            if (GameMgr.CompareState(GAME_STATE.GAME) || GameMgr.Instance is { } g && CanvasMgr.Instance is { } c && c.TutorialRulesOpen(g))
+                CanvasMgr.Instance?.Button_Click("Setting");
         };
         var g = cm.game_Info;
         var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 220), new Vector2(0, -110), 0);
@@ -377,6 +378,7 @@ public static class TileScreens
 
         // Rules.
         var (rule, rc) = Popup(canvas, GAME_POPUP.RULE, "Rules", new Vector2(640, 900), "玩法");
+        rule.GetComponent<PopupItem>()!.mask!.GameObject.AddComponent<GuidePass>().passes.Add((RectTransform)cm.menu_Info.obj_SettingBtns!.Transform);
         TileUi.Label(rc, "Intro", "点击麻将放入下方槽位，凑成一组即可消除", 30, TileUi.Ink, TileUi.Top, new Vector2(580, 80), new Vector2(0, -90));
         (string Name, string Text, TILE_TYPE A, TILE_TYPE B, TILE_TYPE? C)[] rows =
         [
@@ -402,7 +404,12 @@ public static class TileScreens
 
         TileUi.Label(rc, "Outro", "槽位满了或时间用完就会失败，善用道具！", 28, TileUi.Red, TileUi.Bottom, new Vector2(580, 50), new Vector2(0, 150));
         var ruleClose = TileUi.Button(rc, "RuleClose", "开始", new Vector2(320, 100), new Vector2(0, 80), TileUi.Jade, Click("RuleClose"), null, TileUi.Bottom, 40);
-        Closes(rule, ruleClose);
+        // In the tutorial, Escape on the rules pauses (settings, the way out) rather than starting the lesson.
+        rule.AddComponent<BackKeyHandler>().OnBack = () =>
+        {
+            if (GameMgr.Instance is { } g && cm.TutorialRulesOpen(g)) cm.Button_Click("Setting");
+            else Click("RuleClose")();
+        };
         ruleCloseRect = (RectTransform)ruleClose.Transform;
 
         // A prop: what it does, use it, or get one for a video.
@@ -556,7 +563,9 @@ public static class TileScreens
         var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 96), new Vector2(-130, -140), TileUi.Grey, RewardClick("PropCancel"));
         Closes(prop, no);
 
-        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, 300), 40);
+        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
+        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
+        tips.RaycastTarget = false;
         rp.obj_Tips = tips.GameObject;
         rp.text_Tips = TileUi.Label(tips, "Text", "", 32, Color.White, bold: true);
         tips.GameObject.SetActive(false);
@@ -585,10 +594,11 @@ public static class TileScreens
         var guide = canvas.GameObject.AddComponent<GuideMgr>();
         var mask = GuideMask.Create(canvas);
         guide.mask = mask;
+        mask.dim!.GameObject.AddComponent<GuidePass>().passes.Add((RectTransform)cm.menu_Info.obj_SettingBtns!.Transform);
         var hand = TileUi.Icon(canvas, "GuideHand", TileIcons.Hand, new Vector2(110, 110), Vector2.Zero);
         hand.RectTransform.Pivot = new Vector2(0.45f, 0.95f);
         guide.hand = hand.RectTransform;
-        var tips = TileUi.Panel(canvas, "GuideTips", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Top, new Vector2(600, 90), new Vector2(0, -290), 30);
+        var tips = TileUi.Panel(canvas, "GuideTips", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Top, new Vector2(600, 90), GuideMgr.TipsAtBoard, 30);
         guide.obj_Tips = tips.GameObject;
         guide.text_Tips = TileUi.Label(tips, "Text", "", 30, TileUi.Ink, bold: true);
         guide.worldCamera = tiles.worldCamera;

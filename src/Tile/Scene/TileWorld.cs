@@ -19,6 +19,9 @@ public static class TileWorld
     public const float TrayTop = 3.3f;
     public const float TrayBottom = -8.4f;
 
+    /// <summary>How far inside the drawn rim the tiles stop, so no tile's edge meets or overlaps the wood.</summary>
+    public const float TrayMargin = 0.4f;
+
     public static Camera CreateCamera()
     {
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -52,10 +55,10 @@ public static class TileWorld
         var w = TrayHalfWidth;
         var midZ = (TrayTop + TrayBottom) / 2;
         var len = TrayTop - TrayBottom;
-        Wall("TrayLeft", new Vector3(-w - 0.3f, 6, midZ), new Vector3(0.6f, 12, len + 1.2f), wood);
-        Wall("TrayRight", new Vector3(w + 0.3f, 6, midZ), new Vector3(0.6f, 12, len + 1.2f), wood);
-        Wall("TrayTop", new Vector3(0, 6, TrayTop + 0.3f), new Vector3(2 * w + 1.2f, 12, 0.6f), wood);
-        Wall("TrayBottom", new Vector3(0, 6, TrayBottom - 0.3f), new Vector3(2 * w + 1.2f, 12, 0.6f), wood);
+        Wall("TrayLeft", new Vector3(-w - 0.3f, 6, midZ), new Vector3(0.6f, 12, len + 1.2f), wood, new Vector3(TrayMargin, 0, 0));
+        Wall("TrayRight", new Vector3(w + 0.3f, 6, midZ), new Vector3(0.6f, 12, len + 1.2f), wood, new Vector3(-TrayMargin, 0, 0));
+        Wall("TrayTop", new Vector3(0, 6, TrayTop + 0.3f), new Vector3(2 * w + 1.2f, 12, 0.6f), wood, new Vector3(0, 0, -TrayMargin));
+        Wall("TrayBottom", new Vector3(0, 6, TrayBottom - 0.3f), new Vector3(2 * w + 1.2f, 12, 0.6f), wood, new Vector3(0, 0, TrayMargin));
         var inner = new GameObject("TrayFloor");
         var ir = inner.AddComponent<MeshRenderer>();
         ir.Color = Color.Hex("#2A855E");
@@ -63,15 +66,16 @@ public static class TileWorld
         inner.Transform.LocalScale = new Vector3(2 * w, 1, len);
     }
 
-    static void Wall(string name, Vector3 pos, Vector3 size, Color color)
+    /// <summary>A wall whose collider stands <paramref name="inset"/> inside the rim that is drawn.</summary>
+    static void Wall(string name, Vector3 pos, Vector3 size, Color color, Vector3 inset)
     {
         var go = new GameObject(name);
-        go.Transform.Position = pos;
+        go.Transform.Position = pos + inset;
         var col = go.AddComponent<BoxCollider>();
         col.Size = size;
         // Only a low rim is drawn; the collider reaches high so no tile leaves the tray.
         var rim = new GameObject("Rim", go.Transform);
-        rim.Transform.LocalPosition = new Vector3(0, -6 + 0.35f, 0);
+        rim.Transform.LocalPosition = new Vector3(0, -6 + 0.35f, 0) - inset;
         rim.Transform.LocalScale = new Vector3(size.X, 0.7f, size.Z);
         var r = rim.AddComponent<MeshRenderer>();
         r.Color = color;

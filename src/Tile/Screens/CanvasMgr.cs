@@ -458,6 +458,9 @@ public sealed class CanvasMgr : Behaviour
         menu_Info.text_VitalityTimer.Value = text;
     }
 
+    /// <summary>The tutorial's rules are up: the way to the settings (and out) is open there too.</summary>
+    public bool TutorialRulesOpen(GameMgr gm) => GuideMgr.Guiding && (gm.state == GAME_STATE.READY || gm.state == GAME_STATE.PAUSED && IsOpen(GAME_POPUP.RULE));
+
     public void PlaySound() => SoundMgr.Play(Clips.CLICK);
 
     public void ChangeState(int state) => Report(state);
@@ -479,18 +482,32 @@ public sealed class CanvasMgr : Behaviour
                 GameMgr.BackToHub();
                 break;
             case "Setting":
-                if (gm.state == GAME_STATE.GAME)
+                if (gm.state == GAME_STATE.GAME || TutorialRulesOpen(gm))
                 {
                     gm.state = GAME_STATE.PAUSED;
+                    // The guide would cover the panel and swallow its buttons; it comes back on "continue".
+                    if (GuideMgr.Guiding) GuideMgr.Instance?.Suspend();
                     Show_GamePopup(GAME_POPUP.SETTING, true);
                 }
                 else if (gm.state == GAME_STATE.MENU) Show_GamePopup(GAME_POPUP.SETTING, true);
                 break;
             case "SettingClose":
-                if (gm.state == GAME_STATE.PAUSED)
+                if (gm.state == GAME_STATE.PAUSED && GuideMgr.Guiding && GuideMgr.Instance is { index: 0 })
+                {
+                    if (TileMgr.Instance is { Dealing: true })
+                    {
+                        // Paused while the tutorial is dealt: the deal's end starts it as usual.
+                        gm.state = GAME_STATE.READY;
+                        Show_GamePopup(GAME_POPUP.NONE, true);
+                    }
+                    // Paused from the tutorial's rules: back to them; their entrance shows the guide again.
+                    else Show_GamePopup(GAME_POPUP.RULE, true);
+                }
+                else if (gm.state == GAME_STATE.PAUSED)
                 {
                     gm.state = GAME_STATE.GAME;
                     Show_GamePopup(GAME_POPUP.NONE, true);
+                    if (GuideMgr.Guiding) GuideMgr.Instance?.Resume();
                 }
                 else if (gm.state == GAME_STATE.MENU) Show_GamePopup(GAME_POPUP.NONE, true);
                 break;
