@@ -9,11 +9,25 @@ public class CloneTests
         public GameObject? Child;
         public Holder? Self;
         public List<GameObject> Items = new();
+        public List<int> Room = new(64);
         public GameObject? Outside;
         public int AwakeCount;
         public int Number;
 
         protected override void Awake() => AwakeCount++;
+    }
+
+    [Fact]
+    public void ACopiedListKeepsTheRoomItWasMadeWith()
+    {
+        using var host = new HeadlessHost();
+        var template = GameObject.CreateTemplate("Roomy");
+        var h = template.AddComponent<Holder>();
+        h.Room.Add(7);
+        var ch = EngineObject.Instantiate(template).GetComponent<Holder>()!;
+        Assert.NotSame(h.Room, ch.Room);
+        Assert.Equal([7], ch.Room);
+        Assert.Equal(64, ch.Room.Capacity);
     }
 
     [Fact]

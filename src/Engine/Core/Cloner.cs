@@ -127,7 +127,9 @@ internal static class Cloner
                     f.SetValue(c, valueArr.Clone());
                     break;
                 case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                    var newList = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    // The copy keeps the original's room: a list sized for its busiest moment must not regrow in each clone.
+                    var room = v.GetType().GetProperty(nameof(List<int>.Capacity))!.GetValue(v) is int cap ? Math.Max(cap, list.Count) : list.Count;
+                    var newList = (IList)Activator.CreateInstance(v.GetType(), room)!;
                     foreach (var item in list) newList.Add(item is EngineObject ie && map.TryGetValue(ie, out var im) ? im : item);
                     f.SetValue(c, newList);
                     break;
