@@ -20,7 +20,9 @@ public static class TileBenchScenario
         StoredSettings.SetInt("GameGuide", 1);
         StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":99,\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
         host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);
-        for (var i = 0; i < 900 && !GameMgr.CompareState(GAME_STATE.MENU); i++) host.Step();
+        // Loading runs on real time, and an unpaced window runs far more frames a second than the headless host.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; (i < 900 || waited.Elapsed.TotalSeconds < 20) && !GameMgr.CompareState(GAME_STATE.MENU); i++) host.Step();
         for (var i = 0; i < 100; i++) host.Step();
         if (!GameMgr.CompareState(GAME_STATE.MENU)) throw new InvalidOperationException("the tile scene never reached its menu");
     }
