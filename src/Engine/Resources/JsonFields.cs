@@ -17,6 +17,30 @@ public sealed class JsonFields
 
     public List<string> Errors { get; } = new();
 
+    /// <summary>
+    /// Parses a data file's text; a missing resource or broken JSON gives null and a message naming the file.
+    /// The caller disposes the document.
+    /// </summary>
+    public static JsonDocument? Open(string? text, string file, out string? error)
+    {
+        error = null;
+        if (text == null)
+        {
+            error = $"{file}: resource missing";
+            return null;
+        }
+
+        try
+        {
+            return JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException ex)
+        {
+            error = $"{file}: not valid JSON ({ex.Message})";
+            return null;
+        }
+    }
+
     public void Error(string path, string message) => Errors.Add(path.Length == 0 ? message : $"{path}: {message}");
 
     public static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";

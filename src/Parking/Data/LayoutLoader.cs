@@ -30,17 +30,8 @@ public static class LayoutLoader
 
     public static VehicleSaveData? Parse(string text, string file, out string? error)
     {
-        error = null;
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, JsonFields.Options);
-        }
-        catch (JsonException ex)
-        {
-            error = $"{file}: not valid JSON ({ex.Message})";
-            return null;
-        }
+        var doc = JsonFields.Open(text, file, out error);
+        if (doc == null) return null;
 
         using (doc)
         {

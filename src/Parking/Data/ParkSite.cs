@@ -25,23 +25,8 @@ public sealed class ParkSite
 
     public static ParkSite? Parse(string? text, string file, out string? error)
     {
-        error = null;
-        if (text == null)
-        {
-            error = $"{file}: resource missing";
-            return null;
-        }
-
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, JsonFields.Options);
-        }
-        catch (JsonException ex)
-        {
-            error = $"{file}: not valid JSON ({ex.Message})";
-            return null;
-        }
+        var doc = JsonFields.Open(text, file, out error);
+        if (doc == null) return null;
 
         using (doc)
         {
