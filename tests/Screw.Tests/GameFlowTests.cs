@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Screw.Tests;
@@ -172,6 +173,14 @@ public class GameFlowTests
         Assert.Equal(bought, !f.Play.TimeOverPanel.GameObject.ActiveSelf);
         if (bought) Assert.InRange(f.Play.remainingtime, 59f, 60f);
         else Assert.True(f.Play.remainingtime <= 0);
+
+        // Too few coins: the button looked switched off and the tap says what is missing.
+        Assert.Equal(!bought, f.Play.TimeOverPanel.noteText!.GameObject.ActiveSelf);
+        if (!bought)
+        {
+            Assert.Equal(TimeOverPanel.NoCoins, f.Play.TimeOverPanel.noteText.Value);
+            Assert.Equal(ItemPanel.LackingFace, ((Image)f.Play.TimeOverPanel.buyBtn!.TargetGraphic!).Color);
+        }
     }
 
     [Fact]

@@ -13,6 +13,13 @@ public sealed class TimeOverPanel : Behaviour
     public Button? exitBtn;
     public Text? coinText;
 
+    /// <summary>Says what is missing when the coins do not cover the time (the local host shows no toasts).</summary>
+    public Text? noteText;
+
+    public const string NoCoins = "金币不足，可以看视频延长时间";
+
+    float noteLeft;
+
     protected override void Start()
     {
         buyBtn?.OnClick.AddListener(Buy);
@@ -35,13 +42,55 @@ public sealed class TimeOverPanel : Behaviour
     {
         GameObject.SetActive(true);
         SetCoins((GameManager.instance?.CoinNum ?? 0).ToString());
+        var gm = GameManager.instance;
+        SetLook(gm != null && gm.CoinNum >= gm.config.TimeCoinCost);
         UiAnim.PopIn(Transform.Find("Card")?.GameObject);
+    }
+
+    // Without the coins the button looks switched off, as the item buttons do without tickets.
+    void SetLook(bool payable)
+    {
+        if (buyBtn?.TargetGraphic is not Image face) return;
+        face.Color = payable ? ScrewUi.Orange : ItemPanel.LackingFace;
+        foreach (var g in buyBtn.GetComponentsInChildren<Graphic>(true))
+        {
+            if (!ReferenceEquals(g, face)) g.Color = g.Color.WithAlpha(payable ? 1f : 0.6f);
+        }
+    }
+
+    void SayNoCoins()
+    {
+        AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效2);
+        var c = Shell.Constant.instance;
+        if (c != null && c.ShowsToasts)
+        {
+            c.showTip(NoCoins);
+            return;
+        }
+
+        if (noteText == null) return;
+        noteText.Value = NoCoins;
+        noteText.GameObject.SetActive(true);
+        noteLeft = 2f;
+    }
+
+    protected override void Update()
+    {
+        if (noteLeft <= 0) return;
+        noteLeft -= Time.UnscaledDeltaTime;
+        if (noteLeft <= 0) noteText?.GameObject.SetActive(false);
     }
 
     public void Buy()
     {
         var gm = GameManager.instance;
-        if (gm == null || gm.CoinNum < gm.config.TimeCoinCost) return;
+        if (gm == null) return;
+        if (gm.CoinNum < gm.config.TimeCoinCost)
+        {
+            SayNoCoins();
+            return;
+        }
+
         gm.CoinSet(CoinType.金币, -gm.config.TimeCoinCost);
         AddTime(gm.config.TimeBoughtSeconds);
         Exit();
@@ -82,6 +131,9 @@ public sealed class TimeOverPanel : Behaviour
         p.getBtn = ScrewUi.Button(card, "VideoTimeBtn", "看视频 延长60秒", new Vector2(420, 100), new Vector2(0, -175), ScrewUi.Green, ScrewIcons.Video);
         p.retryBtn = ScrewUi.Button(card, "TimeOverRetryBtn", "重新开始", new Vector2(420, 90), new Vector2(0, -285), ScrewUi.Blue, ScrewIcons.Restart);
         p.exitBtn = ScrewUi.IconButton(card, "TimeOverExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
+        // Below the card, on the dim, so it covers none of the buttons.
+        p.noteText = ScrewUi.Label(card, "NoCoinsNote", "", 30, Color.White, ScrewUi.Center, new Vector2(600, 44), new Vector2(0, -392), bold: true, outline: true);
+        p.noteText.GameObject.SetActive(false);
         ScrewUi.BackKey(root, p.exitBtn);
         root.GameObject.SetActive(false);
         return p;
