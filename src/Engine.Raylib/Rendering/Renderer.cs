@@ -255,7 +255,7 @@ internal sealed unsafe class Renderer : IDisposable
             }
 
             meshInView = true;
-            var lod = r.Mesh == null ? MeshLod.Choose(r.Primitive, cam, bounds, screenHeight) : 0;
+            var lod = r.Mesh == null ? MeshLod.Choose(r.Primitive, cam, bounds, screenHeight, r.LodBias) : 0;
             if (r.IsTransparent)
             {
                 if (r.EffectiveColor.A > 0) transparentLod.Add((r, Vector3.Dot(bounds.Center - eye, forward), lod));

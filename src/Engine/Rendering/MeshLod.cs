@@ -31,10 +31,11 @@ public static class MeshLod
     }
 
     /// <summary>The level to draw a shape with; 0 for shapes without lighter versions.</summary>
-    public static int Choose(PrimitiveMesh kind, Camera cam, in Bounds world, int screenHeight)
+    public static int Choose(PrimitiveMesh kind, Camera cam, in Bounds world, int screenHeight, int bias = 0)
     {
         if (!HasLevels(kind)) return 0;
         var px = PixelRadius(cam, world, screenHeight);
-        return px >= FullFromPixels ? 0 : px >= MediumFromPixels ? 1 : 2;
+        var level = px >= FullFromPixels ? 0 : px >= MediumFromPixels ? 1 : 2;
+        return Math.Clamp(level + bias, 0, Levels - 1);
     }
 }

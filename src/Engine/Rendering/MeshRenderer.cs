@@ -24,6 +24,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Unlit surfaces ignore the light (markers, effects); with a material, its kind decides.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// How many detail levels lighter than its size on screen alone would choose a round shape is drawn
+    /// (0 to 2). Parts that overlap into one body hide their outlines, so they can afford the lighter mesh.
+    /// </summary>
+    public int LodBias { get; set; }
+
     /// <summary>How the surface is shaded; null keeps the lit (or <see cref="Unlit"/>) look from Color and Texture.</summary>
     public Material? Material { get; set; }
 

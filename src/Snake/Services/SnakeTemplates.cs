@@ -213,7 +213,12 @@ public static class SnakeTemplates
         go.AddComponent<SnakeBodyManager>().isTail = isTail;
         // The model is larger than the spacing so the parts overlap into one smooth body.
         var model = Child(go, "Model", PrimitiveMesh.Sphere, s.First, Vector3.Zero, new Vector3(isTail ? 1.2f : 1.5f));
-        if (s.Pattern == SkinPattern.Dots) model.GetComponent<MeshRenderer>()!.Material = SnakeMaterials.Dots;
+        var look = model.GetComponent<MeshRenderer>()!;
+        if (s.Pattern == SkinPattern.Dots) look.Material = SnakeMaterials.Dots;
+
+        // The parts overlap into one body, so their own outlines never show: the lighter mesh (or the flat
+        // lit quad for plain skins) looks the same from the camera above and costs far less to draw.
+        look.LodBias = 1;
         go.AddComponent<VisibilityController>();
         return go;
     }

@@ -97,13 +97,17 @@ public class CullingTests
     [InlineData(PrimitiveMesh.Capsule, 80f, 2)]
     [InlineData(PrimitiveMesh.Box, 80f, 0)] // no lighter box
     [InlineData(PrimitiveMesh.Sphere, 0.2f, 0)] // the camera inside it
-    public void RoundShapesGetLighterWhenSmallOnScreen(PrimitiveMesh kind, float distance, int level)
+    [InlineData(PrimitiveMesh.Sphere, 3f, 1, 1)] // a bias makes it one level lighter
+    [InlineData(PrimitiveMesh.Sphere, 20f, 2, 1)]
+    [InlineData(PrimitiveMesh.Sphere, 80f, 2, 1)] // never past the lightest
+    [InlineData(PrimitiveMesh.Box, 80f, 0, 2)] // and never on shapes without levels
+    public void RoundShapesGetLighterWhenSmallOnScreen(PrimitiveMesh kind, float distance, int level, int bias = 0)
     {
         using var host = new HeadlessHost();
         var cam = MakeCamera(false);
         cam.Transform.Position = Vector3.Zero;
         var world = new Bounds(new Vector3(0, 0, distance), new Vector3(0.5f));
-        Assert.Equal(level, MeshLod.Choose(kind, cam, world, 960));
+        Assert.Equal(level, MeshLod.Choose(kind, cam, world, 960, bias));
     }
 
     [Fact]
