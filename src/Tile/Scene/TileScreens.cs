@@ -177,8 +177,9 @@ public static class TileScreens
         item.levels = new LevelItem[5];
         for (var k = 0; k < 5; k++)
         {
+            // The stops sit on the road, so its gold fill visibly runs from one level to the next.
             var y = (item.values[k] - 0.5f) * LevelItems.StageHeight;
-            var x = k % 2 == 0 ? -110f : 110f;
+            var x = 0f;
             var b = UiBuilder.CreateButton(stage, "Level_" + (k + 1), "", new Vector2(120, 120), new Vector2(x, y), Color.White, UiSprites.Circle);
             var img = (Image)b.TargetGraphic!;
             var li = b.GameObject.AddComponent<LevelItem>();
