@@ -213,10 +213,10 @@ internal sealed class SurfaceShaders : IDisposable
             vec3 l = -normalize(lightDir);
             float diff = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.18 * step(0.0, diff);
+            float shine = pow(max(dot(n, h), 0.0), 48.0) * 0.18 * step(0.0, diff);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10;
             vec3 amb = ambient * (0.8 + 0.2 * n.y);
-            vec3 c = base.rgb * (amb + lightColor * diff) + lightColor * spec + vec3(rim) * (amb + lightColor * 0.5);
+            vec3 c = base.rgb * (amb + lightColor * diff) + lightColor * shine + vec3(rim) * (amb + lightColor * 0.5);
             finalColor = vec4(c, base.a);
         #endif
         }
