@@ -25,11 +25,10 @@ public class MotionSmokeTests
         return Math.Abs(c.r - bg.R) <= 6 && Math.Abs(c.g - bg.G) <= 6 && Math.Abs(c.b - bg.B) <= 6;
     }
 
-    [Fact]
+    [WindowFact]
     public void ParticleBurstConfettiAndSmokeAreDrawn()
     {
-        var run = WindowHostTests.Run("particles");
-        if (run == null) return;
+        var run = WindowHostTests.Run("particles")!;
         var stars = Share(run, "stars", 30, c => c.r > 180 && c.g > 150 && c.b < 170);
         Assert.True(stars > 0.3f, $"yellow star share {stars:0.00}\n{run.Output}");
         var confetti = Share(run, "confetti", 40, c => !IsBackground(c));
@@ -52,11 +51,10 @@ public class MotionSmokeTests
         Assert.True(Share(run, "ui-panel-low", 10, IsPanel) > 0.95f, "the panel's lower part is covered\n" + run.Output);
     }
 
-    [Fact]
+    [WindowFact]
     public void WalkingRigIsDrawnMidStride()
     {
-        var run = WindowHostTests.Run("rig");
-        if (run == null) return;
+        var run = WindowHostTests.Run("rig")!;
         static bool Leg((byte r, byte g, byte b, byte a) c) => c.b > c.r + 60 && c.b > c.g + 40;
 
         // The swung leg's foot is where the animation put it, not where the leg hangs at rest.
