@@ -301,6 +301,26 @@ public sealed class SnakeCollisionManager : Behaviour
 
     static bool Shielded(SnakeController c) => c.snakeStateManager is { isShield: true };
 
+    /// <summary>
+    /// This snake, the stronger one, bites <paramref name="other"/>: a shielded victim bounces it off instead
+    /// (false); otherwise it eats, with its effect, sound and vibration (true).
+    /// </summary>
+    bool Bite(SnakeController other, CircleTrigger collider, string decision)
+    {
+        Decision(decision);
+        if (Shielded(other))
+        {
+            CollisionWall(collider);
+            return false;
+        }
+
+        snakeController!.Eat();
+        fXManager?.ShowFX("Eat");
+        Sound(static m => m.eatSnake);
+        Vibrate();
+        return true;
+    }
+
     public void CollisionSnakeHead(CircleTrigger collider)
     {
         var other = collider.GetComponent<SnakeController>();
@@ -309,17 +329,7 @@ public sealed class SnakeCollisionManager : Behaviour
         var b = snakeStateManager!.currentSnakeLevel;
         if (a < b)
         {
-            Decision("吃头！");
-            if (Shielded(other))
-            {
-                CollisionWall(collider);
-                return;
-            }
-
-            snakeController.Eat();
-            fXManager?.ShowFX("Eat");
-            Sound(static m => m.eatSnake);
-            Vibrate();
+            if (!Bite(other, collider, "吃头！")) return;
             Halve(other);
             if (!other.IsPlayer) DestroyRoot(other);
         }
@@ -410,17 +420,7 @@ public sealed class SnakeCollisionManager : Behaviour
         var b = snakeStateManager!.currentSnakeLevel;
         if (a < b)
         {
-            Decision("吃身子");
-            if (Shielded(other))
-            {
-                CollisionWall(collider);
-                return;
-            }
-
-            snakeController.Eat();
-            fXManager?.ShowFX("Eat");
-            Sound(static m => m.eatSnake);
-            Vibrate();
+            if (!Bite(other, collider, "吃身子")) return;
             var index = other.IndexOfPart(collider.GameObject);
             if (index < 0) return;
             Cut(other, index);
