@@ -89,3 +89,23 @@ public class StartTests
         Assert.Equal(shown, health.AgencyText!.Value);
     }
 }
+
+public class LoadingPictureTests
+{
+    [Theory]
+    [InlineData("SnakeGame", "D15Game", GameIconKind.Snake)] // a game scene unlike its card's name
+    [InlineData("CarMain", "CarGame", GameIconKind.Parking)]
+    public void TheHeldLoadShowsTheIconOfTheGameBeingPlayed(string from, string to, GameIconKind icon)
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        host.Runtime.Scenes.Register(from, _ => { });
+        host.Runtime.Scenes.Register(to, _ => { });
+        ShellSetup.CreatePersistentObjects(null);
+        host.Runtime.Scenes.LoadImmediate(from);
+        host.Step();
+        LoadingManager.instance!.Load(to);
+        host.Step();
+        Assert.Same(ShellArt.GameIcon(icon), LoadingManager.instance.picture!.Sprite);
+    }
+}

@@ -14,6 +14,9 @@ public sealed class LoadingManager : Behaviour
     public GameObject? loadingPanel;
     public Slider? loadingSlider;
 
+    /// <summary>The panel's picture: the icon of the game the player is in or going to.</summary>
+    public Image? picture;
+
     protected override void Awake()
     {
         if (instance.Alive() && instance != this)
@@ -33,6 +36,9 @@ public sealed class LoadingManager : Behaviour
 
     public void Load(string sceneName)
     {
+        // A game's own scenes ("D15Game") need not share its hub card's name, so the scene being left decides too.
+        var card = HubCatalog.CardFor(sceneName) ?? HubCatalog.CardFor(SceneManager.ActiveScene.Name);
+        if (picture != null && card != null) picture.Sprite = ShellArt.GameIcon(card.Icon);
         loadingPanel?.SetActive(true);
         StartRoutine(LoadRoutine(sceneName));
     }

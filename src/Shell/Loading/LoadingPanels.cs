@@ -14,6 +14,7 @@ public static class LoadingPanels
         var (panel, slider) = BuildScreen(managerCanvas.Transform, "LoadingPanel", "加载中…");
         manager.loadingPanel = panel;
         manager.loadingSlider = slider;
+        manager.picture = panel.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
         var caption = panel.Transform.Find("Caption/Text")?.GameObject.GetComponent<Text>();
         if (caption != null) panel.AddComponent<LoadingAnimation>().loadingText = caption;
         SwallowBackKey(panel);
