@@ -95,6 +95,12 @@ public class TouchEffectTests
         }
 
         Assert.Equal(made, Demo.Made);
+        // Showing a warm ripple makes no garbage either.
+        var demo = Demo;
+        var points = new[] { Screen(300, 900), Screen(330, 900), Screen(360, 900) };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var p in points) demo.Spawn(p);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
