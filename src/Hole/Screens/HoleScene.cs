@@ -43,6 +43,9 @@ public static class HoleScene
         var reward = managers.AddComponent<GameReward>();
         var top = managers.AddComponent<TopMenu>();
         managers.AddComponent<HoleFeedback>();
+        managers.AddComponent<valueScreen>();
+        // Before the main menu starts, so a name that cannot be shown is mended first.
+        managers.AddComponent<ChangeName>();
         var colorBase = managers.AddComponent<ColorBase>();
         colorBase.Fill(ShopData.Current.Colors);
         _ = field;
