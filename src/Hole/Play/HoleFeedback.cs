@@ -75,6 +75,7 @@ public sealed class HoleFeedback : Behaviour
         }
 
         A137_AudioManager.Instance?.PlayEffect(big ? HoleSound.SwallowBig : HoleSound.Swallow);
+        if (u.isBuilding) Vibration.Light(Hole.InstanceArray[u.eatHoleUniqID]);
     }
 
     void OnHole(Hole victim, Hole? by)
@@ -87,7 +88,15 @@ public sealed class HoleFeedback : Behaviour
             burst.Emit(40);
         }
 
-        if (by is { isPlayer: true }) A137_AudioManager.Instance?.PlayEffect(HoleSound.EatHole);
-        else if (victim.isPlayer) A137_AudioManager.Instance?.PlayEffect(HoleSound.Lose);
+        if (by is { isPlayer: true })
+        {
+            A137_AudioManager.Instance?.PlayEffect(HoleSound.EatHole);
+            Vibration.Strong(by);
+        }
+        else if (victim.isPlayer)
+        {
+            A137_AudioManager.Instance?.PlayEffect(HoleSound.Lose);
+            Vibration.Hit(victim);
+        }
     }
 }

@@ -25,6 +25,7 @@ public static class HoleScene
         cam.FarClip = 1200f;
         cam.BackgroundColor = Color.Hex("#9CCBEA");
         camGo.AddComponent<MenuCameraOrbit>();
+        camGo.AddComponent<CameraShake>();
 
         var sunGo = new GameObject("Sun");
         sunGo.Transform.Rotation = QuaternionUtil.Euler(55, -30, 0);
