@@ -87,9 +87,13 @@ public class EconomyFlowTests
         Assert.True(f.Canvas.IsOpen(popup));
         f.Host.PressKey(Key.Escape);
         f.Host.RunFrames(2);
-        Assert.True(f.Canvas.IsOpen(popup), "the card shrinks before the popup closes");
-        f.Host.RunSeconds(0.3f);
+        // The card shrinks away before the popup hides; meanwhile it no longer counts as open.
+        var root = f.Canvas.popups[(int)popup]!;
+        Assert.True(root.ActiveSelf, "the popup vanished without its exit");
+        Assert.InRange(root.Transform.Find("Card")!.LocalScale.X, 0.01f, 0.99f);
         Assert.False(f.Canvas.IsOpen(popup));
+        f.Host.RunSeconds(0.3f);
+        Assert.False(root.ActiveSelf);
         Assert.True(GameMgr.CompareState(GAME_STATE.MENU));
         Assert.Equal("game", f.Host.Runtime.Scenes.Active.Name);
     }

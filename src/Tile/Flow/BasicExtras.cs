@@ -60,17 +60,17 @@ public sealed class BasicExtras : ITileExtras
 
     public void ShowMessage(string text)
     {
-        if (CanvasMgr.Instance != null) CanvasMgr.Instance.ShowToast(text);
+        if (MessageMgr.Instance != null) MessageMgr.Instance.ShowMessage(text);
         else Debug.Log(text);
     }
 
     public void ShowTips(string text, float seconds, Action? ended)
     {
-        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowTips(text, seconds, ended);
+        if (MessageMgr.Instance != null) MessageMgr.Instance.ShowTips(text, seconds, ended);
         else ended?.Invoke();
     }
 
-    public void HideTips() => RewardPopups.Instance?.HideTips();
+    public void HideTips() => MessageMgr.Instance?.HideTips();
 
-    public bool TipShowing => RewardPopups.Instance?.TipShowing ?? false;
+    public bool TipShowing => MessageMgr.ShowTips();
 }

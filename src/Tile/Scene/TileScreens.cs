@@ -32,7 +32,7 @@ public static class TileScreens
         BuildGame(canvas, gm, bar);
         BuildPopups(canvas, gm);
         BuildRewards(canvas);
-        BuildToast(canvas);
+        BuildMessages(canvas);
 
         var guideCanvas = UiBuilder.CreateCanvas("GuideCanvas", 30);
         BuildGuide(guideCanvas, tiles);
@@ -563,13 +563,6 @@ public static class TileScreens
         TileUi.Button(pbuttons, "PropReward", "领取", new Vector2(240, 96), new Vector2(130, -140), TileUi.Gold, RewardClick("PropReward"), TileIcons.Video);
         var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 96), new Vector2(-130, -140), TileUi.Grey, RewardClick("PropCancel"));
         Closes(prop, no);
-
-        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
-        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
-        tips.RaycastTarget = false;
-        rp.obj_Tips = tips.GameObject;
-        rp.text_Tips = TileUi.Label(tips, "Text", "", 32, Color.White, bold: true);
-        tips.GameObject.SetActive(false);
     }
 
     static void Row(RectTransform card, Text?[] texts, GameObject?[] icons, float y)
@@ -582,12 +575,26 @@ public static class TileScreens
         }
     }
 
-    static void BuildToast(Canvas canvas)
+    static void BuildMessages(Canvas canvas)
     {
-        var toast = TileUi.Panel(canvas, "Toast", new Color(0.1f, 0.05f, 0.03f, 0.85f), TileUi.Center, new Vector2(520, 80), new Vector2(0, -200), 40);
-        cm.text_Toast = TileUi.Label(toast, "Text", "", 32, Color.White, bold: true);
-        cm.obj_Toast = toast.GameObject;
-        toast.GameObject.SetActive(false);
+        var mm = canvas.GameObject.AddComponent<MessageMgr>();
+        // The message bar sits over the heap, above the slot bar it usually talks about; presses pass through.
+        var bar = TileUi.Panel(canvas, "MessageBar", new Color(0.1f, 0.05f, 0.03f, 0.88f), TileUi.Center, new Vector2(600, 84), new Vector2(0, -200), 42);
+        var rim = UiBuilder.CreateImage(bar, "Rim", TileUi.Gold.WithAlpha(0.8f), UiSprites.RoundedOutline(42, 4));
+        rim.PixelsPerUnitMultiplier = UiSprites.Scale;
+        rim.RaycastTarget = false;
+        mm.text_Message = TileUi.Label(bar, "Text", "", 34, Color.White, bold: true, outline: true);
+        mm.content = bar.Transform;
+        bar.GameObject.SetActive(false);
+
+        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
+        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
+        var tail = UiBuilder.CreateImage(tips, "Tail", new Color(1f, 0.97f, 0.88f, 0.96f), UiSprites.Circle);
+        tail.RaycastTarget = false;
+        tail.RectTransform.Place(TileUi.Bottom, new Vector2(26, 26), new Vector2(0, -8));
+        mm.text_Tips = TileUi.Label(tips, "Text", "", 32, TileUi.Ink, bold: true);
+        mm.tips = tips.Transform;
+        tips.GameObject.SetActive(false);
     }
 
     static void BuildGuide(Canvas canvas, TileMgr tiles)

@@ -26,8 +26,6 @@ public sealed class CanvasMgr : Behaviour
     public GameObject?[] text_Fxs = new GameObject?[3];
     public GAME_POPUP popup_Single = GAME_POPUP.NONE;
     public Vector3 Vec3_Scale = new(1.5f, 1.5f, 1);
-    public GameObject? obj_Toast;
-    public Text? text_Toast;
     public Text? text_PropTitle;
     public Text? text_PropInfo;
     public Image? img_PropIcon;
@@ -79,7 +77,15 @@ public sealed class CanvasMgr : Behaviour
         }
     }
 
-    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && popups[(int)p] is { ActiveSelf: true };
+    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && PopupItem.IsOpen(popups[(int)p]);
+
+    /// <summary>Closes a popup with its exit (popups without one hide at once).</summary>
+    static void Hide(GameObject? popup)
+    {
+        if (popup is not { ActiveSelf: true }) return;
+        if (popup.GetComponent<PopupItem>() is { } item) item.Close();
+        else popup.SetActive(false);
+    }
 
     public bool AnyPopupOpen
     {
@@ -87,7 +93,7 @@ public sealed class CanvasMgr : Behaviour
         {
             foreach (var p in popups)
             {
-                if (p is { ActiveSelf: true }) return true;
+                if (PopupItem.IsOpen(p)) return true;
             }
 
             return false;
@@ -102,7 +108,7 @@ public sealed class CanvasMgr : Behaviour
             {
                 for (var i = 0; i < popups.Length; i++)
                 {
-                    if (i != (int)popup) popups[i]?.SetActive(false);
+                    if (i != (int)popup) Hide(popups[i]);
                 }
             }
             else popup_Single = popup;
@@ -116,9 +122,9 @@ public sealed class CanvasMgr : Behaviour
         }
         else if (single)
         {
-            foreach (var p in popups) p?.SetActive(false);
+            foreach (var p in popups) Hide(p);
         }
-        else if (popup_Single != GAME_POPUP.NONE) popups[(int)popup_Single]?.SetActive(false);
+        else if (popup_Single != GAME_POPUP.NONE) Hide(popups[(int)popup_Single]);
 
         switch (popup)
         {
@@ -422,20 +428,6 @@ public sealed class CanvasMgr : Behaviour
         seq.Append(t.TweenScale(new Vector3(1.5f, 1.5f, 1), 0.2f));
         seq.Append(t.TweenScale(Vector3.One, 0.2f));
         seq.SetTarget(t);
-    }
-
-    public void ShowToast(string text)
-    {
-        if (obj_Toast == null || text_Toast == null) return;
-        text_Toast.Value = text;
-        Tweens.Kill(obj_Toast.Transform);
-        obj_Toast.SetActive(true);
-        obj_Toast.Transform.LocalScale = new Vector3(0.6f);
-        var seq = Tweens.Sequence();
-        seq.Append(obj_Toast.Transform.TweenScale(1f, 0.15f).SetEase(Ease.OutBack));
-        seq.AppendInterval(1.4f);
-        seq.AppendCallback(() => obj_Toast.SetActive(false));
-        seq.SetUnscaled().SetTarget(obj_Toast.Transform);
     }
 
     string shownCountdown = "";

@@ -26,14 +26,9 @@ public sealed class RewardPopups : Behaviour
     public GameObject?[] obj_OtherIcons = new GameObject?[4];
     public Text?[] text_BoxTexts = new Text?[4];
     public GameObject?[] obj_BoxIcons = new GameObject?[4];
-    public GameObject? obj_Tips;
-    public Text? text_Tips;
     public Reward_Param? reward_Param;
     public Reward_Param? box_Param;
     public Reward_Param? prop_Param;
-
-    Routine? tipRoutine;
-    Action? tipEnded;
 
     protected override void Awake() => Instance = this;
 
@@ -136,32 +131,5 @@ public sealed class RewardPopups : Behaviour
                 pc?.callback_Cancel?.Invoke();
                 break;
         }
-    }
-
-    public bool TipShowing => obj_Tips is { ActiveSelf: true };
-
-    public void ShowTips(string text, float seconds, Action? ended)
-    {
-        if (text_Tips != null) text_Tips.Value = text;
-        obj_Tips?.SetActive(true);
-        if (tipRoutine != null) StopRoutine(tipRoutine);
-        tipEnded = ended;
-        tipRoutine = StartRoutine(TipTimer(seconds));
-    }
-
-    IEnumerator TipTimer(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        HideTips();
-    }
-
-    public void HideTips()
-    {
-        if (tipRoutine != null) StopRoutine(tipRoutine);
-        tipRoutine = null;
-        var ended = tipEnded;
-        tipEnded = null;
-        obj_Tips?.SetActive(false);
-        ended?.Invoke();
     }
 }
