@@ -107,13 +107,23 @@ public class EconomyFlowTests
         f.ToMenu();
         f.Click(open);
         f.Host.RunSeconds(0.5f);
+        var button = GameObject.Find(claim)!.GetComponent<Engine.UI.Button>()!;
+        Assert.Equal("前往领取", button.Transform.Find("Text")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.True(GameObject.Find(open)!.Transform.Find("Sign")!.GameObject.ActiveSelf);
         f.Click(claim);
-        f.Host.RunSeconds(0.3f);
+        f.Host.RunSeconds(0.6f);
         Assert.Equal([3, 3, 1, 1], EconomyHost.Props());
         Assert.Equal(1, StoredSettings.GetInt(key, 0));
         Assert.Equal("已领取", GameObject.Find(open + "Side")!.Transform.Find("Label")!.GetComponent<Engine.UI.Text>()!.Value);
+        // The offer stays up under what was won, its button now spent.
+        Assert.Equal("已领取", button.Transform.Find("Text")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.False(button.Interactable);
+        Assert.False(GameObject.Find(open)!.Transform.Find("Sign")!.GameObject.ActiveSelf);
         f.Click("OtherReward");
         f.Host.RunSeconds(0.3f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunSeconds(0.3f);
+        Assert.False(f.Canvas.AnyPopupOpen);
         f.Click(open);
         f.Host.RunSeconds(0.5f);
         Assert.False(f.Canvas.AnyPopupOpen);

@@ -394,7 +394,9 @@ public sealed class ExtrasPanel : Behaviour
                     Debug.Log(install ? "添加桌面成功" : "设置常用成功");
                     if (install) DataMgr.InstalledReward = true;
                     else DataMgr.CommonUseReward = true;
-                    CloseAll();
+                    // The popup stays up reading "已领取"; what was won shows over it a moment later.
+                    if (install) CanvasMgr.Instance?.Updata_Installed();
+                    else CanvasMgr.Instance?.Updata_CommonUse();
                     RefreshOffers();
                     GameMgr.Instance?.InvokeEvent(0.1f, () => GiftMgr.Grant([2, 2, 0, 0]));
                 });

@@ -42,21 +42,21 @@ public sealed class BasicExtras : ITileExtras
     {
     }
 
-    public void ShowOtherReward(int[] items) => RewardPopups.Instance?.ShowOtherReward(items);
+    public void ShowOtherReward(int[] items) => RewardMgr.Instance?.ShowOtherReward(items);
 
     public void ShowBoxReward(Reward_Param param)
     {
-        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowBoxReward(param);
+        if (RewardMgr.Instance != null) RewardMgr.Instance.ShowBoxReward(param);
         else param.callback_Confirm?.Invoke();
     }
 
     public void ShowPropReward(Reward_Param param)
     {
-        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowPropReward(param);
+        if (RewardMgr.Instance != null) RewardMgr.Instance.ShowPropReward(param);
         else param.callback_Cancel?.Invoke();
     }
 
-    public void HidePropReward() => RewardPopups.Instance?.HidePropReward();
+    public void HidePropReward() => RewardMgr.Instance?.HidePropReward();
 
     public void ShowMessage(string text)
     {

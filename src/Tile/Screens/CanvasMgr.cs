@@ -24,6 +24,8 @@ public sealed class CanvasMgr : Behaviour
     public Game_Prop[] props = [new(), new(), new(), new()];
     public Image? Img_PropFx;
     public GameObject?[] text_Fxs = new GameObject?[3];
+    public Installed_Info installed_Info = new();
+    public CommonUse_Info commomUse_Info = new();
     public GAME_POPUP popup_Single = GAME_POPUP.NONE;
     public Vector3 Vec3_Scale = new(1.5f, 1.5f, 1);
     public Text? text_PropTitle;
@@ -175,6 +177,8 @@ public sealed class CanvasMgr : Behaviour
         Show_GameView(GAME_VIEW.MENU);
         Show_GamePopup(GAME_POPUP.NONE, true);
         TileServices.Extras.HideTips();
+        Updata_Installed();
+        Updata_CommonUse();
         Update_Vitality();
         if (menu_Info.text_MenuLevel != null) menu_Info.text_MenuLevel.Value = "第 " + DataMgr.Level + " 关";
         var open = DataMgr.Level_Unlocks > 2;
@@ -242,6 +246,20 @@ public sealed class CanvasMgr : Behaviour
         }
 
         return timerTexts[t];
+    }
+
+    /// <summary>The add-to-desktop offer: once collected its mark goes, its button reads "已领取" and takes no presses.</summary>
+    public void Updata_Installed() => Offer(DataMgr.InstalledReward, installed_Info.sign, installed_Info.receiveText, installed_Info.receiveBtn);
+
+    /// <summary>The frequently-used offer, the same way.</summary>
+    public void Updata_CommonUse() => Offer(DataMgr.CommonUseReward, commomUse_Info.sign, commomUse_Info.receiveText, commomUse_Info.receiveBtn);
+
+    static void Offer(bool received, GameObject? sign, Text? text, Button? button)
+    {
+        sign?.SetActive(!received);
+        if (text != null) text.Value = received ? "已领取" : "前往领取";
+        if (button != null) button.Interactable = !received;
+        ExtrasPanel.Instance?.RefreshOffers();
     }
 
     public void Update_Vitality()
