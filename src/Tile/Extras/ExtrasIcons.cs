@@ -70,7 +70,7 @@ public static class ExtrasIcons
     public static Sprite Rays => SpriteCache.Get("tile/extras/rays", 256, 256, p =>
     {
         var c = new Vector2(128, 128);
-        p.RadialGradient(c, 128, new Color(1f, 0.93f, 0.55f, 0.75f), new Color(1f, 0.8f, 0.3f, 0));
+        p.RadialGradient(c, 128, new Color(1f, 0.9f, 0.5f, 0.45f), new Color(1f, 0.8f, 0.3f, 0));
         for (var i = 0; i < 16; i++)
         {
             var a = i * MathF.Tau / 16;
@@ -81,9 +81,9 @@ public static class ExtrasIcons
                 c + new Vector2(MathF.Cos(a - w), MathF.Sin(a - w)) * tip,
                 c + new Vector2(MathF.Cos(a + w), MathF.Sin(a + w)) * tip,
                 c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 18,
-            ], new Color(1f, 0.92f, 0.5f, i % 2 == 0 ? 0.42f : 0.26f));
+            ], new Color(1f, 0.9f, 0.45f, i % 2 == 0 ? 0.3f : 0.17f));
         }
 
-        p.RadialGradient(c, 60, new Color(1f, 1f, 0.85f, 0.9f), new Color(1f, 0.95f, 0.7f, 0));
+        p.RadialGradient(c, 60, new Color(1f, 0.97f, 0.8f, 0.5f), new Color(1f, 0.95f, 0.7f, 0));
     });
 }

@@ -556,7 +556,7 @@ public static class TileScreens
         Ribbon(oc, "获得奖励", new Vector2(0, 330));
         var orow = UiBuilder.Rect(oc, "Icons", new Vector2(600, 200), new Vector2(0, 60));
         rm.obj_OtherRow = orow.GameObject;
-        Row(orow, rm.text_OtnerTexts, rm.obj_OtherRewards, 0, true);
+        Row(orow, rm.text_OtnerTexts, rm.obj_OtherRewards);
         var ok = TileUi.Button(oc, "OtherReward", "收下", new Vector2(280, 100), new Vector2(0, -240), TileUi.Jade, RewardClick("OtherReward"));
         rm.obj_OtherButton = ok.GameObject;
         Closes(other, ok);
@@ -567,7 +567,7 @@ public static class TileScreens
         TileUi.Icon(bc, "Chest", ExtrasIcons.Chest, new Vector2(150, 150), new Vector2(0, 150));
         var brow = UiBuilder.Rect(bc, "Icons", new Vector2(560, 140), new Vector2(0, -10));
         rm.obj_BoxRow = brow.GameObject;
-        Row(brow, rm.text_BoxTexts, rm.obj_BoxRewards, 0, false);
+        Row(brow, rm.text_BoxTexts, rm.obj_BoxRewards);
         var buttons = UiBuilder.Rect(bc, "BoxButtons");
         rm.obj_BoxButtons = buttons.GameObject;
         var plain = TileUi.Button(buttons, "BoxReward", "领取", new Vector2(220, 96), new Vector2(-130, -180), TileUi.Jade, RewardClick("BoxReward"));
@@ -627,22 +627,21 @@ public static class TileScreens
         TileUi.Label(ribbon, "Title", title, 48, Color.White, bold: true, outline: true);
     }
 
-    /// <summary>The four prop icons in a row, each with its count; on the dim they sit on light discs.</summary>
-    static void Row(RectTransform row, Text?[] texts, GameObject?[] icons, float y, bool onDim)
+    /// <summary>The four prop icons in a row, each on a dark disc with its count below.</summary>
+    static void Row(RectTransform row, Text?[] texts, GameObject?[] icons)
     {
         for (var i = 0; i < 4; i++)
         {
-            var x = -195 + i * 130;
-            var holder = UiBuilder.Rect(row, "Prop" + (i + 1), new Vector2(120, 140), new Vector2(x, y));
-            if (onDim)
-            {
-                var disc = UiBuilder.CreateImage(holder, "Disc", new Color(1f, 0.97f, 0.88f, 0.95f), UiSprites.Circle);
-                disc.RaycastTarget = false;
-                disc.RectTransform.Place(TileUi.Center, new Vector2(116, 116), new Vector2(0, 8));
-            }
-
+            var holder = UiBuilder.Rect(row, "Prop" + (i + 1), new Vector2(120, 140), new Vector2(-195 + i * 130, 0));
+            // A dark disc with a gold rim: every prop icon (the white ones too) reads on it, over glow or card.
+            var disc = UiBuilder.CreateImage(holder, "Disc", Color.Hex("#155A40"), UiSprites.Circle);
+            disc.RaycastTarget = false;
+            disc.RectTransform.Place(TileUi.Center, new Vector2(116, 116), new Vector2(0, 8));
+            var ring = UiBuilder.CreateImage(disc, "Rim", TileUi.Gold, UiSprites.Ring);
+            ring.RaycastTarget = false;
             TileUi.Icon(holder, "Icon", TileIcons.Prop(i + 1), new Vector2(90, 90), new Vector2(0, 8));
-            texts[i] = TileUi.Label(holder, "Count", "x0", 34, onDim ? Color.White : TileUi.Ink, TileUi.Bottom, new Vector2(110, 44), new Vector2(0, -18), bold: true, outline: onDim);
+            var pill = TileUi.Panel(holder, "CountBack", new Color(0.1f, 0.05f, 0.03f, 0.8f), TileUi.Bottom, new Vector2(86, 40), new Vector2(0, -22), 20);
+            texts[i] = TileUi.Label(pill, "Count", "x0", 32, Color.Hex("#FFE7A8"), bold: true);
             icons[i] = holder.GameObject;
         }
     }

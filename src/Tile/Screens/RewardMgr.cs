@@ -210,18 +210,18 @@ public sealed class RewardMgr : Behaviour
         propRoutine = null;
     }
 
-    /// <summary>"3S 领取" counting down every 0.1 s of real time; at zero the video is asked for by itself.</summary>
+    /// <summary>"3S 领取" counting down, renewed every 0.1 s of real time; at zero the video is asked for by itself.</summary>
     IEnumerator PropCountdown()
     {
         var step = new WaitForSecondsRealtime(0.1f);
+        var start = Time.UnscaledTime;
         timer = timer_PropReward;
         ShowPropTimer();
         while (timer > 0)
         {
             yield return step;
-            timer -= 0.1f;
-            // Tenths summed in floats drift; a hair above zero is zero.
-            if (timer < 0.001f) timer = 0;
+            // Measured from the start, not summed in tenths: frame-rounded waits would stretch 3 s to 3.5.
+            timer = MathF.Max(0, timer_PropReward - (Time.UnscaledTime - start));
             ShowPropTimer();
         }
 
