@@ -24,10 +24,10 @@ public sealed class CanvasMgr : Behaviour
     public Game_Prop[] props = [new(), new(), new(), new()];
     public Image? Img_PropFx;
     public GameObject?[] text_Fxs = new GameObject?[3];
+    public Installed_Info installed_Info = new();
+    public CommonUse_Info commomUse_Info = new();
     public GAME_POPUP popup_Single = GAME_POPUP.NONE;
     public Vector3 Vec3_Scale = new(1.5f, 1.5f, 1);
-    public GameObject? obj_Toast;
-    public Text? text_Toast;
     public Text? text_PropTitle;
     public Text? text_PropInfo;
     public Image? img_PropIcon;
@@ -79,7 +79,15 @@ public sealed class CanvasMgr : Behaviour
         }
     }
 
-    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && popups[(int)p] is { ActiveSelf: true };
+    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && PopupItem.IsOpen(popups[(int)p]);
+
+    /// <summary>Closes a popup with its exit (popups without one hide at once).</summary>
+    static void Hide(GameObject? popup)
+    {
+        if (popup is not { ActiveSelf: true }) return;
+        if (popup.GetComponent<PopupItem>() is { } item) item.Close();
+        else popup.SetActive(false);
+    }
 
     public bool AnyPopupOpen
     {
@@ -87,7 +95,7 @@ public sealed class CanvasMgr : Behaviour
         {
             foreach (var p in popups)
             {
-                if (p is { ActiveSelf: true }) return true;
+                if (PopupItem.IsOpen(p)) return true;
             }
 
             return false;
@@ -102,7 +110,7 @@ public sealed class CanvasMgr : Behaviour
             {
                 for (var i = 0; i < popups.Length; i++)
                 {
-                    if (i != (int)popup) popups[i]?.SetActive(false);
+                    if (i != (int)popup) Hide(popups[i]);
                 }
             }
             else popup_Single = popup;
@@ -116,9 +124,9 @@ public sealed class CanvasMgr : Behaviour
         }
         else if (single)
         {
-            foreach (var p in popups) p?.SetActive(false);
+            foreach (var p in popups) Hide(p);
         }
-        else if (popup_Single != GAME_POPUP.NONE) popups[(int)popup_Single]?.SetActive(false);
+        else if (popup_Single != GAME_POPUP.NONE) Hide(popups[(int)popup_Single]);
 
         switch (popup)
         {
@@ -169,6 +177,8 @@ public sealed class CanvasMgr : Behaviour
         Show_GameView(GAME_VIEW.MENU);
         Show_GamePopup(GAME_POPUP.NONE, true);
         TileServices.Extras.HideTips();
+        Updata_Installed();
+        Updata_CommonUse();
         Update_Vitality();
         if (menu_Info.text_MenuLevel != null) menu_Info.text_MenuLevel.Value = "第 " + DataMgr.Level + " 关";
         var open = DataMgr.Level_Unlocks > 2;
@@ -236,6 +246,20 @@ public sealed class CanvasMgr : Behaviour
         }
 
         return timerTexts[t];
+    }
+
+    /// <summary>The add-to-desktop offer: once collected its mark goes, its button reads "已领取" and takes no presses.</summary>
+    public void Updata_Installed() => Offer(DataMgr.InstalledReward, installed_Info.sign, installed_Info.receiveText, installed_Info.receiveBtn);
+
+    /// <summary>The frequently-used offer, the same way.</summary>
+    public void Updata_CommonUse() => Offer(DataMgr.CommonUseReward, commomUse_Info.sign, commomUse_Info.receiveText, commomUse_Info.receiveBtn);
+
+    static void Offer(bool received, GameObject? sign, Text? text, Button? button)
+    {
+        sign?.SetActive(!received);
+        if (text != null) text.Value = received ? "已领取" : "前往领取";
+        if (button != null) button.Interactable = !received;
+        ExtrasPanel.Instance?.RefreshOffers();
     }
 
     public void Update_Vitality()
@@ -429,20 +453,6 @@ public sealed class CanvasMgr : Behaviour
         seq.Append(t.TweenScale(new Vector3(1.5f, 1.5f, 1), 0.2f));
         seq.Append(t.TweenScale(Vector3.One, 0.2f));
         seq.SetTarget(t);
-    }
-
-    public void ShowToast(string text)
-    {
-        if (obj_Toast == null || text_Toast == null) return;
-        text_Toast.Value = text;
-        Tweens.Kill(obj_Toast.Transform);
-        obj_Toast.SetActive(true);
-        obj_Toast.Transform.LocalScale = new Vector3(0.6f);
-        var seq = Tweens.Sequence();
-        seq.Append(obj_Toast.Transform.TweenScale(1f, 0.15f).SetEase(Ease.OutBack));
-        seq.AppendInterval(1.4f);
-        seq.AppendCallback(() => obj_Toast.SetActive(false));
-        seq.SetUnscaled().SetTarget(obj_Toast.Transform);
     }
 
     string shownCountdown = "";
