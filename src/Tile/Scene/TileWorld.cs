@@ -80,29 +80,44 @@ public static class TileWorld
         rim.AddComponent<MeshRenderer>().Color = color;
     }
 
+    const float RimHeight = 0.7f;
     const float WallHeight = 30;
     const float WallThickness = 4;
 
+    /// <summary>Height up to which the walls stand straight, so the tiles lying on the floor meet a plain wall.</summary>
+    public const float StraightWall = 5f;
+
     /// <summary>
-    /// An unseen wall that stands <see cref="TrayMargin"/> inside the drawn rim on the floor and leans in along the
-    /// camera's line of sight: what lies inside it, however high the heap, shows inside the rim. It is thick, so a
-    /// tile dropped against it is pushed back in, never out.
+    /// An unseen wall inside the drawn rim: straight up to <see cref="StraightWall"/> (where tiles hit it while
+    /// they are dealt, so they bounce back flat) and above that leaning in along the camera's line of sight, so what
+    /// lies inside it, however high the heap, shows at least <see cref="TrayMargin"/> inside the rim. It is thick,
+    /// so a tile dropped against it is pushed back in, never out.
     /// </summary>
     static void Wall(string name, Vector3 floorEdge, Vector3 outward, float length)
     {
-        var (pos, rot, size) = WallPose(floorEdge, outward, length);
-        var go = new GameObject(name);
-        go.Transform.SetPositionAndRotation(pos, rot);
-        go.AddComponent<BoxCollider>().Size = size;
+        // Set in so far that a corner at the top of the straight part still shows inside the rim's margin.
+        var cam = CameraPosition;
+        var d = Vector3.Dot(floorEdge - cam, outward);
+        var inner = d * (cam.Y - StraightWall) / (cam.Y - RimHeight);
+        var face = floorEdge + outward * (inner - d);
+        var lower = new GameObject(name);
+        lower.Transform.Position = face + outward * (WallThickness / 2) + new Vector3(0, (StraightWall - 1) / 2, 0);
+        var along = Vector3.Abs(Vector3.Cross(Vector3.UnitY, outward));
+        var thick = Vector3.Abs(outward);
+        lower.AddComponent<BoxCollider>().Size = thick * WallThickness + along * length + new Vector3(0, StraightWall + 1, 0);
+        var (pos, rot, size) = WallPose(face + new Vector3(0, StraightWall, 0), outward, length);
+        var upper = new GameObject(name + "Lean");
+        upper.Transform.SetPositionAndRotation(pos, rot);
+        upper.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>Centre, rotation and size of the wall box whose inner face runs from the floor edge towards the camera.</summary>
-    public static (Vector3 Position, Quaternion Rotation, Vector3 Size) WallPose(Vector3 floorEdge, Vector3 outward, float length)
+    /// <summary>Centre, rotation and size of the wall box whose inner face runs from an edge towards the camera.</summary>
+    public static (Vector3 Position, Quaternion Rotation, Vector3 Size) WallPose(Vector3 edgePoint, Vector3 outward, float length)
     {
         var along = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, outward));
         // The camera seen in the cross-section through the edge.
-        var eye = CameraPosition - along * Vector3.Dot(CameraPosition - floorEdge, along);
-        var up = Vector3.Normalize(eye - floorEdge);
+        var eye = CameraPosition - along * Vector3.Dot(CameraPosition - edgePoint, along);
+        var up = Vector3.Normalize(eye - edgePoint);
         var normal = Vector3.Normalize(outward - up * Vector3.Dot(outward, up));
         var edge = Vector3.Cross(normal, up);
         var rot = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
@@ -110,9 +125,7 @@ public static class TileWorld
             up.X, up.Y, up.Z, 0,
             edge.X, edge.Y, edge.Z, 0,
             0, 0, 0, 1));
-        // The face starts a little under the floor so nothing slips out where they meet.
-        var start = floorEdge - up * (1f / up.Y);
-        var centre = start + up * (WallHeight / 2) + normal * (WallThickness / 2);
+        var centre = edgePoint + up * (WallHeight / 2) + normal * (WallThickness / 2);
         return (centre, rot, new Vector3(WallThickness, WallHeight, length));
     }
 
