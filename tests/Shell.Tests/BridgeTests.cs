@@ -75,6 +75,19 @@ public class BridgeTests
     }
 
     [Fact]
+    public void AQueryAskedAgainWithTheSameAnswerIsLoggedOnceAndAgainWhenTheAnswerChanges()
+    {
+        var (host, fake) = Start(true);
+        using var _h = host;
+        var c = Constant.instance!;
+        for (var i = 0; i < 3; i++) c.getChannel();
+        Assert.Single(host.Runtime.Log.Recent, l => l == "getChannel vivo");
+        fake!.Channel = "oppo";
+        Assert.Equal("oppo", c.getChannel());
+        Assert.Single(host.Runtime.Log.Recent, l => l == "getChannel oppo");
+    }
+
+    [Fact]
     public void HostAnswersAreCachedAndStatesForwardedAsIntegers()
     {
         var (host, fake) = Start(true);
