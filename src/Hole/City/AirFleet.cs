@@ -16,6 +16,11 @@ public static class AirFleet
     /// <summary>Main rotor: two crossed blades this long, in world units.</summary>
     public const float BladeLength = 8.4f;
 
+    /// <summary>The rotor's downwash near the ground: its reach, its push on light things and the height it starts at.</summary>
+    public const float DownwashRadius = 7f;
+    public const float DownwashPush = 5f;
+    public const float DownwashHeight = 8f;
+
     /// <summary>Landing pads are kept clear of units by this radius.</summary>
     public const float PadRadius = 4.6f;
 
@@ -39,7 +44,13 @@ public static class AirFleet
         u.renderers.CopyTo(all, 0);
         rotors.CopyTo(all, u.renderers.Length);
         u.renderers = all;
+        var wash = u.GameObject.AddComponent<EnableController>();
+        wash.radius = DownwashRadius;
+        wash.push = DownwashPush;
+        wash.reachHeight = DownwashHeight;
+        wash.on = false;
         var car = u.GameObject.AddComponent<Car>();
+        car.downwash = wash;
         car.isAir = true;
         car.startIndex = 0;
         car.waypointIndex = route;
