@@ -101,6 +101,28 @@ public class AirTrafficTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    public void InAMatchOnEveryMapEachFlightLandsOnItsPad(int index)
+    {
+        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.MapIndexSelect, index));
+        game.StartMatch(GameMenu.ModeSolo);
+        var flights = MapCatalog.Get(index).Air;
+        var cars = Unit.list.Select(u => u.GetComponent<Car>()).OfType<Car>().Where(c => c.isAir).ToList();
+        Assert.Equal(flights.Count, cars.Count);
+        Assert.True(game.Host.RunUntil(() => cars.All(c => c.Completed), 85), "not every flight landed before the match ended");
+        for (var i = 0; i < cars.Count; i++)
+        {
+            Assert.Equal(flights[i].Landing, cars[i].Transform.Position);
+            Assert.True(cars[i].unit!.colliderEnabled);
+        }
+
+        Assert.True(game.Exceptions == 0, game.Errors);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     public void EveryMapHasAFlightWhosePadIsKeptClear(int index)
     {
         using var world = new MiniWorld();

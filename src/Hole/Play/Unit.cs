@@ -39,8 +39,8 @@ public sealed class Unit : Behaviour
     /// <summary>Seconds an awake unit stays awake after the last waker touched it.</summary>
     public const float StayAwake = 0.4f;
 
-    /// <summary>Light loose things (props) can be blown along; buildings, vehicles and trees stand firm.</summary>
-    public bool Light => !isBuilding && kind is not { IsVehicle: true } && Footprint.X * Footprint.Y < 1.2f;
+    /// <summary>Light loose things (props) can be blown along; buildings, vehicles, trees and lamp posts stand firm.</summary>
+    public bool Light => !isBuilding && kind is not { IsVehicle: true } && Footprint.X * Footprint.Y < 1.2f && Height < 2f;
 
     /// <summary>Woken by a waker and watching itself (not falling).</summary>
     public bool IsAwake => Enabled && !falling && !isEat;
