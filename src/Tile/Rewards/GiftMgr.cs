@@ -77,6 +77,14 @@ public sealed class GiftMgr : Behaviour
         Show = s < OfferSeconds && !Received;
     }
 
+    /// <summary>The clock has moved the offer on (a new window opened, or this one's 15 minutes ran out) since it was last evaluated.</summary>
+    public bool OfferOutdated()
+    {
+        var s = Elapsed();
+        var show = s >= WindowSeconds || (s < OfferSeconds && !DataMgr.GiftReceived);
+        return show != Show;
+    }
+
     public void CheckGiftState()
     {
         Evaluate();
