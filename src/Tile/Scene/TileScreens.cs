@@ -36,7 +36,9 @@ public static class TileScreens
 
         var guideCanvas = UiBuilder.CreateCanvas("GuideCanvas", 30);
         BuildGuide(guideCanvas, tiles);
-        guideCanvas.GetComponent<GuideMgr>()!.rect_Continue = ruleCloseRect;
+        var guideMgr = guideCanvas.GetComponent<GuideMgr>()!;
+        guideMgr.rect_Continue = ruleCloseRect;
+        for (var i = 0; i < 4; i++) guideMgr.rect_Props[i] = cm.props[i].rect_Button;
         var top = UiBuilder.CreateCanvas("TransitionCanvas", 40);
         var tr = top.GameObject.AddComponent<TransitionItem>();
         var mask = UiBuilder.CreateImage(top, "TransitionMask", Color.Hex("#0C3526"), UiSprites.White);
@@ -310,6 +312,15 @@ public static class TileScreens
             cm.props[i].text_Count = badge;
             cm.props[i].icon_Prop = TileIcons.Prop(n);
             cm.props[i].trans_Target = (RectTransform)b.Transform;
+            cm.props[i].rect_Button = (RectTransform)b.Transform;
+            cm.props[i].img_Icon = b.Transform.Find("Icon")?.GetComponent<Image>();
+            // Until the prop opens: a padlock with the level that opens it.
+            var lockBadge = TileUi.Panel(b, "Lock", new Color(0.16f, 0.18f, 0.22f, 0.92f), new Vector2(0.5f, 0), new Vector2(96, 40), new Vector2(0, 6), 20);
+            lockBadge.RaycastTarget = false;
+            TileUi.Icon(lockBadge, "Padlock", TileIcons.Lock, new Vector2(30, 30), new Vector2(-28, 0));
+            cm.props[i].text_Lock = TileUi.Label(lockBadge, "Level", "", 24, Color.White, TileUi.Center, new Vector2(64, 36), new Vector2(14, 0), bold: true);
+            cm.props[i].obj_Lock = lockBadge.GameObject;
+            lockBadge.GameObject.SetActive(false);
             // After ten idle seconds the auto-match prop nods at the player.
             if (n == 1) gm.shakeTips = [b.GameObject.AddComponent<ShakeTipItem>()];
         }

@@ -271,7 +271,14 @@ public sealed class CanvasMgr : Behaviour
     {
         for (var i = 0; i < 4; i++)
         {
-            if (props[i].text_Count != null) props[i].text_Count!.Value = DataMgr.GetProp(i + 1) > 0 ? DataMgr.GetProp(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "+";
+            var p = props[i];
+            if (p.text_Count != null) p.text_Count!.Value = DataMgr.GetProp(i + 1) > 0 ? DataMgr.GetProp(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "+";
+            // A prop not open yet shows its padlock and the level that opens it instead of its count.
+            var open = PropUnlocks.Open(i + 1);
+            p.text_Count?.Transform.Parent?.GameObject.SetActive(open);
+            p.obj_Lock?.SetActive(!open);
+            if (!open && p.text_Lock != null) p.text_Lock.Value = "第" + PropUnlocks.Level(i + 1) + "关";
+            if (p.img_Icon != null) p.img_Icon.Color = open ? Color.White : new Color(0.55f, 0.55f, 0.55f, 0.8f);
         }
 
         Update_PropInfo();
@@ -532,6 +539,8 @@ public sealed class CanvasMgr : Behaviour
                 gm.state = GAME_STATE.GAME;
                 Show_GamePopup(GAME_POPUP.NONE, true);
                 var mgr = TileMgr.Instance;
+                // A prop that has just opened shows the player its button and how to use it, once.
+                if (!GuideMgr.Guiding && DataMgr.Level_Lv == 1 && StartPropGuide()) break;
                 if (mgr is { first_Tips: true } && !TileServices.Extras.TipShowing)
                     TileServices.Extras.ShowTips("点击选择麻将，进行匹配消除", 3f, () => { if (TileMgr.Instance != null) TileMgr.Instance.first_Tips = false; });
                 if (GuideMgr.Guiding && DataMgr.GameGuide_1 && GuideMgr.Instance is { index: 0 } guide) guide.ShowGuide(1);
@@ -659,6 +668,17 @@ public sealed class CanvasMgr : Behaviour
         TileServices.Extras.StarsEarned(stars * (b - 1));
     }
 
+    /// <summary>Starts the guide of the first open prop that has not had one; false when none is due.</summary>
+    public bool StartPropGuide()
+    {
+        var n = PropUnlocks.Due();
+        if (n == 0 || GuideMgr.Instance is not { } guide || props[n - 1].obj_Use?.Transform is not RectTransform use) return false;
+        // The guide ends by using the prop: there is one to use.
+        if (DataMgr.GetProp(n) < 1) DataMgr.SetProp(n, 1);
+        guide.StartPropGuide(n, use);
+        return GuideMgr.Guiding;
+    }
+
     public void Prop_Click(string name)
     {
         SoundMgr.Play(Clips.CLICK);
@@ -667,9 +687,16 @@ public sealed class CanvasMgr : Behaviour
         if (name.StartsWith("Prop_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var p) && p is >= 1 and <= 4)
         {
             if (gm.state != GAME_STATE.GAME) return;
+            if (!PropUnlocks.Open(p))
+            {
+                ShowToast("第 " + PropUnlocks.Level(p) + " 关解锁该道具");
+                return;
+            }
+
             Set_PropContent(p - 1);
             gm.state = GAME_STATE.PAUSED;
             Show_GamePopup(GAME_POPUP.PROP, true);
+            GuideMgr.Instance?.PropOpened(p);
             return;
         }
 
@@ -677,12 +704,14 @@ public sealed class CanvasMgr : Behaviour
         {
             gm.state = GAME_STATE.GAME;
             Show_GamePopup(GAME_POPUP.NONE, true);
+            GuideMgr.Instance?.PropClosed();
             return;
         }
 
         if (name.StartsWith("UseProp_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(8), out var u) && u is >= 1 and <= 4)
         {
             if (DataMgr.GetProp(u) <= 0) return;
+            GuideMgr.Instance?.PropUsed(u);
             gm.Game_Prop(u, false);
             return;
         }
