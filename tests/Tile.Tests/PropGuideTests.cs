@@ -121,7 +121,7 @@ public class PropGuideTests
         f.Click("Prop_1");
         Assert.False(f.Canvas.IsOpen(GAME_POPUP.PROP));
         Assert.Equal(GAME_STATE.GAME, f.Gm.state);
-        Assert.Equal("第 2 关解锁该道具", f.Canvas.text_Toast!.Value);
+        Assert.Equal("第 2 关解锁该道具", MessageMgr.Instance!.text_Message!.Value);
         Assert.Equal(2, DataMgr.Prop1_Count);
     }
 
