@@ -135,11 +135,7 @@ public sealed class GiftMgr : Behaviour
 
     public string TimerText => TimeText(timer);
 
-    public static string TimeText(float seconds)
-    {
-        var t = Math.Max(0, (int)seconds);
-        return (t / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string TimeText(float seconds) => ClockTexts.MinSec((int)Math.Min(int.MaxValue, Math.Max(0, seconds)));
 
     int shownSeconds = -1;
 
