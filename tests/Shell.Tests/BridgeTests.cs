@@ -63,6 +63,31 @@ public class BridgeTests
     }
 
     [Fact]
+    public void UnderTheSimulatedHostEachScreenStateIsLoggedOnceAndStillReachesTheHost()
+    {
+        using var host = new HeadlessHost();
+        var sim = new SimulatedHost(new SimulatedHostOptions { Channel = "xiaomi" });
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(sim);
+        Constant.instance!.changeState(6);
+        Assert.Equal([6], sim.States);
+        Assert.Single(host.Runtime.Log.Recent, l => l.Contains("changeState 6", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AQueryAskedAgainWithTheSameAnswerIsLoggedOnceAndAgainWhenTheAnswerChanges()
+    {
+        var (host, fake) = Start(true);
+        using var _h = host;
+        var c = Constant.instance!;
+        for (var i = 0; i < 3; i++) c.getChannel();
+        Assert.Single(host.Runtime.Log.Recent, l => l == "getChannel vivo");
+        fake!.Channel = "oppo";
+        Assert.Equal("oppo", c.getChannel());
+        Assert.Single(host.Runtime.Log.Recent, l => l == "getChannel oppo");
+    }
+
+    [Fact]
     public void HostAnswersAreCachedAndStatesForwardedAsIntegers()
     {
         var (host, fake) = Start(true);
