@@ -283,7 +283,8 @@ public static class TileScreens
         string[] banners = ["吃！", "碰！", "杠！"];
         for (var i = 0; i < 3; i++)
         {
-            var t = TileUi.Label(v.Transform, "MatchFx" + i, banners[i], 110, cols[i == 2 ? 2 : i], TileUi.Center, new Vector2(400, 160), new Vector2(0, 300), bold: true, outline: true);
+            // Under the tutorial's tip, over the top of the board.
+            var t = TileUi.Label(v.Transform, "MatchFx" + i, banners[i], 110, cols[i == 2 ? 2 : i], TileUi.Center, new Vector2(400, 160), new Vector2(0, 215), bold: true, outline: true);
             t.Outline = Color.White;
             t.GameObject.SetActive(false);
             cm.text_Fxs[i] = t.GameObject;
