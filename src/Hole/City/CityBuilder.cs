@@ -173,6 +173,35 @@ public static class CityBuilder
                 }
             }
 
+        // Landing pads: a dark disc with a white ring and an "H".
+        void Disc(float cx, float cz, float r, float y, Color col)
+        {
+            const int seg = 28;
+            var centre = v.Count;
+            v.Add(new Vector3(cx, y, cz));
+            c.Add(col);
+            for (var k = 0; k < seg; k++)
+            {
+                var a = -k * MathF.PI * 2 / seg;
+                v.Add(new Vector3(cx + MathF.Cos(a) * r, y, cz + MathF.Sin(a) * r));
+                c.Add(col);
+            }
+
+            for (var k = 0; k < seg; k++) tri.AddRange([centre, centre + 1 + k, centre + 1 + (k + 1) % seg]);
+        }
+
+        foreach (var f in m.Air)
+        {
+            var l = f.Landing;
+            var pad = Color.Hex("#4A4F58");
+            Disc(l.X, l.Z, AirFleet.PadRadius, 0.035f, pad);
+            Disc(l.X, l.Z, AirFleet.PadRadius - 0.5f, 0.04f, line);
+            Disc(l.X, l.Z, AirFleet.PadRadius - 0.85f, 0.045f, pad);
+            Quad(l.X - 1.3f, l.Z - 1.5f, l.X - 0.8f, l.Z + 1.5f, 0.05f, line);
+            Quad(l.X + 0.8f, l.Z - 1.5f, l.X + 1.3f, l.Z + 1.5f, 0.05f, line);
+            Quad(l.X - 0.8f, l.Z - 0.25f, l.X + 0.8f, l.Z + 0.25f, 0.05f, line);
+        }
+
         var mesh = new Mesh { Vertices = v.ToArray(), Colors = c.ToArray(), Triangles = tri.ToArray() };
         var n = new Vector3[mesh.Vertices.Length];
         Array.Fill(n, Vector3.UnitY);
@@ -232,8 +261,14 @@ public static class CityBuilder
 
                 var cx = x + wdt / 2;
                 var cz = south ? bz + Walk + 0.3f + dep / 2 : bz + m.BlockSize - Walk - 0.3f - dep / 2;
-                UnitFactory.Create(k, Tint(k, rnd), new Vector3(cx, 0, cz), south ? 180 : 0, parent);
-                n++;
+                var tint = Tint(k, rnd);
+                // A landing pad keeps its ground clear.
+                if (!AirFleet.OnPad(m.Air, new Vector3(cx, 0, cz), new Vector2(wdt, dep)))
+                {
+                    UnitFactory.Create(k, tint, new Vector3(cx, 0, cz), south ? 180 : 0, parent);
+                    n++;
+                }
+
                 x += wdt + 0.6f + (float)rnd.NextDouble() * 0.8f;
             }
         }
@@ -261,7 +296,7 @@ public static class CityBuilder
                         break;
                     }
 
-                if (!ok) continue;
+                if (!ok || AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
                 taken.Add(p);
                 UnitFactory.Create(k, Tint(k, rnd), p, rnd.Next(4) * 90 + (float)rnd.NextDouble() * 20, parent);
                 n++;
@@ -405,8 +440,18 @@ public static class CityBuilder
             routes.Add(r);
         }
 
+        // Flights come after the streets: route numbers of the streets stay as they are.
+        var firstAir = routes.Count;
+        foreach (var f in m.Air)
+        {
+            var r = new GameObject("route" + routes.Count, holder.Transform).Transform;
+            for (var k = 0; k < f.Route.Count; k++) new GameObject("wp" + k, r).Transform.LocalPosition = f.Route[k];
+            routes.Add(r);
+        }
+
         traffic.waypointTransformArray = routes.ToArray();
         var n = 0;
+
         var carKind = Kind("car");
         var busKind = Kind("bus");
         for (var i = 0; i < m.RingCars + m.Buses; i++)
@@ -432,6 +477,13 @@ public static class CityBuilder
             car.waypointIndex = route;
             car.startDelay = 2 + i * 6 + (float)rnd.NextDouble() * 4;
             car.speed = 7f + (float)rnd.NextDouble() * 2f;
+            n++;
+        }
+
+        for (var i = 0; i < m.Air.Count; i++)
+        {
+            var k = UnitCatalog.Get(m.Air[i].Vehicle) ?? UnitCatalog.Fallback;
+            AirFleet.Create(m.Air[i], firstAir + i, k, Tint(k, rnd), parent);
             n++;
         }
 

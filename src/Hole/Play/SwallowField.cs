@@ -150,7 +150,7 @@ public sealed class SwallowField : Behaviour
                 {
                     if (k >= list.Count) continue;
                     var u = list[k];
-                    if (u.falling || u.isRemove) continue;
+                    if (u.falling || u.isRemove || !u.colliderEnabled) continue;
                     var p = u.Transform.Position;
                     if (p.Y <= -2f) continue;
                     var dx = p.X - c.X;

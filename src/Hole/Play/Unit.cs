@@ -24,6 +24,9 @@ public sealed class Unit : Behaviour
     public bool isEat;
     public bool isRemove;
 
+    /// <summary>The unit's box collider is on: off, no hole senses it (an aircraft in flight).</summary>
+    public bool colliderEnabled = true;
+
     /// <summary>The unit's box in its own space (x and z centred, y from 0); the object's scale gives the size.</summary>
     public Vector3 boxSize = Vector3.One;
 

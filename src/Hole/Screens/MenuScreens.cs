@@ -92,6 +92,7 @@ public static class MenuScreens
 
         // Bottom row: shop, skins, maps, and the two random rewards; play above it.
         var play = HoleUi.Button(root, "PlayButton", "开始游戏", new Vector2(420, 120), new Vector2(0, 250), HoleUi.Green, anchor: HoleUi.Bottom, fontSize: 50);
+        play.GameObject.AddComponent<UIScale>();
         play.OnClick.AddListener(menu.OnClickPlay);
         var shop = HoleUi.Button(root, "ShopButton", "商店", new Vector2(200, 92), new Vector2(-220, 120), HoleUi.Accent, HoleArt.Cart, HoleUi.Bottom, 32);
         shop.OnClick.AddListener(() => ShopMenu.Instance?.OpenMenu());

@@ -18,6 +18,7 @@ public static class TileBenchScenario
         TileGameModule.Register(host.Runtime.Scenes);
         ShellSetup.CreatePersistentObjects(null);
         StoredSettings.SetInt("GameGuide", 1);
+        StoredSettings.SetInt(PropUnlocks.Key, 15);
         StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":99,\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
         host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);
         // Loading runs on real time, and an unpaced window runs far more frames a second than the headless host.
