@@ -184,15 +184,25 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void LeavingTheTimeOverPanelWithoutTimeShowsItAgain()
+    public void LeavingTheTimeOverPanelWithoutTimeGivesTheLevelUpAndRetryStartsItAgain()
     {
         using var f = new GameFixture(beforeLoad: () => Seed(level: 2));
         Start(f);
         f.Play.remainingtime = 0.01f;
         f.Host.RunFrames(3);
-        f.Click("TimeOverExitBtn");
-        f.Host.RunFrames(1);
         Assert.True(f.Play.TimeOverPanel!.GameObject.ActiveSelf);
+        // Closing must lead somewhere: hidden only, it would come back on the next frame.
+        f.Click("TimeOverExitBtn");
+        f.Host.RunFrames(3);
+        Assert.False(f.Play.TimeOverPanel.GameObject.ActiveSelf);
+        Assert.Equal(PanelType.MainMenuPanel, f.Pm.nowOpenPanel);
+        Assert.False(f.Gm.fadeOn);
+        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+
+        f.Click("GameStartBtn");
+        f.Play.remainingtime = 0.01f;
+        f.Host.RunFrames(3);
+        Assert.True(f.Play.TimeOverPanel.GameObject.ActiveSelf);
         f.Click("TimeOverRetryBtn");
         f.Host.RunFrames(1);
         Assert.False(f.Play.TimeOverPanel.GameObject.ActiveSelf);

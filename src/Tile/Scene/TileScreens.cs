@@ -576,8 +576,8 @@ public static class TileScreens
         // The box that ends a won board.
         var (box, bc) = RewardCard(layer, "BoxRewardPopup", new Vector2(580, 560), "通关宝箱");
         rm.obj_BoxReward = box;
-        TileUi.Icon(bc, "Chest", ExtrasIcons.Chest, new Vector2(150, 150), new Vector2(0, 150));
-        var brow = UiBuilder.Rect(bc, "Icons", new Vector2(560, 140), new Vector2(0, -10));
+        TileUi.Icon(bc, "Chest", ExtrasIcons.Chest, new Vector2(140, 140), new Vector2(0, 160));
+        var brow = UiBuilder.Rect(bc, "Icons", new Vector2(560, 140), new Vector2(0, 14));
         rm.obj_BoxRow = brow.GameObject;
         Row(brow, rm.text_BoxTexts, rm.obj_BoxRewards);
         var buttons = UiBuilder.Rect(bc, "BoxButtons");
