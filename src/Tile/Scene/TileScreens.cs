@@ -670,12 +670,13 @@ public static class TileScreens
         mm.content = bar.Transform;
         bar.GameObject.SetActive(false);
 
-        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
-        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
+        // In the strip between the tray and the slot bar: clear of the board it talks about and of the tiles in
+        // the bar, and presses pass through it.
+        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Center, new Vector2(560, 54), new Vector2(0, -311), 27);
         var tail = UiBuilder.CreateImage(tips, "Tail", new Color(1f, 0.97f, 0.88f, 0.96f), UiSprites.Circle);
         tail.RaycastTarget = false;
         tail.RectTransform.Place(TileUi.Bottom, new Vector2(26, 26), new Vector2(0, -8));
-        mm.text_Tips = TileUi.Label(tips, "Text", "", 32, TileUi.Ink, bold: true);
+        mm.text_Tips = TileUi.Label(tips, "Text", "", 28, TileUi.Ink, bold: true);
         mm.tips = tips.Transform;
         tips.GameObject.SetActive(false);
     }
