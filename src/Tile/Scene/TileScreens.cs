@@ -448,6 +448,14 @@ public static class TileScreens
         // Level up, between the tutorial and level 1.
         var (lv, lc) = Popup(canvas, GAME_POPUP.LVUP, "LvUpPopup", new Vector2(560, 420), "难度升级");
         TileUi.Label(lc, "Text", "教程完成！\n正式关卡马上开始", 40, TileUi.Ink, TileUi.Center, new Vector2(500, 160), new Vector2(0, 20), bold: true);
+        // What was learnt, one pill per kind of set.
+        string[] learnt = ["吃", "碰", "杠", "刻"];
+        Color[] learntCols = [TileUi.Jade, TileUi.Blue, TileUi.Red, TileUi.Gold];
+        for (var i = 0; i < learnt.Length; i++)
+        {
+            var pill = TileUi.Panel(lc, "Learnt" + i, learntCols[i], TileUi.Center, new Vector2(84, 48), new Vector2(-147 + i * 98, -120), 24);
+            TileUi.Label(pill, "Text", learnt[i], 30, Color.White, bold: true, outline: true);
+        }
         var fx = new GameObject[6];
         for (var i = 0; i < fx.Length; i++)
         {
