@@ -241,9 +241,11 @@ public static class TileScreens
         var starChip = TileUi.Chip(hud, "Stars", TileIcons.Star, TileUi.TopRight, new Vector2(-100, -50), 170);
         g.text_Stars = starChip;
         var remainBg = TileUi.Panel(hud, "Remain", new Color(0, 0, 0, 0.3f), TileUi.TopRight, new Vector2(170, 48), new Vector2(-100, -112), 24);
-        g.text_Remain = TileUi.Label(remainBg, "Count", "---", 26, Color.White, TileUi.Center, new Vector2(80, 40), new Vector2(-40, 0), bold: true);
-        TileUi.Label(remainBg, "Slash", "张/", 22, new Color(1, 1, 1, 0.7f), TileUi.Center, new Vector2(40, 40), new Vector2(12, 0));
-        g.text_Total = TileUi.Label(remainBg, "Total", "---", 26, Color.Hex("#FFE7A8"), TileUi.Center, new Vector2(60, 40), new Vector2(54, 0), bold: true);
+        // Tiles left on the board, and how many different sets were dealt.
+        g.text_Remain = TileUi.Label(remainBg, "Count", "---", 26, Color.White, TileUi.Center, new Vector2(60, 40), new Vector2(-52, 0), bold: true);
+        TileUi.Label(remainBg, "Slash", "张", 22, new Color(1, 1, 1, 0.7f), TileUi.Center, new Vector2(26, 40), new Vector2(-12, 0));
+        g.text_Total = TileUi.Label(remainBg, "Total", "---", 26, Color.Hex("#FFE7A8"), TileUi.Center, new Vector2(46, 40), new Vector2(28, 0), bold: true);
+        TileUi.Label(remainBg, "Kinds", "组", 22, new Color(1, 1, 1, 0.7f), TileUi.Center, new Vector2(26, 40), new Vector2(62, 0));
 
         // Which kinds of set this board deals.
         var rules = UiBuilder.Rect(hud, "Rules");
