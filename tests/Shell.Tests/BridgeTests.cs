@@ -63,15 +63,23 @@ public class BridgeTests
     }
 
     [Fact]
-    public void UnderTheSimulatedHostEachScreenStateIsLoggedOnceAndStillReachesTheHost()
+    public void UnderTheSimulatedHostEachBridgeCallIsLoggedOnceAndStillReachesTheHost()
     {
         using var host = new HeadlessHost();
         var sim = new SimulatedHost(new SimulatedHostOptions { Channel = "xiaomi" });
         ShellSetup.RegisterScenes(host.Runtime.Scenes);
         ShellSetup.CreatePersistentObjects(sim);
-        Constant.instance!.changeState(6);
+        var c = Constant.instance!;
+        c.changeState(6);
+        c.showTip("金币不足！");
+        var granted = 0;
+        c.openVideo(() => granted++);
+        host.RunSeconds(6);
         Assert.Equal([6], sim.States);
-        Assert.Single(host.Runtime.Log.Recent, l => l.Contains("changeState 6", StringComparison.Ordinal));
+        Assert.Equal(1, granted);
+        foreach (var said in new[] { "changeState 6", "金币不足！", "openVideo", "RewardSuccess" })
+            Assert.Single(host.Runtime.Log.Recent, l => l.Contains(said, StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Runtime.Log.Recent, l => l.Contains("[host]", StringComparison.Ordinal));
     }
 
     [Fact]

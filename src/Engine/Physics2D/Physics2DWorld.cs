@@ -423,6 +423,12 @@ public sealed class Physics2DWorld : EngineModule
         if (c.fixtures.Count > 0 && c.fixtureBody != null) WakeWith(c.fixtureBody);
     }
 
+    /// <summary>
+    /// Longest move a kinematic body sweeps in one step. The simulation clamps a step's travel to two units, so a
+    /// longer sweep would stop short of its target; such a move places the body there instead.
+    /// </summary>
+    const float MaxSweep = 1.9f;
+
     void ApplyMotion(float dt)
     {
         var gravity = world.Gravity;
@@ -433,7 +439,8 @@ public sealed class Physics2DWorld : EngineModule
             if (!b.Enabled) continue;
             if (rb.hasMoveTarget || rb.hasRotateTarget)
             {
-                if (rb.BodyType == RigidbodyType2D.Kinematic)
+                var far = rb.hasMoveTarget && Vector2.DistanceSquared(rb.moveTarget, Pose2D.FromA(b.Position)) > MaxSweep * MaxSweep;
+                if (rb.BodyType == RigidbodyType2D.Kinematic && !far)
                 {
                     if (!rb.restoreVelocity)
                     {
@@ -451,6 +458,14 @@ public sealed class Physics2DWorld : EngineModule
                     var a = rb.hasRotateTarget ? rb.rotateTarget : b.Rotation;
                     b.SetTransform(p, a);
                     if (rb.BodyType == RigidbodyType2D.Dynamic) b.Awake = true;
+                    else if (far)
+                    {
+                        // Nothing moves it in the step, so the scene learns the new place here.
+                        WakeWith(b);
+                        Pose2D.Write(rb.Transform, Pose2D.FromA(b.Position), b.Rotation, !rb.FreezeRotation);
+                        rb.syncedVersion = rb.Transform.Version;
+                        MarkCollidersMoved(rb);
+                    }
                 }
 
                 rb.hasMoveTarget = false;

@@ -209,6 +209,7 @@ public sealed class Hole : Behaviour
         if (shelterBars.Count > 0)
         {
             Debug.Log("这个洞已经不能插入了");
+            borad.nowCatchScrew?.Refuse();
             return;
         }
 

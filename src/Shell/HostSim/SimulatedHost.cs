@@ -50,7 +50,6 @@ public sealed class SimulatedHost : IHostApplication
             case "getRuanZhu":
                 return options.RightsHolder;
             case "exit":
-                Debug.Log("[host] exit");
                 Application.Quit();
                 return null;
             case "moreGame":

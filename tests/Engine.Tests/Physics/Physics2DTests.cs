@@ -618,6 +618,24 @@ public class Physics2DTests
         Assert.Equal(Vector2.Zero, rb.LinearVelocity);
     }
 
+    /// <summary>A kinematic body sent far in one step arrives there, however far, and keeps no velocity.</summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(6f)]
+    [InlineData(40f)]
+    public void KinematicMovePositionArrivesInOneStep(float distance)
+    {
+        using var host = new HeadlessHost();
+        var body = Box("body", Vector2.Zero, Vector2.One, RigidbodyType2D.Kinematic);
+        var rb = body.GetComponent<Rigidbody2D>()!;
+        host.RunSeconds(1f);
+        rb.MovePosition(new Vector2(distance, 1));
+        host.Step();
+        host.Step();
+        Assert.Equal(new Vector2(distance, 1), Pos(body), new Vector2Comparer(0.001f));
+        Assert.Equal(Vector2.Zero, rb.LinearVelocity);
+    }
+
     [Fact]
     public void SceneChangeRemovesEveryBody()
     {
