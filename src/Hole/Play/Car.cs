@@ -51,6 +51,9 @@ public sealed class Car : Behaviour
     /// <summary>Raised when an air vehicle touches down (dust, sound).</summary>
     public static event Action<Car>? Landed;
 
+    /// <summary>One-way routes run once a match has started, and at once on the free-roam ground.</summary>
+    static bool RoutesRun => GameMenu.Instance is { isStartGame: true } || PracticeGround.Instance != null;
+
     /// <summary>Length of the car along its heading.</summary>
     public float Length => unit != null ? unit.Footprint.Y : 4f;
 
@@ -78,7 +81,7 @@ public sealed class Car : Behaviour
         if (path.Length < 2) yield break;
         if (waypointIndex != 0)
         {
-            while (GameMenu.Instance == null || !GameMenu.Instance.isStartGame) yield return new WaitForSeconds(0.3f);
+            while (!RoutesRun) yield return new WaitForSeconds(0.3f);
             yield return new WaitForSeconds(startDelay);
         }
 
