@@ -39,6 +39,7 @@ public sealed class Car : Behaviour
     bool blockedByCar;
     float resumeAt = -1;
     float spinDownLeft;
+    float washPush;
 
     public bool Driving => driving;
 
@@ -106,7 +107,11 @@ public sealed class Car : Behaviour
             rotor.Speed = 1;
         }
 
-        if (downwash != null) downwash.on = true;
+        if (downwash != null)
+        {
+            washPush = downwash.push;
+            downwash.on = true;
+        }
     }
 
     /// <summary>Called when the car tips into a hole: it stops driving for good.</summary>
@@ -164,7 +169,7 @@ public sealed class Car : Behaviour
         spinDownLeft = MathF.Max(0, spinDownLeft - dt);
         rotor.Speed = spinDownLeft / RotorSpinDown;
         if (downwash == null) return;
-        downwash.push = AirFleet.DownwashPush * rotor.Speed;
+        downwash.push = washPush * rotor.Speed;
         downwash.on = spinDownLeft > 0;
     }
 
