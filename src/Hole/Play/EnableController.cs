@@ -21,9 +21,6 @@ public sealed class EnableController : Behaviour
     /// <summary>Switched off without disabling the component (a rotor that has stopped).</summary>
     public bool on = true;
 
-    /// <summary>Units woken so far (all wakers).</summary>
-    public static int Woken;
-
     Unit? self;
 
     protected override void Awake() => self = GetComponent<Unit>();
