@@ -16,19 +16,21 @@ public class AirTrafficTests
         Route = [new(-40, 30, 0), new(0, 14, 0), new(20, 14, 0), new(20, 0, 0)],
     };
 
-    static Car Helicopter(MiniWorld world)
+    static Car Aircraft(MiniWorld world, string vehicle = "helicopter")
     {
         TrafficTests.Routes(Ring, [.. Flight.Route]);
-        var kind = UnitCatalog.Get("helicopter")!;
+        var kind = UnitCatalog.Get(vehicle)!;
         return AirFleet.Create(Flight, 1, kind, kind.Colors[0], new GameObject("Units").Transform);
     }
 
-    [Fact]
-    public void AHelicopterWaitsForTheMatchFliesOverHolesLandsAndIsThenSwallowable()
+    [Theory]
+    [InlineData("helicopter")]
+    [InlineData("plane")]
+    public void AnAircraftWaitsForTheMatchFliesOverHolesLandsAndIsThenSwallowable(string vehicle)
     {
         using var world = new MiniWorld();
         world.Menu.isStartGame = false;
-        var heli = Helicopter(world);
+        var heli = Aircraft(world, vehicle);
         var unit = heli.unit ?? heli.GetComponent<Unit>()!;
         // A hole big enough for it waits right under the start and another under the middle of the flight.
         var under = world.AddHole(new Vector3(-40, 0, 0), 6f);
@@ -36,7 +38,7 @@ public class AirTrafficTests
         var player = world.AddHole(new Vector3(0, 0, 0), 6f, player: true);
         world.Host.RunSeconds(3);
         Assert.False(heli.Driving);
-        Assert.Equal(Flight.Route[0], heli.Transform.Position);
+        Assert.Equal(Flight.Route[0] with { Y = AirFleet.WaitDepth }, heli.Transform.Position);
         Assert.False(heli.RotorTurning);
 
         world.Menu.isStartGame = true;
@@ -47,7 +49,7 @@ public class AirTrafficTests
         Assert.True(heli.RotorTurning);
         Assert.Equal(AirFleet.SpinState, heli.rotor!.CurrentState);
 
-        Assert.True(world.Host.RunUntil(() => heli.Completed, 20), "the helicopter never landed");
+        Assert.True(world.Host.RunUntil(() => heli.Completed, 20), "it never landed");
         Assert.False(unit.falling);
         Assert.Equal(-1, unit.eatHoleUniqID);
         Assert.Equal(0, under.score + player.score);
@@ -94,6 +96,28 @@ public class AirTrafficTests
         else Assert.InRange(MathF.Abs(yaw - 90), 0f, 0.01f);
         world.Host.RunSeconds(1);
         Assert.Equal(routes[route][^1], car.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void InAMatchOnEveryMapEachFlightLandsOnItsPad(int index)
+    {
+        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.MapIndexSelect, index));
+        game.StartMatch(GameMenu.ModeSolo);
+        var flights = MapCatalog.Get(index).Air;
+        var cars = Unit.list.Select(u => u.GetComponent<Car>()).OfType<Car>().Where(c => c.isAir).ToList();
+        Assert.Equal(flights.Count, cars.Count);
+        Assert.True(game.Host.RunUntil(() => cars.All(c => c.Completed), 85), "not every flight landed before the match ended");
+        for (var i = 0; i < cars.Count; i++)
+        {
+            Assert.Equal(flights[i].Landing, cars[i].Transform.Position);
+            Assert.True(cars[i].unit!.colliderEnabled);
+        }
+
+        Assert.True(game.Exceptions == 0, game.Errors);
     }
 
     [Theory]

@@ -225,6 +225,9 @@ public class FaultTests
     [InlineData(1, GAME_MODE.LEVEL)]
     [InlineData(8, GAME_MODE.LEVEL)]
     [InlineData(30, GAME_MODE.LEVEL)]
+    [InlineData(21, GAME_MODE.LEVEL)]
+    // The daily challenge deals the tallest heap.
+    [InlineData(3, GAME_MODE.CHALLENGE)]
     public void TheDealtBoardKeepsInsideTheRimAndTheFirstTipKeepsOffIt(int level, GAME_MODE mode)
     {
         using var f = new TileFixture();

@@ -14,8 +14,8 @@ public class PopupExitTests
     [InlineData("Rule", GAME_POPUP.RULE, "RuleClose", true)]
     public void A_popup_shrinks_away_and_counts_as_closed_while_it_does(string open, GAME_POPUP popup, string close, bool inGame)
     {
-        // Every prop open, so the prop popup can be reached in play.
-        using var f = new TileFixture(beforeLoad: () => StoredSettings.SetInt("LevelUnlocks", 50));
+        // Level 2 reached: the first prop is open.
+        using var f = new TileFixture(beforeLoad: () => StoredSettings.SetInt("LevelUnlocks", 2));
         if (inGame) f.EmptyBoardInPlay();
         else f.ToMenu();
         f.Click(open);

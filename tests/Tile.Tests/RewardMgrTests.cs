@@ -70,6 +70,8 @@ public class RewardMgrTests
         f.Host.RunSeconds(0.3f);
         Assert.False(Rm.obj_OtherReward.ActiveSelf);
         Assert.Equal(1, paid);
+        // The turning rays stop with the popup.
+        Assert.False(Engine.Tweening.Tweens.IsTweening(Rm.obj_OtherLights!.Transform));
         Assert.Equal(0, f.Exceptions);
     }
 

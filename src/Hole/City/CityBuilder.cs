@@ -190,10 +190,41 @@ public static class CityBuilder
             for (var k = 0; k < seg; k++) tri.AddRange([centre, centre + 1 + k, centre + 1 + (k + 1) % seg]);
         }
 
+        // A strip between two ground points, as wide as given.
+        void Strip(Vector3 a, Vector3 b, float half, float y, Color col)
+        {
+            var dir = new Vector2(b.X - a.X, b.Z - a.Z);
+            if (dir.LengthSquared() < 1e-6f) return;
+            dir = Vector2.Normalize(dir);
+            var side = new Vector2(-dir.Y, dir.X) * half;
+            var i = v.Count;
+            v.Add(new Vector3(a.X - side.X, y, a.Z - side.Y));
+            v.Add(new Vector3(a.X + side.X, y, a.Z + side.Y));
+            v.Add(new Vector3(b.X + side.X, y, b.Z + side.Y));
+            v.Add(new Vector3(b.X - side.X, y, b.Z - side.Y));
+            for (var k = 0; k < 4; k++) c.Add(col);
+            // Both windings: which one faces up depends on the strip's direction.
+            tri.AddRange([i, i + 1, i + 2, i, i + 2, i + 3, i, i + 2, i + 1, i, i + 3, i + 2]);
+        }
+
         foreach (var f in m.Air)
         {
             var l = f.Landing;
             var pad = Color.Hex("#4A4F58");
+            var touch = f.Touchdown;
+            if (new Vector2(l.X - touch.X, l.Z - touch.Z).Length() > 1f)
+            {
+                // A landing strip: asphalt edged in white, with a dashed centre line.
+                var along = Vector3.Normalize(new Vector3(l.X - touch.X, 0, l.Z - touch.Z));
+                var a0 = touch - along * 1.5f;
+                var b0 = l + along * 1.5f;
+                Strip(a0, b0, AirFleet.PadRadius - 0.6f, 0.035f, line);
+                Strip(a0, b0, AirFleet.PadRadius - 0.95f, 0.04f, pad);
+                var length = Vector3.Distance(a0, b0);
+                for (var s2 = 1.5f; s2 + 1.6f < length; s2 += 3.2f) Strip(a0 + along * s2, a0 + along * (s2 + 1.6f), 0.18f, 0.045f, line);
+                continue;
+            }
+
             Disc(l.X, l.Z, AirFleet.PadRadius, 0.035f, pad);
             Disc(l.X, l.Z, AirFleet.PadRadius - 0.5f, 0.04f, line);
             Disc(l.X, l.Z, AirFleet.PadRadius - 0.85f, 0.045f, pad);
@@ -358,7 +389,10 @@ public static class CityBuilder
         {
             if (!Spot(2.2f, out var p, out var yaw)) break;
             var k = Kind("tree");
-            UnitFactory.Create(k, Tint(k, rnd), p, yaw + (float)rnd.NextDouble() * 40, parent);
+            var tint = Tint(k, rnd);
+            var turn = (float)rnd.NextDouble() * 40;
+            if (AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
+            UnitFactory.Create(k, tint, p, yaw + turn, parent);
             n++;
         }
 
@@ -366,7 +400,9 @@ public static class CityBuilder
         {
             var k = Pick(m.Props, rnd);
             if (!Spot(0.45f + k.Size.X * 0.5f, out var p, out var yaw)) continue;
-            UnitFactory.Create(k, Tint(k, rnd), p, yaw, parent);
+            var tint = Tint(k, rnd);
+            if (AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
+            UnitFactory.Create(k, tint, p, yaw, parent);
             n++;
         }
 
@@ -388,7 +424,9 @@ public static class CityBuilder
             var p = vertical
                 ? new Vector3(StreetCentre(m, x0, line) + lane, 0, z0 + along)
                 : new Vector3(x0 + along, 0, StreetCentre(m, z0, line) + lane);
-            var u = UnitFactory.Create(car, Tint(car, rnd), p, vertical ? (side > 0 ? 0 : 180) : (side > 0 ? 90 : 270), parent, "car");
+            var tint = Tint(car, rnd);
+            if (AirFleet.OnPad(m.Air, p, new Vector2(car.Size.X, car.Size.Z))) continue;
+            var u = UnitFactory.Create(car, tint, p, vertical ? (side > 0 ? 0 : 180) : (side > 0 ? 90 : 270), parent, "car");
             u.GameObject.AddComponent<Car>();
             n++;
         }

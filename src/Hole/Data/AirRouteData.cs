@@ -11,4 +11,15 @@ public sealed class AirRouteData
     public IReadOnlyList<Vector3> Route { get; init; } = [];
 
     public Vector3 Landing => Route.Count > 0 ? Route[^1] : Vector3.Zero;
+
+    /// <summary>Where the wheels first touch: the start of the run of ground points that ends the route (the landing point for a helicopter).</summary>
+    public Vector3 Touchdown
+    {
+        get
+        {
+            var i = Route.Count - 1;
+            while (i > 0 && Route[i - 1].Y == 0) i--;
+            return i >= 0 ? Route[i] : Vector3.Zero;
+        }
+    }
 }

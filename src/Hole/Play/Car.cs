@@ -27,6 +27,7 @@ public sealed class Car : Behaviour
     public bool isPlay = true;
     public CarEnterAccident? accident;
     public Animator? rotor;
+    public EnableController? downwash;
 
     Vector3[] path = [];
     int segment;
@@ -56,7 +57,11 @@ public sealed class Car : Behaviour
     protected override void Start()
     {
         unit ??= GetComponent<Unit>();
-        if (isAir) rotor ??= GetComponent<Animator>();
+        if (isAir)
+        {
+            rotor ??= GetComponent<Animator>();
+            downwash ??= GetComponent<EnableController>();
+        }
         if (startIndex == -1) return;
         accident ??= GameObject.AddComponent<CarEnterAccident>();
         accident.car = this;
@@ -97,6 +102,8 @@ public sealed class Car : Behaviour
             rotor.Play(AirFleet.SpinState);
             rotor.Speed = 1;
         }
+
+        if (downwash != null) downwash.on = true;
     }
 
     /// <summary>Called when the car tips into a hole: it stops driving for good.</summary>
@@ -153,6 +160,9 @@ public sealed class Car : Behaviour
         if (rotor == null || spinDownLeft <= 0) return;
         spinDownLeft = MathF.Max(0, spinDownLeft - dt);
         rotor.Speed = spinDownLeft / RotorSpinDown;
+        if (downwash == null) return;
+        downwash.push = AirFleet.DownwashPush * rotor.Speed;
+        downwash.on = spinDownLeft > 0;
     }
 
     protected override void Update()

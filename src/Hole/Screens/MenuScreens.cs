@@ -28,6 +28,17 @@ public static class MenuScreens
         root.GameObject.AddComponent<Coins>().CoinsText = coins;
         var settings = HoleUi.IconButton(root, "SettingsButton", HoleArt.Gear, new Vector2(84, 84), HoleUi.TopRight, new Vector2(-62, -62), HoleUi.PanelLight);
         settings.OnClick.AddListener(() => SettingsMenu.Instance?.OpenMenu());
+        if (Application.DebugMode)
+        {
+            // Maintainers only: the free-roam ground with the simple movers.
+            var practice = HoleUi.Button(root, "PracticeButton", "练习场", new Vector2(150, 64), new Vector2(-100, -150), HoleUi.Purple, anchor: HoleUi.TopRight, fontSize: 26);
+            practice.OnClick.AddListener(() =>
+            {
+                Hole.MainReset();
+                Unit.MainReset();
+                SceneManager.LoadScene(PracticeScene.SceneName);
+            });
+        }
 
         HoleUi.Label(root, "Title", "黑洞吞城", 84, Color.White, HoleUi.Top, new Vector2(640, 110), new Vector2(0, -170), bold: true, outline: true);
 

@@ -283,7 +283,8 @@ public static class TileScreens
         string[] banners = ["吃！", "碰！", "杠！"];
         for (var i = 0; i < 3; i++)
         {
-            var t = TileUi.Label(v.Transform, "MatchFx" + i, banners[i], 110, cols[i == 2 ? 2 : i], TileUi.Center, new Vector2(400, 160), new Vector2(0, 300), bold: true, outline: true);
+            // Under the tutorial's tip, over the top of the board.
+            var t = TileUi.Label(v.Transform, "MatchFx" + i, banners[i], 110, cols[i == 2 ? 2 : i], TileUi.Center, new Vector2(400, 160), new Vector2(0, 215), bold: true, outline: true);
             t.Outline = Color.White;
             t.GameObject.SetActive(false);
             cm.text_Fxs[i] = t.GameObject;
@@ -575,8 +576,8 @@ public static class TileScreens
         // The box that ends a won board.
         var (box, bc) = RewardCard(layer, "BoxRewardPopup", new Vector2(580, 560), "通关宝箱");
         rm.obj_BoxReward = box;
-        TileUi.Icon(bc, "Chest", ExtrasIcons.Chest, new Vector2(150, 150), new Vector2(0, 150));
-        var brow = UiBuilder.Rect(bc, "Icons", new Vector2(560, 140), new Vector2(0, -10));
+        TileUi.Icon(bc, "Chest", ExtrasIcons.Chest, new Vector2(140, 140), new Vector2(0, 160));
+        var brow = UiBuilder.Rect(bc, "Icons", new Vector2(560, 140), new Vector2(0, 14));
         rm.obj_BoxRow = brow.GameObject;
         Row(brow, rm.text_BoxTexts, rm.obj_BoxRewards);
         var buttons = UiBuilder.Rect(bc, "BoxButtons");

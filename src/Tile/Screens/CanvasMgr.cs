@@ -689,7 +689,7 @@ public sealed class CanvasMgr : Behaviour
             if (gm.state != GAME_STATE.GAME) return;
             if (!PropUnlocks.Open(p))
             {
-                MessageMgr.Instance?.ShowMessage("第 " + PropUnlocks.Level(p) + " 关解锁该道具");
+                TileServices.Extras.ShowMessage("第 " + PropUnlocks.Level(p) + " 关解锁该道具");
                 return;
             }
 

@@ -100,11 +100,22 @@ public sealed class RewardMgr : Behaviour
     }
 
     /// <summary>The dim goes at once when the last reward popup closes; the popup itself shrinks away.</summary>
-    void Close(GameObject? popup)
+    void Close(GameObject? popup, GameObject? lights = null)
     {
         if (popup == null) return;
-        if (popup.GetComponent<PopupItem>() is { } item) item.Close();
-        else popup.SetActive(false);
+        // The rays stop turning once the popup is gone: an endless tween would keep ticking under play.
+        void Stop()
+        {
+            if (lights != null) Tweens.Kill(lights.Transform);
+        }
+
+        if (popup.GetComponent<PopupItem>() is { } item) item.Close(Stop);
+        else
+        {
+            popup.SetActive(false);
+            Stop();
+        }
+
         if (mask == null || OtherShowing || BoxShowing || PropShowing) return;
         Tweens.Kill(mask);
         mask.Color = mask.Color.WithAlpha(0);
@@ -156,7 +167,7 @@ public sealed class RewardMgr : Behaviour
         popup.Transform.SetAsLastSibling();
     }
 
-    public void HideOtherReward() => Close(obj_OtherReward);
+    public void HideOtherReward() => Close(obj_OtherReward, obj_OtherLights);
 
     /// <summary>The box after a won board: the icons after 1 s of game time, the buttons 0.2 s later.</summary>
     public void ShowBoxReward(Reward_Param param)
@@ -260,7 +271,7 @@ public sealed class RewardMgr : Behaviour
         StopCountdown();
         shownPropSeconds = -1;
         if (!PropShowing) return;
-        Close(obj_PropReward);
+        Close(obj_PropReward, obj_PropLights);
         if (GameMgr.Instance is { } gm && gm.state == GAME_STATE.PAUSED) gm.state = GAME_STATE.GAME;
     }
 
