@@ -48,6 +48,13 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         set => renderer.ReuseFrames = value && !options.Msaa;
     }
 
+    /// <summary>Blended sprites drawn as the outline of what shows of them (off: whole quads, for comparing).</summary>
+    internal bool TrimSprites
+    {
+        get => renderer.TrimSprites;
+        set => renderer.TrimSprites = value;
+    }
+
     /// <summary>Frames drawn in part from the last one, and frames drawn whole, so far.</summary>
     public (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
 
