@@ -57,6 +57,25 @@ public class GameFlowTests
         }
     }
 
+    /// <summary>Quitting during the stage-clear animation of the last stage keeps the level cleared, counted once.</summary>
+    [Fact]
+    public void TheLevelIsBookedWhenItsLastStageIsClearedAndOnlyOnce()
+    {
+        using var f = new GameFixture(beforeLoad: () => Seed(level: 4, reward: 0));
+        Start(f);
+        Clear(f);
+        Assert.False(f.Gm.isBeforeLevel);
+        Assert.Equal(4, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        f.Play.JumpLevel();
+        f.Host.RunFrames(2);
+        Assert.NotNull(f.Gm.nowPassAnim);
+        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex));
+        Assert.True(f.Host.RunUntil(() => f.Play.gratsPanel!.ActiveSelf, 5));
+        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex));
+    }
+
     [Fact]
     public void LevelOnePlayedByTapsPassesEachStageOnceAndGoesOnWithoutTheRewardPanel()
     {
