@@ -25,5 +25,6 @@ public static class ScenarioList
         new HoleCityScenario(),
         new TileScenario(atRest: false),
         new TileScenario(atRest: true),
+        new TileMenuScenario(),
     ];
 }

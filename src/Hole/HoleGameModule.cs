@@ -13,6 +13,7 @@ public static class HoleGameModule
         RegisterResources();
         if (!scenes.IsRegistered(EntrySceneName)) scenes.Register(EntrySceneName, EntryScene.Build);
         if (!scenes.IsRegistered(SceneName)) scenes.Register(SceneName, HoleScene.Build);
+        if (!scenes.IsRegistered(PracticeScene.SceneName)) scenes.Register(PracticeScene.SceneName, PracticeScene.Build);
     }
 
     public static void RegisterResources() => Resources.RegisterAssembly(typeof(HoleGameModule).Assembly);

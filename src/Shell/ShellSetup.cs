@@ -33,6 +33,7 @@ public static class ShellSetup
             SceneManager.DontDestroyOnLoad(bridge);
             LoadingPanels.Create();
             RewardCanvasBuilder.Create();
+            EraseConfirm.Create();
         }
     }
 

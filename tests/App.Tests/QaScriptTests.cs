@@ -8,6 +8,7 @@ public class QaScriptTests
     [Theory]
     [InlineData("back-key.txt")]
     [InlineData("enter-leave.txt")]
+    [InlineData("screw-time-over.txt")]
     [InlineData("monkey-tilegame.txt")]
     [InlineData("monkey-screwgame.txt")]
     [InlineData("monkey-cargame.txt")]

@@ -105,6 +105,19 @@ public class ScriptRunnerTests
         Assert.False(h.Rt.QuitRequested);
     }
 
+    /// <summary>Given a way back, the monkey stays with one game: on the hub it only ever takes that card.</summary>
+    [Fact]
+    public void AMonkeyWithAWayBackStaysWithOneGame()
+    {
+        using var h = new Harness();
+        h.ToHub();
+        var r = h.Run("monkey 400 11 Play_ScrewGame");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message + h.Output);
+        Assert.True(h.Rt.Log.Contains("scene 'ScrewGame' loaded"));
+        foreach (var other in new[] { "TileGame", "CarMain", "SnakeGame", "A137Load" })
+            Assert.False(h.Rt.Log.Contains($"scene '{other}' loaded"), other + " was entered");
+    }
+
     sealed class QuitOnFrame : Engine.Behaviour
     {
         public int AtFrame;

@@ -104,14 +104,28 @@ public class ShellFlowTests
     }
 
     [Fact]
-    public void DeleteWipesStoredSettings()
+    public void DeleteWipesStoredSettingsOnceThePlayerConfirms()
     {
         using var h = new Harness();
         h.ToHub();
         StoredSettings.SetInt("Level", 9);
-        var r = h.Run("key Delete\nexpect-setting Level 0");
+        var r = h.Run("key Delete\nexpect-active EraseDialog\nclick EraseOk\nexpect-inactive EraseDialog\nexpect-setting Level 0");
         Assert.Equal(ScriptOutcome.Failed, r.Outcome);
+        Assert.Contains("setting 'Level' is missing", r.Message);
         Assert.False(StoredSettings.HasKey("Level"));
+    }
+
+    /// <summary>A stray Delete must not cost the player anything: cancelling or Escape keeps every setting.</summary>
+    [Theory]
+    [InlineData("click EraseCancel")]
+    [InlineData("key Escape")]
+    public void DeleteThenCancelKeepsEveryStoredSetting(string cancel)
+    {
+        using var h = new Harness();
+        h.ToHub();
+        StoredSettings.SetInt("Level", 9);
+        var r = h.Run($"key Delete\nexpect-active EraseDialog\n{cancel}\nwait 0.2\nexpect-inactive EraseDialog\nexpect-setting Level 9\nexpect-scene Main");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message + h.Output);
     }
 
     [Fact]

@@ -40,6 +40,30 @@ public static class AudioProbe
         device.Stop(12345);
         device.SetVolume(12345, 1);
         Check(!device.IsPlaying(12345), "unknown voices are not playing");
+        // A one-shot is played every time something is swallowed or tapped: in steady play it costs no garbage.
+        // Whether a voice has ended on its own depends on the real mixer's pace, so the measured voices are
+        // stopped explicitly: the same release path, without a race against a busy machine.
+        for (var i = 0; i < 64; i++)
+        {
+            device.Stop(device.Play(tone, 0.1f, false));
+            now += 1;
+            device.Update();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            var v = device.Play(tone, 0.1f, false);
+            device.IsPlaying(v);
+            device.SetVolume(v, 0.05f);
+            device.Stop(v);
+            now += 1;
+            device.Update();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"audio one-shot bytes={bytes}");
+        Check(bytes == 0, $"200 one-shots allocated {bytes} B");
         (device as IDisposable)?.Dispose();
         foreach (var f in failures) Console.WriteLine("fail " + f);
         return failures.Count == 0 ? 0 : 4;

@@ -6,7 +6,7 @@ namespace A137.Tests;
 /// <summary>Traffic: route paths, cars that stop for a hole and queue behind each other.</summary>
 public class TrafficTests
 {
-    static Traffic Routes(params Vector3[][] routes)
+    internal static Traffic Routes(params Vector3[][] routes)
     {
         var go = new GameObject("Traffic");
         var holder = go.Transform;

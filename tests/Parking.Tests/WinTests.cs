@@ -76,6 +76,24 @@ public class WinTests
         Assert.Null(parked.currentVehicleGroup);
     }
 
+    /// <summary>Quitting during the two seconds of celebration keeps the level won; the screens change with the panel.</summary>
+    [Fact]
+    public void ALevelIsBookedTheMomentItIsWonAndShownWithTheWinPanel()
+    {
+        using var f = GameFixture.Level(3, 1);
+        f.Host.RunFrames(2);
+        f.Gm.GameOver(true);
+        f.Host.RunFrames(2);
+        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal("第3关", GameUIManager.instance!.gameCurrentLevelText!.Value);
+        Assert.False(GameOverManager.instance!.isWinPanelOpened);
+        f.Host.RunSeconds(2.5f);
+        Assert.True(GameOverManager.instance.isWinPanelOpened);
+        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal("第4关", GameUIManager.instance.gameCurrentLevelText.Value);
+        Assert.Equal("第3关", GameOverManager.instance.levelText!.Value);
+    }
+
     [Fact]
     public void WinningLevelOnePaysSeventyAndTheVideoDoublesIt()
     {

@@ -57,6 +57,7 @@ public class BoardTests
     public void CoveredHoleRefusesTheScrewAndChangesNoJoint()
     {
         using var f = new BoardFixture(TwoScrews);
+        var audio = new GameObject("Audio").AddComponent<AudioManager>();
         Assert.True(f.HoleAny(4).IsCovered);
         f.TapHole(0);
         f.TapHole(4);
@@ -64,6 +65,14 @@ public class BoardTests
         Assert.Same(f.ScrewOf(0), f.Board.nowCatchScrew);
         Assert.False(f.ScrewOf(4).GameObject.ActiveSelf);
         Assert.Equal(2, f.JointsOn(f.Bar(0)));
+
+        // The player hears and sees the refusal: a click and a wobble of the held head that settles back.
+        Assert.Equal((SE_Type.点击音效3, true), audio.History[^1]);
+        var head = f.ScrewOf(0).spriteTrans!;
+        f.Host.RunSeconds(global::Screw.Screw.RefuseSeconds / 3);
+        Assert.NotEqual(Quaternion.Identity, head.LocalRotation);
+        f.Host.RunSeconds(global::Screw.Screw.RefuseSeconds);
+        Assert.True(MathF.Abs(head.LocalRotation.W) > 0.9999f, $"the head still turned: {head.LocalRotation}");
     }
 
     [Fact]

@@ -57,6 +57,25 @@ public class GameFlowTests
         }
     }
 
+    /// <summary>Quitting during the stage-clear animation of the last stage keeps the level cleared, counted once.</summary>
+    [Fact]
+    public void TheLevelIsBookedWhenItsLastStageIsClearedAndOnlyOnce()
+    {
+        using var f = new GameFixture(beforeLoad: () => Seed(level: 4, reward: 0));
+        Start(f);
+        Clear(f);
+        Assert.False(f.Gm.isBeforeLevel);
+        Assert.Equal(4, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        f.Play.JumpLevel();
+        f.Host.RunFrames(2);
+        Assert.NotNull(f.Gm.nowPassAnim);
+        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex));
+        Assert.True(f.Host.RunUntil(() => f.Play.gratsPanel!.ActiveSelf, 5));
+        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex));
+    }
+
     [Fact]
     public void LevelOnePlayedByTapsPassesEachStageOnceAndGoesOnWithoutTheRewardPanel()
     {
@@ -184,15 +203,25 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void LeavingTheTimeOverPanelWithoutTimeShowsItAgain()
+    public void LeavingTheTimeOverPanelWithoutTimeGivesTheLevelUpAndRetryStartsItAgain()
     {
         using var f = new GameFixture(beforeLoad: () => Seed(level: 2));
         Start(f);
         f.Play.remainingtime = 0.01f;
         f.Host.RunFrames(3);
-        f.Click("TimeOverExitBtn");
-        f.Host.RunFrames(1);
         Assert.True(f.Play.TimeOverPanel!.GameObject.ActiveSelf);
+        // Closing must lead somewhere: hidden only, it would come back on the next frame.
+        f.Click("TimeOverExitBtn");
+        f.Host.RunFrames(3);
+        Assert.False(f.Play.TimeOverPanel.GameObject.ActiveSelf);
+        Assert.Equal(PanelType.MainMenuPanel, f.Pm.nowOpenPanel);
+        Assert.False(f.Gm.fadeOn);
+        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+
+        f.Click("GameStartBtn");
+        f.Play.remainingtime = 0.01f;
+        f.Host.RunFrames(3);
+        Assert.True(f.Play.TimeOverPanel.GameObject.ActiveSelf);
         f.Click("TimeOverRetryBtn");
         f.Host.RunFrames(1);
         Assert.False(f.Play.TimeOverPanel.GameObject.ActiveSelf);

@@ -63,6 +63,39 @@ public class BridgeTests
     }
 
     [Fact]
+    public void UnderTheSimulatedHostEachBridgeCallIsLoggedOnceAndStillReachesTheHost()
+    {
+        using var host = new HeadlessHost();
+        var sim = new SimulatedHost(new SimulatedHostOptions { Channel = "xiaomi" });
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(sim);
+        var c = Constant.instance!;
+        c.changeState(6);
+        c.showTip("金币不足！");
+        var granted = 0;
+        c.openVideo(() => granted++);
+        host.RunSeconds(6);
+        Assert.Equal([6], sim.States);
+        Assert.Equal(1, granted);
+        foreach (var said in new[] { "changeState 6", "金币不足！", "openVideo", "RewardSuccess" })
+            Assert.Single(host.Runtime.Log.Recent, l => l.Contains(said, StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Runtime.Log.Recent, l => l.Contains("[host]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AQueryAskedAgainWithTheSameAnswerIsLoggedOnceAndAgainWhenTheAnswerChanges()
+    {
+        var (host, fake) = Start(true);
+        using var _h = host;
+        var c = Constant.instance!;
+        for (var i = 0; i < 3; i++) c.getChannel();
+        Assert.Single(host.Runtime.Log.Recent, l => l == "getChannel vivo");
+        fake!.Channel = "oppo";
+        Assert.Equal("oppo", c.getChannel());
+        Assert.Single(host.Runtime.Log.Recent, l => l == "getChannel oppo");
+    }
+
+    [Fact]
     public void HostAnswersAreCachedAndStatesForwardedAsIntegers()
     {
         var (host, fake) = Start(true);

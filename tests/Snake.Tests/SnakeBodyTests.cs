@@ -157,4 +157,30 @@ public class SnakeBodyTests
 
     [Fact]
     public void TheLabelShowsTheWholeLevelAndTheName() => Assert.Equal("LV 14\n玩家", LevelText.Format(14.9f, "玩家"));
+
+    /// <summary>On the tilted view both label lines sit above the head on screen, the name under the level, at any zoom.</summary>
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(42f)]
+    public void TheLabelStaysClearAboveTheHeadOnScreen(float zoom)
+    {
+        using var f = new GameFixture();
+        f.StartMatch();
+        var cam = CameraFollow.instance!.thisCamera!;
+        CameraFollow.instance.CamerUp(zoom);
+        f.Host.RunSeconds(1f);
+        Assert.Equal(zoom, cam.OrthographicSize, 0.01f);
+        var head = f.Player.Transform;
+        var label = head.Find("Label")!;
+        var name = label.Find("Name")!;
+        var headPx = cam.WorldToScreenPoint(head.Position);
+        var topPx = cam.WorldToScreenPoint(head.Position + cam.Transform.Up * (LevelText.HeadReach * head.LossyScale.Z));
+        var namePx = cam.WorldToScreenPoint(name.Position);
+        var levelPx = cam.WorldToScreenPoint(label.Position);
+        // Screen points count y upward.
+        var headTop = MathF.Max(headPx.Y, topPx.Y);
+        Assert.True(namePx.Y > headTop + 5, $"name at {namePx.Y}, head top at {headTop}");
+        Assert.True(levelPx.Y > namePx.Y + 10, $"level at {levelPx.Y}, name at {namePx.Y}");
+        Assert.Equal(headPx.X, namePx.X, 1f);
+    }
 }

@@ -29,6 +29,8 @@ sealed class AutoPlayer(TileFixture f)
         if (!UseProps) return false;
         foreach (var n in new[] { 1, 2 })
         {
+            // A prop that is still locked cannot be used.
+            if (!PropUnlocks.Open(n)) continue;
             // With none left the prop popup offers one for a video, which the local bridge grants.
             f.Click("Prop_" + n);
             f.Host.RunSeconds(0.5f);

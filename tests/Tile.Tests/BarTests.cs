@@ -99,7 +99,7 @@ public class BarTests
         big.Suspending();
         Assert.Equal(TILE_STATE.NORMAL, big.state);
         Assert.Empty(f.Bar.suspends);
-        Assert.Equal("该麻将无法放入槽位", f.Canvas.text_Toast!.Value);
+        Assert.Equal("该麻将无法放入槽位", MessageMgr.Instance!.text_Message!.Value);
         var small = f.MakeTile(TILE_TYPE.SEASON_1);
         small.Suspending();
         Assert.Equal(TILE_STATE.MOVEMENT, small.state);

@@ -34,13 +34,14 @@ public class CheatTests
             f.Host.RunFrames(2);
             Assert.True(f.Active("Cheats"));
             f.Host.PressKey(Key.Escape);
-            f.Host.RunFrames(2);
+            // The panel leaves with its exit.
+            f.Host.RunSeconds(PopupItem.CloseSeconds + 0.05f);
             Assert.False(f.Active("Cheats"));
             Assert.True(GameMgr.CompareState(GAME_STATE.MENU));
             f.Click("CheatToggle");
-            f.Host.RunFrames(1);
+            f.Host.RunSeconds(0.4f);
             f.Click("CheatClose");
-            f.Host.RunFrames(1);
+            f.Host.RunSeconds(PopupItem.CloseSeconds + 0.05f);
             Assert.False(f.Active("Cheats"));
         }
         finally
@@ -93,7 +94,8 @@ public class CheatTests
             using var f = Menu();
             var before = read();
             f.Host.PressKey(CheatMgr.ToggleKey);
-            f.Host.RunFrames(2);
+            // Past the panel's entrance.
+            f.Host.RunSeconds(0.4f);
             f.Click("Cheat_" + entry);
             f.Host.RunFrames(2);
             Assert.NotEqual(before, read());

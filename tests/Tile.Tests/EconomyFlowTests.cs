@@ -87,9 +87,13 @@ public class EconomyFlowTests
         Assert.True(f.Canvas.IsOpen(popup));
         f.Host.PressKey(Key.Escape);
         f.Host.RunFrames(2);
-        Assert.True(f.Canvas.IsOpen(popup), "the card shrinks before the popup closes");
-        f.Host.RunSeconds(0.3f);
+        // The card shrinks away before the popup hides; meanwhile it no longer counts as open.
+        var root = f.Canvas.popups[(int)popup]!;
+        Assert.True(root.ActiveSelf, "the popup vanished without its exit");
+        Assert.InRange(root.Transform.Find("Card")!.LocalScale.X, 0.01f, 0.99f);
         Assert.False(f.Canvas.IsOpen(popup));
+        f.Host.RunSeconds(0.3f);
+        Assert.False(root.ActiveSelf);
         Assert.True(GameMgr.CompareState(GAME_STATE.MENU));
         Assert.Equal("game", f.Host.Runtime.Scenes.Active.Name);
     }
@@ -103,13 +107,23 @@ public class EconomyFlowTests
         f.ToMenu();
         f.Click(open);
         f.Host.RunSeconds(0.5f);
+        var button = GameObject.Find(claim)!.GetComponent<Engine.UI.Button>()!;
+        Assert.Equal("前往领取", button.Transform.Find("Text")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.True(GameObject.Find(open)!.Transform.Find("Sign")!.GameObject.ActiveSelf);
         f.Click(claim);
-        f.Host.RunSeconds(0.3f);
+        f.Host.RunSeconds(0.6f);
         Assert.Equal([3, 3, 1, 1], EconomyHost.Props());
         Assert.Equal(1, StoredSettings.GetInt(key, 0));
         Assert.Equal("已领取", GameObject.Find(open + "Side")!.Transform.Find("Label")!.GetComponent<Engine.UI.Text>()!.Value);
+        // The offer stays up under what was won, its button now spent.
+        Assert.Equal("已领取", button.Transform.Find("Text")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.False(button.Interactable);
+        Assert.False(GameObject.Find(open)!.Transform.Find("Sign")!.GameObject.ActiveSelf);
         f.Click("OtherReward");
         f.Host.RunSeconds(0.3f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunSeconds(0.3f);
+        Assert.False(f.Canvas.AnyPopupOpen);
         f.Click(open);
         f.Host.RunSeconds(0.5f);
         Assert.False(f.Canvas.AnyPopupOpen);

@@ -225,6 +225,9 @@ public class FaultTests
     [InlineData(1, GAME_MODE.LEVEL)]
     [InlineData(8, GAME_MODE.LEVEL)]
     [InlineData(30, GAME_MODE.LEVEL)]
+    [InlineData(21, GAME_MODE.LEVEL)]
+    // The daily challenge deals the tallest heap.
+    [InlineData(3, GAME_MODE.CHALLENGE)]
     public void TheDealtBoardKeepsInsideTheRimAndTheFirstTipKeepsOffIt(int level, GAME_MODE mode)
     {
         using var f = new TileFixture();
@@ -256,6 +259,22 @@ public class FaultTests
                 Assert.True(p.X > rim.XMin && p.X < rim.XMax && p.Y > rim.YMin && p.Y < rim.YMax, $"{t.type} at {t.Transform.Position} corner {p} meets the rim {rim}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheBiggestHeapComesToRestAgainstTheTrayWalls(int seed)
+    {
+        // Bodies that never sleep cost every frame; a bend in the walls that the heap leans on once kept it awake.
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "tile-rest-" + Guid.NewGuid().ToString("N")) });
+        TileBenchScenario.Enter(host);
+        TileBenchScenario.Deal(host);
+        TileBenchScenario.Settle(host, 600);
+        var tiles = TileMgr.Instance!.tiles_All;
+        Assert.True(tiles.Count > 250);
+        var awake = tiles.Where(t => !t.rigidbodyCom!.IsKinematic && !t.rigidbodyCom.IsSleeping).ToList();
+        Assert.True(awake.Count == 0, $"{awake.Count} of {tiles.Count} tiles still moving, e.g. at {string.Join(", ", awake.Take(3).Select(t => t.Transform.Position))}");
     }
 
     [Theory]

@@ -174,7 +174,11 @@ public class FlowTests
     [Fact]
     public void APropWithNoneLeftOffersOnlyItsVideoAndPropThreeAddsAMinute()
     {
-        using var f = new TileFixture(beforeLoad: () => StoredSettings.SetInt("Prop3_Count", 0));
+        using var f = new TileFixture(beforeLoad: () =>
+        {
+            StoredSettings.SetInt("Prop3_Count", 0);
+            StoredSettings.SetInt("LevelUnlocks", 8);
+        });
         f.ToMenu();
         f.StartLevel(2);
         f.Click("Prop_3");
@@ -228,7 +232,7 @@ public class FlowTests
     [Fact]
     public void EscapePausesPlayClosesTheTopPopupAndLeavesTheMenuForTheHub()
     {
-        using var f = new TileFixture();
+        using var f = new TileFixture(beforeLoad: () => StoredSettings.SetInt("LevelUnlocks", 4));
         f.ToMenu();
         f.StartLevel(2);
         f.Host.PressKey(Key.Escape);

@@ -44,6 +44,9 @@ public class TablesTests
         // A deal entry that is not a legal set.
         { TileTables.GroupsFile, "groups.gang.0:type_2=91", "groups.gang[0] (90, 91) is not two equal double tiles" },
         { TileTables.GroupsFile, "groups.chi_a1.0:type_2=20", "groups.chi_a1[0] (0, 20) is not a pair of rules.chi" },
+        // Each prop needs the level it opens at; a missing or impossible one opens it from the start.
+        { TileTables.LevelsFile, "prop_Unlocks=[2,4]", "prop_Unlocks has 2 entries, one per prop needs 4" },
+        { TileTables.LevelsFile, "prop_Unlocks=[2,0,6,8]", "prop_Unlocks[1] (prop 2) is 0, not a level" },
         // Broken JSON names the file.
         { TileTables.GroupsFile, "broken", "TileGroups: not valid JSON" },
     };
@@ -58,6 +61,8 @@ public class TablesTests
         Assert.Contains(t.Errors, e => e.Contains(expected, StringComparison.Ordinal));
         // What is left stays consistent enough to play.
         Assert.Equal(t.Layouts.types.Length, t.Levels.matching_Levels.Length);
+        Assert.Equal(TileTables.PropCount, t.Levels.prop_Unlocks.Length);
+        Assert.All(t.Levels.prop_Unlocks, l => Assert.True(l >= 1));
         foreach (var l in t.Levels.levels)
         {
             if (!l.matching && TileCatalog.Kinds(l.type) is var k && !k.Contains(MATCH_TYPE.GANG) && !k.Contains(MATCH_TYPE.KEZI)) Assert.True(l.groups_Lv1 <= l.kinds_Lv1);

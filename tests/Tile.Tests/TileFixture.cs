@@ -11,7 +11,7 @@ sealed class TileFixture : IDisposable
     public readonly HeadlessHost Host;
     readonly string dir;
 
-    public TileFixture(int seed = 1, Action? beforeLoad = null, bool tutorialDone = true, int stamina = 500, TimeSpan? staminaAge = null)
+    public TileFixture(int seed = 1, Action? beforeLoad = null, bool tutorialDone = true, int stamina = 500, TimeSpan? staminaAge = null, bool propGuidesDone = true)
     {
         dir = Path.Combine(Path.GetTempPath(), "tile-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -20,6 +20,7 @@ sealed class TileFixture : IDisposable
         TileGameModule.Register(Host.Runtime.Scenes);
         ShellSetup.CreatePersistentObjects(null);
         if (tutorialDone) StoredSettings.SetInt("GameGuide", 1);
+        if (propGuidesDone) StoredSettings.SetInt(PropUnlocks.Key, 15);
         if (stamina != 5 || staminaAge != null) StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":" + stamina + ",\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now - (staminaAge ?? TimeSpan.Zero)) + "\"}");
         beforeLoad?.Invoke();
         Host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);

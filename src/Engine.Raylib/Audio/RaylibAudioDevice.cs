@@ -28,6 +28,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     readonly Dictionary<int, ClipSound> sounds = new();
     readonly Dictionary<int, Voice> voices = new();
     readonly List<int> finished = new();
+
+    // Spent one-shot voices are kept for the next one: effects play all through a match and must not feed the collector.
+    readonly Stack<Voice> spareVoices = new();
     readonly Logger log;
     int next;
     bool faultLogged;
@@ -93,7 +96,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var alias = cs.FreeAliases.Count > 0 ? cs.FreeAliases.Pop() : Raylib_cs.Raylib.LoadSoundAlias(cs.Sound);
         Raylib_cs.Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0, 1));
         Raylib_cs.Raylib.PlaySound(alias);
-        return new Voice { Clip = cs, Alias = alias };
+        var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        v.Clip = cs;
+        v.Alias = alias;
+        return v;
     }
 
     static Sound LoadSound(AudioClip clip)
@@ -159,6 +165,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 Raylib_cs.Raylib.StopSound(v.Alias);
                 v.Clip!.FreeAliases.Push(v.Alias);
+                v.Clip = null;
+                spareVoices.Push(v);
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -11,7 +11,7 @@ internal sealed class TextRenderer
     readonly FontAtlas atlas;
     readonly List<TextLine> lines = new();
 
-    // Made once: a method group passed on each call would be a new delegate every time text is drawn.
+    // Made once: passing the method group at every draw would allocate a delegate per text per frame.
     readonly Func<char, float> advance;
 
     public TextRenderer(FontAtlas atlas)

@@ -24,7 +24,7 @@ public static class ScriptParser
         ["clock"] = (1, 1),
         ["dump"] = (1, 1),
         ["screenshot"] = (1, 1),
-        ["monkey"] = (1, 2),
+        ["monkey"] = (1, 3),
         ["log"] = (1, 1),
         ["quit"] = (0, 0),
     };
@@ -99,7 +99,7 @@ public static class ScriptParser
                 break;
             case "monkey":
                 Int(s, 0, 1, MaxCount, "event count");
-                if (s.Args.Count == 2) Int(s, 1, int.MinValue, int.MaxValue, "seed");
+                if (s.Args.Count >= 2) Int(s, 1, int.MinValue, int.MaxValue, "seed");
                 break;
         }
     }

@@ -209,7 +209,7 @@ public sealed class ScriptRunner
                 WriteFile(s, () => host.Screenshot(s.Arg(0)));
                 break;
             case "monkey":
-                Monkey(I(s, 0), s.Args.Count > 1 ? I(s, 1) : 1);
+                Monkey(I(s, 0), s.Args.Count > 1 ? I(s, 1) : 1, s.Args.Count > 2 ? s.Arg(2) : null);
                 break;
             case "log":
                 Rt.Log.Info(s.Arg(0));
@@ -329,14 +329,14 @@ public sealed class ScriptRunner
     /// Random input for <paramref name="count"/> events. A quit the game asks for on the way (its exit
     /// button) is logged and ignored, as Delete is never pressed, so the count always runs in full.
     /// </summary>
-    void Monkey(int count, int seed)
+    void Monkey(int count, int seed, string? comeBack)
     {
         var rnd = new Random(seed);
         quitsIgnored = 0;
         inMonkey = true;
         try
         {
-            RunMonkey(count, rnd);
+            RunMonkey(count, rnd, comeBack);
         }
         finally
         {
@@ -347,14 +347,26 @@ public sealed class ScriptRunner
         if (quitsIgnored > 1) Rt.Log.Info($"monkey: {quitsIgnored} quit requests were ignored");
     }
 
-    void RunMonkey(int count, Random rnd)
+    /// <summary>The screen rectangle of the monkey's way back, while exactly one active object answers to it.</summary>
+    Rect? ComeBackRect(string target)
+    {
+        var r = TargetResolver.Resolve(Rt, target, true);
+        return r.Found is { ActiveInHierarchy: true } go ? TargetResolver.ScreenRect(go) : null;
+    }
+
+    void RunMonkey(int count, Random rnd, string? comeBack)
     {
         Key[] keys = [Key.Escape, Key.A, Key.S, Key.D, Key.W, Key.Space, Key.Enter];
         for (var i = 0; i < count && !host.ShouldClose; i++)
         {
             var roll = rnd.Next(100);
             var p = new Vector2(rnd.Next(0, 720), rnd.Next(0, 1280));
-            if (roll < 70)
+            if (comeBack != null && ComeBackRect(comeBack) is { } back)
+            {
+                // The run stays with one game: whenever the way back into it shows, it is taken.
+                Click(back.Center);
+            }
+            else if (roll < 70)
             {
                 Click(RefToScreen(p.X, p.Y));
             }

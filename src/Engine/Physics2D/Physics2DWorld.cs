@@ -369,8 +369,9 @@ public sealed class Physics2DWorld : EngineModule
             c.syncedToBody = toBody;
             c.shapeDirty = false;
             if (c.attached != null) c.attached.massDirty = true;
-            // A new shape next to sleeping bodies would otherwise go unnoticed until they wake.
-            if (c.fixtures.Count > 0) WakeAround(target);
+            // A new shape next to sleeping bodies would otherwise go unnoticed until they wake. The simulation only
+            // tests contacts with an awake body, so the shape's own body must wake as well as its neighbours.
+            if (c.fixtures.Count > 0) WakeWith(target);
         }
 
         c.syncedVersion = t.Version;
@@ -408,7 +409,7 @@ public sealed class Physics2DWorld : EngineModule
         c.fixtureBody = null;
     }
 
-    static void Refilter(Collider2D c)
+    void Refilter(Collider2D c)
     {
         // Toggling the group makes the simulation re-run its filter on existing contacts.
         foreach (var f in c.fixtures)
@@ -416,7 +417,17 @@ public sealed class Physics2DWorld : EngineModule
             f.CollisionGroup = 1;
             f.CollisionGroup = 0;
         }
+
+        // A pair the filter now lets through starts as a new contact, and the simulation only tests contacts
+        // with an awake body: with both sides asleep (or static) it would never be reported.
+        if (c.fixtures.Count > 0 && c.fixtureBody != null) WakeWith(c.fixtureBody);
     }
+
+    /// <summary>
+    /// Longest move a kinematic body sweeps in one step. The simulation clamps a step's travel to two units, so a
+    /// longer sweep would stop short of its target; such a move places the body there instead.
+    /// </summary>
+    const float MaxSweep = 1.9f;
 
     void ApplyMotion(float dt)
     {
@@ -428,7 +439,8 @@ public sealed class Physics2DWorld : EngineModule
             if (!b.Enabled) continue;
             if (rb.hasMoveTarget || rb.hasRotateTarget)
             {
-                if (rb.BodyType == RigidbodyType2D.Kinematic)
+                var far = rb.hasMoveTarget && Vector2.DistanceSquared(rb.moveTarget, Pose2D.FromA(b.Position)) > MaxSweep * MaxSweep;
+                if (rb.BodyType == RigidbodyType2D.Kinematic && !far)
                 {
                     if (!rb.restoreVelocity)
                     {
@@ -446,6 +458,14 @@ public sealed class Physics2DWorld : EngineModule
                     var a = rb.hasRotateTarget ? rb.rotateTarget : b.Rotation;
                     b.SetTransform(p, a);
                     if (rb.BodyType == RigidbodyType2D.Dynamic) b.Awake = true;
+                    else if (far)
+                    {
+                        // Nothing moves it in the step, so the scene learns the new place here.
+                        WakeWith(b);
+                        Pose2D.Write(rb.Transform, Pose2D.FromA(b.Position), b.Rotation, !rb.FreezeRotation);
+                        rb.syncedVersion = rb.Transform.Version;
+                        MarkCollidersMoved(rb);
+                    }
                 }
 
                 rb.hasMoveTarget = false;
@@ -488,6 +508,13 @@ public sealed class Physics2DWorld : EngineModule
         }
 
         contacts.Collect(world);
+    }
+
+    /// <summary>Wakes <paramref name="b"/> itself unless it is static, and the dynamic bodies around it.</summary>
+    void WakeWith(Body b)
+    {
+        if (b.BodyType != BodyType.Static && b.Enabled) b.Awake = true;
+        WakeAround(b);
     }
 
     /// <summary>Wakes the dynamic bodies touching or overlapping <paramref name="b"/>.</summary>

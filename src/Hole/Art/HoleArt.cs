@@ -105,6 +105,21 @@ public static class HoleArt
             }
     }, pixelsPerUnit: 100 * UiSprites.Scale);
 
+    /// <summary>A soft golden sunburst laid under things worth having (the pickups), turned slowly.</summary>
+    public static Sprite Rays => SpriteCache.Get("a137/rays", 256, 256, p =>
+    {
+        var c = new Vector2(128, 128);
+        p.RadialGradient(c, 70, new Color(1f, 0.92f, 0.55f, 0.55f), new Color(1f, 0.85f, 0.4f, 0f));
+        const int count = 12;
+        for (var i = 0; i < count; i++)
+        {
+            var a0 = (i - 0.18f) * MathF.PI * 2 / count;
+            var a1 = (i + 0.18f) * MathF.PI * 2 / count;
+            p.Polygon([c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 16, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 124,
+                c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 124, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 16], new Color(1f, 0.9f, 0.45f, 0.32f));
+        }
+    }, pixelsPerUnit: 256);
+
     public static Sprite Coin => UiIcon("coin", p =>
     {
         var c = new Vector2(64, 64);

@@ -173,6 +173,66 @@ public static class CityBuilder
                 }
             }
 
+        // Landing pads: a dark disc with a white ring and an "H".
+        void Disc(float cx, float cz, float r, float y, Color col)
+        {
+            const int seg = 28;
+            var centre = v.Count;
+            v.Add(new Vector3(cx, y, cz));
+            c.Add(col);
+            for (var k = 0; k < seg; k++)
+            {
+                var a = -k * MathF.PI * 2 / seg;
+                v.Add(new Vector3(cx + MathF.Cos(a) * r, y, cz + MathF.Sin(a) * r));
+                c.Add(col);
+            }
+
+            for (var k = 0; k < seg; k++) tri.AddRange([centre, centre + 1 + k, centre + 1 + (k + 1) % seg]);
+        }
+
+        // A strip between two ground points, as wide as given.
+        void Strip(Vector3 a, Vector3 b, float half, float y, Color col)
+        {
+            var dir = new Vector2(b.X - a.X, b.Z - a.Z);
+            if (dir.LengthSquared() < 1e-6f) return;
+            dir = Vector2.Normalize(dir);
+            var side = new Vector2(-dir.Y, dir.X) * half;
+            var i = v.Count;
+            v.Add(new Vector3(a.X - side.X, y, a.Z - side.Y));
+            v.Add(new Vector3(a.X + side.X, y, a.Z + side.Y));
+            v.Add(new Vector3(b.X + side.X, y, b.Z + side.Y));
+            v.Add(new Vector3(b.X - side.X, y, b.Z - side.Y));
+            for (var k = 0; k < 4; k++) c.Add(col);
+            // Both windings: which one faces up depends on the strip's direction.
+            tri.AddRange([i, i + 1, i + 2, i, i + 2, i + 3, i, i + 2, i + 1, i, i + 3, i + 2]);
+        }
+
+        foreach (var f in m.Air)
+        {
+            var l = f.Landing;
+            var pad = Color.Hex("#4A4F58");
+            var touch = f.Touchdown;
+            if (new Vector2(l.X - touch.X, l.Z - touch.Z).Length() > 1f)
+            {
+                // A landing strip: asphalt edged in white, with a dashed centre line.
+                var along = Vector3.Normalize(new Vector3(l.X - touch.X, 0, l.Z - touch.Z));
+                var a0 = touch - along * 1.5f;
+                var b0 = l + along * 1.5f;
+                Strip(a0, b0, AirFleet.PadRadius - 0.6f, 0.035f, line);
+                Strip(a0, b0, AirFleet.PadRadius - 0.95f, 0.04f, pad);
+                var length = Vector3.Distance(a0, b0);
+                for (var s2 = 1.5f; s2 + 1.6f < length; s2 += 3.2f) Strip(a0 + along * s2, a0 + along * (s2 + 1.6f), 0.18f, 0.045f, line);
+                continue;
+            }
+
+            Disc(l.X, l.Z, AirFleet.PadRadius, 0.035f, pad);
+            Disc(l.X, l.Z, AirFleet.PadRadius - 0.5f, 0.04f, line);
+            Disc(l.X, l.Z, AirFleet.PadRadius - 0.85f, 0.045f, pad);
+            Quad(l.X - 1.3f, l.Z - 1.5f, l.X - 0.8f, l.Z + 1.5f, 0.05f, line);
+            Quad(l.X + 0.8f, l.Z - 1.5f, l.X + 1.3f, l.Z + 1.5f, 0.05f, line);
+            Quad(l.X - 0.8f, l.Z - 0.25f, l.X + 0.8f, l.Z + 0.25f, 0.05f, line);
+        }
+
         var mesh = new Mesh { Vertices = v.ToArray(), Colors = c.ToArray(), Triangles = tri.ToArray() };
         var n = new Vector3[mesh.Vertices.Length];
         Array.Fill(n, Vector3.UnitY);
@@ -232,8 +292,14 @@ public static class CityBuilder
 
                 var cx = x + wdt / 2;
                 var cz = south ? bz + Walk + 0.3f + dep / 2 : bz + m.BlockSize - Walk - 0.3f - dep / 2;
-                UnitFactory.Create(k, Tint(k, rnd), new Vector3(cx, 0, cz), south ? 180 : 0, parent);
-                n++;
+                var tint = Tint(k, rnd);
+                // A landing pad keeps its ground clear.
+                if (!AirFleet.OnPad(m.Air, new Vector3(cx, 0, cz), new Vector2(wdt, dep)))
+                {
+                    UnitFactory.Create(k, tint, new Vector3(cx, 0, cz), south ? 180 : 0, parent);
+                    n++;
+                }
+
                 x += wdt + 0.6f + (float)rnd.NextDouble() * 0.8f;
             }
         }
@@ -261,7 +327,7 @@ public static class CityBuilder
                         break;
                     }
 
-                if (!ok) continue;
+                if (!ok || AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
                 taken.Add(p);
                 UnitFactory.Create(k, Tint(k, rnd), p, rnd.Next(4) * 90 + (float)rnd.NextDouble() * 20, parent);
                 n++;
@@ -323,7 +389,10 @@ public static class CityBuilder
         {
             if (!Spot(2.2f, out var p, out var yaw)) break;
             var k = Kind("tree");
-            UnitFactory.Create(k, Tint(k, rnd), p, yaw + (float)rnd.NextDouble() * 40, parent);
+            var tint = Tint(k, rnd);
+            var turn = (float)rnd.NextDouble() * 40;
+            if (AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
+            UnitFactory.Create(k, tint, p, yaw + turn, parent);
             n++;
         }
 
@@ -331,7 +400,9 @@ public static class CityBuilder
         {
             var k = Pick(m.Props, rnd);
             if (!Spot(0.45f + k.Size.X * 0.5f, out var p, out var yaw)) continue;
-            UnitFactory.Create(k, Tint(k, rnd), p, yaw, parent);
+            var tint = Tint(k, rnd);
+            if (AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
+            UnitFactory.Create(k, tint, p, yaw, parent);
             n++;
         }
 
@@ -353,7 +424,9 @@ public static class CityBuilder
             var p = vertical
                 ? new Vector3(StreetCentre(m, x0, line) + lane, 0, z0 + along)
                 : new Vector3(x0 + along, 0, StreetCentre(m, z0, line) + lane);
-            var u = UnitFactory.Create(car, Tint(car, rnd), p, vertical ? (side > 0 ? 0 : 180) : (side > 0 ? 90 : 270), parent, "car");
+            var tint = Tint(car, rnd);
+            if (AirFleet.OnPad(m.Air, p, new Vector2(car.Size.X, car.Size.Z))) continue;
+            var u = UnitFactory.Create(car, tint, p, vertical ? (side > 0 ? 0 : 180) : (side > 0 ? 90 : 270), parent, "car");
             u.GameObject.AddComponent<Car>();
             n++;
         }
@@ -405,8 +478,18 @@ public static class CityBuilder
             routes.Add(r);
         }
 
+        // Flights come after the streets: route numbers of the streets stay as they are.
+        var firstAir = routes.Count;
+        foreach (var f in m.Air)
+        {
+            var r = new GameObject("route" + routes.Count, holder.Transform).Transform;
+            for (var k = 0; k < f.Route.Count; k++) new GameObject("wp" + k, r).Transform.LocalPosition = f.Route[k];
+            routes.Add(r);
+        }
+
         traffic.waypointTransformArray = routes.ToArray();
         var n = 0;
+
         var carKind = Kind("car");
         var busKind = Kind("bus");
         for (var i = 0; i < m.RingCars + m.Buses; i++)
@@ -432,6 +515,13 @@ public static class CityBuilder
             car.waypointIndex = route;
             car.startDelay = 2 + i * 6 + (float)rnd.NextDouble() * 4;
             car.speed = 7f + (float)rnd.NextDouble() * 2f;
+            n++;
+        }
+
+        for (var i = 0; i < m.Air.Count; i++)
+        {
+            var k = UnitCatalog.Get(m.Air[i].Vehicle) ?? UnitCatalog.Fallback;
+            AirFleet.Create(m.Air[i], firstAir + i, k, Tint(k, rnd), parent);
             n++;
         }
 

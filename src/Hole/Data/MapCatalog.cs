@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Engine;
 
@@ -63,7 +64,7 @@ public static class MapCatalog
     {
         var name = JsonRead.String(e, "name", where);
         where = $"{where} (\"{name}\")";
-        return new MapData
+        var m = new MapData
         {
             Name = name,
             Picture = JsonRead.String(e, "picture", where),
@@ -85,6 +86,53 @@ public static class MapCatalog
             RouteCars = JsonRead.Int(e, "routeCars", where, 0, 60),
             Buses = JsonRead.Int(e, "buses", where, 0, 20, 0),
         };
+        m.Air = AirRoutes(e, m, where);
+        return m;
+    }
+
+    /// <summary>The optional flights; each must end on the ground inside the city, where a hole can reach it.</summary>
+    static List<AirRouteData> AirRoutes(JsonElement e, MapData m, string where)
+    {
+        var list = new List<AirRouteData>();
+        if (!e.TryGetProperty("air", out var air)) return list;
+        if (air.ValueKind != JsonValueKind.Array) throw new JsonRead.DataException($"{where}: \"air\" must be a list");
+        var i = 0;
+        foreach (var a in air.EnumerateArray())
+        {
+            var aw = $"{where} air {i++}";
+            var vehicle = JsonRead.String(a, "vehicle", aw);
+            var kind = UnitCatalog.Get(vehicle);
+            if (kind is not { IsAir: true }) throw new JsonRead.DataException($"{aw}: \"{vehicle}\" is not a flying kind");
+            if (!a.TryGetProperty("route", out var r) || r.ValueKind != JsonValueKind.Array || r.GetArrayLength() < 2)
+                throw new JsonRead.DataException($"{aw}: \"route\" needs at least two points");
+            var points = new List<Vector3>();
+            foreach (var p in r.EnumerateArray())
+            {
+                var pw = $"{aw} point {points.Count}";
+                if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 3 || p.EnumerateArray().Any(n => n.ValueKind != JsonValueKind.Number))
+                    throw new JsonRead.DataException($"{pw}: must be three numbers [x, y, z]");
+                var v = new Vector3((float)p[0].GetDouble(), (float)p[1].GetDouble(), (float)p[2].GetDouble());
+                if (v.Y < 0 || v.Y > 150 || MathF.Abs(v.X) > 500 || MathF.Abs(v.Z) > 500) throw new JsonRead.DataException($"{pw}: {v} is out of the sky above the map");
+                points.Add(v);
+            }
+
+            var first = points[0];
+            if (MathF.Abs(first.X) < m.Width / 2 + 40 && MathF.Abs(first.Z) < m.Depth / 2 + 40)
+                throw new JsonRead.DataException($"{aw}: it must set off well outside the city (40 beyond its edge), out of sight");
+            var land = points[^1];
+            if (land.Y != 0) throw new JsonRead.DataException($"{aw}: the last point must be on the ground (y 0), where it lands");
+            if (MathF.Abs(land.X) > m.Width / 2 - 3 || MathF.Abs(land.Z) > m.Depth / 2 - 3)
+                throw new JsonRead.DataException($"{aw}: it lands at ({land.X}, {land.Z}), outside the city");
+            list.Add(new AirRouteData
+            {
+                Vehicle = vehicle,
+                StartDelay = JsonRead.Number(a, "startDelay", aw, 0, 600),
+                Speed = JsonRead.Number(a, "speed", aw, 1, 60),
+                Route = points,
+            });
+        }
+
+        return list;
     }
 
     static List<(string, float)> Weights(JsonElement e, string name, string where, bool building)

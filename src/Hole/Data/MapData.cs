@@ -25,6 +25,9 @@ public sealed class MapData
     public int RouteCars { get; init; }
     public int Buses { get; init; }
 
+    /// <summary>Flights that come in over the city once the match runs and land on a pad kept clear for them.</summary>
+    public IReadOnlyList<AirRouteData> Air { get; internal set; } = [];
+
     /// <summary>Width of the whole map along x: the blocks, the streets between them and the ring road around.</summary>
     public float Width => BlocksX * BlockSize + (BlocksX + 1) * StreetWidth;
 

@@ -103,6 +103,7 @@ public static class UnitCatalog
             EatFactor = JsonRead.Number(e, "eatFactor", where, 0.0001f, 100f),
             IsBuilding = JsonRead.Bool(e, "building"),
             IsVehicle = JsonRead.Bool(e, "vehicle"),
+            IsAir = JsonRead.Bool(e, "air"),
             WindowColumns = cols,
             WindowFloors = floors,
             Colors = colors,

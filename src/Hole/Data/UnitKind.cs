@@ -11,6 +11,9 @@ public sealed class UnitKind
     public float EatFactor { get; init; } = 1f;
     public bool IsBuilding { get; init; }
     public bool IsVehicle { get; init; }
+
+    /// <summary>Flies in on an air route and can be swallowed only once it has landed.</summary>
+    public bool IsAir { get; init; }
     public int WindowColumns { get; init; }
     public int WindowFloors { get; init; }
     public IReadOnlyList<Color> Colors { get; init; } = [Color.White];

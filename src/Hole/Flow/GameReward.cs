@@ -32,6 +32,18 @@ public sealed class GameReward : Behaviour
             box.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
             var mr = box.AddComponent<MeshRenderer>();
             mr.Texture = HoleArt.PickupFace(d.Reward);
+            // A sunburst under the pickup turning against its spin, so it reads as a prize from far off.
+            var raysHolder = new GameObject("RaysSpin", go.Transform);
+            raysHolder.Transform.LocalPosition = new Vector3(0, -0.75f, 0);
+            var rays = new GameObject("Rays", raysHolder.Transform);
+            rays.Transform.LocalRotation = QuaternionUtil.Euler(90, 0, 0);
+            var raysSprite = rays.AddComponent<SpriteRenderer>();
+            raysSprite.Sprite = HoleArt.Rays;
+            raysSprite.Size = new Vector2(4.2f, 4.2f);
+            raysSprite.SortingOrder = 1;
+            var spin = raysHolder.AddComponent<UIRotate>();
+            spin.direction = RotateDirection.right;
+            spin.time = 4f;
             var label = new GameObject("Label", go.Transform);
             label.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
             var wt = label.AddComponent<WorldText>();

@@ -132,7 +132,8 @@ public sealed class BotHole : Behaviour
         for (var i = 0; i < units.Count; i++)
         {
             var u = units[i];
-            if (u.isRemove || u.falling || keepuniqID.Contains(u.uniqID)) continue;
+            // A unit without its collider (an aircraft not yet landed) cannot be swallowed, so it is not hunted.
+            if (u.isRemove || u.falling || !u.colliderEnabled || keepuniqID.Contains(u.uniqID)) continue;
             var d = Vector3.Distance(self, u.Transform.Position);
             var sc = u.Transform.LocalScale;
             var f = u.boxSize.X * u.boxSize.Z * (sc.X * sc.Z);

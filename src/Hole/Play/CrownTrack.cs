@@ -22,6 +22,5 @@ public sealed class CrownTrack : Behaviour
         var p = h.Transform.Position;
         var target = new Vector3(p.X, s * 0.3f + 3f, p.Z);
         Transform.Position = Damp.Smooth(Transform.Position, target, ref velocity, Time.FixedDeltaTime, Time.DeltaTime);
-        if (visual != null) visual.LocalRotation = QuaternionUtil.Euler(0, Time.TimeSinceStart * 90f, 0);
     }
 }

@@ -252,7 +252,11 @@ public sealed class Hole : Behaviour
         var yaw = cam.Transform.EulerAngles.Y;
         if (CameraTarget(yaw, Transform.Position, cameraY, out var target, out var dir)) directionAngle = dir;
         var smooth = Mathf.Clamp(Transform.LocalScale.X + 3, 0, 30) * Time.FixedDeltaTime * 0.22f;
-        cam.Transform.Position = Damp.Smooth(cam.Transform.Position, target, ref cameraVelocity, smooth, Time.DeltaTime);
+        // The follow smooths the camera's own place; a tremble is laid on top afterwards.
+        var shake = CameraShake.Instance;
+        var current = cam.Transform.Position - (shake?.Applied ?? Vector3.Zero);
+        var next = Damp.Smooth(current, target, ref cameraVelocity, smooth, Time.DeltaTime);
+        cam.Transform.Position = shake != null ? next + shake.Step(Time.DeltaTime) : next;
     }
 
     /// <summary>True when every rim sensor of this hole is covered by one other hole's body (not a teammate).</summary>

@@ -72,6 +72,8 @@ public static class HoleFactory
     {
         var go = new GameObject("Crown", parent);
         var crown = go.AddComponent<CrownTrack>();
+        // The crown keeps its front to the viewer whichever way the match camera looks.
+        go.AddComponent<CameraRotationTrack>();
         var visual = new GameObject("Visual", go.Transform);
         var gold = Color.Hex("#FFC93C");
         var band = new GameObject("Band", visual.Transform);

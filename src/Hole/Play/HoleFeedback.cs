@@ -18,6 +18,7 @@ public sealed class HoleFeedback : Behaviour
         burst.RenderMode = ParticleRenderMode.Mesh;
         burst.MeshPrimitive = PrimitiveMesh.Box;
         burst.GravityModifier = 1.2f;
+        Car.Landed += OnLanded;
     }
 
     ParticleSystem MakeSystem(string name, int max, ColorRange colors, float size, float life)
@@ -55,6 +56,7 @@ public sealed class HoleFeedback : Behaviour
 
     protected override void OnDestroy()
     {
+        Car.Landed -= OnLanded;
         if (SwallowField.Instance != null) SwallowField.Instance.PlayerSwallowed -= OnSwallowed;
         if (GameMenu.Instance != null) GameMenu.Instance.HoleSwallowed -= OnHole;
     }
@@ -75,6 +77,17 @@ public sealed class HoleFeedback : Behaviour
         }
 
         A137_AudioManager.Instance?.PlayEffect(big ? HoleSound.SwallowBig : HoleSound.Swallow);
+        if (u.isBuilding) Vibration.Light(Hole.InstanceArray[u.eatHoleUniqID]);
+    }
+
+    /// <summary>An aircraft touching down blows up a ring of dust round its pad.</summary>
+    void OnLanded(Car car)
+    {
+        if (dust == null) return;
+        var p = car.Transform.Position;
+        dust.Transform.Position = new Vector3(p.X, 0.3f, p.Z);
+        dust.ShapeRadius = AirFleet.PadRadius * 0.6f;
+        dust.Emit(30);
     }
 
     void OnHole(Hole victim, Hole? by)
@@ -87,7 +100,15 @@ public sealed class HoleFeedback : Behaviour
             burst.Emit(40);
         }
 
-        if (by is { isPlayer: true }) A137_AudioManager.Instance?.PlayEffect(HoleSound.EatHole);
-        else if (victim.isPlayer) A137_AudioManager.Instance?.PlayEffect(HoleSound.Lose);
+        if (by is { isPlayer: true })
+        {
+            A137_AudioManager.Instance?.PlayEffect(HoleSound.EatHole);
+            Vibration.Strong(by);
+        }
+        else if (victim.isPlayer)
+        {
+            A137_AudioManager.Instance?.PlayEffect(HoleSound.Lose);
+            Vibration.Hit(victim);
+        }
     }
 }

@@ -10,7 +10,8 @@ public sealed class Traffic : Behaviour
 
     public Transform[] waypointTransformArray = [];
     public Vector3[] pathTransformArray = [];
-    public readonly List<Car> cars = new();
+    // Room for every car of the largest map, so cars setting off mid-match cost no garbage.
+    public readonly List<Car> cars = new(128);
 
     protected override void Awake()
     {
@@ -57,7 +58,7 @@ public sealed class Traffic : Behaviour
         var reach = car.Length * 0.5f + 2.2f;
         foreach (var other in cars)
         {
-            if (other == car || !other.Alive() || other.unit == null || other.unit.falling) continue;
+            if (other == car || other.isAir || !other.Alive() || other.unit == null || other.unit.falling) continue;
             var d = other.Transform.Position - p;
             var ahead = d.X * f.X + d.Z * f.Z;
             if (ahead <= 0 || ahead > reach + other.Length * 0.5f) continue;

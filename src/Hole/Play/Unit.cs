@@ -24,6 +24,9 @@ public sealed class Unit : Behaviour
     public bool isEat;
     public bool isRemove;
 
+    /// <summary>The unit's box collider is on: off, no hole senses it (an aircraft in flight).</summary>
+    public bool colliderEnabled = true;
+
     /// <summary>The unit's box in its own space (x and z centred, y from 0); the object's scale gives the size.</summary>
     public Vector3 boxSize = Vector3.One;
 
@@ -33,7 +36,18 @@ public sealed class Unit : Behaviour
     /// <summary>The unit has tipped over a rim and is dropping into the pit.</summary>
     public bool falling;
 
+    /// <summary>Seconds an awake unit stays awake after the last waker touched it.</summary>
+    public const float StayAwake = 0.4f;
+
+    /// <summary>Light loose things (props) can be blown along; buildings, vehicles, trees and lamp posts stand firm.</summary>
+    public bool Light => !isBuilding && kind is not { IsVehicle: true } && Footprint.X * Footprint.Y < 1.2f && Height < 2f;
+
+    /// <summary>Woken by a waker and watching itself (not falling).</summary>
+    public bool IsAwake => Enabled && !falling && !isEat;
+
     internal int cell = -1;
+    Vector3 drift;
+    float awakeUntil;
     internal int cellSlot = -1;
     Vector3 fallVelocity;
     Vector3 fallCentre;
@@ -90,6 +104,32 @@ public sealed class Unit : Behaviour
         }
     }
 
+    /// <summary>A waker touches the unit: it wakes (its update watches it) and a light one takes the push.</summary>
+    public void Wake(Vector3 push)
+    {
+        if (!Enabled) Enabled = true;
+
+        awakeUntil = Time.TimeSinceStart + StayAwake;
+        if (Light && push.LengthSquared() > drift.LengthSquared()) drift = push;
+    }
+
+    /// <summary>An awake unit slides with what pushed it, slowing down, and goes back to rest when left alone.</summary>
+    void StepAwake(float dt)
+    {
+        if (drift.LengthSquared() > 1e-4f)
+        {
+            var p = Transform.Position + drift * dt;
+            Transform.SetPositionAndRotation(p, QuaternionUtil.Euler(0, drift.Length() * 40f * dt, 0) * Transform.Rotation);
+            drift *= MathF.Max(0, 1 - 2.5f * dt);
+            SwallowField.Instance?.Moved(this);
+        }
+        else
+        {
+            drift = Vector3.Zero;
+            if (Time.TimeSinceStart > awakeUntil) Enabled = false;
+        }
+    }
+
     /// <summary>Tips the unit over the rim toward the centre of the opening and lets it drop.</summary>
     public void StartFall(Vector3 holeCentre)
     {
@@ -112,6 +152,8 @@ public sealed class Unit : Behaviour
     {
         var dt = Time.DeltaTime;
         if (falling) StepFall(dt);
+        else if (!isEat) StepAwake(dt);
+
         var y = Transform.Position.Y;
         var menu = GameMenu.Instance;
         if (menu != null && !menu.isStartGame) return;

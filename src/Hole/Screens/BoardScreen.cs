@@ -81,11 +81,14 @@ public static class BoardScreen
         bonus.OnClick.AddListener(board.OnClickRewardVideo);
 
         var coinBox = HoleUi.Box(results, "CoinsBox", HoleUi.Top, new Vector2(260, 80), new Vector2(150, -830), new Color(0, 0, 0, 0.3f), 40);
-        HoleUi.Icon(coinBox, "Icon", HoleArt.Coin, new Vector2(56, 56), new Vector2(40, 0), new Vector2(0, 0.5f));
+        var coin = HoleUi.Icon(coinBox, "Icon", HoleArt.Coin, new Vector2(56, 56), new Vector2(40, 0), new Vector2(0, 0.5f));
+        // The coin won turns like a coin tossed.
+        coin.GameObject.AddComponent<UIRotate>().time = 1.2f;
         board.CoinsRewardText = HoleUi.Label(coinBox, "CoinsRewardText", "+0", 36, HoleUi.Accent, HoleUi.Center, new Vector2(160, 60), new Vector2(30, 0), bold: true, outline: true);
         var dbl = HoleUi.Button(results, "DoubleCoinsButton", "双倍金币", new Vector2(260, 76), new Vector2(150, -920), HoleUi.Red, HoleArt.Video, HoleUi.Top, 28);
         dbl.OnClick.AddListener(gm.GameOverVideoReward);
         gm.doubleCoinsButton = dbl.GameObject;
+        dbl.GameObject.AddComponent<UIScale>();
 
         var again = HoleUi.Button(results, "ContinueButton", "继续", new Vector2(300, 100), new Vector2(-150, 70), HoleUi.Green, anchor: HoleUi.Bottom, fontSize: 44);
         again.OnClick.AddListener(gm.OnClick);

@@ -33,6 +33,17 @@ public sealed class HoleJoystick : Behaviour, IHoleStick
         baseRect?.GameObject.SetActive(false);
     }
 
+    /// <summary>Keeps the drawn base a knob's travel inside the screen, so a press at the edge still shows the whole ring.</summary>
+    public static Vector2 OnScreen(Vector2 p, float margin)
+    {
+        var w = valueScreen.width;
+        var h = valueScreen.height;
+        if (w <= 0 || h <= 0) return p;
+        var mx = MathF.Min(margin, w * 0.5f);
+        var my = MathF.Min(margin, h * 0.5f);
+        return new Vector2(Math.Clamp(p.X, mx, w - mx), Math.Clamp(p.Y, my, h - my));
+    }
+
     protected override void Update()
     {
         var keys = Vector2.Zero;
@@ -48,7 +59,7 @@ public sealed class HoleJoystick : Behaviour, IHoleStick
             if (baseRect != null)
             {
                 baseRect.GameObject.SetActive(true);
-                baseRect.Position = new Vector3(origin, 0);
+                baseRect.Position = new Vector3(OnScreen(origin, Travel * Scale), 0);
             }
         }
 

@@ -25,6 +25,7 @@ public static class HoleScene
         cam.FarClip = 1200f;
         cam.BackgroundColor = Color.Hex("#9CCBEA");
         camGo.AddComponent<MenuCameraOrbit>();
+        camGo.AddComponent<CameraShake>();
 
         var sunGo = new GameObject("Sun");
         sunGo.Transform.Rotation = QuaternionUtil.Euler(55, -30, 0);
@@ -43,6 +44,9 @@ public static class HoleScene
         var reward = managers.AddComponent<GameReward>();
         var top = managers.AddComponent<TopMenu>();
         managers.AddComponent<HoleFeedback>();
+        managers.AddComponent<valueScreen>();
+        // Before the main menu starts, so a name that cannot be shown is mended first.
+        managers.AddComponent<ChangeName>();
         var colorBase = managers.AddComponent<ColorBase>();
         colorBase.Fill(ShopData.Current.Colors);
         _ = field;

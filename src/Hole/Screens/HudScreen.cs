@@ -118,6 +118,7 @@ public static class HudScreen
         var text = HoleUi.Label(card, "Message", "", 34, HoleUi.Ink, HoleUi.Center, new Vector2(520, 140), new Vector2(0, 30), bold: true);
         text.Wrap = true;
         var claim = HoleUi.Button(card, "ClaimButton", "领取", new Vector2(300, 96), new Vector2(0, -120), HoleUi.Green, HoleArt.Video);
+        claim.GameObject.AddComponent<UIScale>();
         var script = layer.GameObject.AddComponent<MyScript>();
         script.mode = Mode.Popup;
         script.button = claim;

@@ -28,6 +28,17 @@ public static class MenuScreens
         root.GameObject.AddComponent<Coins>().CoinsText = coins;
         var settings = HoleUi.IconButton(root, "SettingsButton", HoleArt.Gear, new Vector2(84, 84), HoleUi.TopRight, new Vector2(-62, -62), HoleUi.PanelLight);
         settings.OnClick.AddListener(() => SettingsMenu.Instance?.OpenMenu());
+        if (Application.DebugMode)
+        {
+            // Maintainers only: the free-roam ground with the simple movers.
+            var practice = HoleUi.Button(root, "PracticeButton", "练习场", new Vector2(150, 64), new Vector2(-100, -150), HoleUi.Purple, anchor: HoleUi.TopRight, fontSize: 26);
+            practice.OnClick.AddListener(() =>
+            {
+                Hole.MainReset();
+                Unit.MainReset();
+                SceneManager.LoadScene(PracticeScene.SceneName);
+            });
+        }
 
         HoleUi.Label(root, "Title", "黑洞吞城", 84, Color.White, HoleUi.Top, new Vector2(640, 110), new Vector2(0, -170), bold: true, outline: true);
 
@@ -92,6 +103,7 @@ public static class MenuScreens
 
         // Bottom row: shop, skins, maps, and the two random rewards; play above it.
         var play = HoleUi.Button(root, "PlayButton", "开始游戏", new Vector2(420, 120), new Vector2(0, 250), HoleUi.Green, anchor: HoleUi.Bottom, fontSize: 50);
+        play.GameObject.AddComponent<UIScale>();
         play.OnClick.AddListener(menu.OnClickPlay);
         var shop = HoleUi.Button(root, "ShopButton", "商店", new Vector2(200, 92), new Vector2(-220, 120), HoleUi.Accent, HoleArt.Cart, HoleUi.Bottom, 32);
         shop.OnClick.AddListener(() => ShopMenu.Instance?.OpenMenu());

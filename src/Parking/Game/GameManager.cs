@@ -214,12 +214,16 @@ public sealed class GameManager : Behaviour
             var stopAt = PointManager.instance?.lineUpPositions is { Length: > 0 } q ? q[q.Length / 2] : System.Numerics.Vector3.Zero;
             ParkEffects.instance?.Celebrate(stopAt);
             AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
+
+            // The level counts from the moment it is won: a player who quits or leaves during the celebration
+            // must not find it unplayed again. The screens show the new level with the win panel, as before.
+            var save = SaveDataManager.instance;
+            save?.StoreLevel(save.level + 1);
             Tweens.DelayedCall(2f, () =>
             {
                 if (!this.Alive()) return;
                 Shell.Constant.instance?.changeState(3);
-                var save = SaveDataManager.instance;
-                if (save != null) save.level = save.level + 1;
+                if (save != null) GameUIManager.instance?.ShowLevel(save.level);
                 GameOverManager.instance?.Win(true);
                 AudioManager.instance?.PlayOneShot(AudioManager.instance.winGameClip);
             }, unscaled: true).SetTarget(Transform);

@@ -48,6 +48,9 @@ public sealed class SaveDataManager : Behaviour
         }
     }
 
+    /// <summary>Stores the level without showing it yet (the screens catch up when the win is shown).</summary>
+    public void StoreLevel(int value) => Write(ParkingKeys.Level, Math.Max(1, value));
+
     public bool guideLevel1
     {
         get => Read(ParkingKeys.GuideLevel1, 0) != 0;

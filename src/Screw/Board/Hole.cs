@@ -92,9 +92,9 @@ public sealed class Hole : Behaviour
 
     /// <summary>
     /// Works out what lies over the hole's sensor right now, from the bars' own collider pieces, and makes that
-    /// the hole's contacts. The trigger contacts of a bar that came to rest and fell asleep stop being updated:
-    /// they can vanish (the hole under it would read as open) or go stale, so whoever reads the covers gets them
-    /// from here. Done by hand rather than by a physics query, which allocates on every call.
+    /// the hole's contacts. Trigger callbacks arrive once per physics step, and a tap can be read between steps
+    /// (a bar that just let go or a screw just inserted), so whoever reads the covers gets them from here, exact at
+    /// that moment. Done by hand rather than by a physics query, which allocates on every call.
     /// </summary>
     bool Requery()
     {
@@ -209,6 +209,7 @@ public sealed class Hole : Behaviour
         if (shelterBars.Count > 0)
         {
             Debug.Log("这个洞已经不能插入了");
+            borad.nowCatchScrew?.Refuse();
             return;
         }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics2D;
+using Engine.Tweening;
 
 namespace Screw;
 
@@ -164,6 +165,19 @@ public sealed class Screw : Behaviour
         animIndex = AnimTime;
         if (col != null) col.Enabled = false;
         if (thisHole?.col != null) thisHole.col.Enabled = true;
+    }
+
+    /// <summary>Seconds of the head's wobble when a covered hole turns the held screw away.</summary>
+    public const float RefuseSeconds = 0.35f;
+
+    /// <summary>The held screw was turned away (the hole is covered): a dull click and a short wobble of the head say so.</summary>
+    public void Refuse()
+    {
+        AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效3);
+        if (spriteTrans == null) return;
+        Tweens.Kill(spriteTrans, complete: true);
+        spriteTrans.LocalRotation = Quaternion.Identity;
+        spriteTrans.TweenPunchRotation(new Vector3(0, 0, 25), RefuseSeconds, 8);
     }
 
     public void ScrewDown()

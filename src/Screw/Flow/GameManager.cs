@@ -140,6 +140,7 @@ public sealed class GameManager : Behaviour, IBoardHost
         if (pm != null && pm.nowOpenPanel != PanelType.GamePlayPanel) pm.OpenPanel(PanelType.GamePlayPanel);
         pull.Reset();
         isBeforeLevel = true;
+        booked = null;
         if (Play != null) Play.useTime = 0;
         modals.Clear();
         Play?.SetPullCost(pull.CostText);
@@ -289,9 +290,16 @@ public sealed class GameManager : Behaviour, IBoardHost
             play.stageElapsed = 0;
         }
 
+        // The level counts from the moment its last stage is cleared: a player who quits during the
+        // stage-clear animation must not find both stages to play again.
+        if (!isBeforeLevel && booked == null) booked = progress.CompleteLevel(config);
+
         nowPassAnim = Instantiate(passAnim, topCanvas);
         OpenModal(nowPassAnim, true);
     }
+
+    // Whether the level cleared last paid its reward; null until the last stage of the running level is cleared.
+    bool? booked;
 
     /// <summary>The stage-clear animation ended.</summary>
     public void LevelPasser()
@@ -313,7 +321,8 @@ public sealed class GameManager : Behaviour, IBoardHost
             yield break;
         }
 
-        var paid = progress.CompleteLevel(config);
+        var paid = booked ?? progress.CompleteLevel(config);
+        booked = null;
         if (paid)
         {
             PanelManager.instance?.RefreshCurrency(CoinType.银票);

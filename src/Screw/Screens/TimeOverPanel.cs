@@ -33,7 +33,18 @@ public sealed class TimeOverPanel : Behaviour
             Hide();
             GameManager.instance?.GameStart();
         });
-        exitBtn?.OnClick.AddListener(Exit);
+        exitBtn?.OnClick.AddListener(GiveUp);
+    }
+
+    /// <summary>
+    /// The close button gives the level up and goes back to the menu. Only hiding the panel would show it again
+    /// on the next frame while no time is left, so the button (and Escape) would look dead.
+    /// </summary>
+    public void GiveUp()
+    {
+        Exit();
+        PanelManager.instance?.OpenPanel(PanelType.MainMenuPanel);
+        GameManager.instance?.DestroyStage();
     }
 
     protected override void OnEnable() => GameManager.instance?.OpenModal(this, false);

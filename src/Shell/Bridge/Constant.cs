@@ -52,16 +52,29 @@ public sealed class Constant : Behaviour
 
     static void Log(string line) => Debug.Log(line);
 
+    readonly Dictionary<string, string> answered = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Logs a query with its answer, once: screens ask the same fact many times (every shell button asks for the
+    /// channel), so an answer is written again only when it changed.
+    /// </summary>
+    void LogAnswer(string query, string answer)
+    {
+        if (answered.TryGetValue(query, out var last) && last == answer) return;
+        answered[query] = answer;
+        Log(query + " " + answer);
+    }
+
     public int getStatus()
     {
         if (isTest)
         {
-            Log("getStatus 0");
+            LogAnswer("getStatus", "0");
             return 0;
         }
 
         if (OnPhone) nStatus = AsInt(Host!.Call("getStatus"), nStatus);
-        Log("getStatus " + nStatus);
+        LogAnswer("getStatus", nStatus.ToString());
         return nStatus;
     }
 
@@ -69,12 +82,12 @@ public sealed class Constant : Behaviour
     {
         if (isTest)
         {
-            Log("getAdProj False");
+            LogAnswer("getAdProj", "False");
             return false;
         }
 
         if (OnPhone) bAdProj = AsBool(Host!.Call("getAdProj"), bAdProj);
-        Log("getAdProj " + bAdProj);
+        LogAnswer("getAdProj", bAdProj.ToString());
         return bAdProj;
     }
 
@@ -82,12 +95,12 @@ public sealed class Constant : Behaviour
     {
         if (isTest)
         {
-            Log("getReward False");
+            LogAnswer("getReward", "False");
             return false;
         }
 
         if (OnPhone) bReward = AsBool(Host!.Call("getReward"), bReward);
-        Log("getReward " + bReward);
+        LogAnswer("getReward", bReward.ToString());
         return bReward;
     }
 
@@ -95,12 +108,12 @@ public sealed class Constant : Behaviour
     {
         if (isTest)
         {
-            Log("getChannel none");
+            LogAnswer("getChannel", "none");
             return "none";
         }
 
         if (OnPhone) sChannel = Host!.Call("getChannel") as string ?? sChannel;
-        Log("getChannel " + sChannel);
+        LogAnswer("getChannel", sChannel);
         return sChannel;
     }
 
@@ -108,12 +121,12 @@ public sealed class Constant : Behaviour
     {
         if (isTest)
         {
-            Log("getAge 18");
+            LogAnswer("getAge", "18");
             return 18;
         }
 
         if (OnPhone) nAge = AsInt(Host!.Call("getAge"), nAge);
-        Log("getAge " + nAge);
+        LogAnswer("getAge", nAge.ToString());
         return nAge;
     }
 
@@ -121,19 +134,19 @@ public sealed class Constant : Behaviour
     {
         if (isTest)
         {
-            Log("getPlan 0");
+            LogAnswer("getPlan", "0");
             return 0;
         }
 
         if (OnPhone) nPlan = AsInt(Host!.Call("getPlan"), nPlan);
-        Log("getPlan " + nPlan);
+        LogAnswer("getPlan", nPlan.ToString());
         return nPlan;
     }
 
     public string getRuanZhu()
     {
         var value = !isTest && OnPhone ? Host!.Call("getRuanZhu") as string ?? "" : "";
-        Log("getRuanZhu " + value);
+        LogAnswer("getRuanZhu", value);
         return value;
     }
 

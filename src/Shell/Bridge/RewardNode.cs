@@ -4,7 +4,7 @@ namespace Shell;
 
 /// <summary>
 /// The object the host addresses with its video answers; it also wipes every stored setting
-/// when the Delete key goes down.
+/// when the Delete key goes down, once the player confirms.
 /// </summary>
 public sealed class RewardNode : Behaviour
 {
@@ -16,9 +16,8 @@ public sealed class RewardNode : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Delete)) return;
-        StoredSettings.DeleteAll();
-        StoredSettings.Save();
-        Debug.Log("stored settings erased");
+        if (EraseConfirm.Instance is { } ask) ask.Show();
+        else EraseConfirm.EraseNow();
     }
 
     public void RewardSuccess()

@@ -97,9 +97,10 @@ public sealed class SimHostOverlay : Behaviour
         back.Priority = BackKeyHandler.PopupPriority + 100;
     }
 
+    // The bridge has logged the request already ("showTip", "openVideo", "RewardSuccess"); the host's own lines
+    // add only what the bridge cannot know: a video closed early, a dialog's text.
     public void ShowToast(string text)
     {
-        Debug.Log("[host] toast " + text);
         toastText!.Value = text;
         toast!.SetActive(true);
         toast.Transform.SetAsLastSibling();
@@ -108,7 +109,6 @@ public sealed class SimHostOverlay : Behaviour
 
     public void ShowVideo()
     {
-        Debug.Log("[host] video started");
         videoLeft = options.VideoSeconds;
         video!.SetActive(true);
         countdown!.Value = MathF.Ceiling(videoLeft).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -148,7 +148,7 @@ public sealed class SimHostOverlay : Behaviour
     {
         if (video == null || !video.ActiveSelf) return;
         video.SetActive(false);
-        Debug.Log(watched ? "[host] video watched" : "[host] video closed early");
+        if (!watched) Debug.Log("[host] video closed early");
         RewardNode.Send(watched ? "RewardSuccess" : "RewardFail");
     }
 

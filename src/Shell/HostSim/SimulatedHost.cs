@@ -50,7 +50,6 @@ public sealed class SimulatedHost : IHostApplication
             case "getRuanZhu":
                 return options.RightsHolder;
             case "exit":
-                Debug.Log("[host] exit");
                 Application.Quit();
                 return null;
             case "moreGame":
@@ -76,8 +75,8 @@ public sealed class SimulatedHost : IHostApplication
                 return null;
             case "changeState":
                 var n = args.Length > 0 && args[0] is int i ? i : -1;
+                // The bridge has already logged this state; a second line would say it twice.
                 States.Add(n);
-                Debug.Log($"[host] changeState {n}");
                 return null;
             case "openVideo":
                 Overlay.ShowVideo();

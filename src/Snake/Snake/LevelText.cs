@@ -44,15 +44,27 @@ public sealed class LevelText : Behaviour
         PlaceName();
     }
 
-    /// <summary>World texts keep their pixel size while the camera zooms, so the name line keeps a pixel gap under the level.</summary>
+    /// <summary>Half the head model's length, in the head's own units: the label starts above that on screen.</summary>
+    public const float HeadReach = 1f;
+
+    /// <summary>
+    /// World texts keep their pixel size while the camera zooms and the head grows with the level, so both lines
+    /// are placed on the screen's up direction from the head: the name a few pixels clear of the head's top edge,
+    /// the level one line above it. Offsets in the head's own frame would sink into the head on the tilted view.
+    /// </summary>
     void PlaceName()
     {
         if (nameText == null) return;
         var cam = CameraFollow.instance?.thisCamera;
-        if (cam == null || Screen.Height <= 0) return;
+        var head = Transform.Parent;
+        if (cam == null || head == null || Screen.Height <= 0) return;
         var worldPerPixel = 2 * cam.OrthographicSize / Screen.Height;
-        var pixels = 26f * Screen.Width / 720f;
-        nameText.Transform.Position = Transform.Position - cam.Transform.Up * (pixels * worldPerPixel);
+        var line = 26f * Screen.Width / 720f;
+        var up = cam.Transform.Up;
+        var top = head.Position + up * (HeadReach * MathF.Abs(head.LossyScale.Z));
+        // The name is a child of the level line: place the parent first.
+        Transform.Position = top + up * (1.75f * line * worldPerPixel);
+        nameText.Transform.Position = top + up * (0.75f * line * worldPerPixel);
     }
 
     public static string Format(float level, string name) => "LV " + (int)MathF.Floor(level) + "\n" + name;

@@ -12,13 +12,14 @@ public static class TileBenchScenario
     public const int BigLevel = 21;
 
     /// <summary>Loads the scene on <paramref name="host"/> up to its menu.</summary>
-    public static void Enter(IGameHost host)
+    public static void Enter(IGameHost host, int stamina = 99)
     {
         ShellSetup.RegisterScenes(host.Runtime.Scenes);
         TileGameModule.Register(host.Runtime.Scenes);
         ShellSetup.CreatePersistentObjects(null);
         StoredSettings.SetInt("GameGuide", 1);
-        StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":99,\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
+        StoredSettings.SetInt(PropUnlocks.Key, 15);
+        StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":" + stamina + ",\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
         host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);
         // Loading runs on real time, and an unpaced window runs far more frames a second than the headless host.
         var waited = System.Diagnostics.Stopwatch.StartNew();

@@ -25,9 +25,18 @@ public sealed class GuideMgr : Behaviour
     public int index;
     public Vector3 offset;
 
+    /// <summary>What the hole and the hand follow while a prop guide shows (its button grows in with its popup).</summary>
+    RectTransform? tracked;
+
+    /// <summary>True while a prop's guide shows: its button, then its use button.</summary>
+    public bool PropGuiding => Guiding && index >= 20;
+
     /// <summary>Where the tip sits: over the board for the tile steps, under the rules card while it is read.</summary>
     public static readonly Vector2 TipsAtBoard = new(0, -290);
     public static readonly Vector2 TipsUnderRules = new(0, -1212);
+
+    /// <summary>Over the prop popup's ribbon, while its use button is shown.</summary>
+    public static readonly Vector2 TipsOverPopup = new(0, -190);
 
     static readonly float[] Offsets = [1.0f, 0.5f, 1.0f, 0.5f, 0.5f, 0.5f, 0.5f, 1.0f, 1.0f];
 
@@ -73,6 +82,7 @@ public sealed class GuideMgr : Behaviour
         }
 
         index = i;
+        tracked = null;
         if (i == 0 && rect_Continue != null)
         {
             mask?.SetTarget(Grow(rect_Continue.WorldRect, 12));
@@ -89,14 +99,18 @@ public sealed class GuideMgr : Behaviour
         else if (i is 20 or 30 or 40 or 50 && rect_Props[i / 10 - 2] is { } prop)
         {
             SetMaskColor(new Color(0, 0, 0, 0.5f));
+            tracked = prop;
             mask?.SetTarget(Grow(prop.WorldRect, 10));
-            HandAt(Corner(prop));
+            HandAt(PointAt(prop));
             ShowGuideTips("新道具解锁");
         }
         else if (i is 21 or 31 or 41 or 51 && rect_Used != null)
         {
+            SetMaskColor(new Color(0, 0, 0, 0.5f));
+            tracked = rect_Used;
             mask?.SetTarget(Grow(rect_Used.WorldRect, 10));
-            HandAt(Corner(rect_Used));
+            HandAt(PointAt(rect_Used));
+            ShowGuideTips("新道具解锁", TipsOverPopup);
         }
         else if (i > 9 && i < 20)
         {
@@ -107,6 +121,52 @@ public sealed class GuideMgr : Behaviour
         }
 
         hand?.GameObject.SetActive(i <= 9 || i >= 20);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!PropGuiding) return;
+        // A board that ends meanwhile (the clock, a full bar) must not stay under the dim.
+        if (!GameMgr.CompareState(GAME_STATE.GAME) && !GameMgr.CompareState(GAME_STATE.PAUSED))
+        {
+            HideGuideOnly();
+            return;
+        }
+
+        if (tracked == null || !tracked.GameObject.ActiveInHierarchy || mask == null || !mask.GameObject.ActiveSelf) return;
+        var hole = Grow(tracked.WorldRect, 10);
+        if (mask._target != hole) mask.SetTarget(hole);
+        var corner = PointAt(tracked);
+        if (hand != null && hand.Position != corner) hand.Position = corner;
+    }
+
+    /// <summary>Starts the guide of prop n (1..4): its button on the game screen, then <paramref name="use"/> in its popup.</summary>
+    public void StartPropGuide(int n, RectTransform use)
+    {
+        if (n is < 1 or > 4 || rect_Props[n - 1] == null) return;
+        rect_Used = use;
+        Debug.Log("道具引导：" + n);
+        ShowGuide(n * 10 + 10);
+    }
+
+    /// <summary>The prop's popup opened from the revealed button: on to its use button.</summary>
+    public void PropOpened(int n)
+    {
+        if (PropGuiding && index == n * 10 + 10) ShowGuide(index + 1);
+    }
+
+    /// <summary>The popup closed without using the prop: back to its button.</summary>
+    public void PropClosed()
+    {
+        if (PropGuiding && index % 10 == 1) ShowGuide(index - 1);
+    }
+
+    /// <summary>The prop was used from its guide: the guide is over and never shows again.</summary>
+    public void PropUsed(int n)
+    {
+        if (!PropGuiding || index != n * 10 + 11) return;
+        HideGuideOnly();
+        PropUnlocks.MarkGuided(n);
     }
 
     /// <summary>The screen rectangle around the nine tutorial places.</summary>
@@ -136,6 +196,13 @@ public sealed class GuideMgr : Behaviour
     {
         var r = rt.WorldRect;
         return new Vector3(r.XMax, r.YMin, 0);
+    }
+
+    /// <summary>The hand's fingertip on the lower right of a button, so the hand stays on screen under the bottom row.</summary>
+    static Vector3 PointAt(RectTransform rt)
+    {
+        var r = rt.WorldRect;
+        return new Vector3(r.XMax - r.Width * 0.22f, r.YMin + r.Height * 0.3f, 0);
     }
 
     void HandAtTile(int i)
@@ -169,6 +236,7 @@ public sealed class GuideMgr : Behaviour
     public void HideGuideOnly()
     {
         Guiding = false;
+        tracked = null;
         mask?.SetTarget(null);
         mask?.GameObject.SetActive(false);
         if (hand != null)

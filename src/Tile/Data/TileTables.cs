@@ -17,6 +17,9 @@ public sealed class TileTables
     /// <summary>The level start reads the table for levels 1 to 19.</summary>
     public const int TableLevels = 19;
 
+    /// <summary>Props of the game screen (auto-match, redeal, more time, combo freeze).</summary>
+    public const int PropCount = 4;
+
     internal static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
@@ -131,6 +134,28 @@ public sealed class TileTables
         if (Levels.levels.Length < TableLevels) Errors.Add($"{LevelsFile}: {Levels.levels.Length} levels, the table needs {TableLevels}; missing levels play as level 20 and up");
         for (var i = 0; i < Levels.levels.Length; i++) ValidateLevel(i, Levels.levels[i]);
         if (Stages.stages.Length == 0) Errors.Add($"{StagesFile}: no stages; the level map uses plain stages");
+        ValidatePropUnlocks();
+    }
+
+    /// <summary>One opening level per prop; a missing or impossible entry opens that prop from the start.</summary>
+    void ValidatePropUnlocks()
+    {
+        var given = Levels.prop_Unlocks ?? [];
+        var open = new int[PropCount];
+        if (given.Length != PropCount) Errors.Add($"{LevelsFile}: prop_Unlocks has {given.Length} entries, one per prop needs {PropCount}; props without one open at level 1");
+        for (var i = 0; i < PropCount; i++)
+        {
+            var v = i < given.Length ? given[i] : 1;
+            if (v < 1)
+            {
+                Errors.Add($"{LevelsFile}: prop_Unlocks[{i}] (prop {i + 1}) is {v}, not a level; it opens at level 1");
+                v = 1;
+            }
+
+            open[i] = v;
+        }
+
+        Levels.prop_Unlocks = open;
     }
 
     void ValidateLevel(int i, Level_Data d)

@@ -146,7 +146,7 @@ public sealed class VitalityMgr : Behaviour
         if (data.vitality > 4) return "已满";
         var left = TimeSpan.FromMinutes(minutes) - (GameClock.Now - Last);
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        return ((int)left.TotalMinutes).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return ClockTexts.MinSec((int)Math.Min(int.MaxValue, left.TotalSeconds));
     }
 
     void Save() => StoredRecord.Write(Key, data);

@@ -67,7 +67,14 @@ public sealed class CheatMgr : Behaviour
     public void Cheat_Click()
     {
         if (cheats == null) return;
-        cheats.SetActive(!cheats.ActiveSelf);
+        // In and out like the game's own popups; a press while it leaves opens it again.
+        var item = cheats.GetComponent<PopupItem>();
+        if (item is { Open: true }) item.Close();
+        else
+        {
+            if (cheats.ActiveSelf) cheats.SetActive(false);
+            cheats.SetActive(true);
+        }
     }
 
     public void AddEvent(string name, Action action) => events.Add(new CheatEvent { name = name, action = action });
@@ -182,8 +189,12 @@ public sealed class CheatMgr : Behaviour
         toggle = t.GameObject;
         var panel = TileUi.Layer(root, "Cheats");
         cheats = panel.GameObject;
-        TileUi.Dim(panel, 0.5f);
+        var dim = TileUi.Dim(panel, 0.5f);
         var card = TileUi.PopupCard(panel, "Card", new Vector2(700, 1000), "调试面板");
+        var entrance = panel.GameObject.AddComponent<PopupItem>();
+        entrance.content = card;
+        entrance.mask = dim;
+        entrance.maskAlpha = 0.5f;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];

@@ -38,9 +38,27 @@ public sealed class LevelItems : Behaviour
         }
 
         if (added && content != null) content.SizeDelta = new Vector2(content.SizeDelta.X, stages * StageHeight + TopRoom);
-        scrollPos = DataMgr.Level_Unlocks / (stages * 5f);
-        if (com_Scroll != null) com_Scroll.VerticalNormalizedPosition = Math.Clamp(scrollPos - 0.1f, 0, 1);
+        scrollPos = CentredOn(DataMgr.Level_Unlocks);
+        if (com_Scroll != null) com_Scroll.VerticalNormalizedPosition = scrollPos;
         for (var i = 0; i < stage_Items.Count; i++) stage_Items[i].Update_State(i);
         if (GameMgr.GameDebug) Debug.Log("共解锁更新：" + stages + "个关卡阶段");
+    }
+
+    /// <summary>Height of a level's stop above the bottom of the map.</summary>
+    public static float StopHeight(int level, float[] values)
+    {
+        var i = (Math.Max(1, level) - 1) / 5;
+        var k = (Math.Max(1, level) - 1) % 5;
+        return i * StageHeight + FirstStage + (values[Math.Min(k, values.Length - 1)] - 0.5f) * StageHeight;
+    }
+
+    /// <summary>The scroll position that puts the level's stop in the middle of the view (as near as the map's ends allow).</summary>
+    float CentredOn(int level)
+    {
+        var view = com_Scroll?.Viewport?.Rect.Height ?? 0;
+        var height = content?.Rect.Height ?? 0;
+        if (view <= 0 || height <= view || stage_Items.Count == 0) return 1;
+        var y = StopHeight(level, stage_Items[0].values);
+        return Math.Clamp((y - view / 2) / (height - view), 0, 1);
     }
 }

@@ -65,4 +65,25 @@ public static class ExtrasIcons
         p.Line(new Vector2(36, 66), new Vector2(56, 86), 14, Color.White);
         p.Line(new Vector2(56, 86), new Vector2(94, 44), 14, Color.White);
     });
+
+    /// <summary>The reward popups' light: a warm glow with sixteen soft rays, drawn behind what is won.</summary>
+    public static Sprite Rays => SpriteCache.Get("tile/extras/rays", 256, 256, p =>
+    {
+        var c = new Vector2(128, 128);
+        p.RadialGradient(c, 128, new Color(1f, 0.9f, 0.5f, 0.45f), new Color(1f, 0.8f, 0.3f, 0));
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i * MathF.Tau / 16;
+            var w = 0.09f;
+            var tip = 126f;
+            p.Polygon(
+            [
+                c + new Vector2(MathF.Cos(a - w), MathF.Sin(a - w)) * tip,
+                c + new Vector2(MathF.Cos(a + w), MathF.Sin(a + w)) * tip,
+                c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 18,
+            ], new Color(1f, 0.9f, 0.45f, i % 2 == 0 ? 0.3f : 0.17f));
+        }
+
+        p.RadialGradient(c, 60, new Color(1f, 0.97f, 0.8f, 0.5f), new Color(1f, 0.95f, 0.7f, 0));
+    });
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
 using Engine.UI;
 using Shell;
 
@@ -233,6 +232,8 @@ public sealed class ExtrasPanel : Behaviour
             row.Icons[i]?.SetActive(items[i] > 0);
             if (row.Texts[i] != null) row.Texts[i]!.Value = "x" + items[i].ToString(CultureInfo.InvariantCulture);
         }
+
+        TileUi.CenterShown(row.Icons, 130);
     }
 
     public void RefreshDaily()
@@ -395,16 +396,18 @@ public sealed class ExtrasPanel : Behaviour
                     Debug.Log(install ? "添加桌面成功" : "设置常用成功");
                     if (install) DataMgr.InstalledReward = true;
                     else DataMgr.CommonUseReward = true;
-                    CloseAll();
+                    // The popup stays up reading "已领取"; what was won shows over it a moment later.
+                    if (install) CanvasMgr.Instance?.Updata_Installed();
+                    else CanvasMgr.Instance?.Updata_CommonUse();
                     RefreshOffers();
                     GameMgr.Instance?.InvokeEvent(0.1f, () => GiftMgr.Grant([2, 2, 0, 0]));
                 });
                 break;
             case "InstallClose":
-                Shrink(GAME_POPUP.INSTALLED, CloseAll);
+                CloseAll();
                 break;
             case "CommonUseClose":
-                Shrink(GAME_POPUP.COMMONUSE, CloseAll);
+                CloseAll();
                 break;
             case "Daily":
                 DailyMgr.Instance?.Refresh();
@@ -462,28 +465,28 @@ public sealed class ExtrasPanel : Behaviour
                 Open(GAME_POPUP.RANKING);
                 break;
             case "Gift2Close":
-                Shrink(GAME_POPUP.GIFT_2, CloseTop);
+                CloseTop();
                 break;
             case "GiftClose":
-                Shrink(GAME_POPUP.GIFT, CloseAll);
+                CloseAll();
                 break;
             case "Gift1Close":
-                Shrink(GAME_POPUP.GIFT_1, CloseAll);
+                CloseAll();
                 break;
             case "FirstClose":
-                Shrink(GAME_POPUP.FIRSTGIFT, CloseAll);
+                CloseAll();
                 break;
             case "MissionClose":
-                Shrink(GAME_POPUP.MISSION, CloseAll);
+                CloseAll();
                 break;
             case "RankingClose":
-                Shrink(GAME_POPUP.RANKING, CloseAll);
+                CloseAll();
                 break;
             case "DailyClose":
-                Shrink(GAME_POPUP.DAILY, CloseAll);
+                CloseAll();
                 break;
             case "BoxClose":
-                Shrink(GAME_POPUP.BOX, CloseAll);
+                CloseAll();
                 break;
             default:
                 if (name.StartsWith("MissionClaim", StringComparison.Ordinal) && int.TryParse(name.AsSpan(12), out var j) && j is >= 0 and < 3)
@@ -492,24 +495,6 @@ public sealed class ExtrasPanel : Behaviour
                     MissionMgr.Instance?.Receive_Achievement(i);
                 break;
         }
-    }
-
-    /// <summary>The card shrinks away before the popup closes; a press during its entrance closes it all the same.</summary>
-    void Shrink(GAME_POPUP popup, Action close)
-    {
-        var root = CanvasMgr.Instance?.popups[(int)popup];
-        var card = root?.Transform.Find("Card");
-        if (root == null || card == null || !root.ActiveSelf)
-        {
-            close();
-            return;
-        }
-
-        Tweens.Kill(card);
-        card.TweenScale(0f, 0.18f).SetEase(Ease.InBack).SetUnscaled().SetTarget(card).OnComplete(() =>
-        {
-            if (root.ActiveSelf) close();
-        });
     }
 
     void ShowMissionPage(bool daily)

@@ -129,6 +129,7 @@ public static class ExtrasScreens
             icon.GameObject.SetActive(items[i] > 0);
         }
 
+        TileUi.CenterShown(icons, 130);
         panel.giftRows[kind] = (icons, texts);
         if (timer)
         {
@@ -151,7 +152,21 @@ public static class ExtrasScreens
             TileUi.Label(icon, "Count", "x2", 30, TileUi.Ink, TileUi.Bottom, new Vector2(100, 40), new Vector2(0, -28), bold: true);
         }
 
-        TileUi.Button(card, reward, "领取奖励", new Vector2(340, 100), new Vector2(0, -150), TileUi.Gold, Click(reward), TileIcons.Video);
+        var claim = TileUi.Button(card, reward, "前往领取", new Vector2(340, 100), new Vector2(0, -150), TileUi.Gold, Click(reward), TileIcons.Video);
+        var text = claim.Transform.Find("Text")!.GetComponent<Text>();
+        if (kind == GAME_POPUP.INSTALLED)
+        {
+            cm.installed_Info.receiveBtn = claim;
+            cm.installed_Info.receiveText = text;
+            cm.installed_Info.sign = panel.offers[0]?.sign;
+        }
+        else
+        {
+            cm.commomUse_Info.receiveBtn = claim;
+            cm.commomUse_Info.receiveText = text;
+            cm.commomUse_Info.sign = panel.offers[1]?.sign;
+        }
+
         Closes(root, CloseButton(card, close));
     }
 

@@ -90,5 +90,6 @@ public sealed class TileExtras : ITileExtras
         managers.AddComponent<MissionMgr>();
         managers.AddComponent<RankMgr>();
         managers.AddComponent<ChallengeMgr>();
+        managers.AddComponent<DayWatch>();
     }
 }

@@ -42,35 +42,35 @@ public sealed class BasicExtras : ITileExtras
     {
     }
 
-    public void ShowOtherReward(int[] items) => RewardPopups.Instance?.ShowOtherReward(items);
+    public void ShowOtherReward(int[] items) => RewardMgr.Instance?.ShowOtherReward(items);
 
     public void ShowBoxReward(Reward_Param param)
     {
-        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowBoxReward(param);
+        if (RewardMgr.Instance != null) RewardMgr.Instance.ShowBoxReward(param);
         else param.callback_Confirm?.Invoke();
     }
 
     public void ShowPropReward(Reward_Param param)
     {
-        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowPropReward(param);
+        if (RewardMgr.Instance != null) RewardMgr.Instance.ShowPropReward(param);
         else param.callback_Cancel?.Invoke();
     }
 
-    public void HidePropReward() => RewardPopups.Instance?.HidePropReward();
+    public void HidePropReward() => RewardMgr.Instance?.HidePropReward();
 
     public void ShowMessage(string text)
     {
-        if (CanvasMgr.Instance != null) CanvasMgr.Instance.ShowToast(text);
+        if (MessageMgr.Instance != null) MessageMgr.Instance.ShowMessage(text);
         else Debug.Log(text);
     }
 
     public void ShowTips(string text, float seconds, Action? ended)
     {
-        if (RewardPopups.Instance != null) RewardPopups.Instance.ShowTips(text, seconds, ended);
+        if (MessageMgr.Instance != null) MessageMgr.Instance.ShowTips(text, seconds, ended);
         else ended?.Invoke();
     }
 
-    public void HideTips() => RewardPopups.Instance?.HideTips();
+    public void HideTips() => MessageMgr.Instance?.HideTips();
 
-    public bool TipShowing => RewardPopups.Instance?.TipShowing ?? false;
+    public bool TipShowing => MessageMgr.ShowTips();
 }

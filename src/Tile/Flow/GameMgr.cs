@@ -221,7 +221,8 @@ public sealed class GameMgr : Behaviour
                 yield break;
             }
 
-            if (state == GAME_STATE.GAME)
+            // A prop's guide covers the board: the clock waits for it.
+            if (state == GAME_STATE.GAME && GuideMgr.Instance is not { PropGuiding: true })
             {
                 timer -= 0.1f;
                 if (propTimer > 0) propTimer -= 0.1f;
@@ -239,7 +240,8 @@ public sealed class GameMgr : Behaviour
     {
         shaking = on;
         shakeCountdown = on ? 0 : shakeInterval;
-        foreach (var s in shakeTips) s.ShakeTip(on);
+        // The hint nods at the auto-match prop, never while that prop is still locked.
+        foreach (var s in shakeTips) s.ShakeTip(on && PropUnlocks.Open(1));
     }
 
     public void Game_Retry()

@@ -103,6 +103,23 @@ public sealed class ChallengeMgr : Behaviour
         Changed?.Invoke();
     }
 
+    /// <summary>
+    /// The wall clock passed into another day while the calendar is up: the cells re-evaluate today, and a
+    /// selection or a displayed month that was today's follows it (so the free start stays on today).
+    /// </summary>
+    public void DayChanged(DateTime oldDay)
+    {
+        var today = GameClock.Now.Date;
+        if (nowTime == oldDay.Date || nowTime > today) nowTime = today;
+        if ((Year == oldDay.Year && Month == oldDay.Month) || now > today)
+        {
+            now = today;
+            Day = today.Day;
+        }
+
+        ShowMonth();
+    }
+
     public void LastMonth()
     {
         now = new DateTime(Year, Month, 1).AddMonths(-1);

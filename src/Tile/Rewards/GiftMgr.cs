@@ -77,6 +77,14 @@ public sealed class GiftMgr : Behaviour
         Show = s < OfferSeconds && !Received;
     }
 
+    /// <summary>The clock has moved the offer on (a new window opened, or this one's 15 minutes ran out) since it was last evaluated.</summary>
+    public bool OfferOutdated()
+    {
+        var s = Elapsed();
+        var show = s >= WindowSeconds || (s < OfferSeconds && !DataMgr.GiftReceived);
+        return show != Show;
+    }
+
     public void CheckGiftState()
     {
         Evaluate();
@@ -127,11 +135,7 @@ public sealed class GiftMgr : Behaviour
 
     public string TimerText => TimeText(timer);
 
-    public static string TimeText(float seconds)
-    {
-        var t = Math.Max(0, (int)seconds);
-        return (t / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string TimeText(float seconds) => ClockTexts.MinSec((int)Math.Min(int.MaxValue, Math.Max(0, seconds)));
 
     int shownSeconds = -1;
 

@@ -46,6 +46,8 @@ public static class TileScene
         gm.debug = Engine.Application.DebugMode;
         var canvas = TileScreens.Build(gm, tiles, bar);
         ExtrasScreens.Build(canvas);
+        // Over everything, the transition included: where a finger lifts, a ripple shows.
+        MouseEffectDemo.Create(60);
         CheatMgr.Ensure();
         if (canvas.game_Info.obj_TileBar?.GetComponent<UITileBar>() is { } ui) ui.worldCamera = cam;
     }

@@ -14,7 +14,7 @@ public static class TileScreens
 
     static Action PropClick(string name) => () => CanvasMgr.Instance?.Prop_Click(name);
 
-    static Action RewardClick(string name) => () => RewardPopups.Instance?.ButtonClick(name);
+    static Action RewardClick(string name) => () => RewardMgr.Instance?.ButtonClick(name);
 
     static Sprite Backdrop => SpriteCache.Get("tile/backdrop", 90, 160, p =>
     {
@@ -32,11 +32,13 @@ public static class TileScreens
         BuildGame(canvas, gm, bar);
         BuildPopups(canvas, gm);
         BuildRewards(canvas);
-        BuildToast(canvas);
+        BuildMessages(canvas);
 
         var guideCanvas = UiBuilder.CreateCanvas("GuideCanvas", 30);
         BuildGuide(guideCanvas, tiles);
-        guideCanvas.GetComponent<GuideMgr>()!.rect_Continue = ruleCloseRect;
+        var guideMgr = guideCanvas.GetComponent<GuideMgr>()!;
+        guideMgr.rect_Continue = ruleCloseRect;
+        for (var i = 0; i < 4; i++) guideMgr.rect_Props[i] = cm.props[i].rect_Button;
         var top = UiBuilder.CreateCanvas("TransitionCanvas", 40);
         var tr = top.GameObject.AddComponent<TransitionItem>();
         var mask = UiBuilder.CreateImage(top, "TransitionMask", Color.Hex("#0C3526"), UiSprites.White);
@@ -281,7 +283,8 @@ public static class TileScreens
         string[] banners = ["吃！", "碰！", "杠！"];
         for (var i = 0; i < 3; i++)
         {
-            var t = TileUi.Label(v.Transform, "MatchFx" + i, banners[i], 110, cols[i == 2 ? 2 : i], TileUi.Center, new Vector2(400, 160), new Vector2(0, 300), bold: true, outline: true);
+            // Under the tutorial's tip, over the top of the board.
+            var t = TileUi.Label(v.Transform, "MatchFx" + i, banners[i], 110, cols[i == 2 ? 2 : i], TileUi.Center, new Vector2(400, 160), new Vector2(0, 215), bold: true, outline: true);
             t.Outline = Color.White;
             t.GameObject.SetActive(false);
             cm.text_Fxs[i] = t.GameObject;
@@ -310,6 +313,15 @@ public static class TileScreens
             cm.props[i].text_Count = badge;
             cm.props[i].icon_Prop = TileIcons.Prop(n);
             cm.props[i].trans_Target = (RectTransform)b.Transform;
+            cm.props[i].rect_Button = (RectTransform)b.Transform;
+            cm.props[i].img_Icon = b.Transform.Find("Icon")?.GetComponent<Image>();
+            // Until the prop opens: a padlock with the level that opens it.
+            var lockBadge = TileUi.Panel(b, "Lock", new Color(0.16f, 0.18f, 0.22f, 0.92f), new Vector2(0.5f, 0), new Vector2(96, 40), new Vector2(0, 6), 20);
+            lockBadge.RaycastTarget = false;
+            TileUi.Icon(lockBadge, "Padlock", TileIcons.Lock, new Vector2(30, 30), new Vector2(-28, 0));
+            cm.props[i].text_Lock = TileUi.Label(lockBadge, "Level", "", 24, Color.White, TileUi.Center, new Vector2(64, 36), new Vector2(14, 0), bold: true);
+            cm.props[i].obj_Lock = lockBadge.GameObject;
+            lockBadge.GameObject.SetActive(false);
             // After ten idle seconds the auto-match prop nods at the player.
             if (n == 1) gm.shakeTips = [b.GameObject.AddComponent<ShakeTipItem>()];
         }
@@ -540,54 +552,132 @@ public static class TileScreens
 
     static void BuildRewards(Canvas canvas)
     {
-        var rp = canvas.GameObject.AddComponent<RewardPopups>();
-        var (other, oc) = Popup(canvas, GAME_POPUP.NONE, "OtherRewardPopup", new Vector2(560, 460), "获得奖励");
-        rp.obj_OtherReward = other;
-        Row(oc, rp.text_OtherTexts, rp.obj_OtherIcons, 60);
-        var ok = TileUi.Button(oc, "OtherReward", "收下", new Vector2(260, 96), new Vector2(0, -130), TileUi.Jade, RewardClick("OtherReward"));
-        Closes(other, ok);
-        var (box, bc) = Popup(canvas, GAME_POPUP.NONE, "BoxRewardPopup", new Vector2(580, 520), "通关宝箱");
-        rp.obj_BoxReward = box;
-        Row(bc, rp.text_BoxTexts, rp.obj_BoxIcons, 80);
-        var buttons = UiBuilder.Rect(bc, "BoxButtons");
-        rp.obj_BoxButtons = buttons.GameObject;
-        var plain = TileUi.Button(buttons, "BoxReward", "领取", new Vector2(220, 96), new Vector2(-130, -150), TileUi.Jade, RewardClick("BoxReward"));
-        TileUi.Button(buttons, "BoxDouble", "双倍领取", new Vector2(240, 96), new Vector2(130, -150), TileUi.Gold, RewardClick("BoxDouble"), TileIcons.Video, fontSize: 30);
-        Closes(box, plain);
-        var (prop, pc) = Popup(canvas, GAME_POPUP.NONE, "PropRewardPopup", new Vector2(560, 500), "幸运宝牌");
-        rp.obj_PropReward = prop;
-        TileUi.Icon(pc, "Icon", TileIcons.Prop(1), new Vector2(130, 130), new Vector2(0, 100));
-        rp.text_PropTimer = TileUi.Label(pc, "Info", "", 32, TileUi.Ink, TileUi.Center, new Vector2(500, 60), new Vector2(0, -10));
-        var pbuttons = UiBuilder.Rect(pc, "PropButtons");
-        rp.obj_PropButtons = pbuttons.GameObject;
-        TileUi.Button(pbuttons, "PropReward", "领取", new Vector2(240, 96), new Vector2(130, -140), TileUi.Gold, RewardClick("PropReward"), TileIcons.Video);
-        var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 96), new Vector2(-130, -140), TileUi.Grey, RewardClick("PropCancel"));
-        Closes(prop, no);
+        var layer = TileUi.Layer(canvas, "Rewards");
+        var rm = layer.GameObject.AddComponent<RewardMgr>();
+        // One dim for the three popups; it takes the presses meant for what lies under them.
+        var mask = TileUi.Dim(layer, 1f);
+        mask.GameObject.Name = "RewardMask";
+        mask.Color = mask.Color.WithAlpha(0);
+        mask.GameObject.SetActive(false);
+        rm.mask = mask;
 
-        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
-        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(0.05f, 0.1f, 0.08f, 0.85f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
-        tips.RaycastTarget = false;
-        rp.obj_Tips = tips.GameObject;
-        rp.text_Tips = TileUi.Label(tips, "Text", "", 32, Color.White, bold: true);
-        tips.GameObject.SetActive(false);
+        // What the player received: rays open behind the title, then the icons and the button appear.
+        var other = RewardPopup(layer, "OtherRewardPopup", out var oc);
+        rm.obj_OtherReward = other;
+        rm.obj_OtherLights = Lights(oc, new Vector2(0, 60), 720);
+        Ribbon(oc, "获得奖励", new Vector2(0, 330));
+        var orow = UiBuilder.Rect(oc, "Icons", new Vector2(600, 200), new Vector2(0, 60));
+        rm.obj_OtherRow = orow.GameObject;
+        Row(orow, rm.text_OtnerTexts, rm.obj_OtherRewards);
+        var ok = TileUi.Button(oc, "OtherReward", "收下", new Vector2(280, 100), new Vector2(0, -240), TileUi.Jade, RewardClick("OtherReward"));
+        rm.obj_OtherButton = ok.GameObject;
+        Closes(other, ok);
+
+        // The box that ends a won board.
+        var (box, bc) = RewardCard(layer, "BoxRewardPopup", new Vector2(580, 560), "通关宝箱");
+        rm.obj_BoxReward = box;
+        TileUi.Icon(bc, "Chest", ExtrasIcons.Chest, new Vector2(140, 140), new Vector2(0, 160));
+        var brow = UiBuilder.Rect(bc, "Icons", new Vector2(560, 140), new Vector2(0, 14));
+        rm.obj_BoxRow = brow.GameObject;
+        Row(brow, rm.text_BoxTexts, rm.obj_BoxRewards);
+        var buttons = UiBuilder.Rect(bc, "BoxButtons");
+        rm.obj_BoxButtons = buttons.GameObject;
+        var plain = TileUi.Button(buttons, "BoxReward", "领取", new Vector2(220, 96), new Vector2(-130, -180), TileUi.Jade, RewardClick("BoxReward"));
+        TileUi.Button(buttons, "BoxDouble", "双倍领取", new Vector2(240, 96), new Vector2(130, -180), TileUi.Gold, RewardClick("BoxDouble"), TileIcons.Video, fontSize: 30);
+        Closes(box, plain);
+
+        // The prop tile's offer: a free auto-match for a video, the claim counting down to the video itself.
+        var prop = RewardPopup(layer, "PropRewardPopup", out var pc);
+        rm.obj_PropReward = prop;
+        rm.obj_PropLights = Lights(pc, new Vector2(0, 90), 640);
+        Ribbon(pc, "幸运宝牌", new Vector2(0, 340));
+        TileUi.Icon(pc, "Icon", TileIcons.Prop(1), new Vector2(190, 190), new Vector2(0, 90));
+        TileUi.Label(pc, "Info", "看视频领取一次自动匹配", 36, Color.White, TileUi.Center, new Vector2(600, 60), new Vector2(0, -80), bold: true, outline: true);
+        var pbuttons = UiBuilder.Rect(pc, "PropButtons");
+        rm.obj_PropButtons = pbuttons.GameObject;
+        var claim = TileUi.Button(pbuttons, "PropReward", "3S 领取", new Vector2(260, 100), new Vector2(140, -220), TileUi.Gold, RewardClick("PropReward"), TileIcons.Video, fontSize: 34);
+        rm.text_PropTimer = claim.Transform.Find("Text")!.GetComponent<Text>();
+        var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 100), new Vector2(-140, -220), TileUi.Grey, RewardClick("PropCancel"));
+        Closes(prop, no);
     }
 
-    static void Row(RectTransform card, Text?[] texts, GameObject?[] icons, float y)
+    /// <summary>A reward popup without a card of its own: it floats over the shared dim.</summary>
+    static GameObject RewardPopup(RectTransform layer, string name, out RectTransform content)
+    {
+        var root = TileUi.Layer(layer, name);
+        content = UiBuilder.Rect(root, "Card", new Vector2(680, 760), Vector2.Zero);
+        var pi = root.GameObject.AddComponent<PopupItem>();
+        pi.content = content;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    static (GameObject Root, RectTransform Card) RewardCard(RectTransform layer, string name, Vector2 size, string title)
+    {
+        var root = TileUi.Layer(layer, name);
+        var card = TileUi.PopupCard(root, "Card", size, title);
+        var pi = root.GameObject.AddComponent<PopupItem>();
+        pi.content = card;
+        root.GameObject.SetActive(false);
+        return (root.GameObject, card);
+    }
+
+    static GameObject Lights(RectTransform parent, Vector2 pos, float size)
+    {
+        var rays = UiBuilder.CreateImage(parent, "Lights", Color.White, ExtrasIcons.Rays);
+        rays.RaycastTarget = false;
+        rays.RectTransform.Place(TileUi.Center, new Vector2(size, size), pos);
+        return rays.GameObject;
+    }
+
+    static void Ribbon(RectTransform parent, string title, Vector2 pos)
+    {
+        var ribbon = UiBuilder.CreateImage(parent, "Ribbon", TileUi.Ribbon, UiSprites.Pill);
+        ribbon.PixelsPerUnitMultiplier = UiSprites.Scale;
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.Place(TileUi.Center, new Vector2(400, 92), pos);
+        TileUi.Label(ribbon, "Title", title, 48, Color.White, bold: true, outline: true);
+    }
+
+    /// <summary>The four prop icons in a row, each on a dark disc with its count below.</summary>
+    static void Row(RectTransform row, Text?[] texts, GameObject?[] icons)
     {
         for (var i = 0; i < 4; i++)
         {
-            var icon = TileUi.Icon(card, "Prop" + (i + 1), TileIcons.Prop(i + 1), new Vector2(90, 90), new Vector2(-195 + i * 130, y));
-            texts[i] = TileUi.Label(icon, "Count", "x0", 32, TileUi.Ink, TileUi.Bottom, new Vector2(100, 40), new Vector2(0, -28), bold: true);
-            icons[i] = icon.GameObject;
+            var holder = UiBuilder.Rect(row, "Prop" + (i + 1), new Vector2(120, 140), new Vector2(-195 + i * 130, 0));
+            // A dark disc with a gold rim: every prop icon (the white ones too) reads on it, over glow or card.
+            var disc = UiBuilder.CreateImage(holder, "Disc", Color.Hex("#155A40"), UiSprites.Circle);
+            disc.RaycastTarget = false;
+            disc.RectTransform.Place(TileUi.Center, new Vector2(116, 116), new Vector2(0, 8));
+            var ring = UiBuilder.CreateImage(disc, "Rim", TileUi.Gold, UiSprites.Ring);
+            ring.RaycastTarget = false;
+            TileUi.Icon(holder, "Icon", TileIcons.Prop(i + 1), new Vector2(90, 90), new Vector2(0, 8));
+            var pill = TileUi.Panel(holder, "CountBack", new Color(0.1f, 0.05f, 0.03f, 0.8f), TileUi.Bottom, new Vector2(86, 40), new Vector2(0, -22), 20);
+            texts[i] = TileUi.Label(pill, "Count", "x0", 32, Color.Hex("#FFE7A8"), bold: true);
+            icons[i] = holder.GameObject;
         }
     }
 
-    static void BuildToast(Canvas canvas)
+    static void BuildMessages(Canvas canvas)
     {
-        var toast = TileUi.Panel(canvas, "Toast", new Color(0.1f, 0.05f, 0.03f, 0.85f), TileUi.Center, new Vector2(520, 80), new Vector2(0, -200), 40);
-        cm.text_Toast = TileUi.Label(toast, "Text", "", 32, Color.White, bold: true);
-        cm.obj_Toast = toast.GameObject;
-        toast.GameObject.SetActive(false);
+        var mm = canvas.GameObject.AddComponent<MessageMgr>();
+        // The message bar sits over the heap, above the slot bar it usually talks about; presses pass through.
+        var bar = TileUi.Panel(canvas, "MessageBar", new Color(0.1f, 0.05f, 0.03f, 0.88f), TileUi.Center, new Vector2(600, 84), new Vector2(0, -200), 42);
+        var rim = UiBuilder.CreateImage(bar, "Rim", TileUi.Gold.WithAlpha(0.8f), UiSprites.RoundedOutline(42, 4));
+        rim.PixelsPerUnitMultiplier = UiSprites.Scale;
+        rim.RaycastTarget = false;
+        mm.text_Message = TileUi.Label(bar, "Text", "", 34, Color.White, bold: true, outline: true);
+        mm.content = bar.Transform;
+        bar.GameObject.SetActive(false);
+
+        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
+        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
+        var tail = UiBuilder.CreateImage(tips, "Tail", new Color(1f, 0.97f, 0.88f, 0.96f), UiSprites.Circle);
+        tail.RaycastTarget = false;
+        tail.RectTransform.Place(TileUi.Bottom, new Vector2(26, 26), new Vector2(0, -8));
+        mm.text_Tips = TileUi.Label(tips, "Text", "", 32, TileUi.Ink, bold: true);
+        mm.tips = tips.Transform;
+        tips.GameObject.SetActive(false);
     }
 
     static void BuildGuide(Canvas canvas, TileMgr tiles)

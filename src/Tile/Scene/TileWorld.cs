@@ -55,10 +55,15 @@ public static class TileWorld
         var w = TrayHalfWidth;
         var midZ = (TrayTop + TrayBottom) / 2;
         var len = TrayTop - TrayBottom;
-        Wall("TrayLeft", new Vector3(-w - 0.3f, 6, midZ), new Vector3(0.6f, 12, len + 1.2f), wood, new Vector3(TrayMargin, 0, 0));
-        Wall("TrayRight", new Vector3(w + 0.3f, 6, midZ), new Vector3(0.6f, 12, len + 1.2f), wood, new Vector3(-TrayMargin, 0, 0));
-        Wall("TrayTop", new Vector3(0, 6, TrayTop + 0.3f), new Vector3(2 * w + 1.2f, 12, 0.6f), wood, new Vector3(0, 0, -TrayMargin));
-        Wall("TrayBottom", new Vector3(0, 6, TrayBottom - 0.3f), new Vector3(2 * w + 1.2f, 12, 0.6f), wood, new Vector3(0, 0, TrayMargin));
+        Rim("TrayLeft", new Vector3(-w - 0.3f, 0.35f, midZ), new Vector3(0.6f, 0.7f, len + 1.2f), wood);
+        Rim("TrayRight", new Vector3(w + 0.3f, 0.35f, midZ), new Vector3(0.6f, 0.7f, len + 1.2f), wood);
+        Rim("TrayTop", new Vector3(0, 0.35f, TrayTop + 0.3f), new Vector3(2 * w + 1.2f, 0.7f, 0.6f), wood);
+        Rim("TrayBottom", new Vector3(0, 0.35f, TrayBottom - 0.3f), new Vector3(2 * w + 1.2f, 0.7f, 0.6f), wood);
+        var m = TrayMargin;
+        Wall("TrayLeftWall", new Vector3(-w + m, 0, midZ), -Vector3.UnitX, len + 8);
+        Wall("TrayRightWall", new Vector3(w - m, 0, midZ), Vector3.UnitX, len + 8);
+        Wall("TrayTopWall", new Vector3(0, 0, TrayTop - m), Vector3.UnitZ, 2 * w + 8);
+        Wall("TrayBottomWall", new Vector3(0, 0, TrayBottom + m), -Vector3.UnitZ, 2 * w + 8);
         var inner = new GameObject("TrayFloor");
         var ir = inner.AddComponent<MeshRenderer>();
         ir.Color = Color.Hex("#2A855E");
@@ -66,19 +71,59 @@ public static class TileWorld
         inner.Transform.LocalScale = new Vector3(2 * w, 1, len);
     }
 
-    /// <summary>A wall whose collider stands <paramref name="inset"/> inside the rim that is drawn.</summary>
-    static void Wall(string name, Vector3 pos, Vector3 size, Color color, Vector3 inset)
+    /// <summary>The low wooden rim that is drawn.</summary>
+    static void Rim(string name, Vector3 pos, Vector3 size, Color color)
     {
-        var go = new GameObject(name);
-        go.Transform.Position = pos + inset;
-        var col = go.AddComponent<BoxCollider>();
-        col.Size = size;
-        // Only a low rim is drawn; the collider reaches high so no tile leaves the tray.
-        var rim = new GameObject("Rim", go.Transform);
-        rim.Transform.LocalPosition = new Vector3(0, -6 + 0.35f, 0) - inset;
-        rim.Transform.LocalScale = new Vector3(size.X, 0.7f, size.Z);
-        var r = rim.AddComponent<MeshRenderer>();
-        r.Color = color;
+        var rim = new GameObject(name);
+        rim.Transform.Position = pos;
+        rim.Transform.LocalScale = size;
+        rim.AddComponent<MeshRenderer>().Color = color;
+    }
+
+    const float WallHeight = 30;
+    const float WallThickness = 4;
+
+    /// <summary>
+    /// Height up to which the walls stand straight: as high as a straight wall keeps what lies against it inside
+    /// the rim as seen. Most tiles hit the walls below it while they are dealt and bounce back flat.
+    /// </summary>
+    public const float StraightWall = 3.3f;
+
+    /// <summary>
+    /// An unseen wall that stands <see cref="TrayMargin"/> inside the drawn rim, straight up to
+    /// <see cref="StraightWall"/> and above that leaning in along the camera's line of sight: what lies inside it,
+    /// however high the heap, shows inside the rim. It is thick, so a tile dropped against it is pushed back in.
+    /// (A wall set further in with its bend higher up keeps a tall heap from ever coming to rest.)
+    /// </summary>
+    static void Wall(string name, Vector3 floorEdge, Vector3 outward, float length)
+    {
+        var lower = new GameObject(name);
+        lower.Transform.Position = floorEdge + outward * (WallThickness / 2) + new Vector3(0, (StraightWall - 1) / 2, 0);
+        var along = Vector3.Abs(Vector3.Cross(Vector3.UnitY, outward));
+        var thick = Vector3.Abs(outward);
+        lower.AddComponent<BoxCollider>().Size = thick * WallThickness + along * length + new Vector3(0, StraightWall + 1, 0);
+        var (pos, rot, size) = WallPose(floorEdge + new Vector3(0, StraightWall, 0), outward, length);
+        var upper = new GameObject(name + "Lean");
+        upper.Transform.SetPositionAndRotation(pos, rot);
+        upper.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>Centre, rotation and size of the wall box whose inner face runs from an edge towards the camera.</summary>
+    public static (Vector3 Position, Quaternion Rotation, Vector3 Size) WallPose(Vector3 edgePoint, Vector3 outward, float length)
+    {
+        var along = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, outward));
+        // The camera seen in the cross-section through the edge.
+        var eye = CameraPosition - along * Vector3.Dot(CameraPosition - edgePoint, along);
+        var up = Vector3.Normalize(eye - edgePoint);
+        var normal = Vector3.Normalize(outward - up * Vector3.Dot(outward, up));
+        var edge = Vector3.Cross(normal, up);
+        var rot = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            normal.X, normal.Y, normal.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            edge.X, edge.Y, edge.Z, 0,
+            0, 0, 0, 1));
+        var centre = edgePoint + up * (WallHeight / 2) + normal * (WallThickness / 2);
+        return (centre, rot, new Vector3(WallThickness, WallHeight, length));
     }
 
     /// <summary>The plank of the slot bar and its eight unit marks; returns the unit positions.</summary>

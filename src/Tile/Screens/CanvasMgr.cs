@@ -24,10 +24,10 @@ public sealed class CanvasMgr : Behaviour
     public Game_Prop[] props = [new(), new(), new(), new()];
     public Image? Img_PropFx;
     public GameObject?[] text_Fxs = new GameObject?[3];
+    public Installed_Info installed_Info = new();
+    public CommonUse_Info commomUse_Info = new();
     public GAME_POPUP popup_Single = GAME_POPUP.NONE;
     public Vector3 Vec3_Scale = new(1.5f, 1.5f, 1);
-    public GameObject? obj_Toast;
-    public Text? text_Toast;
     public Text? text_PropTitle;
     public Text? text_PropInfo;
     public Image? img_PropIcon;
@@ -79,7 +79,15 @@ public sealed class CanvasMgr : Behaviour
         }
     }
 
-    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && popups[(int)p] is { ActiveSelf: true };
+    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && PopupItem.IsOpen(popups[(int)p]);
+
+    /// <summary>Closes a popup with its exit (popups without one hide at once).</summary>
+    static void Hide(GameObject? popup)
+    {
+        if (popup is not { ActiveSelf: true }) return;
+        if (popup.GetComponent<PopupItem>() is { } item) item.Close();
+        else popup.SetActive(false);
+    }
 
     public bool AnyPopupOpen
     {
@@ -87,7 +95,7 @@ public sealed class CanvasMgr : Behaviour
         {
             foreach (var p in popups)
             {
-                if (p is { ActiveSelf: true }) return true;
+                if (PopupItem.IsOpen(p)) return true;
             }
 
             return false;
@@ -102,7 +110,7 @@ public sealed class CanvasMgr : Behaviour
             {
                 for (var i = 0; i < popups.Length; i++)
                 {
-                    if (i != (int)popup) popups[i]?.SetActive(false);
+                    if (i != (int)popup) Hide(popups[i]);
                 }
             }
             else popup_Single = popup;
@@ -116,9 +124,9 @@ public sealed class CanvasMgr : Behaviour
         }
         else if (single)
         {
-            foreach (var p in popups) p?.SetActive(false);
+            foreach (var p in popups) Hide(p);
         }
-        else if (popup_Single != GAME_POPUP.NONE) popups[(int)popup_Single]?.SetActive(false);
+        else if (popup_Single != GAME_POPUP.NONE) Hide(popups[(int)popup_Single]);
 
         switch (popup)
         {
@@ -169,6 +177,8 @@ public sealed class CanvasMgr : Behaviour
         Show_GameView(GAME_VIEW.MENU);
         Show_GamePopup(GAME_POPUP.NONE, true);
         TileServices.Extras.HideTips();
+        Updata_Installed();
+        Updata_CommonUse();
         Update_Vitality();
         if (menu_Info.text_MenuLevel != null) menu_Info.text_MenuLevel.Value = "第 " + DataMgr.Level + " 关";
         var open = DataMgr.Level_Unlocks > 2;
@@ -238,6 +248,20 @@ public sealed class CanvasMgr : Behaviour
         return timerTexts[t];
     }
 
+    /// <summary>The add-to-desktop offer: once collected its mark goes, its button reads "已领取" and takes no presses.</summary>
+    public void Updata_Installed() => Offer(DataMgr.InstalledReward, installed_Info.sign, installed_Info.receiveText, installed_Info.receiveBtn);
+
+    /// <summary>The frequently-used offer, the same way.</summary>
+    public void Updata_CommonUse() => Offer(DataMgr.CommonUseReward, commomUse_Info.sign, commomUse_Info.receiveText, commomUse_Info.receiveBtn);
+
+    static void Offer(bool received, GameObject? sign, Text? text, Button? button)
+    {
+        sign?.SetActive(!received);
+        if (text != null) text.Value = received ? "已领取" : "前往领取";
+        if (button != null) button.Interactable = !received;
+        ExtrasPanel.Instance?.RefreshOffers();
+    }
+
     public void Update_Vitality()
     {
         if (menu_Info.text_Vitality != null) menu_Info.text_Vitality.Value = VitalityMgr.Vitality.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -247,7 +271,14 @@ public sealed class CanvasMgr : Behaviour
     {
         for (var i = 0; i < 4; i++)
         {
-            if (props[i].text_Count != null) props[i].text_Count!.Value = DataMgr.GetProp(i + 1) > 0 ? DataMgr.GetProp(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "+";
+            var p = props[i];
+            if (p.text_Count != null) p.text_Count!.Value = DataMgr.GetProp(i + 1) > 0 ? DataMgr.GetProp(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "+";
+            // A prop not open yet shows its padlock and the level that opens it instead of its count.
+            var open = PropUnlocks.Open(i + 1);
+            p.text_Count?.Transform.Parent?.GameObject.SetActive(open);
+            p.obj_Lock?.SetActive(!open);
+            if (!open && p.text_Lock != null) p.text_Lock.Value = "第" + PropUnlocks.Level(i + 1) + "关";
+            if (p.img_Icon != null) p.img_Icon.Color = open ? Color.White : new Color(0.55f, 0.55f, 0.55f, 0.8f);
         }
 
         Update_PropInfo();
@@ -424,20 +455,6 @@ public sealed class CanvasMgr : Behaviour
         seq.SetTarget(t);
     }
 
-    public void ShowToast(string text)
-    {
-        if (obj_Toast == null || text_Toast == null) return;
-        text_Toast.Value = text;
-        Tweens.Kill(obj_Toast.Transform);
-        obj_Toast.SetActive(true);
-        obj_Toast.Transform.LocalScale = new Vector3(0.6f);
-        var seq = Tweens.Sequence();
-        seq.Append(obj_Toast.Transform.TweenScale(1f, 0.15f).SetEase(Ease.OutBack));
-        seq.AppendInterval(1.4f);
-        seq.AppendCallback(() => obj_Toast.SetActive(false));
-        seq.SetUnscaled().SetTarget(obj_Toast.Transform);
-    }
-
     string shownCountdown = "";
     int shownStamina = int.MinValue;
 
@@ -522,6 +539,8 @@ public sealed class CanvasMgr : Behaviour
                 gm.state = GAME_STATE.GAME;
                 Show_GamePopup(GAME_POPUP.NONE, true);
                 var mgr = TileMgr.Instance;
+                // A prop that has just opened shows the player its button and how to use it, once.
+                if (!GuideMgr.Guiding && DataMgr.Level_Lv == 1 && StartPropGuide()) break;
                 if (mgr is { first_Tips: true } && !TileServices.Extras.TipShowing)
                     TileServices.Extras.ShowTips("点击选择麻将，进行匹配消除", 3f, () => { if (TileMgr.Instance != null) TileMgr.Instance.first_Tips = false; });
                 if (GuideMgr.Guiding && DataMgr.GameGuide_1 && GuideMgr.Instance is { index: 0 } guide) guide.ShowGuide(1);
@@ -649,6 +668,17 @@ public sealed class CanvasMgr : Behaviour
         TileServices.Extras.StarsEarned(stars * (b - 1));
     }
 
+    /// <summary>Starts the guide of the first open prop that has not had one; false when none is due.</summary>
+    public bool StartPropGuide()
+    {
+        var n = PropUnlocks.Due();
+        if (n == 0 || GuideMgr.Instance is not { } guide || props[n - 1].obj_Use?.Transform is not RectTransform use) return false;
+        // The guide ends by using the prop: there is one to use.
+        if (DataMgr.GetProp(n) < 1) DataMgr.SetProp(n, 1);
+        guide.StartPropGuide(n, use);
+        return GuideMgr.Guiding;
+    }
+
     public void Prop_Click(string name)
     {
         SoundMgr.Play(Clips.CLICK);
@@ -657,9 +687,16 @@ public sealed class CanvasMgr : Behaviour
         if (name.StartsWith("Prop_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var p) && p is >= 1 and <= 4)
         {
             if (gm.state != GAME_STATE.GAME) return;
+            if (!PropUnlocks.Open(p))
+            {
+                TileServices.Extras.ShowMessage("第 " + PropUnlocks.Level(p) + " 关解锁该道具");
+                return;
+            }
+
             Set_PropContent(p - 1);
             gm.state = GAME_STATE.PAUSED;
             Show_GamePopup(GAME_POPUP.PROP, true);
+            GuideMgr.Instance?.PropOpened(p);
             return;
         }
 
@@ -667,12 +704,14 @@ public sealed class CanvasMgr : Behaviour
         {
             gm.state = GAME_STATE.GAME;
             Show_GamePopup(GAME_POPUP.NONE, true);
+            GuideMgr.Instance?.PropClosed();
             return;
         }
 
         if (name.StartsWith("UseProp_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(8), out var u) && u is >= 1 and <= 4)
         {
             if (DataMgr.GetProp(u) <= 0) return;
+            GuideMgr.Instance?.PropUsed(u);
             gm.Game_Prop(u, false);
             return;
         }

@@ -283,6 +283,126 @@ public class Physics2DTests
         Assert.Contains("bar", cover.Inside);
     }
 
+    /// <summary>
+    /// A sleeping bar and a static hole sensor: a change that brings them into (or out of) contact must be
+    /// reported although neither side moves. The simulation only tests contacts that have an awake body.
+    /// </summary>
+    [Theory]
+    [InlineData("stop ignoring the layers", true)]
+    [InlineData("move the bar to a layer that meets", true)]
+    [InlineData("move the hole to a layer that meets", true)]
+    [InlineData("move a trigger of the bar over the hole", true)]
+    [InlineData("add a trigger to the bar over the hole", true)]
+    [InlineData("move the hole under the bar", true)]
+    [InlineData("enable the hole", true)]
+    [InlineData("grow the hole", true)]
+    [InlineData("start ignoring the layers", false)]
+    [InlineData("move the bar to a layer that is ignored", false)]
+    public void ASleepingBodyGainsAndLosesTriggerContactsWhenWhatMeetsChanges(string change, bool inside)
+    {
+        using var host = new HeadlessHost();
+        var world = host.Runtime.GetModule<Physics2DWorld>();
+        var bar = Box("bar", Vector2.Zero, new Vector2(4, 0.5f), RigidbodyType2D.Dynamic, layer: 1);
+        var rb = bar.GetComponent<Rigidbody2D>()!;
+        rb.GravityScale = 0;
+        var barBox = bar.GetComponent<BoxCollider2D>()!;
+        var hole = new GameObject("hole") { Layer = 2 };
+        var sensor = hole.AddComponent<CircleCollider2D>();
+        sensor.Radius = 0.2f;
+        sensor.IsTrigger = true;
+        var cover = hole.AddComponent<ContactLog>();
+        var up = new Vector3(1.5f, 3, 0);
+        GameObject? marker = null;
+
+        GameObject Marker(Vector3 local)
+        {
+            var m = new GameObject("marker", bar.Transform);
+            m.Transform.LocalPosition = local;
+            var c = m.AddComponent<CircleCollider2D>();
+            c.Radius = 0.1f;
+            c.IsTrigger = true;
+            return m;
+        }
+
+        switch (change)
+        {
+            case "stop ignoring the layers":
+                world.IgnoreLayerCollision(1, 2);
+                break;
+            case "move the bar to a layer that meets":
+                bar.Layer = 3;
+                world.IgnoreLayerCollision(3, 2);
+                break;
+            case "move the hole to a layer that meets":
+                hole.Layer = 3;
+                world.IgnoreLayerCollision(1, 3);
+                break;
+            case "move a trigger of the bar over the hole":
+                barBox.Enabled = false;
+                hole.Transform.Position = up;
+                marker = Marker(new Vector3(1.5f, 0, 0));
+                break;
+            case "add a trigger to the bar over the hole":
+                barBox.Enabled = false;
+                hole.Transform.Position = up;
+                break;
+            case "move the hole under the bar":
+                hole.Transform.Position = new Vector3(5, 0, 0);
+                break;
+            case "enable the hole":
+                sensor.Enabled = false;
+                break;
+            case "grow the hole":
+                hole.Transform.Position = new Vector3(2.3f, 0, 0);
+                break;
+            case "move the bar to a layer that is ignored":
+                world.IgnoreLayerCollision(3, 2);
+                break;
+        }
+
+        host.RunSeconds(2f);
+        Assert.False(rb.IsAwake, "the bar has come to rest and sleeps");
+        Assert.Equal(!inside, cover.Inside.Count > 0);
+
+        switch (change)
+        {
+            case "stop ignoring the layers":
+                world.IgnoreLayerCollision(1, 2, false);
+                break;
+            case "move the bar to a layer that meets":
+                bar.Layer = 1;
+                break;
+            case "move the hole to a layer that meets":
+                hole.Layer = 2;
+                break;
+            case "move a trigger of the bar over the hole":
+                marker!.Transform.LocalPosition = up;
+                break;
+            case "add a trigger to the bar over the hole":
+                Marker(up);
+                break;
+            case "move the hole under the bar":
+                hole.Transform.Position = Vector3.Zero;
+                break;
+            case "enable the hole":
+                sensor.Enabled = true;
+                break;
+            case "grow the hole":
+                sensor.Radius = 0.5f;
+                break;
+            case "start ignoring the layers":
+                world.IgnoreLayerCollision(1, 2);
+                break;
+            case "move the bar to a layer that is ignored":
+                bar.Layer = 3;
+                break;
+        }
+
+        host.RunSeconds(2f);
+        Assert.False(rb.IsAwake, "the bar sleeps again");
+        Assert.Equal(inside, cover.Inside.Count > 0);
+    }
+
     [Theory]
     [InlineData("A", true)]
     [InlineData("B", false)]
@@ -495,6 +615,24 @@ public class Physics2DTests
 
         Assert.True(Pos(pusher).X > 2.2f);
         Assert.True(Pos(ball).X > Pos(pusher).X + 0.9f, "the ball was pushed ahead");
+        Assert.Equal(Vector2.Zero, rb.LinearVelocity);
+    }
+
+    /// <summary>A kinematic body sent far in one step arrives there, however far, and keeps no velocity.</summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(6f)]
+    [InlineData(40f)]
+    public void KinematicMovePositionArrivesInOneStep(float distance)
+    {
+        using var host = new HeadlessHost();
+        var body = Box("body", Vector2.Zero, Vector2.One, RigidbodyType2D.Kinematic);
+        var rb = body.GetComponent<Rigidbody2D>()!;
+        host.RunSeconds(1f);
+        rb.MovePosition(new Vector2(distance, 1));
+        host.Step();
+        host.Step();
+        Assert.Equal(new Vector2(distance, 1), Pos(body), new Vector2Comparer(0.001f));
         Assert.Equal(Vector2.Zero, rb.LinearVelocity);
     }
 
