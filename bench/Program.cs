@@ -100,7 +100,10 @@ static void RunHeadless(IBenchScenario scenario, bool types)
 
 static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse)
 {
-    using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, Seed = 1, NoAudio = true, Title = "bench " + scenario.Name, ReuseFrames = reuse });
+    using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, Seed = 1, NoAudio = true, Title = "bench " + scenario.Name, ReuseFrames = reuse,
+        // Game time moves a sixtieth of a second per frame: a scene in motion is measured over the same stretch of it
+        // however fast the frames come, so a slow draw does not shorten what it is measured on.
+        FixedFrameTime = 1f / 60 });
     host.IgnoreRealInput = true;
     host.Runtime.Log.RecentCapacity = 50;
     scenario.Build(host);
@@ -111,6 +114,7 @@ static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse)
     var frame = new double[frames];
     var draw = new double[frames];
     var update = new double[frames];
+    var reuseBefore = host.FrameReuseCounts;
     var before = GC.GetTotalAllocatedBytes(true);
     for (var i = 0; i < frames; i++)
     {
@@ -122,9 +126,11 @@ static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse)
     }
 
     var bytes = GC.GetTotalAllocatedBytes(true) - before;
+    var reuseAfter = host.FrameReuseCounts;
     var stats = FrameStats.From(frame, bytes);
     var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
     Console.WriteLine($"{scenario.Name,-14} window {1000 / stats.MeanMs,6:F1} fps  frame {stats.MeanMs:F2} ms (p99 {stats.P99Ms:F2})  draw {draw.Average():F2} ms  update {update.Average():F2} ms  alloc {stats.BytesPerFrame:F1} B/frame"
+        + $"  partial {reuseAfter.Partial - reuseBefore.Partial} whole {reuseAfter.Full - reuseBefore.Full}"
         + (threads != null ? $"  LP_NUM_THREADS={threads}" : "") + (reuse ? "" : "  no-reuse"));
     if (host.Runtime.ExceptionCount > 0) Console.WriteLine($"  warning: {host.Runtime.ExceptionCount} exception(s) inside components");
     if (shotDir != null) host.Screenshot(Path.Combine(shotDir, scenario.Name + ".png"));

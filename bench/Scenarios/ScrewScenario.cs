@@ -21,6 +21,15 @@ public sealed class ScrewScenario(string name, int? stageIndex, bool falling) : 
         {
             Screw.ScrewBenchScenario.Open(host, stageIndex, release: true);
             host.RunFrames(300);
+
+            // The warm-up fall cleared the stage, so its success card is up: put it away, as the player's
+            // tap would, or the measured fall would run behind it.
+            var play = Screw.PanelManager.instance?.gameplayPanel;
+            if (play != null)
+            {
+                Screw.GameManager.instance?.CloseModal(play);
+                play.gratsPanel?.SetActive(false);
+            }
         }
 
         Screw.ScrewBenchScenario.Open(host, stageIndex, release: falling);

@@ -30,6 +30,20 @@ public static class SmokeProgram
         return rt.ExceptionCount == 0 ? 0 : 3;
     }
 
+    /// <summary>The trim scene drawn with blended sprites as outlines (NAME-trimmed) and as whole quads (NAME-quads).</summary>
+    static int RunTrim(WindowHost host, string png)
+    {
+        var rt = host.Runtime;
+        SmokeScenes.BuildTrim(rt);
+        for (var i = 0; i < 3; i++) host.Step();
+        var stem = Path.Combine(Path.GetDirectoryName(png) ?? ".", Path.GetFileNameWithoutExtension(png));
+        host.ReuseFrames = false;
+        host.Screenshot(stem + "-trimmed.png");
+        host.TrimSprites = false;
+        host.Screenshot(stem + "-quads.png");
+        return rt.ExceptionCount == 0 ? 0 : 3;
+    }
+
     public static int Main(string[] args)
     {
         if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input"))
@@ -72,6 +86,7 @@ public static class SmokeProgram
             }
 
             if (args[0] == "reuse") return RunReuse(host, args[1]);
+            if (args[0] == "trim") return RunTrim(host, args[1]);
             var probes = args[0] switch
             {
                 "sprites" => SmokeScenes.BuildSprites(rt),

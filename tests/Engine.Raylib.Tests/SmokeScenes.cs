@@ -334,6 +334,59 @@ public static class SmokeScenes
         };
     }
 
+    /// <summary>
+    /// Blended sprites of the shapes that leave most of their quad clear (a diagonal bar, a soft shadow, a ring, a
+    /// picture from a sheet), drawn magnified, shrunk, turned, flipped and stretched, over a busy background, so
+    /// any pixel a trimmed outline left out shows.
+    /// </summary>
+    public static void BuildTrim(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5;
+        cam.BackgroundColor = new Color(0.2f, 0.25f, 0.3f);
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+
+        var stripes = new Painter(64, 64, "smoke/stripes");
+        for (var i = 0; i < 8; i++) stripes.FillRect(new Rect(i * 8, 0, 4, 64), new Color(0.9f, 0.85f, 0.7f));
+        var back = Sprite2D("Stripes", stripes.ToSprite(), Vector3.Zero, Color.White, -10, 12f);
+        back.GetComponent<SpriteRenderer>()!.Size = new Vector2(6, 10);
+
+        var bar = new Painter(281, 260, "smoke/bar");
+        bar.Line(new Vector2(24, 24), new Vector2(257, 236), 40, new Color(0.8f, 0.45f, 0.25f));
+        bar.Circle(new Vector2(40, 40), 12, new Color(0.2f, 0.1f, 0.05f));
+        var barSprite = bar.ToSprite();
+        var shadow = new Painter(64, 64, "smoke/shadow").RadialGradient(new Vector2(32, 32), 30, new Color(0, 0, 0, 0.6f), new Color(0, 0, 0, 0)).ToSprite();
+        var ring = new Painter(96, 96, "smoke/ring").Ring(new Vector2(48, 48), 40, 8, new Color(0.3f, 0.8f, 1f)).ToSprite();
+        var sheet = new Painter(128, 64, "smoke/sheet");
+        sheet.Circle(new Vector2(32, 32), 20, new Color(1f, 0.8f, 0.1f));
+        sheet.Line(new Vector2(70, 10), new Vector2(120, 54), 10, new Color(0.5f, 1f, 0.4f));
+        var sheetTex = sheet.Apply();
+        var right = new Sprite(sheetTex, new Rect(64, 0, 64, 64));
+
+        var placed = new (string Name, Sprite Sprite, Vector3 Pos, float Angle, Vector2 Size, bool FlipX, bool FlipY)[]
+        {
+            ("BarNear", barSprite, new Vector3(-1.2f, 2.5f, 0), 0, new Vector2(2.81f, 2.6f), false, false),
+            ("BarShrunk", barSprite, new Vector3(1.3f, 2.8f, 0), 20, new Vector2(0.9f, 0.85f), true, false),
+            ("BarTurned", barSprite, new Vector3(0.6f, 0.4f, 0), 73, new Vector2(3.4f, 1.2f), false, true),
+            ("BarTiny", barSprite, new Vector3(-2f, -0.6f, 0), 0, new Vector2(0.35f, 0.3f), false, false),
+            ("Shadow", shadow, new Vector3(-1.4f, -2f, 0), 0, new Vector2(2.2f, 2.2f), false, false),
+            ("Ring", ring, new Vector3(1.6f, -2.3f, 0), 35, new Vector2(1.8f, 1.2f), false, false),
+            ("Sheet", right, new Vector3(0f, -3.8f, 0), -15, new Vector2(1.5f, 1.5f), true, true),
+        };
+        var order = 0;
+        foreach (var (name, sprite, pos, angle, size, flipX, flipY) in placed)
+        {
+            var go = Sprite2D(name, sprite, pos, new Color(1, 1, 1, 0.95f), order++, 1);
+            var sr = go.GetComponent<SpriteRenderer>()!;
+            sr.Size = size;
+            sr.FlipX = flipX;
+            sr.FlipY = flipY;
+            go.Transform.Rotation = QuaternionUtil.Euler(0, 0, angle);
+        }
+    }
+
     static GameObject Sprite2D(string name, Sprite sprite, Vector3 pos, Color color, int order, float size)
     {
         var go = new GameObject(name);

@@ -243,6 +243,41 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void SpritesDrawnAsTheOutlineOfWhatShowsLookLikeWholeQuads()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var (code, _, output) = RunWindowed("trim", Path.Combine(dir, "trim.png"))!.Value;
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var trimmed = PngImage.Read(Path.Combine(dir, "trim-trimmed.png"));
+            var quads = PngImage.Read(Path.Combine(dir, "trim-quads.png"));
+            var differ = 0;
+            var worst = 0;
+            for (var y = 0; y < quads.Height; y++)
+            {
+                for (var x = 0; x < quads.Width; x++)
+                {
+                    var a = trimmed.At(x, y);
+                    var b = quads.At(x, y);
+                    var d = Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+                    if (d > 1) differ++;
+                    worst = Math.Max(worst, d);
+                }
+            }
+
+            // Interpolating across other triangles may round a texture lookup one step differently; no more.
+            Assert.True(differ == 0, $"{differ} pixels differ by more than one step (worst {worst})");
+            Assert.True(quads.DistinctColours() > 100, "the sprites did not draw");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
     public void SceneDrawsLitShapesSpritesAndUiText()
     {
         var run = Run("scene")!;

@@ -93,6 +93,11 @@ public class MoverTests
             Assert.True(Unit.list.Count > 400);
             Assert.False(ground.SecondMover);
             Assert.True(ground.follow!.Enabled);
+            // The flights of the map come in here too, without a match.
+            var flight = MapCatalog.Get(HoleKeys.MapIndex()).Air[0];
+            var aircraft = Unit.list.Select(u => u.GetComponent<Car>()).OfType<Car>().First(c => c.isAir);
+            game.Host.RunSeconds(flight.StartDelay);
+            Assert.True(aircraft.Driving || aircraft.Completed, "the flight never set off on the free-roam ground");
             game.Host.PressKey(Key.M);
             game.Host.RunFrames(1);
             Assert.True(ground.SecondMover);

@@ -43,6 +43,29 @@ public class VibrationTests
     }
 
     [Fact]
+    public void SwitchingVibrationOnInTheMenuTremblesTheCameraOnce()
+    {
+        using var game = new GameFixture();
+        SettingsMenu.Instance!.OpenMenu();
+        game.Host.RunSeconds(0.5f);
+        game.Click("VibrationToggle");
+        game.Host.RunSeconds(1f);
+        Assert.False(CameraShake.Instance!.Shaking);
+        game.Click("VibrationToggle");
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.Vibration, 1));
+        var widest = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            game.Host.RunFrames(1);
+            widest = MathF.Max(widest, CameraShake.Instance.Applied.Length());
+        }
+
+        Assert.True(widest > 0.1f, $"the menu camera hardly moved: {widest}");
+        game.Host.RunSeconds(1f);
+        Assert.Equal(Vector3.Zero, CameraShake.Instance.Applied);
+    }
+
+    [Fact]
     public void AWeakerBuzzDoesNotCutAStrongerOneShort()
     {
         using var host = new HeadlessHost();

@@ -34,6 +34,20 @@ public class WakerTests
     }
 
     [Fact]
+    public void AWakerFallingIntoAHoleNoLongerReachesTheGround()
+    {
+        using var world = new MiniWorld();
+        var crate = world.AddUnit("crate", new Vector3(2, 0, 0));
+        var w = Waker(new Vector3(0, -3, 0), 3f, 5f);
+        world.Host.RunSeconds(0.5f);
+        Assert.False(crate.Enabled);
+        Assert.Equal(new Vector3(2, 0, 0), crate.Transform.Position);
+        w.Transform.Position = Vector3.Zero;
+        world.Host.RunSeconds(0.2f);
+        Assert.True(crate.Enabled);
+    }
+
+    [Fact]
     public void ABlownUnitSlidesAwayAndRestsAgainWhenLeftAlone()
     {
         using var world = new MiniWorld();

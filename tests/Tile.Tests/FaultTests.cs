@@ -262,6 +262,22 @@ public class FaultTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheBiggestHeapComesToRestAgainstTheTrayWalls(int seed)
+    {
+        // Bodies that never sleep cost every frame; a bend in the walls that the heap leans on once kept it awake.
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataDirectory = Path.Combine(Path.GetTempPath(), "tile-rest-" + Guid.NewGuid().ToString("N")) });
+        TileBenchScenario.Enter(host);
+        TileBenchScenario.Deal(host);
+        TileBenchScenario.Settle(host, 600);
+        var tiles = TileMgr.Instance!.tiles_All;
+        Assert.True(tiles.Count > 250);
+        var awake = tiles.Where(t => !t.rigidbodyCom!.IsKinematic && !t.rigidbodyCom.IsSleeping).ToList();
+        Assert.True(awake.Count == 0, $"{awake.Count} of {tiles.Count} tiles still moving, e.g. at {string.Join(", ", awake.Take(3).Select(t => t.Transform.Position))}");
+    }
+
+    [Theory]
     [InlineData("{oops")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"vitality\":3,\"lastTimer\":\"yesterday\"}")]

@@ -132,6 +132,26 @@ public class RewardMgrTests
         Assert.Equal(take == BoxTake.VideoClosedEarly, Rm.mask!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_plain_reward_shown_over_the_box_leaves_the_box_paying_its_own_record()
+    {
+        using var f = new TileFixture();
+        f.ToMenu();
+        var box = 0;
+        var plain = 0;
+        Rm.ShowBoxReward(new Reward_Param { items = [1, 1, 1, 1], callback_Confirm = () => box++ });
+        f.Host.RunSeconds(0.5f);
+        Rm.ShowOtherReward(new Reward_Param { items = [0, 2, 0, 0], callback_Confirm = () => plain++ });
+        f.Host.RunSeconds(1.2f);
+        Rm.ButtonClick("OtherReward");
+        // The dim stays while the box is still up.
+        Assert.True(Rm.mask!.GameObject.ActiveSelf);
+        Rm.ButtonClick("BoxReward");
+        Assert.Equal(1, plain);
+        Assert.Equal(1, box);
+        Assert.False(Rm.mask.GameObject.ActiveSelf);
+    }
+
     public enum PropAnswer
     {
         ClaimWatched,

@@ -48,8 +48,15 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         set => renderer.ReuseFrames = value && !options.Msaa;
     }
 
+    /// <summary>Blended sprites drawn as the outline of what shows of them (off: whole quads, for comparing).</summary>
+    internal bool TrimSprites
+    {
+        get => renderer.TrimSprites;
+        set => renderer.TrimSprites = value;
+    }
+
     /// <summary>Frames drawn in part from the last one, and frames drawn whole, so far.</summary>
-    internal (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
+    public (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
 
     /// <summary>Milliseconds the last frame spent drawing (render description and UI, without waiting for the display).</summary>
     public double LastDrawMilliseconds { get; private set; }
@@ -201,6 +208,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         firstStep = false;
         lastTime = now;
         if (dt > 0 && dt < 1) averageDelta += (Math.Clamp(dt, 1f / 480, 0.1f) - averageDelta) * 0.1f;
+        if (options.FixedFrameTime > 0) dt = options.FixedFrameTime;
         var (w, h) = RenderSize();
         Runtime.ScreenWidth = w;
         Runtime.ScreenHeight = h;

@@ -32,6 +32,12 @@ public sealed class WindowHostOptions
     /// </summary>
     public bool ReuseFrames { get; init; } = true;
 
+    /// <summary>
+    /// Seconds of game time per frame, whatever the real time was (0: real time). The window bench uses it so a
+    /// scene's motion spans the same frames however fast the machine draws them.
+    /// </summary>
+    public float FixedFrameTime { get; init; }
+
     /// <summary>Skips opening the sound device (the silent device keeps time instead).</summary>
     public bool NoAudio { get; init; }
 }

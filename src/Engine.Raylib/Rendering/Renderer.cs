@@ -414,6 +414,10 @@ internal sealed unsafe class Renderer : IDisposable
         // Through rlgl's vertex batch: on software GL a few thousand quads transformed here and sent in one
         // buffer cost less than instancing them, which runs the vertex stage once per instance.
         spritesBlend = true;
+        spriteOrtho = cam.Orthographic;
+        spritePixelsPerUnit = screenHeight / (2 * Math.Max(1e-6f, cam.OrthographicSize));
+        spriteRight = cam.Transform.Right;
+        spriteUp = cam.Transform.Up;
         foreach (var (s, _, _) in sprites) DrawSprite(s);
         Rlgl.DrawRenderBatchActive();
         if (!spritesBlend) Rlgl.EnableColorBlend();
@@ -463,6 +467,9 @@ internal sealed unsafe class Renderer : IDisposable
             spritesBlend = blend;
         }
 
+        // Blended pictures are drawn as the outline of what shows of them: every pixel of the quad outside it
+        // would blend to what is already there, at full cost.
+        if (blend && TrimSprites && spriteOrtho && DrawTrimmed(s, sprite, tex, w, x0, x1, y0, y1, c)) return;
         RlBatch.Begin(DrawMode.Quads, id, 4);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(w, x0, y1, u0, vTop);
@@ -470,6 +477,89 @@ internal sealed unsafe class Renderer : IDisposable
         Corner(w, x1, y0, u1, vBottom);
         Corner(w, x1, y1, u1, vTop);
         RlBatch.End();
+    }
+
+    /// <summary>Draw blended sprites as the outline of their visible texels rather than whole quads (off: whole quads, to compare).</summary>
+    internal bool TrimSprites { get; set; } = true;
+
+    // The sprite pass's camera in screen terms: orthographic, pixels per world unit, and its right and up axes.
+    bool spriteOrtho;
+    float spritePixelsPerUnit;
+    Vector3 spriteRight;
+    Vector3 spriteUp;
+    readonly Vector2[] trimmed = new Vector2[SpriteHull.MaxVertices + 4];
+    readonly Vector2[] trimScratch = new Vector2[SpriteHull.MaxVertices + 4];
+
+    /// <summary>
+    /// Draws the sprite as its picture's hull, widened by what texture filtering can smear past the visible texels
+    /// at the size it is drawn; false when that would save too little (the caller draws the quad).
+    /// </summary>
+    bool DrawTrimmed(SpriteRenderer s, Sprite sprite, Texture2D tex, in Matrix4x4 w, float x0, float x1, float y0, float y1, Color32 c)
+    {
+        var region = sprite.Region;
+        if (region.Width <= 0 || region.Height <= 0) return false;
+        var hull = textures.Hull(tex, region);
+        if (hull.Length == 0) return true; // nothing of it shows
+
+        // Screen pixels moved per texel along the picture's two axes (the camera is orthographic: the same everywhere).
+        var ax = new Vector3(w.M11, w.M12, w.M13) * ((x1 - x0) / region.Width);
+        var ay = new Vector3(w.M21, w.M22, w.M23) * ((y1 - y0) / region.Height);
+        var a = new Vector2(Vector3.Dot(ax, spriteRight), Vector3.Dot(ax, spriteUp)) * spritePixelsPerUnit;
+        var b = new Vector2(Vector3.Dot(ay, spriteRight), Vector3.Dot(ay, spriteUp)) * spritePixelsPerUnit;
+
+        // Texels per pixel at most, every way: one over the smaller singular value of that mapping.
+        var p = a.LengthSquared();
+        var q = b.LengthSquared();
+        var r = Vector2.Dot(a, b);
+        var half = (p + q) * 0.5f;
+        var minEigen = half - MathF.Sqrt(MathF.Max(0, (p - q) * (p - q) * 0.25f + r * r));
+        if (!(minEigen > 1e-6f)) return false;
+        var texelsPerPixel = 1 / MathF.Sqrt(minEigen);
+
+        // Magnified, bilinear filtering reaches half a texel past a visible one; shrunk, the mipmap levels
+        // blended in reach about three times the shrink factor (margins taken with room to spare: GL may
+        // estimate the shrink up to sqrt 2 high). Unfiltered pictures show their own texels only.
+        float margin;
+        if (!tex.Smooth) margin = 0.5f;
+        else
+        {
+            var rho = texelsPerPixel * 1.5f;
+            margin = rho <= 1 ? 1f : 4 * rho;
+        }
+
+        var min = new Vector2(MathF.Floor(region.XMin), MathF.Floor(region.YMin));
+        var max = new Vector2(MathF.Ceiling(region.XMax), MathF.Ceiling(region.YMax));
+        var n = SpriteHull.Widen(hull, margin, min, max, trimmed, trimScratch);
+        if (n < 3) return true;
+        if (SpriteHull.Area(trimmed.AsSpan(0, n)) > 0.85f * (max.X - min.X) * (max.Y - min.Y)) return false;
+
+        // Texel to sprite-local: x runs from the region's left edge at x0 (x1 when flipped), rows from its top at y1.
+        var sx = (x1 - x0) / region.Width;
+        var sy = (y1 - y0) / region.Height;
+        var iw = 1f / tex.Width;
+        var ih = 1f / tex.Height;
+        var quads = (n - 1) / 2;
+        RlBatch.Begin(DrawMode.Quads, textures.Get(tex), quads * 4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var k = 0; k < quads; k++)
+        {
+            // A fan of quads around the first corner; an odd count repeats the last corner (an empty triangle).
+            Hull(w, 0);
+            Hull(w, 1 + 2 * k);
+            Hull(w, 2 + 2 * k);
+            Hull(w, Math.Min(3 + 2 * k, n - 1));
+        }
+
+        RlBatch.End();
+        return true;
+
+        void Hull(in Matrix4x4 m, int i)
+        {
+            var t = trimmed[i];
+            var lx = s.FlipX ? x1 - (t.X - region.XMin) * sx : x0 + (t.X - region.XMin) * sx;
+            var ly = s.FlipY ? y0 + (t.Y - region.YMin) * sy : y1 - (t.Y - region.YMin) * sy;
+            Corner(m, lx, ly, t.X * iw, t.Y * ih);
+        }
     }
 
     static void Corner(Matrix4x4 w, float x, float y, float u, float v)

@@ -11,7 +11,14 @@ internal sealed class TextRenderer
     readonly FontAtlas atlas;
     readonly List<TextLine> lines = new();
 
-    public TextRenderer(FontAtlas atlas) => this.atlas = atlas;
+    // Made once: passing the method group at every draw would allocate a delegate per text per frame.
+    readonly Func<char, float> advance;
+
+    public TextRenderer(FontAtlas atlas)
+    {
+        this.atlas = atlas;
+        advance = atlas.Advance;
+    }
 
     public FontAtlas Atlas => atlas;
 
@@ -20,7 +27,7 @@ internal sealed class TextRenderer
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || !float.IsFinite(size)) return;
         if (color.A <= 0 && outline.A <= 0) return;
-        TextLayout.Break(text, size, wrap ? width : 0, atlas.Advance, lines);
+        TextLayout.Break(text, size, wrap ? width : 0, advance, lines);
         var lineH = size * TextLayout.LineHeightFactor;
         var total = lines.Count * lineH;
         var y0 = align switch

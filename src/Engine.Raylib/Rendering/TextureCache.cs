@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EngineTexture = Engine.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
@@ -19,6 +20,9 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Height;
         public bool Smooth;
         public bool Opaque;
+
+        /// <summary>Outlines of the visible texels, by region, for the pixels as uploaded.</summary>
+        public List<(Rect Region, Vector2[] Hull)>? Hulls;
     }
 
     readonly Dictionary<int, Entry> entries = new();
@@ -38,6 +42,28 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Whether every pixel of the picture as last uploaded is fully opaque (blending it changes nothing).</summary>
     public bool IsOpaque(EngineTexture tex) => entries.TryGetValue(tex.Id, out var e) && e.Opaque && e.Version == tex.Version;
 
+    /// <summary>
+    /// The outline of the visible texels of <paramref name="region"/> (see <see cref="SpriteHull"/>) of a picture
+    /// uploaded with <see cref="Get"/>; empty when nothing in it shows.
+    /// </summary>
+    public Vector2[] Hull(EngineTexture tex, Rect region)
+    {
+        if (!entries.TryGetValue(tex.Id, out var e)) return SpriteHull.Compute(tex.Pixels, tex.Width, 0, 0, tex.Width, tex.Height);
+        e.Hulls ??= new List<(Rect, Vector2[])>(1);
+        foreach (var (r, h) in e.Hulls)
+        {
+            if (r == region) return h;
+        }
+
+        var x0 = Math.Clamp((int)MathF.Floor(region.XMin), 0, tex.Width);
+        var y0 = Math.Clamp((int)MathF.Floor(region.YMin), 0, tex.Height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(region.XMax), x0, tex.Width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(region.YMax), y0, tex.Height);
+        var hull = SpriteHull.Compute(tex.Pixels, tex.Width, x0, y0, x1, y1);
+        e.Hulls.Add((region, hull));
+        return hull;
+    }
+
     /// <summary>GL texture id for the picture, uploading it first when needed.</summary>
     public uint Get(EngineTexture tex)
     {
@@ -47,6 +73,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Width == tex.Width && e.Height == tex.Height)
             {
                 e.Opaque = Fill(tex);
+                e.Hulls = null;
                 fixed (byte* p = scratch) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
                 SetFilter(ref e.Gpu, tex.Smooth);
                 e.Version = tex.Version;

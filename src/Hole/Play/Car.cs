@@ -39,6 +39,7 @@ public sealed class Car : Behaviour
     bool blockedByCar;
     float resumeAt = -1;
     float spinDownLeft;
+    float washPush;
 
     public bool Driving => driving;
 
@@ -50,6 +51,9 @@ public sealed class Car : Behaviour
 
     /// <summary>Raised when an air vehicle touches down (dust, sound).</summary>
     public static event Action<Car>? Landed;
+
+    /// <summary>One-way routes run once a match has started, and at once on the free-roam ground.</summary>
+    static bool RoutesRun => GameMenu.Instance is { isStartGame: true } || PracticeGround.Instance != null;
 
     /// <summary>Length of the car along its heading.</summary>
     public float Length => unit != null ? unit.Footprint.Y : 4f;
@@ -78,7 +82,7 @@ public sealed class Car : Behaviour
         if (path.Length < 2) yield break;
         if (waypointIndex != 0)
         {
-            while (GameMenu.Instance == null || !GameMenu.Instance.isStartGame) yield return new WaitForSeconds(0.3f);
+            while (!RoutesRun) yield return new WaitForSeconds(0.3f);
             yield return new WaitForSeconds(startDelay);
         }
 
@@ -103,7 +107,11 @@ public sealed class Car : Behaviour
             rotor.Speed = 1;
         }
 
-        if (downwash != null) downwash.on = true;
+        if (downwash != null)
+        {
+            washPush = downwash.push;
+            downwash.on = true;
+        }
     }
 
     /// <summary>Called when the car tips into a hole: it stops driving for good.</summary>
@@ -161,7 +169,7 @@ public sealed class Car : Behaviour
         spinDownLeft = MathF.Max(0, spinDownLeft - dt);
         rotor.Speed = spinDownLeft / RotorSpinDown;
         if (downwash == null) return;
-        downwash.push = AirFleet.DownwashPush * rotor.Speed;
+        downwash.push = washPush * rotor.Speed;
         downwash.on = spinDownLeft > 0;
     }
 

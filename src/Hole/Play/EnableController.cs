@@ -15,14 +15,11 @@ public sealed class EnableController : Behaviour
     /// <summary>Speed in units per second given to light units it touches, away from its centre; 0 only wakes.</summary>
     public float push;
 
-    /// <summary>Only below this height above the ground does it reach the ground at all.</summary>
+    /// <summary>Only below this height above the ground does it reach the ground at all (and never from under it).</summary>
     public float reachHeight = float.PositiveInfinity;
 
     /// <summary>Switched off without disabling the component (a rotor that has stopped).</summary>
     public bool on = true;
-
-    /// <summary>Units woken so far (all wakers).</summary>
-    public static int Woken;
 
     Unit? self;
 
@@ -31,7 +28,7 @@ public sealed class EnableController : Behaviour
     protected override void FixedUpdate()
     {
         var p = Transform.Position;
-        if (!on || p.Y > reachHeight) return;
+        if (!on || p.Y > reachHeight || p.Y < -1f) return;
         SwallowField.Instance?.Wake(p, radius, push, self);
     }
 }

@@ -111,37 +111,22 @@ public sealed class SwallowField : Behaviour
         if (u.eatHoleUniqID >= 0 && u.eatHoleUniqID < holes.Count && holes[u.eatHoleUniqID].isPlayer) PlayerSwallowed?.Invoke(u);
     }
 
+    readonly List<Unit> touched = new(256);
+
     /// <summary>Wakes the resting units within reach of a waker at this point; with a push, light ones are blown outward.</summary>
     public void Wake(Vector3 centre, float radius, float push, Unit? self = null)
     {
-        if (cells.Length == 0) return;
-        var reach = radius + largestHalf;
-        var x0 = Math.Clamp((int)((centre.X - reach - minX) / CellSize), 0, cols - 1);
-        var x1 = Math.Clamp((int)((centre.X + reach - minX) / CellSize), 0, cols - 1);
-        var z0 = Math.Clamp((int)((centre.Z - reach - minZ) / CellSize), 0, rows - 1);
-        var z1 = Math.Clamp((int)((centre.Z + reach - minZ) / CellSize), 0, rows - 1);
-        for (var z = z0; z <= z1; z++)
+        Overlap(centre, radius, touched);
+        foreach (var u in touched)
         {
-            for (var x = x0; x <= x1; x++)
-            {
-                var list = cells[z * cols + x];
-                for (var k = 0; k < list.Count; k++)
-                {
-                    var u = list[k];
-                    if (u == self || u.falling || u.isRemove || !u.colliderEnabled || u.Tag != Unit.UnitTag) continue;
-                    var p = u.Transform.Position;
-                    if (p.Y <= -2f) continue;
-                    var dx = p.X - centre.X;
-                    var dz = p.Z - centre.Z;
-                    var fp = u.Footprint;
-                    var r = radius + 0.5f * MathF.Max(fp.X, fp.Y);
-                    var d2 = dx * dx + dz * dz;
-                    if (d2 >= r * r) continue;
-                    var away = d2 > 1e-6f ? new Vector3(dx, 0, dz) / MathF.Sqrt(d2) : Vector3.UnitX;
-                    u.Wake(away * push);
-                }
-            }
+            if (u == self || u.Tag != Unit.UnitTag) continue;
+            var p = u.Transform.Position;
+            var away = new Vector3(p.X - centre.X, 0, p.Z - centre.Z);
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitX;
+            u.Wake(away * push);
         }
+
+        touched.Clear();
     }
 
     /// <summary>Fills the list with the standing units whose footprint touches a circle on the ground (cleared first).</summary>

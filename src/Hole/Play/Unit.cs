@@ -107,11 +107,7 @@ public sealed class Unit : Behaviour
     /// <summary>A waker touches the unit: it wakes (its update watches it) and a light one takes the push.</summary>
     public void Wake(Vector3 push)
     {
-        if (!Enabled)
-        {
-            Enabled = true;
-            EnableController.Woken++;
-        }
+        if (!Enabled) Enabled = true;
 
         awakeUntil = Time.TimeSinceStart + StayAwake;
         if (Light && push.LengthSquared() > drift.LengthSquared()) drift = push;

@@ -19,6 +19,12 @@ public static class Vibration
     /// <summary>The player was swallowed.</summary>
     public static void Hit(Hole victim) => Buzz(0.5f, 0.45f, victim);
 
+    /// <summary>The switch was turned on: a short tremble to show what it does.</summary>
+    public static void Sample()
+    {
+        if (On) CameraShake.Instance?.Shake(0.3f, 0.6f);
+    }
+
     static void Buzz(float seconds, float amount, Hole near)
     {
         if (!On) return;

@@ -16,7 +16,8 @@ public sealed class MenuCameraOrbit : Behaviour
         if (menu != null && (menu.playerIndex >= 0 || menu.isStartGame)) return;
         var a = Time.UnscaledTime * degreesPerSecond * Mathf.Deg2Rad;
         var p = new Vector3(MathF.Sin(a) * radius, height, -MathF.Cos(a) * radius);
-        Transform.Position = p;
         Transform.Rotation = QuaternionUtil.LookRotation(-p, Vector3.UnitY);
+        var shake = CameraShake.Instance;
+        Transform.Position = shake != null ? p + shake.Step(Time.UnscaledDeltaTime) : p;
     }
 }

@@ -35,7 +35,12 @@ public sealed class SettingsMenu : FadingMenu
         A137_AudioManager.Instance?.ApplySoundSetting();
     }
 
-    public void SetVibration(bool on) => StoredSettings.SetInt(HoleKeys.Vibration, on ? 1 : 0);
+    public void SetVibration(bool on)
+    {
+        StoredSettings.SetInt(HoleKeys.Vibration, on ? 1 : 0);
+        // As a phone buzzes when its vibration is switched on.
+        if (on) Vibration.Sample();
+    }
 
     public void OnClickTryOtherGames() => Links.Open(Links.Current.DeveloperPage);
 

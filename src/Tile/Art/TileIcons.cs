@@ -97,10 +97,12 @@ public static class TileIcons
                 p.Polygon(Painter.RegularPoints(new Vector2(64, 22), 18, 4, 6, 0), Gold);
                 break;
             case 2:
-                p.Ring(C, 40, 12, Color.White);
+                // Warm orange and deep blue read on the ivory buttons and on dark discs alike.
+                var orange = Color.Hex("#F08A24");
+                p.Ring(C, 40, 13, orange);
                 p.FillRect(new Rect(56, 14, 16, 30), Color.Clear);
-                p.Polygon([new(64, 6), new(92, 24), new(64, 42)], Color.White);
-                p.Polygon([new(64, 86), new(36, 104), new(64, 122)], Color.White);
+                p.Polygon([new(64, 6), new(94, 24), new(64, 42)], orange);
+                p.Polygon([new(64, 86), new(34, 104), new(64, 122)], orange);
                 break;
             case 3:
                 p.Circle(C, 54, Color.White);
@@ -113,10 +115,12 @@ public static class TileIcons
                 {
                     var a = k * MathF.PI / 3;
                     var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 52;
-                    p.Line(C - d, C + d, 10, Color.Hex("#BFE8FF"));
+                    p.Line(C - d, C + d, 12, Color.Hex("#2F7FD8"));
+                    p.Line(C - d * 0.98f, C + d * 0.98f, 5, Color.Hex("#BFE8FF"));
                 }
 
-                p.Circle(C, 14, Color.White);
+                p.Circle(C, 16, Color.Hex("#2F7FD8"));
+                p.Circle(C, 9, Color.White);
                 break;
         }
     });

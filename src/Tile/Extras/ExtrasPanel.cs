@@ -232,6 +232,8 @@ public sealed class ExtrasPanel : Behaviour
             row.Icons[i]?.SetActive(items[i] > 0);
             if (row.Texts[i] != null) row.Texts[i]!.Value = "x" + items[i].ToString(CultureInfo.InvariantCulture);
         }
+
+        TileUi.CenterShown(row.Icons, 130);
     }
 
     public void RefreshDaily()

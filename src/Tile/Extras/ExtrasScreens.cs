@@ -129,6 +129,7 @@ public static class ExtrasScreens
             icon.GameObject.SetActive(items[i] > 0);
         }
 
+        TileUi.CenterShown(icons, 130);
         panel.giftRows[kind] = (icons, texts);
         if (timer)
         {

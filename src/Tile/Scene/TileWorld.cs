@@ -80,32 +80,29 @@ public static class TileWorld
         rim.AddComponent<MeshRenderer>().Color = color;
     }
 
-    const float RimHeight = 0.7f;
     const float WallHeight = 30;
     const float WallThickness = 4;
 
-    /// <summary>Height up to which the walls stand straight, so the tiles lying on the floor meet a plain wall.</summary>
-    public const float StraightWall = 5f;
+    /// <summary>
+    /// Height up to which the walls stand straight: as high as a straight wall keeps what lies against it inside
+    /// the rim as seen. Most tiles hit the walls below it while they are dealt and bounce back flat.
+    /// </summary>
+    public const float StraightWall = 3.3f;
 
     /// <summary>
-    /// An unseen wall inside the drawn rim: straight up to <see cref="StraightWall"/> (where tiles hit it while
-    /// they are dealt, so they bounce back flat) and above that leaning in along the camera's line of sight, so what
-    /// lies inside it, however high the heap, shows at least <see cref="TrayMargin"/> inside the rim. It is thick,
-    /// so a tile dropped against it is pushed back in, never out.
+    /// An unseen wall that stands <see cref="TrayMargin"/> inside the drawn rim, straight up to
+    /// <see cref="StraightWall"/> and above that leaning in along the camera's line of sight: what lies inside it,
+    /// however high the heap, shows inside the rim. It is thick, so a tile dropped against it is pushed back in.
+    /// (A wall set further in with its bend higher up keeps a tall heap from ever coming to rest.)
     /// </summary>
     static void Wall(string name, Vector3 floorEdge, Vector3 outward, float length)
     {
-        // Set in so far that a corner at the top of the straight part still shows inside the rim's margin.
-        var cam = CameraPosition;
-        var d = Vector3.Dot(floorEdge - cam, outward);
-        var inner = d * (cam.Y - StraightWall) / (cam.Y - RimHeight);
-        var face = floorEdge + outward * (inner - d);
         var lower = new GameObject(name);
-        lower.Transform.Position = face + outward * (WallThickness / 2) + new Vector3(0, (StraightWall - 1) / 2, 0);
+        lower.Transform.Position = floorEdge + outward * (WallThickness / 2) + new Vector3(0, (StraightWall - 1) / 2, 0);
         var along = Vector3.Abs(Vector3.Cross(Vector3.UnitY, outward));
         var thick = Vector3.Abs(outward);
         lower.AddComponent<BoxCollider>().Size = thick * WallThickness + along * length + new Vector3(0, StraightWall + 1, 0);
-        var (pos, rot, size) = WallPose(face + new Vector3(0, StraightWall, 0), outward, length);
+        var (pos, rot, size) = WallPose(floorEdge + new Vector3(0, StraightWall, 0), outward, length);
         var upper = new GameObject(name + "Lean");
         upper.Transform.SetPositionAndRotation(pos, rot);
         upper.AddComponent<BoxCollider>().Size = size;

@@ -60,22 +60,14 @@ public sealed class RewardMgr : Behaviour
     /// <summary>Counts and icons of what is won; the shown icons close up in the middle of the row.</summary>
     static void Fill(int[] items, Text?[] texts, GameObject?[] icons)
     {
-        var shown = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            if (i < items.Length && items[i] > 0) shown++;
-        }
-
-        var k = 0;
         for (var i = 0; i < 4; i++)
         {
             var n = i < items.Length ? items[i] : 0;
             if (texts[i] != null) texts[i]!.Value = "x" + n.ToString(CultureInfo.InvariantCulture);
             icons[i]?.SetActive(n > 0);
-            if (n <= 0 || icons[i]?.Transform is not RectTransform rt) continue;
-            rt.AnchoredPosition = new Vector2((k - (shown - 1) / 2f) * 130, rt.AnchoredPosition.Y);
-            k++;
         }
+
+        TileUi.CenterShown(icons, 130);
     }
 
     static bool Showing(GameObject? popup) => PopupItem.IsOpen(popup);

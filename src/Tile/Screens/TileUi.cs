@@ -149,4 +149,22 @@ public static class TileUi
         bg.RectTransform.Place(anchor, new Vector2(size, size), position);
         return Label(bg, "Text", "0", size * 0.6f, Color.White, bold: true, outline: true);
     }
+
+    /// <summary>Closes up the shown icons of a row in its middle, <paramref name="spacing"/> apart (hidden ones leave no gap).</summary>
+    public static void CenterShown(GameObject?[] icons, float spacing)
+    {
+        var shown = 0;
+        foreach (var o in icons)
+        {
+            if (o is { ActiveSelf: true }) shown++;
+        }
+
+        var k = 0;
+        foreach (var o in icons)
+        {
+            if (o is not { ActiveSelf: true } || o.Transform is not RectTransform rt) continue;
+            rt.AnchoredPosition = new Vector2((k - (shown - 1) / 2f) * spacing, rt.AnchoredPosition.Y);
+            k++;
+        }
+    }
 }
