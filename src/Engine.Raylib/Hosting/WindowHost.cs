@@ -56,6 +56,9 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         set => renderer.TrimSprites = value;
     }
 
+    /// <summary>Parts of frames drawn again from the kept picture of the settled sprites at the bottom, so far.</summary>
+    internal int UnderlayPasses => renderer.UnderlayPasses;
+
     /// <summary>Frames drawn in part from the last one, and frames drawn whole, so far.</summary>
     public (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
 
