@@ -44,9 +44,26 @@ public static class SmokeProgram
         return rt.ExceptionCount == 0 ? 0 : 3;
     }
 
+    /// <summary>The UI showcase (text at several sizes) drawn whole frame after frame: prints the bytes this thread allocates per frame.</summary>
+    static int RunAlloc(WindowHost host)
+    {
+        var rt = host.Runtime;
+        SmokeScenes.BuildUi(rt);
+        host.ReuseFrames = false;
+
+        // The first frames fill caches and finish compiling: measured after them.
+        for (var i = 0; i < 60; i++) host.Step();
+        const int frames = 120;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) host.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(FormattableString.Invariant($"alloc-per-frame {bytes / (double)frames:0.0}"));
+        return rt.ExceptionCount == 0 ? 0 : 3;
+    }
+
     public static int Main(string[] args)
     {
-        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input"))
+        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input" && args[0] != "alloc"))
         {
             Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites|ui> <out.png> | audio | input [--no-audio] [--size WxH]");
             return 2;
@@ -87,6 +104,7 @@ public static class SmokeProgram
 
             if (args[0] == "reuse") return RunReuse(host, args[1]);
             if (args[0] == "trim") return RunTrim(host, args[1]);
+            if (args[0] == "alloc") return RunAlloc(host);
             var probes = args[0] switch
             {
                 "sprites" => SmokeScenes.BuildSprites(rt),

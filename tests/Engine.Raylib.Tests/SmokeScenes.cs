@@ -364,9 +364,12 @@ public static class SmokeScenes
         sheet.Line(new Vector2(70, 10), new Vector2(120, 54), 10, new Color(0.5f, 1f, 0.4f));
         var sheetTex = sheet.Apply();
         var right = new Sprite(sheetTex, new Rect(64, 0, 64, 64));
+        var board = new Painter(120, 150, "smoke/board").RoundedRect(new Rect(2, 2, 116, 146), 22, new Color(0.95f, 0.95f, 0.97f), 4, new Color(0.6f, 0.65f, 0.75f)).ToSprite();
 
         var placed = new (string Name, Sprite Sprite, Vector3 Pos, float Angle, Vector2 Size, bool FlipX, bool FlipY)[]
         {
+            ("Board", board, new Vector3(-1.5f, 0.5f, 0), 0, new Vector2(2.4f, 3.1f), false, false),
+            ("BoardShrunk", board, new Vector3(2f, 0.8f, 0), 0, new Vector2(0.8f, 1f), true, false),
             ("BarNear", barSprite, new Vector3(-1.2f, 2.5f, 0), 0, new Vector2(2.81f, 2.6f), false, false),
             ("BarShrunk", barSprite, new Vector3(1.3f, 2.8f, 0), 20, new Vector2(0.9f, 0.85f), true, false),
             ("BarTurned", barSprite, new Vector3(0.6f, 0.4f, 0), 73, new Vector2(3.4f, 1.2f), false, true),
@@ -378,7 +381,7 @@ public static class SmokeScenes
         var order = 0;
         foreach (var (name, sprite, pos, angle, size, flipX, flipY) in placed)
         {
-            var go = Sprite2D(name, sprite, pos, new Color(1, 1, 1, 0.95f), order++, 1);
+            var go = Sprite2D(name, sprite, pos, new Color(1, 1, 1, name.StartsWith("Board", StringComparison.Ordinal) ? 1 : 0.95f), order++, 1);
             var sr = go.GetComponent<SpriteRenderer>()!;
             sr.Size = size;
             sr.FlipX = flipX;

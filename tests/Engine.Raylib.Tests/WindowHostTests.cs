@@ -243,6 +243,18 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void DrawingTextFrameAfterFrameAllocatesNothing()
+    {
+        var (code, stdout, output) = RunWindowed("alloc")!.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var line = stdout.Split('\n').Single(l => l.StartsWith("alloc-per-frame ", StringComparison.Ordinal));
+        var perFrame = double.Parse(line["alloc-per-frame ".Length..], CultureInfo.InvariantCulture);
+
+        // A one-off allocation spread over the frames is tolerated; a per-frame one (a delegate, a list) is not.
+        Assert.True(perFrame < 32, $"drawing allocates {perFrame} bytes a frame");
+    }
+
+    [WindowFact]
     public void SpritesDrawnAsTheOutlineOfWhatShowsLookLikeWholeQuads()
     {
         var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));

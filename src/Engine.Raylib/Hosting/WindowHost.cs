@@ -27,6 +27,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     bool lastButton;
     readonly X11RawButtons? rawButtons;
     readonly List<bool> rawPresses = new();
+    readonly Action<bool> addRawPress;
     int polledUpWhileHeld;
 
     public Runtime Runtime { get; }
@@ -77,6 +78,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     public WindowHost(WindowHostOptions? options = null)
     {
         this.options = options ??= new WindowHostOptions();
+        addRawPress = rawPresses.Add; // made once: a method group here would be a new delegate every frame
         var fps = options.TargetFps > 0 ? options.TargetFps : 60;
         averageDelta = 1f / fps;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -391,7 +393,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     void ForwardRawButtons(InputState input, Vector2 p, bool polledDown)
     {
         rawPresses.Clear();
-        rawButtons!.Drain(rawPresses.Add);
+        rawButtons!.Drain(addRawPress);
         foreach (var pressed in rawPresses)
         {
             if (pressed == lastButton) continue;

@@ -533,33 +533,57 @@ internal sealed unsafe class Renderer : IDisposable
         if (n < 3) return true;
         if (SpriteHull.Area(trimmed.AsSpan(0, n)) > 0.85f * (max.X - min.X) * (max.Y - min.Y)) return false;
 
-        // Texel to sprite-local: x runs from the region's left edge at x0 (x1 when flipped), rows from its top at y1.
-        var sx = (x1 - x0) / region.Width;
-        var sy = (y1 - y0) / region.Height;
-        var iw = 1f / tex.Width;
-        var ih = 1f / tex.Height;
+        mapWorld = w;
+        mapFlipX = s.FlipX;
+        mapFlipY = s.FlipY;
+        mapX0 = x0;
+        mapX1 = x1;
+        mapY0 = y0;
+        mapY1 = y1;
+        mapRegion = region.Min;
+        mapScale = new Vector2((x1 - x0) / region.Width, (y1 - y0) / region.Height);
+        mapTexel = new Vector2(1f / tex.Width, 1f / tex.Height);
+        Fan(trimmed.AsSpan(0, n), textures.Get(tex), c);
+        return true;
+    }
+
+    // How DrawTrimmed maps texels to the sprite being drawn.
+    Matrix4x4 mapWorld;
+    bool mapFlipX;
+    bool mapFlipY;
+    float mapX0;
+    float mapX1;
+    float mapY0;
+    float mapY1;
+    Vector2 mapRegion;
+    Vector2 mapScale;
+    Vector2 mapTexel;
+
+    /// <summary>A convex polygon in texels as a fan of quads around its first corner (an odd count repeats the last corner).</summary>
+    void Fan(ReadOnlySpan<Vector2> poly, uint texture, Color32 c)
+    {
+        var n = poly.Length;
+        if (n < 3) return;
         var quads = (n - 1) / 2;
-        RlBatch.Begin(DrawMode.Quads, textures.Get(tex), quads * 4);
+        RlBatch.Begin(DrawMode.Quads, texture, quads * 4);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var k = 0; k < quads; k++)
         {
-            // A fan of quads around the first corner; an odd count repeats the last corner (an empty triangle).
-            Hull(w, 0);
-            Hull(w, 1 + 2 * k);
-            Hull(w, 2 + 2 * k);
-            Hull(w, Math.Min(3 + 2 * k, n - 1));
+            FanCorner(poly[0]);
+            FanCorner(poly[1 + 2 * k]);
+            FanCorner(poly[2 + 2 * k]);
+            FanCorner(poly[Math.Min(3 + 2 * k, n - 1)]);
         }
 
         RlBatch.End();
-        return true;
+    }
 
-        void Hull(in Matrix4x4 m, int i)
-        {
-            var t = trimmed[i];
-            var lx = s.FlipX ? x1 - (t.X - region.XMin) * sx : x0 + (t.X - region.XMin) * sx;
-            var ly = s.FlipY ? y0 + (t.Y - region.YMin) * sy : y1 - (t.Y - region.YMin) * sy;
-            Corner(m, lx, ly, t.X * iw, t.Y * ih);
-        }
+    /// <summary>Texel to sprite-local: x from the region's left edge at x0 (x1 when flipped), rows from its top at y1 (y0 flipped).</summary>
+    void FanCorner(Vector2 t)
+    {
+        var lx = mapFlipX ? mapX1 - (t.X - mapRegion.X) * mapScale.X : mapX0 + (t.X - mapRegion.X) * mapScale.X;
+        var ly = mapFlipY ? mapY0 + (t.Y - mapRegion.Y) * mapScale.Y : mapY1 - (t.Y - mapRegion.Y) * mapScale.Y;
+        Corner(mapWorld, lx, ly, t.X * mapTexel.X, t.Y * mapTexel.Y);
     }
 
     static void Corner(Matrix4x4 w, float x, float y, float u, float v)
