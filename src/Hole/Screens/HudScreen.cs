@@ -52,7 +52,7 @@ public static class HudScreen
         gm.noKilledText = HoleUi.Label(hud, "NoKilledText", "", 30, Color.Hex("#7FD1FF"), HoleUi.Top, new Vector2(300, 44), new Vector2(0, -120), bold: true, outline: true);
         reward.noKilledText = gm.noKilledText;
 
-        var mini = HoleUi.Box(hud, "MiniBoard", HoleUi.TopLeft, new Vector2(250, 178), new Vector2(140, -114), new Color(0.05f, 0.07f, 0.16f, 0.55f), 18);
+        var mini = HoleUi.Box(hud, "MiniBoard", HoleUi.TopLeft, new Vector2(240, 178), new Vector2(135, -114), new Color(0.05f, 0.07f, 0.16f, 0.55f), 18);
         mini.RaycastTarget = false;
         gm.miniBoard = mini.GameObject;
         gm.nameTextArray = new Text[4];
