@@ -30,6 +30,18 @@ public class HudLayoutTests
         Assert.False(overlap, $"{first} {a0}-{a1} runs into {second} {b0}-{b1}");
     }
 
+    [Fact]
+    public void TheTeamShareStandsAboveTheHostsBanner()
+    {
+        using var game = new GameFixture(seed: 4);
+        game.StartMatch(GameMenu.ModeTeam);
+        // Screen y runs up from the bottom edge, where the banner lies.
+        var (min, _) = ScreenBox("TeamBoard");
+        var scale = GameObject.Find("MiniBoard")!.GetComponentInParent<Canvas>()!.Transform.LocalScale.Y;
+        var bannerTop = Shell.SimHostOverlay.BannerHeight * scale;
+        Assert.True(min.Y >= bannerTop, $"the team share reaches down to {min.Y}, the banner rises to {bannerTop}");
+    }
+
     public static TheoryData<int> ColourIndexes() => new(Enumerable.Range(0, ShopData.Defaults().Colors.Count));
 
     [Theory]

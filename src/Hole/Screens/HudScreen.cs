@@ -78,7 +78,8 @@ public static class HudScreen
         percent.GameObject.SetActive(false);
 
         var team = HoleUi.Layer(hud, "TeamBoard");
-        team.Place(HoleUi.Bottom, new Vector2(520, 60), new Vector2(0, 70));
+        // Stands above the host's banner strip, which would otherwise hide the share of both teams.
+        team.Place(HoleUi.Bottom, new Vector2(520, 60), new Vector2(0, 70 + Shell.SimHostOverlay.BannerHeight));
         gm.teamSlider = HoleUi.Bar(team, "TeamSlider", HoleUi.Center, new Vector2(360, 30), Vector2.Zero, Color.White);
         gm.team1Image = gm.teamSlider.FillRect!.GetComponentInChildren<Image>();
         var t2 = gm.teamSlider.GetComponent<Image>();
