@@ -36,13 +36,15 @@ public class FairPlayTests
     }
 
     [Fact]
-    public void AHighLevelMeansStrongerRivals()
+    public void AHighLevelMeansStrongerRivalsWhoCanStillBeBeaten()
     {
-        float Share(int level) => Enumerable.Range(1, 2).Sum(seed => Play(0, level, seed).Share);
-        var early = Share(1);
-        var late = Share(20);
-        Assert.True(late < early * 0.8f, $"level 1 share {early / 2:P0}, level 20 share {late / 2:P0}");
-        Assert.True(late > 2 * 0.08f, $"level 20 share {late / 2:P0}: the rivals should still be beatable");
+        var seeds = Enumerable.Range(1, 3).ToList();
+        var early = seeds.Select(seed => Play(0, 1, seed)).ToList();
+        var late = seeds.Select(seed => Play(0, 20, seed)).ToList();
+        var earlyShare = early.Average(r => r.Share);
+        var lateShare = late.Average(r => r.Share);
+        Assert.True(lateShare < earlyShare * 0.5f, $"level 1 share {earlyShare:P0}, level 20 share {lateShare:P0}");
+        Assert.True(late.Min(r => r.Rank) <= 3, $"level 20 ranks {string.Join(", ", late.Select(r => r.Rank))}: the rivals should still be beatable");
     }
 
     [Fact]

@@ -323,7 +323,7 @@ public sealed class GameMenu : Behaviour
             row.nick = h.Nick;
             row.score = h.score;
             row.isPlayer = h.isPlayer;
-            row.color = h.color;
+            row.color = HoleUi.OnDark(h.color);
             row.kill = h.kill;
             row.dead = h.dead;
             // Insertion keeps equal scores in creation order.

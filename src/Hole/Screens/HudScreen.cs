@@ -42,7 +42,7 @@ public static class HudScreen
         gm.noKilledText = HoleUi.Label(hud, "NoKilledText", "", 30, Color.Hex("#7FD1FF"), HoleUi.Top, new Vector2(300, 44), new Vector2(0, -120), bold: true, outline: true);
         reward.noKilledText = gm.noKilledText;
 
-        var mini = HoleUi.Box(hud, "MiniBoard", HoleUi.TopLeft, new Vector2(250, 178), new Vector2(140, -114), new Color(0.05f, 0.07f, 0.16f, 0.55f), 18);
+        var mini = HoleUi.Box(hud, "MiniBoard", HoleUi.TopLeft, new Vector2(240, 178), new Vector2(135, -114), new Color(0.05f, 0.07f, 0.16f, 0.55f), 18);
         mini.RaycastTarget = false;
         gm.miniBoard = mini.GameObject;
         gm.nameTextArray = new Text[4];
@@ -68,7 +68,8 @@ public static class HudScreen
         percent.GameObject.SetActive(false);
 
         var team = HoleUi.Layer(hud, "TeamBoard");
-        team.Place(HoleUi.Bottom, new Vector2(520, 60), new Vector2(0, 70));
+        // Stands above the host's banner strip, which would otherwise hide the share of both teams.
+        team.Place(HoleUi.Bottom, new Vector2(520, 60), new Vector2(0, 70 + Shell.SimHostOverlay.BannerHeight));
         gm.teamSlider = HoleUi.Bar(team, "TeamSlider", HoleUi.Center, new Vector2(360, 30), Vector2.Zero, Color.White);
         gm.team1Image = gm.teamSlider.FillRect!.GetComponentInChildren<Image>();
         var t2 = gm.teamSlider.GetComponent<Image>();
