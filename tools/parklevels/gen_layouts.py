@@ -13,19 +13,21 @@ ROT = {(0, 1): (0.0, 0.0, 0.0, 1.0), (0, -1): (0.0, 1.0, 0.0, 0.0),
 
 # level: seed, groups, bands (bottom to top: 'H' a row across, 'Vc'/'Vv'/'Vb' a band of cars/vans/buses
 # standing lengthwise, 'V2' a tall band of bus or two cars), weights of bus/van/car in the rows
+# seats wanted (low, high) and the shortest longest blocking chain; the first seed from `seed` on that
+# meets both is taken, so the curve rises with breathers at 8 and 12
 LEVELS = {
-    5:  (501, 6, ['H', 'Vv', 'H', 'Vc', 'H'], (0.1, 0.3, 0.6)),
-    6:  (601, 6, ['Vc', 'H', 'H', 'V2', 'H'], (0.15, 0.3, 0.55)),
-    7:  (701, 7, ['H', 'H', 'Vv', 'H', 'H', 'Vc'], (0.15, 0.35, 0.5)),
-    8:  (801, 5, ['Vc', 'H', 'Vv', 'H'], (0.1, 0.3, 0.6)),
-    9:  (901, 7, ['H', 'V2', 'H', 'H', 'H', 'H'], (0.2, 0.3, 0.5)),
-    10: (1001, 7, ['Vv', 'H', 'H', 'H', 'Vb'], (0.2, 0.35, 0.45)),
-    11: (1101, 8, ['H', 'H', 'H', 'V2', 'H', 'H'], (0.2, 0.3, 0.5)),
-    12: (1201, 6, ['H', 'Vc', 'H', 'Vv'], (0.15, 0.3, 0.55)),
-    13: (1301, 8, ['V2', 'H', 'H', 'H', 'H', 'H'], (0.25, 0.3, 0.45)),
-    14: (1401, 8, ['H', 'H', 'Vc', 'H', 'H', 'H', 'H'], (0.3, 0.35, 0.35)),
-    15: (1501, 8, ['Vb', 'H', 'H', 'H', 'H', 'H'], (0.3, 0.3, 0.4)),
-    16: (1601, 8, ['H', 'H', 'V2', 'H', 'H', 'H'], (0.35, 0.3, 0.35)),
+    5:  (501, 6, ['H', 'Vv', 'H', 'H', 'Vc', 'H'], (0.1, 0.3, 0.6), (150, 160), 5),
+    6:  (601, 6, ['Vc', 'H', 'H', 'V2', 'H'], (0.15, 0.3, 0.55), (158, 168), 5),
+    7:  (701, 7, ['H', 'H', 'Vv', 'H', 'H', 'Vc'], (0.15, 0.35, 0.5), (165, 175), 5),
+    8:  (801, 5, ['Vc', 'H', 'Vv', 'H'], (0.1, 0.3, 0.6), (110, 125), 3),
+    9:  (901, 7, ['H', 'V2', 'H', 'H', 'H', 'H'], (0.2, 0.3, 0.5), (170, 180), 5),
+    10: (1001, 7, ['Vv', 'H', 'H', 'H', 'Vb'], (0.2, 0.35, 0.45), (175, 185), 5),
+    11: (1101, 8, ['H', 'H', 'H', 'V2', 'H', 'H'], (0.2, 0.3, 0.5), (180, 190), 5),
+    12: (1201, 6, ['H', 'Vc', 'H', 'Vv'], (0.15, 0.3, 0.55), (115, 130), 4),
+    13: (1301, 8, ['V2', 'H', 'H', 'H', 'H', 'H'], (0.25, 0.3, 0.45), (185, 195), 5),
+    14: (1401, 8, ['H', 'H', 'Vb', 'H', 'H', 'H'], (0.3, 0.35, 0.35), (186, 200), 5),
+    15: (1501, 8, ['Vb', 'H', 'H', 'H', 'H', 'H'], (0.3, 0.3, 0.4), (192, 205), 5),
+    16: (1601, 8, ['H', 'H', 'V2', 'H', 'H', 'H'], (0.35, 0.3, 0.35), (196, 215), 5),
 }
 
 
@@ -48,9 +50,13 @@ def layout(seed, bands, weights):
     slack = (MAX_Z - MIN_Z) - total
     if slack < 0:
         raise SystemExit(f"bands {bands} are {total:.2f} tall, the park is {MAX_Z - MIN_Z:.2f}")
-    z = MIN_Z + slack / 2
+    # the slack goes into random gaps between the bands, so the rows do not line up like a grid
+    cuts = sorted(rng.random() * slack for _ in bands)
+    extra = [b - a for a, b in zip([0.0] + cuts, cuts)]
+    z = MIN_Z
     cars = []  # (type, cx, cz, fx, fz)
-    for kind in bands:
+    for band, kind in enumerate(bands):
+        z += extra[band]
         h = band_height(kind)
         if kind == 'H':
             row, length = [], 0.0
@@ -63,10 +69,14 @@ def layout(seed, bands, weights):
                     break
                 length += l + (GAP if row else 0)
                 row.append(t)
-            x = MIN_X + ((MAX_X - MIN_X) - length) / 2
+            free = (MAX_X - MIN_X) - 0.04 - length
+            spread = sorted(rng.random() * free for _ in row)
+            shift = [b - a for a, b in zip([0.0] + spread, spread)]
+            x = MIN_X + 0.02
             split = rng.randint(0, len(row))  # left part leaves to the left, right part to the right
             for i, t in enumerate(row):
                 l = DIM[t][1]
+                x += shift[i]
                 cars.append([t, x + l / 2, z + h / 2, -1 if i < split else 1, 0])
                 x += l + GAP
         else:
@@ -75,6 +85,8 @@ def layout(seed, bands, weights):
             x0 = MIN_X + ((MAX_X - MIN_X) - n * pitch) / 2
             for c in range(n):
                 cx = x0 + pitch * (c + 0.5)
+                if rng.random() < 0.1:
+                    continue  # an empty column now and then: a way out through the band
                 up = rng.random() < 0.5
                 f = 1 if up else -1
                 if kind == 'V2':
@@ -85,7 +97,8 @@ def layout(seed, bands, weights):
                             cars.append([2, cx, z + GAP / 2 + 1.55 / 2 + k * (1.55 + GAP), 0, 1 if (k == 1) == up else -1])
                 else:
                     t = {'Vc': 2, 'Vv': 1 if rng.random() < 0.75 else 2, 'Vb': 0 if rng.random() < 0.7 else 1}[kind]
-                    cars.append([t, cx, z + h / 2, 0, f])
+                    room = h - GAP - DIM[t][1]
+                    cars.append([t, cx, z + GAP / 2 + DIM[t][1] / 2 + rng.random() * room, 0, f])
         z += h
     unring(cars, rng)
     return cars
@@ -213,13 +226,20 @@ def write(path_, cars, grp):
 
 def main():
     out = sys.argv[1]
-    for level, (seed, n, bands, weights) in LEVELS.items():
-        cars = layout(seed, bands, weights)
+    seats = {0: 10, 1: 6, 2: 4}
+    for level, (seed, n, bands, weights, (lo, hi), chain) in LEVELS.items():
+        for tries in range(2000):
+            cars = layout(seed + tries, bands, weights)
+            if lo <= sum(seats[c[0]] for c in cars) <= hi and depth(cars) >= chain:
+                break
+        else:
+            raise SystemExit(f"level {level}: no seed gives {lo}..{hi} seats and a chain of {chain}")
+        seed += tries
         check(cars)
         grp, load = groups(cars, n, random.Random(seed + 7))
         write(f"{out}/VehicleData_{level}.json", cars, grp)
         kinds = [sum(1 for c in cars if c[0] == t) for t in range(3)]
-        print(f"level {level}: {len(cars)} vehicles (bus {kinds[0]}, van {kinds[1]}, car {kinds[2]}), {sum(load)} seats, groups {load}, chain {depth(cars)}")
+        print(f"level {level} (seed {seed}): {len(cars)} vehicles (bus {kinds[0]}, van {kinds[1]}, car {kinds[2]}), {sum(load)} seats, groups {load}, chain {depth(cars)}")
 
 
 if __name__ == "__main__":
