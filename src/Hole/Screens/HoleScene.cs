@@ -74,7 +74,7 @@ public static class HoleScene
         var settings = ShopScreens.BuildSettings(canvas);
         ShopScreens.BuildPause(canvas);
         ShopScreens.BuildRate(canvas);
-        HudScreen.BuildPickupPopup(canvas);
+        gm.pickupPopup = HudScreen.BuildPickupPopup(canvas);
         top.skinShopPanel = skinShop;
         _ = main;
         _ = map;
