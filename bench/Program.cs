@@ -14,7 +14,8 @@ if (names.Count == 0 || args.Contains("-h") || args.Contains("--help"))
     Console.WriteLine("  --window: run in the real window (540 x 960, frames unpaced; under xvfb-run without a display)");
     Console.WriteLine("  --shot DIR: with --window, also save the last frame as DIR/NAME.png");
     Console.WriteLine("  --no-reuse: with --window, draw every frame whole (no reuse of unchanged parts)");
-    Console.WriteLine("  --types: headless, also list the types allocated while measuring");
+    Console.WriteLine("  --types: also list the types allocated while measuring");
+    Console.WriteLine("  --frames: with --window, also print every measured frame's times");
     foreach (var s in scenarios) Console.WriteLine($"  {s.Name,-16} {s.Description}");
     return 0;
 }
@@ -43,7 +44,7 @@ if (window && chosen.Count > 1)
 
 foreach (var scenario in chosen)
 {
-    if (window) RunWindow(scenario, shotDir, !args.Contains("--no-reuse"));
+    if (window) RunWindow(scenario, shotDir, !args.Contains("--no-reuse"), types, args.Contains("--frames"));
     else RunHeadless(scenario, types);
 }
 
@@ -98,7 +99,7 @@ static void RunHeadless(IBenchScenario scenario, bool types)
     if (host.Runtime.ExceptionCount > 0) Console.WriteLine($"  warning: {host.Runtime.ExceptionCount} exception(s) inside components");
 }
 
-static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse)
+static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse, bool types, bool perFrame)
 {
     using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, Seed = 1, NoAudio = true, Title = "bench " + scenario.Name, ReuseFrames = reuse,
         // Game time moves a sixtieth of a second per frame: a scene in motion is measured over the same stretch of it
@@ -115,6 +116,8 @@ static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse)
     var draw = new double[frames];
     var update = new double[frames];
     var reuseBefore = host.FrameReuseCounts;
+    using var sampler = types ? new AllocationSampler() : null;
+    sampler?.Start();
     var before = GC.GetTotalAllocatedBytes(true);
     for (var i = 0; i < frames; i++)
     {
@@ -127,11 +130,21 @@ static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse)
 
     var bytes = GC.GetTotalAllocatedBytes(true) - before;
     var reuseAfter = host.FrameReuseCounts;
+    if (perFrame)
+    {
+        for (var i = 0; i < frames; i++) Console.WriteLine($"  frame {i,4}  {frame[i],7:F2} ms  draw {draw[i],7:F2} ms  update {update[i],6:F2} ms");
+    }
+
     var stats = FrameStats.From(frame, bytes);
     var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
     Console.WriteLine($"{scenario.Name,-14} window {1000 / stats.MeanMs,6:F1} fps  frame {stats.MeanMs:F2} ms (p99 {stats.P99Ms:F2})  draw {draw.Average():F2} ms  update {update.Average():F2} ms  alloc {stats.BytesPerFrame:F1} B/frame"
         + $"  partial {reuseAfter.Partial - reuseBefore.Partial} whole {reuseAfter.Full - reuseBefore.Full}"
         + (threads != null ? $"  LP_NUM_THREADS={threads}" : "") + (reuse ? "" : "  no-reuse"));
+    if (sampler != null)
+    {
+        foreach (var (type, n) in sampler.Stop().Take(12)) Console.WriteLine($"  {n,6} x ~100 KB  {type}");
+    }
+
     if (host.Runtime.ExceptionCount > 0) Console.WriteLine($"  warning: {host.Runtime.ExceptionCount} exception(s) inside components");
     if (shotDir != null) host.Screenshot(Path.Combine(shotDir, scenario.Name + ".png"));
 }

@@ -30,6 +30,32 @@ public static class SmokeProgram
         return rt.ExceptionCount == 0 ? 0 : 3;
     }
 
+    /// <summary>
+    /// Sprites over a settled background (kept as a picture once it has stayed the same a while) with one that
+    /// keeps moving: the last frame drawn in part (NAME-partial) and whole (NAME-full).
+    /// </summary>
+    static int RunReuseSprites(WindowHost host, string png)
+    {
+        var rt = host.Runtime;
+        var move = SmokeScenes.BuildReuseSprites(rt);
+        for (var i = 0; i < 50; i++)
+        {
+            move();
+            host.Step();
+        }
+
+        move();
+        var stem = Path.Combine(Path.GetDirectoryName(png) ?? ".", Path.GetFileNameWithoutExtension(png));
+        var before = host.FrameReuseCounts;
+        var kept = host.UnderlayPasses;
+        host.Screenshot(stem + "-partial.png");
+        var after = host.FrameReuseCounts;
+        Console.WriteLine($"reuse partial {after.Partial - before.Partial} full {after.Full - before.Full} kept {host.UnderlayPasses - kept}");
+        host.ReuseFrames = false;
+        host.Screenshot(stem + "-full.png");
+        return rt.ExceptionCount == 0 ? 0 : 3;
+    }
+
     /// <summary>The trim scene drawn with blended sprites as outlines (NAME-trimmed) and as whole quads (NAME-quads).</summary>
     static int RunTrim(WindowHost host, string png)
     {
@@ -44,9 +70,26 @@ public static class SmokeProgram
         return rt.ExceptionCount == 0 ? 0 : 3;
     }
 
+    /// <summary>The UI showcase (text at several sizes) drawn whole frame after frame: prints the bytes this thread allocates per frame.</summary>
+    static int RunAlloc(WindowHost host)
+    {
+        var rt = host.Runtime;
+        SmokeScenes.BuildUi(rt);
+        host.ReuseFrames = false;
+
+        // The first frames fill caches and finish compiling: measured after them.
+        for (var i = 0; i < 60; i++) host.Step();
+        const int frames = 120;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) host.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(FormattableString.Invariant($"alloc-per-frame {bytes / (double)frames:0.0}"));
+        return rt.ExceptionCount == 0 ? 0 : 3;
+    }
+
     public static int Main(string[] args)
     {
-        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input"))
+        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input" && args[0] != "alloc"))
         {
             Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites|ui> <out.png> | audio | input [--no-audio] [--size WxH]");
             return 2;
@@ -87,6 +130,8 @@ public static class SmokeProgram
 
             if (args[0] == "reuse") return RunReuse(host, args[1]);
             if (args[0] == "trim") return RunTrim(host, args[1]);
+            if (args[0] == "reuse-sprites") return RunReuseSprites(host, args[1]);
+            if (args[0] == "alloc") return RunAlloc(host);
             var probes = args[0] switch
             {
                 "sprites" => SmokeScenes.BuildSprites(rt),

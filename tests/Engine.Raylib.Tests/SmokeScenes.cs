@@ -364,9 +364,12 @@ public static class SmokeScenes
         sheet.Line(new Vector2(70, 10), new Vector2(120, 54), 10, new Color(0.5f, 1f, 0.4f));
         var sheetTex = sheet.Apply();
         var right = new Sprite(sheetTex, new Rect(64, 0, 64, 64));
+        var board = new Painter(120, 150, "smoke/board").RoundedRect(new Rect(2, 2, 116, 146), 22, new Color(0.95f, 0.95f, 0.97f), 4, new Color(0.6f, 0.65f, 0.75f)).ToSprite();
 
         var placed = new (string Name, Sprite Sprite, Vector3 Pos, float Angle, Vector2 Size, bool FlipX, bool FlipY)[]
         {
+            ("Board", board, new Vector3(-1.5f, 0.5f, 0), 0, new Vector2(2.4f, 3.1f), false, false),
+            ("BoardShrunk", board, new Vector3(2f, 0.8f, 0), 0, new Vector2(0.8f, 1f), true, false),
             ("BarNear", barSprite, new Vector3(-1.2f, 2.5f, 0), 0, new Vector2(2.81f, 2.6f), false, false),
             ("BarShrunk", barSprite, new Vector3(1.3f, 2.8f, 0), 20, new Vector2(0.9f, 0.85f), true, false),
             ("BarTurned", barSprite, new Vector3(0.6f, 0.4f, 0), 73, new Vector2(3.4f, 1.2f), false, true),
@@ -378,13 +381,49 @@ public static class SmokeScenes
         var order = 0;
         foreach (var (name, sprite, pos, angle, size, flipX, flipY) in placed)
         {
-            var go = Sprite2D(name, sprite, pos, new Color(1, 1, 1, 0.95f), order++, 1);
+            var go = Sprite2D(name, sprite, pos, new Color(1, 1, 1, name.StartsWith("Board", StringComparison.Ordinal) ? 1 : 0.95f), order++, 1);
             var sr = go.GetComponent<SpriteRenderer>()!;
             sr.Size = size;
             sr.FlipX = flipX;
             sr.FlipY = flipY;
             go.Transform.Rotation = QuaternionUtil.Euler(0, 0, angle);
         }
+    }
+
+    /// <summary>
+    /// A 2D board: a backdrop, a board with holes and a pin that stay put, a bar that keeps turning and falling
+    /// between them (in drawing order), and a badge above; returns the step that moves the bar.
+    /// </summary>
+    public static Action BuildReuseSprites(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5;
+        cam.BackgroundColor = new Color(0.2f, 0.3f, 0.45f);
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var stripes = new Painter(64, 128, "smoke/backdrop");
+        for (var i = 0; i < 8; i++) stripes.FillRect(new Rect(0, i * 16, 64, 8), new Color(0.3f, 0.5f, 0.7f));
+        var backdrop = Sprite2D("Backdrop", stripes.ToSprite(), Vector3.Zero, Color.White, -50, 1);
+        backdrop.GetComponent<SpriteRenderer>()!.Size = new Vector2(8, 12);
+        var boardTex = new Painter(120, 150, "smoke/board").RoundedRect(new Rect(2, 2, 116, 146), 22, new Color(0.95f, 0.95f, 0.97f), 4, new Color(0.6f, 0.65f, 0.75f)).ToSprite();
+        var board = Sprite2D("Board", boardTex, Vector3.Zero, Color.White, 0, 1);
+        board.GetComponent<SpriteRenderer>()!.Size = new Vector2(4.8f, 6f);
+        var disc = SpriteCache.Get("smoke/disc", 64, 64, p => p.Circle(new Vector2(32, 32), 31, Color.White));
+        for (var i = 0; i < 6; i++) Sprite2D("Hole" + i, disc, new Vector3(-1.5f + i % 3 * 1.5f, -1.5f + i / 3 * 3f, 0), new Color(0.1f, 0.1f, 0.15f), 2, 0.5f);
+        var barTex = new Painter(281, 87, "smoke/bar2").Line(new Vector2(40, 43), new Vector2(241, 43), 60, new Color(0.8f, 0.5f, 0.3f)).ToSprite();
+        var bar = Sprite2D("Bar", barTex, new Vector3(0, 1, 0), Color.White, 10, 1);
+        bar.GetComponent<SpriteRenderer>()!.Size = new Vector2(2.8f, 0.87f);
+        Sprite2D("Pin", disc, new Vector3(1.5f, 1.5f, 0), new Color(0.8f, 0.8f, 0.85f), 20, 0.4f);
+        var badge = UiBuilder.CreateCanvas("Canvas", 0);
+        UiBuilder.CreateText(badge, "Label", "关卡 7", 48, Color.White).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400, 80), new Vector2(0, -80));
+        var step = 0;
+        return () =>
+        {
+            step++;
+            bar.Transform.Position = new Vector3(MathF.Sin(step * 0.1f) * 0.8f, 1.5f - step * 0.03f, 0);
+            bar.Transform.Rotation = QuaternionUtil.Euler(0, 0, step * 3f);
+        };
     }
 
     static GameObject Sprite2D(string name, Sprite sprite, Vector3 pos, Color color, int order, float size)

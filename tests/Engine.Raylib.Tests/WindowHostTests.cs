@@ -243,6 +243,49 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void SpritesRedrawnOverTheKeptPictureOfTheSettledOnesEqualTheWholeFrame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var (code, stdout, output) = RunWindowed("reuse-sprites", Path.Combine(dir, "reuse.png"))!.Value;
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("reuse partial 1 full 0", stdout);
+            Assert.DoesNotContain(" kept 0", stdout);
+            var partial = PngImage.Read(Path.Combine(dir, "reuse-partial.png"));
+            var full = PngImage.Read(Path.Combine(dir, "reuse-full.png"));
+            var differ = 0;
+            for (var y = 0; y < full.Height; y++)
+            {
+                for (var x = 0; x < full.Width; x++)
+                {
+                    if (partial.At(x, y) != full.At(x, y)) differ++;
+                }
+            }
+
+            Assert.True(full.DistinctColours() > 20, "the scene did not draw");
+            Assert.True(differ == 0, $"{differ} pixels of the frame drawn in part differ from the whole frame");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void DrawingTextFrameAfterFrameAllocatesNothing()
+    {
+        var (code, stdout, output) = RunWindowed("alloc")!.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var line = stdout.Split('\n').Single(l => l.StartsWith("alloc-per-frame ", StringComparison.Ordinal));
+        var perFrame = double.Parse(line["alloc-per-frame ".Length..], CultureInfo.InvariantCulture);
+
+        // A one-off allocation spread over the frames is tolerated; a per-frame one (a delegate, a list) is not.
+        Assert.True(perFrame < 32, $"drawing allocates {perFrame} bytes a frame");
+    }
+
+    [WindowFact]
     public void SpritesDrawnAsTheOutlineOfWhatShowsLookLikeWholeQuads()
     {
         var dir = Path.Combine(Path.GetTempPath(), "engine-raylib-tests", Guid.NewGuid().ToString("N"));

@@ -27,6 +27,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     bool lastButton;
     readonly X11RawButtons? rawButtons;
     readonly List<bool> rawPresses = new();
+    readonly Action<bool> addRawPress;
     int polledUpWhileHeld;
 
     public Runtime Runtime { get; }
@@ -55,6 +56,9 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         set => renderer.TrimSprites = value;
     }
 
+    /// <summary>Parts of frames drawn again from the kept picture of the settled sprites at the bottom, so far.</summary>
+    internal int UnderlayPasses => renderer.UnderlayPasses;
+
     /// <summary>Frames drawn in part from the last one, and frames drawn whole, so far.</summary>
     public (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
 
@@ -77,6 +81,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     public WindowHost(WindowHostOptions? options = null)
     {
         this.options = options ??= new WindowHostOptions();
+        addRawPress = rawPresses.Add; // made once: a method group here would be a new delegate every frame
         var fps = options.TargetFps > 0 ? options.TargetFps : 60;
         averageDelta = 1f / fps;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -391,7 +396,7 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     void ForwardRawButtons(InputState input, Vector2 p, bool polledDown)
     {
         rawPresses.Clear();
-        rawButtons!.Drain(rawPresses.Add);
+        rawButtons!.Drain(addRawPress);
         foreach (var pressed in rawPresses)
         {
             if (pressed == lastButton) continue;

@@ -149,7 +149,7 @@ internal sealed unsafe class FrameCache : IDisposable
         return (x0, y0, x1 - x0, y1 - y0);
     }
 
-    static void Blit(uint from, uint to, int x, int y, int w, int h)
+    internal static void Blit(uint from, uint to, int x, int y, int w, int h)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);

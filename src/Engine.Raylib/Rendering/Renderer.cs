@@ -39,7 +39,7 @@ internal sealed unsafe class Renderer : IDisposable
     int screenWidth;
     readonly UiDrawList uiList = new();
     readonly List<int> layerStarts = new();
-    readonly List<(SpriteRenderer s, float d, long seq)> sprites = new();
+    readonly List<(SpriteRenderer s, float d, long seq, int index)> sprites = new();
     readonly HashSet<string> reported = new();
     readonly ParticleDrawer particles = new();
 
@@ -161,19 +161,6 @@ internal sealed unsafe class Renderer : IDisposable
 
     void DrawCamera(Runtime rt, Camera cam, int width, int height)
     {
-        if (cam.ClearColor)
-        {
-            Raylib_cs.Raylib.ClearBackground(ToRl(cam.BackgroundColor.WithAlpha(1)));
-        }
-        else
-        {
-            // Keep the picture, start a fresh depth buffer so this camera draws over the earlier ones.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
-
         var t = cam.Transform;
         var pos = t.Position;
         var fwd = t.Forward;
@@ -188,13 +175,38 @@ internal sealed unsafe class Renderer : IDisposable
         };
         var near = Math.Max(0.001, cam.NearClip);
         var far = Math.Max(near + 0.01, cam.FarClip);
+        var aspect = height > 0 ? (float)width / height : 1f;
+        frustum = Frustum.Of(cam, aspect, ToViewport(passRect, width, height));
+
+        // A part drawn again may start from the kept picture of the settled sprites at the bottom.
+        CollectSprites(rt, cam, pos, fwd);
+        var from = passRect is { } pass && cam.ClearColor && UnderlayAllowed(rt) ? UnderlayFor(rt, cam, camera, near, far, aspect, width, height, pass) : 0;
+        if (from > 0)
+        {
+            UnderlayPasses++;
+            var p = passRect!.Value;
+            Rlgl.DrawRenderBatchActive();
+            FrameCache.Blit(underlay.Framebuffer, 0, (int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+        }
+        else if (cam.ClearColor)
+        {
+            Raylib_cs.Raylib.ClearBackground(ToRl(cam.BackgroundColor.WithAlpha(1)));
+        }
+        else
+        {
+            // Keep the picture, start a fresh depth buffer so this camera draws over the earlier ones.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
         Rlgl.SetClipPlanes(near, far);
         Raylib_cs.Raylib.BeginMode3D(camera);
-        frustum = Frustum.Of(cam, height > 0 ? (float)width / height : 1f, ToViewport(passRect, width, height));
         SetLight(rt, cam, pos, fwd);
         DrawMeshes(rt, cam, pos, fwd);
         outlines.Draw(rt, cam, width, height, drawMask, visibleMesh);
-        DrawSprites(rt, cam, pos, fwd);
+        DrawSprites(cam, from, sprites.Count);
         particles.Draw(rt, cam, textures);
         Raylib_cs.Raylib.EndMode3D();
         DrawWorldTexts(rt, cam, width, height);
@@ -382,18 +394,19 @@ internal sealed unsafe class Renderer : IDisposable
 
     static RlTexture DefaultTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    void DrawSprites(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
+    /// <summary>This camera's sprites in drawing order (those outside the pass are left out when drawn).</summary>
+    void CollectSprites(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
     {
         sprites.Clear();
         var set = rt.Render.Sprites;
         for (var i = 0; i < set.Count; i++)
         {
             var s = set[i];
-            if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s) || !InView(s)) continue;
-            sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward), set.SequenceOf(i)));
+            if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s)) continue;
+            sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward), set.SequenceOf(i), i));
         }
 
-        if (sprites.Count == 0) return;
+        if (sprites.Count < 2) return;
 
         // Lower sorting orders first; within an order the farthest first, so nearer ones cover them;
         // at equal depth the one enabled first, so ties never swap between frames.
@@ -404,6 +417,12 @@ internal sealed unsafe class Renderer : IDisposable
             c = b.d.CompareTo(a.d);
             return c != 0 ? c : a.seq.CompareTo(b.seq);
         });
+    }
+
+    /// <summary>Draws collected sprites [<paramref name="from"/>, <paramref name="to"/>) (those below are in the kept picture).</summary>
+    void DrawSprites(Camera cam, int from, int to)
+    {
+        if (from >= to) return;
 
         // Sprites test against the meshes' depth but do not write it: their order is the sort above.
         // With no mesh drawn every test would pass, so it is left out (a read per pixel saved).
@@ -418,12 +437,93 @@ internal sealed unsafe class Renderer : IDisposable
         spritePixelsPerUnit = screenHeight / (2 * Math.Max(1e-6f, cam.OrthographicSize));
         spriteRight = cam.Transform.Right;
         spriteUp = cam.Transform.Up;
-        foreach (var (s, _, _) in sprites) DrawSprite(s);
+        for (var i = from; i < to; i++)
+        {
+            var s = sprites[i].s;
+            if (InView(s)) DrawSprite(s);
+        }
+
         Rlgl.DrawRenderBatchActive();
         if (!spritesBlend) Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Frames a sprite must have stayed the same to go into the kept picture (so one that moves now and then is not painted there again and again).</summary>
+    const int SettleFrames = 30;
+
+    readonly SpriteUnderlay underlay = new();
+
+    /// <summary>Parts of frames drawn again that started from the kept picture of the settled sprites, so far.</summary>
+    public int UnderlayPasses { get; private set; }
+    SpriteRenderer[] firstRefs = new SpriteRenderer[64];
+    ulong[] firstDigests = new ulong[64];
+
+    /// <summary>Only a lone camera of sprites alone: meshes and outlines use depth the kept picture lacks.</summary>
+    static bool UnderlayAllowed(Runtime rt)
+    {
+        var render = rt.Render;
+        if (render.Meshes.Count > 0 || render.Outlines.Count > 0) return false;
+        var active = 0;
+        var cams = render.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            if (cams[i].IsActiveAndEnabled) active++;
+        }
+
+        return active == 1;
+    }
+
+    /// <summary>
+    /// How many of the collected sprites the kept picture holds for this pass, painting it afresh when it no
+    /// longer matches and some bottom sprites have settled; 0 to draw everything.
+    /// </summary>
+    int UnderlayFor(Runtime rt, Camera cam, Camera3D camera, double near, double far, float aspect, int width, int height, Rect pass)
+    {
+        var n = sprites.Count;
+        if (n == 0) return 0;
+        if (firstRefs.Length < n)
+        {
+            firstRefs = new SpriteRenderer[n * 2];
+            firstDigests = new ulong[n * 2];
+        }
+
+        var settled = -1;
+        for (var i = 0; i < n; i++)
+        {
+            var index = sprites[i].index;
+            firstRefs[i] = sprites[i].s;
+            firstDigests[i] = tracker.SpriteDigest(index);
+            if (settled < 0 && tracker.SpriteChangedAt(index) > frameNumber - SettleFrames) settled = i;
+        }
+
+        if (settled < 0) settled = n;
+        var global = tracker.GlobalDigest;
+        if (underlay.Matches(global, width, height, firstRefs.AsSpan(0, n), firstDigests.AsSpan(0, n))) return underlay.Count;
+        if (settled == 0 || !underlay.Begin(width, height)) return 0;
+
+        // Paint the clear and the settled sprites, whole, into the kept picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableFramebuffer(underlay.Framebuffer);
+        Rlgl.Viewport(0, 0, width, height);
+        Raylib_cs.Raylib.ClearBackground(ToRl(cam.BackgroundColor.WithAlpha(1)));
+        var passFrustum = frustum;
+        frustum = Frustum.Of(cam, aspect, null);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib_cs.Raylib.BeginMode3D(camera);
+        meshInView = false;
+        DrawSprites(cam, 0, settled);
+        Raylib_cs.Raylib.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)pass.X, (int)pass.Y, (int)pass.Width, (int)pass.Height);
+        frustum = passFrustum;
+        underlay.Keep(global, firstRefs.AsSpan(0, settled), firstDigests.AsSpan(0, settled));
+        return settled;
     }
 
     bool InView(SpriteRenderer s)
@@ -533,33 +633,57 @@ internal sealed unsafe class Renderer : IDisposable
         if (n < 3) return true;
         if (SpriteHull.Area(trimmed.AsSpan(0, n)) > 0.85f * (max.X - min.X) * (max.Y - min.Y)) return false;
 
-        // Texel to sprite-local: x runs from the region's left edge at x0 (x1 when flipped), rows from its top at y1.
-        var sx = (x1 - x0) / region.Width;
-        var sy = (y1 - y0) / region.Height;
-        var iw = 1f / tex.Width;
-        var ih = 1f / tex.Height;
+        mapWorld = w;
+        mapFlipX = s.FlipX;
+        mapFlipY = s.FlipY;
+        mapX0 = x0;
+        mapX1 = x1;
+        mapY0 = y0;
+        mapY1 = y1;
+        mapRegion = region.Min;
+        mapScale = new Vector2((x1 - x0) / region.Width, (y1 - y0) / region.Height);
+        mapTexel = new Vector2(1f / tex.Width, 1f / tex.Height);
+        Fan(trimmed.AsSpan(0, n), textures.Get(tex), c);
+        return true;
+    }
+
+    // How DrawTrimmed maps texels to the sprite being drawn.
+    Matrix4x4 mapWorld;
+    bool mapFlipX;
+    bool mapFlipY;
+    float mapX0;
+    float mapX1;
+    float mapY0;
+    float mapY1;
+    Vector2 mapRegion;
+    Vector2 mapScale;
+    Vector2 mapTexel;
+
+    /// <summary>A convex polygon in texels as a fan of quads around its first corner (an odd count repeats the last corner).</summary>
+    void Fan(ReadOnlySpan<Vector2> poly, uint texture, Color32 c)
+    {
+        var n = poly.Length;
+        if (n < 3) return;
         var quads = (n - 1) / 2;
-        RlBatch.Begin(DrawMode.Quads, textures.Get(tex), quads * 4);
+        RlBatch.Begin(DrawMode.Quads, texture, quads * 4);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var k = 0; k < quads; k++)
         {
-            // A fan of quads around the first corner; an odd count repeats the last corner (an empty triangle).
-            Hull(w, 0);
-            Hull(w, 1 + 2 * k);
-            Hull(w, 2 + 2 * k);
-            Hull(w, Math.Min(3 + 2 * k, n - 1));
+            FanCorner(poly[0]);
+            FanCorner(poly[1 + 2 * k]);
+            FanCorner(poly[2 + 2 * k]);
+            FanCorner(poly[Math.Min(3 + 2 * k, n - 1)]);
         }
 
         RlBatch.End();
-        return true;
+    }
 
-        void Hull(in Matrix4x4 m, int i)
-        {
-            var t = trimmed[i];
-            var lx = s.FlipX ? x1 - (t.X - region.XMin) * sx : x0 + (t.X - region.XMin) * sx;
-            var ly = s.FlipY ? y0 + (t.Y - region.YMin) * sy : y1 - (t.Y - region.YMin) * sy;
-            Corner(m, lx, ly, t.X * iw, t.Y * ih);
-        }
+    /// <summary>Texel to sprite-local: x from the region's left edge at x0 (x1 when flipped), rows from its top at y1 (y0 flipped).</summary>
+    void FanCorner(Vector2 t)
+    {
+        var lx = mapFlipX ? mapX1 - (t.X - mapRegion.X) * mapScale.X : mapX0 + (t.X - mapRegion.X) * mapScale.X;
+        var ly = mapFlipY ? mapY0 + (t.Y - mapRegion.Y) * mapScale.Y : mapY1 - (t.Y - mapRegion.Y) * mapScale.Y;
+        Corner(mapWorld, lx, ly, t.X * mapTexel.X, t.Y * mapTexel.Y);
     }
 
     static void Corner(Matrix4x4 w, float x, float y, float u, float v)
@@ -635,6 +759,7 @@ internal sealed unsafe class Renderer : IDisposable
         shaders.Dispose();
         outlines.Dispose();
         frames.Dispose();
+        underlay.Dispose();
         material.Shader = defaultShader;
         Raylib_cs.Raylib.MemFree(material.Maps);
     }

@@ -18,6 +18,9 @@ internal sealed class SceneTracker
         public Component?[] Refs = new Component?[64];
         public ulong[] Digests = new ulong[64];
         public Rect[] Rects = new Rect[64];
+
+        /// <summary>Frame on which the digest last changed (or the entry was taken afresh).</summary>
+        public int[] ChangedAt = new int[64];
         public int Count;
 
         public void Grow(int n)
@@ -27,6 +30,7 @@ internal sealed class SceneTracker
             Array.Resize(ref Refs, size);
             Array.Resize(ref Digests, size);
             Array.Resize(ref Rects, size);
+            Array.Resize(ref ChangedAt, size);
         }
     }
 
@@ -34,6 +38,7 @@ internal sealed class SceneTracker
     readonly Items sprites = new();
     readonly List<(Camera cam, Matrix4x4 toCamera, float sx, float sy)> active = new();
     ulong global;
+    int frame;
     bool known;
     int width;
     int height;
@@ -66,10 +71,20 @@ internal sealed class SceneTracker
         }
 
         budget = MeasureBudget;
+        this.frame = frame;
         aligned &= Track(meshes, rt.Render.Meshes, aligned, dirty);
         aligned &= Track(sprites, rt.Render.Sprites, aligned, dirty);
         return aligned;
     }
+
+    /// <summary>The digest of everything drawn as a whole (cameras, light, outlines, world texts, live particles) this frame.</summary>
+    public ulong GlobalDigest => global;
+
+    /// <summary>This frame's digest of the sprite at <paramref name="setIndex"/> in the sprite set.</summary>
+    public ulong SpriteDigest(int setIndex) => sprites.Digests[setIndex];
+
+    /// <summary>The frame on which the sprite at <paramref name="setIndex"/> last changed its place or look.</summary>
+    public int SpriteChangedAt(int setIndex) => sprites.ChangedAt[setIndex];
 
     /// <summary>Forgets the last frame, so the next one counts as wholly changed.</summary>
     public void Reset() => known = false;
@@ -87,6 +102,7 @@ internal sealed class SceneTracker
             {
                 if (items.Digests[i] == d) continue;
                 items.Digests[i] = d;
+                items.ChangedAt[i] = frame;
                 var old = items.Rects[i];
                 var now = Measure(c);
                 if (old.Width < 0 || now.Width < 0)
@@ -109,6 +125,7 @@ internal sealed class SceneTracker
             aligned = false;
             items.Refs[i] = c;
             items.Digests[i] = d;
+            items.ChangedAt[i] = frame;
             items.Rects[i] = Measure(c);
         }
 

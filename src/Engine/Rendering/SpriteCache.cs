@@ -44,7 +44,18 @@ public static class SpriteCache
     }
 
     /// <summary>Paints a <paramref name="width"/> x <paramref name="height"/> picture once and keeps it as a sprite.</summary>
-    public static Sprite Get(string key, int width, int height, Action<Painter> paint, Vector4 border = default, float pixelsPerUnit = 100, Vector2? pivot = null) =>
+    public static Sprite Get(string key, int width, int height, Action<Painter> paint, Vector4 border = default, float pixelsPerUnit = 100, Vector2? pivot = null)
+    {
+        // Looked up before any painting closure exists: pictures fetched every frame cost nothing.
+        lock (gate)
+        {
+            if (sprites.TryGetValue(key, out var s)) return s;
+        }
+
+        return Paint(key, width, height, paint, border, pixelsPerUnit, pivot);
+    }
+
+    static Sprite Paint(string key, int width, int height, Action<Painter> paint, Vector4 border, float pixelsPerUnit, Vector2? pivot) =>
         Get(key, () =>
         {
             var p = new Painter(width, height, key);
@@ -52,9 +63,16 @@ public static class SpriteCache
             return p.ToSprite(border, pixelsPerUnit, pivot);
         });
 
+    /// <summary>Goes up each time the cache is emptied, so callers that keep their own shortcuts to cached sprites drop them.</summary>
+    internal static int Generation { get; private set; }
+
     /// <summary>Drops every cached sprite (tests; a game never needs it).</summary>
     public static void Clear()
     {
-        lock (gate) sprites.Clear();
+        lock (gate)
+        {
+            sprites.Clear();
+            Generation++;
+        }
     }
 }

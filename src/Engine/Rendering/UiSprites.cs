@@ -55,10 +55,39 @@ public static class UiSprites
         p.DropShadow(new Rect(pad, pad, 200 - 2 * pad, 200 - 2 * pad), 16 * Scale, 14 * Scale, new Color(0, 0, 0, 0.45f));
     }, new Vector4(80, 80, 80, 80), 100 * Scale);
 
+    // Sprites by size, so a lookup every frame builds no key string; emptied with the sprite cache.
+    static readonly Dictionary<(float, float), Sprite> bySize = new();
+    static int bySizeGeneration;
+
+    static bool Known((float, float) size, out Sprite sprite)
+    {
+        lock (bySize)
+        {
+            if (bySizeGeneration != SpriteCache.Generation)
+            {
+                bySize.Clear();
+                bySizeGeneration = SpriteCache.Generation;
+            }
+
+            return bySize.TryGetValue(size, out sprite!);
+        }
+    }
+
+    static Sprite Remember((float, float) size, Sprite sprite)
+    {
+        lock (bySize) bySize[size] = sprite;
+        return sprite;
+    }
+
     /// <summary>Nine-sliced rounded rect of any radius in canvas units (cached per radius).</summary>
     public static Sprite Rounded(float radius)
     {
         radius = MathF.Max(0, MathF.Round(radius * 2) / 2);
+        return Known((radius, -1), out var known) ? known : Remember((radius, -1), PaintRounded(radius));
+    }
+
+    static Sprite PaintRounded(float radius)
+    {
         var r = radius * Scale;
 
         // The border ends where the corner arc meets the straight edge, so a control exactly twice the
@@ -75,6 +104,11 @@ public static class UiSprites
     {
         radius = MathF.Max(0, MathF.Round(radius * 2) / 2);
         thickness = MathF.Max(0.5f, MathF.Round(thickness * 2) / 2);
+        return Known((radius, thickness), out var known) ? known : Remember((radius, thickness), PaintRoundedOutline(radius, thickness));
+    }
+
+    static Sprite PaintRoundedOutline(float radius, float thickness)
+    {
         var r = radius * Scale;
         var t = thickness * Scale;
         var border = (int)MathF.Ceiling(MathF.Max(r, t)) + 2;

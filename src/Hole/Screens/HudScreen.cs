@@ -32,17 +32,7 @@ public static class HudScreen
         gm.indicators = ind;
         gm.indicatorCanvas = indicatorCanvas.GameObject;
 
-        var joyBase = UiBuilder.CreateImage(hud, "JoystickBase", new Color(1, 1, 1, 0.35f), UiSprites.Ring);
-        joyBase.RaycastTarget = false;
-        joyBase.RectTransform.Place(HoleUi.Center, new Vector2(240, 240));
-        var knob = UiBuilder.CreateImage(joyBase, "Knob", new Color(1, 1, 1, 0.7f), UiSprites.Circle);
-        knob.RaycastTarget = false;
-        knob.RectTransform.Place(HoleUi.Center, new Vector2(96, 96));
-        joyBase.GameObject.SetActive(false);
-        var joy = hud.GameObject.AddComponent<HoleJoystick>();
-        joy.baseRect = joyBase.RectTransform;
-        joy.knob = knob.RectTransform;
-        joy.canvas = canvas;
+        var joy = HoleJoystick.Build(hud, canvas);
         gm.joystick = joy;
 
         var clock = HoleUi.Box(hud, "Clock", HoleUi.Top, new Vector2(200, 70), new Vector2(0, -60), new Color(0.05f, 0.07f, 0.16f, 0.6f), 35);
