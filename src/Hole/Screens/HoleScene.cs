@@ -64,6 +64,10 @@ public static class HoleScene
         _ = main;
         _ = map;
 
+        // Every press of the game's buttons answers with a click.
+        foreach (var b in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            b.OnClick.AddListener(() => A137_AudioManager.Instance?.PlayEffect(HoleSound.Click));
+
         var scaler = canvas.GameObject.AddComponent<WebglScaller>();
         scaler.canvas = canvas;
         scaler.webGLMenu = settings.Transform.Find("Card/WebMenu")?.GameObject;
