@@ -128,6 +128,23 @@ public class ShellFlowTests
         Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message + h.Output);
     }
 
+    /// <summary>While the question is open the game holds still, and it goes on at its own speed afterwards.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void TheEraseQuestionHoldsTheGameAndGivesItsSpeedBack(float speed)
+    {
+        using var h = new Harness();
+        h.ToHub();
+        Time.TimeScale = speed;
+        var r = h.Run("key Delete\nexpect-active EraseDialog");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message + h.Output);
+        Assert.Equal(0f, Time.TimeScale);
+        r = h.Run("key Escape\nwait 0.2\nexpect-inactive EraseDialog");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message + h.Output);
+        Assert.Equal(speed, Time.TimeScale);
+    }
+
     [Fact]
     public void AnUnknownSceneFromAHubButtonIsLoggedAndTheHubStays()
     {

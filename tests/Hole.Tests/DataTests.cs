@@ -11,6 +11,7 @@ public class DataTests
         Assert.Equal(MapCatalog.Count, MapCatalog.Maps.Count);
         Assert.Equal(5, ShopData.Current.Goods.Count);
         Assert.Equal(1000, BotNames.All.Count);
+        Assert.NotEmpty(BotData.Current.Levels);
         Assert.DoesNotContain(world.Host.Runtime.Log.Recent, l => l.Contains("A137/"));
     }
 
@@ -47,6 +48,18 @@ public class DataTests
         Assert.Equal(5, shop.Goods.Count);
         Assert.Equal(11, shop.Colors.Count);
         Assert.Contains(world.Host.Runtime.Log.Recent, l => l.Contains("goods 0: \"Teleport\" is not an upgrade"));
+    }
+
+    [Theory]
+    [InlineData("{\"levels\": []}", "A137/Bots: \"levels\" is empty")]
+    [InlineData("{\"levels\": [{\"level\": 5, \"speed\": 1, \"think\": 0}, {\"level\": 5, \"speed\": 1, \"think\": 0}]}", "levels 1: level 5 must be above the row before it")]
+    [InlineData("{\"levels\": [{\"level\": 1, \"speed\": 9, \"think\": 0}]}", "levels 0: \"speed\" = 9 is outside")]
+    public void ABadBotTableIsNamedAndTheBuiltInOneIsUsed(string text, string message)
+    {
+        using var world = new MiniWorld();
+        var data = BotData.Load(text, BotData.File);
+        Assert.Equal(BotData.Defaults().Levels, data.Levels);
+        Assert.Contains(world.Host.Runtime.Log.Recent, l => l.Contains(message));
     }
 
     [Fact]

@@ -162,11 +162,16 @@ public class MatchFlowTests
     }
 
     [Theory]
-    [InlineData(0, 1f)]
-    [InlineData(1, 1f)]
-    [InlineData(5, 1.12f)]
-    [InlineData(11, 1.3f)]
-    [InlineData(40, 1.3f)]
-    public void BotsQuickenWithThePlayersLevelUpToThirtyPercent(int level, float factor) =>
-        Assert.Equal(factor, GameMenu.BotSpeedFactor(level), 4);
+    [InlineData(0, 0.6f, 0.9f)]
+    [InlineData(1, 0.6f, 0.9f)]
+    [InlineData(4, 0.6833f, 0.7333f)]
+    [InlineData(10, 0.85f, 0.4f)]
+    [InlineData(25, 1f, 0.15f)]
+    [InlineData(400, 1f, 0.15f)]
+    public void BotsQuickenAndHesitateLessAsThePlayerLevelsUpBetweenTheTableRows(int level, float speed, float think)
+    {
+        var bots = BotData.Load("{\"levels\": [{\"level\": 1, \"speed\": 0.6, \"think\": 0.9}, {\"level\": 10, \"speed\": 0.85, \"think\": 0.4}, {\"level\": 25, \"speed\": 1, \"think\": 0.15}]}", BotData.File);
+        Assert.Equal(speed, bots.SpeedAt(level), 3);
+        Assert.Equal(think, bots.ThinkAt(level), 3);
+    }
 }

@@ -22,8 +22,19 @@ sealed class SeekStick(Hole hole) : IHoleStick
         }
     }
 
+    Unit? chosen;
+
+    // Keeps its unit until it is gone: re-picking the nearest every frame can flip between two units at equal
+    // distances (the hole moves along last frame's facing) and leave the hole shaking on the spot.
     bool Target(out Vector3 position)
     {
+        if (chosen.Alive() && !chosen.isRemove && !chosen.falling && SwallowField.Fits(chosen, hole.Radius))
+        {
+            position = chosen.Transform.Position;
+            return true;
+        }
+
+        chosen = null;
         var best = float.MaxValue;
         position = default;
         var self = hole.Transform.Position;
@@ -33,6 +44,7 @@ sealed class SeekStick(Hole hole) : IHoleStick
             var d = Vector3.DistanceSquared(self, u.Transform.Position);
             if (d >= best) continue;
             best = d;
+            chosen = u;
             position = u.Transform.Position;
         }
 

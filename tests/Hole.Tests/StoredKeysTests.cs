@@ -84,6 +84,35 @@ public class StoredKeysTests
         Assert.Equal(MathF.Max(0, sum - next), StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore));
     }
 
+    [Theory]
+    [InlineData(3, 0f)]
+    [InlineData(3, -40f)]
+    [InlineData(7, float.NaN)]
+    public void ADamagedNeedIsSetAgainWithoutAFreeLevel(int level, float damaged)
+    {
+        using var game = new GameFixture(beforeLoad: () =>
+        {
+            StoredSettings.SetInt(HoleKeys.LevelCurrent, level);
+            StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, 120f);
+            StoredSettings.SetFloat(HoleKeys.LevelNextScore, damaged);
+        });
+        Assert.Equal(level, StoredSettings.GetInt(HoleKeys.LevelCurrent));
+        Assert.Equal(PlayerLevel.NextScoreFor(level), StoredSettings.GetFloat(HoleKeys.LevelNextScore));
+        Assert.Equal(120f, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore));
+    }
+
+    [Fact]
+    public void ADamagedNeedStoredAsTextIsSetAgain()
+    {
+        using var game = new GameFixture(beforeLoad: () =>
+        {
+            StoredSettings.SetInt(HoleKeys.LevelCurrent, 4);
+            StoredSettings.SetString(HoleKeys.LevelNextScore, "garbage");
+        });
+        Assert.Equal(4, StoredSettings.GetInt(HoleKeys.LevelCurrent));
+        Assert.Equal(PlayerLevel.NextScoreFor(4), StoredSettings.GetFloat(HoleKeys.LevelNextScore));
+    }
+
     [Fact]
     public void OldRecordsMoveToTheFirstMap()
     {

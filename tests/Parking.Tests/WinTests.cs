@@ -76,7 +76,7 @@ public class WinTests
         Assert.Null(parked.currentVehicleGroup);
     }
 
-    /// <summary>Quitting during the two seconds of celebration keeps the level won; the screens change with the panel.</summary>
+    /// <summary>Quitting during the two seconds of celebration keeps the level won and paid; the screens change with the panel.</summary>
     [Fact]
     public void ALevelIsBookedTheMomentItIsWonAndShownWithTheWinPanel()
     {
@@ -84,7 +84,9 @@ public class WinTests
         f.Host.RunFrames(2);
         f.Gm.GameOver(true);
         f.Host.RunFrames(2);
+        var money = StoredSettings.GetInt(ParkingKeys.Money);
         Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(SaveDataManager.StartMoney + GameManager.WinCoins, money);
         Assert.Equal("第3关", GameUIManager.instance!.gameCurrentLevelText!.Value);
         Assert.False(GameOverManager.instance!.isWinPanelOpened);
         f.Host.RunSeconds(2.5f);
@@ -92,6 +94,7 @@ public class WinTests
         Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
         Assert.Equal("第4关", GameUIManager.instance.gameCurrentLevelText.Value);
         Assert.Equal("第3关", GameOverManager.instance.levelText!.Value);
+        Assert.Equal(money, StoredSettings.GetInt(ParkingKeys.Money));
     }
 
     [Fact]

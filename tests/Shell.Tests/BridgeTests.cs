@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Shell.Tests;
@@ -80,6 +81,33 @@ public class BridgeTests
         foreach (var said in new[] { "changeState 6", "金币不足！", "openVideo", "RewardSuccess" })
             Assert.Single(host.Runtime.Log.Recent, l => l.Contains(said, StringComparison.Ordinal));
         Assert.DoesNotContain(host.Runtime.Log.Recent, l => l.Contains("[host]", StringComparison.Ordinal));
+    }
+
+    /// <summary>As on the phone, the game stands still under the simulated video and goes on at its own speed after.</summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(1f, false)]
+    [InlineData(0f, true)]
+    public void TheGameWaitsUnderTheSimulatedVideo(float speed, bool watch)
+    {
+        using var host = new HeadlessHost();
+        var sim = new SimulatedHost(new SimulatedHostOptions { Channel = "xiaomi" });
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(sim);
+        Time.TimeScale = speed;
+        var granted = 0;
+        Constant.instance!.openVideo(() => granted++);
+        host.RunFrames(2);
+        Assert.Equal(0f, Time.TimeScale);
+        if (!watch)
+        {
+            var close = Runtime.Current.Scenes.AllObjects(false).Single(g => g.Name == "Close" && g.Transform.Parent?.GameObject.Name == "Video");
+            host.ClickScreen(((RectTransform)close.Transform).ScreenCenter());
+        }
+
+        host.RunSeconds(6);
+        Assert.Equal(speed, Time.TimeScale);
+        Assert.Equal(watch ? 1 : 0, granted);
     }
 
     [Fact]

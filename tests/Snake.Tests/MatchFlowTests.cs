@@ -177,6 +177,12 @@ public class MatchFlowTests
         f.Host.RunFrames(2);
         Assert.Equal(coins + 20, f.Data.coin);
         Assert.False(GameObject.Find("DoubleBtn")!.GetComponent<Engine.UI.Button>()!.Interactable);
+
+        // The message about the doubled coins leaves the doubled amount in sight.
+        Assert.Equal("+40", GameObject.Find("Coins")!.GetComponent<Engine.UI.Text>()!.Value);
+        var toast = Engine.Automation.TargetResolver.ScreenRect(GameObject.Find("Toast")!)!.Value;
+        var payout = Engine.Automation.TargetResolver.ScreenRect(GameObject.Find("Payout")!)!.Value;
+        Assert.False(toast.Overlaps(payout), $"the toast {toast} covers the payout {payout}");
     }
 
     [Fact]

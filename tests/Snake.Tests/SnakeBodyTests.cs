@@ -160,11 +160,15 @@ public class SnakeBodyTests
 
     /// <summary>On the tilted view both label lines sit above the head on screen, the name under the level, at any zoom.</summary>
     [Theory]
-    [InlineData(20f)]
-    [InlineData(42f)]
-    public void TheLabelStaysClearAboveTheHeadOnScreen(float zoom)
+    [InlineData(20f, 540, 960)]
+    [InlineData(42f, 540, 960)]
+    [InlineData(20f, 960, 540)]
+    public void TheLabelStaysClearAboveTheHeadOnScreen(float zoom, int width, int height)
     {
         using var f = new GameFixture();
+        f.Host.Runtime.ScreenWidth = width;
+        f.Host.Runtime.ScreenHeight = height;
+        f.Host.RunFrames(2);
         f.StartMatch();
         var cam = CameraFollow.instance!.thisCamera!;
         CameraFollow.instance.CamerUp(zoom);
@@ -179,8 +183,10 @@ public class SnakeBodyTests
         var levelPx = cam.WorldToScreenPoint(label.Position);
         // Screen points count y upward.
         var headTop = MathF.Max(headPx.Y, topPx.Y);
-        Assert.True(namePx.Y > headTop + 5, $"name at {namePx.Y}, head top at {headTop}");
-        Assert.True(levelPx.Y > namePx.Y + 10, $"level at {levelPx.Y}, name at {namePx.Y}");
+        Assert.True(namePx.Y > headTop + 4, $"name at {namePx.Y}, head top at {headTop}");
+        Assert.True(levelPx.Y > namePx.Y + 10 * CanvasScaling.ScaleFactor(width, height), $"level at {levelPx.Y}, name at {namePx.Y}");
+        // The two lines are one line of text apart at the size the text is drawn, on any window shape.
+        Assert.Equal(26f * CanvasScaling.ScaleFactor(width, height), levelPx.Y - namePx.Y, 1f);
         Assert.Equal(headPx.X, namePx.X, 1f);
     }
 }

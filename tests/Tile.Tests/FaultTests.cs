@@ -249,6 +249,12 @@ public class FaultTests
         var tip = ((RectTransform)GameObject.Find("TipBubble")!.Transform).WorldRect;
         Assert.True(f.Active("TipBubble"), "the first tip is not up");
         Assert.False(tip.Overlaps(rim), $"tip {tip} over the tray {rim}");
+        // Nor over the tiles waiting in the slot bar.
+        var barHalf = 4 * TileWorld.SlotSpacing;
+        var barA = Screen(new Vector3(-barHalf, 0.9f, TileWorld.BarZ + 0.7f));
+        var barB = Screen(new Vector3(barHalf, 0.9f, TileWorld.BarZ - 0.7f));
+        var bar = Rect.FromMinMax(Vector2.Min(barA, barB), Vector2.Max(barA, barB));
+        Assert.False(tip.Overlaps(bar), $"tip {tip} over the slot bar {bar}");
         Assert.NotEmpty(f.Tiles.tiles_All);
         foreach (var t in f.Tiles.tiles_All)
         {

@@ -57,6 +57,9 @@ public sealed class GameMenu : Behaviour
     public Text? percentText;
     public Slider? percentSlider;
     public GameObject? teamBoard;
+
+    /// <summary>The pickup's reward offer; closed when the match ends, since a reward can no longer be used then.</summary>
+    public GameObject? pickupPopup;
     public Slider? teamSlider;
     public Text? team1Text;
     public Text? team2Text;
@@ -222,7 +225,9 @@ public sealed class GameMenu : Behaviour
             {
                 h.isPlayer = false;
                 if (h.botHole != null) h.botHole.Enabled = true;
-                h.speed *= BotSpeedFactor(PlayerLevel.Read().Level);
+                var level = PlayerLevel.Read().Level;
+                h.speed *= BotSpeedFactor(level);
+                if (h.botHole != null) h.botHole.thinkTime = BotData.Current.ThinkAt(level);
                 if (h.nickText != null) h.nickText.Text = BotNames.Draw();
                 AddIndicator(h, colorPool[i]);
             }
@@ -253,8 +258,8 @@ public sealed class GameMenu : Behaviour
         BoardMenu.Instance?.ShowInGameBoard();
     }
 
-    /// <summary>Bots get a little quicker as the player levels up (3 % a level, at most 30 %), so the rivals keep pace.</summary>
-    public static float BotSpeedFactor(int playerLevel) => 1f + 0.03f * Math.Clamp(playerLevel - 1, 0, 10);
+    /// <summary>Bots get quicker as the player levels up (the rows of the bot data), so the rivals keep pace without running away.</summary>
+    public static float BotSpeedFactor(int playerLevel) => BotData.Current.SpeedAt(playerLevel);
 
     /// <summary>Pitch of the match camera: the Part's offsets (up as far as back) look down at 45 degrees.</summary>
     public const float MatchPitch = 45f;
@@ -321,7 +326,7 @@ public sealed class GameMenu : Behaviour
             row.nick = h.Nick;
             row.score = h.score;
             row.isPlayer = h.isPlayer;
-            row.color = h.color;
+            row.color = HoleUi.OnDark(h.color);
             row.kill = h.kill;
             row.dead = h.dead;
             // Insertion keeps equal scores in creation order.
@@ -371,6 +376,7 @@ public sealed class GameMenu : Behaviour
         StoredSettings.SetInt(HoleKeys.GameDoneCount, StoredSettings.GetInt(HoleKeys.GameDoneCount) + 1);
         isStartGame = false;
         isGameDone = true;
+        pickupPopup?.SetActive(false);
         updateScore();
         var player = Player;
         var s = player?.score ?? 0;

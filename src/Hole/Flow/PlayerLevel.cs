@@ -13,10 +13,24 @@ public static class PlayerLevel
         var sum = StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore);
         var next = StoredSettings.GetFloat(HoleKeys.LevelNextScore);
         if (float.IsNaN(sum) || sum < 0) sum = 0;
-        if (float.IsNaN(next) || next < 0) next = 0;
+        var level0 = Math.Max(0, StoredSettings.GetInt(HoleKeys.LevelCurrent));
+        if (!(next > 0))
+        {
+            // A first run (level 0, no need stored yet) steps to level 1 below; a lost or damaged need of a
+            // player already levelled is set again instead of handing out a free level.
+            if (level0 > 0)
+            {
+                Debug.LogWarning($"stored {HoleKeys.LevelNextScore} was missing or damaged; set again for level {level0}");
+                StoredSettings.SetFloat(HoleKeys.LevelNextScore, NextScoreFor(level0));
+                return;
+            }
+
+            next = 0;
+        }
+
         if (next > sum) return;
         StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, MathF.Max(0, sum - next));
-        var level = Math.Max(0, StoredSettings.GetInt(HoleKeys.LevelCurrent)) + 1;
+        var level = level0 + 1;
         StoredSettings.SetInt(HoleKeys.LevelCurrent, level);
         StoredSettings.SetFloat(HoleKeys.LevelNextScore, NextScoreFor(level));
     }

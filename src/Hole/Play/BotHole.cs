@@ -23,7 +23,12 @@ public sealed class BotHole : Behaviour
     public bool isFind;
     public bool isRandomMove;
     public bool isRandomVector3;
+
+    /// <summary>Seconds a bot hesitates after a catch before it looks for the next one; set from the player's level so rivals stay beatable.</summary>
+    public float thinkTime;
+
     float waitTime;
+    float searchAt;
 
     protected override void Awake() => hole ??= GetComponent<Hole>();
 
@@ -34,6 +39,7 @@ public sealed class BotHole : Behaviour
         wanderTarget = null;
         keepTime = 0;
         targetIndex = -1;
+        searchAt = 0;
     }
 
     bool HasTarget => isRandomMove ? targetIndex == Wandering : target.Alive() && !target.isRemove && !target.falling;
@@ -51,6 +57,7 @@ public sealed class BotHole : Behaviour
 
         if (targetIndex == -1 || !HasTarget)
         {
+            if (now < searchAt) return;
             targetIndex = getNearest();
             isFind = false;
             if (targetIndex != -1)
@@ -109,6 +116,7 @@ public sealed class BotHole : Behaviour
             {
                 target = null;
                 targetIndex = -1;
+                searchAt = now + thinkTime;
             }
         }
         else

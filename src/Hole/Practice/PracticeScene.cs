@@ -11,22 +11,8 @@ public static class PracticeScene
 
     public static void Build(Scene scene)
     {
-        HoleLayers.Setup();
-        Time.TimeScale = 1;
-        Hole.MainReset();
-        Unit.MainReset();
-        Runtime.Current.Render.AmbientColor = new Color(0.42f, 0.43f, 0.5f);
-
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 60;
-        cam.NearClip = 1f;
-        cam.FarClip = 1200f;
-        cam.BackgroundColor = Color.Hex("#9CCBEA");
-        camGo.Transform.Rotation = QuaternionUtil.LookRotation(-CameraControl.Offset, Vector3.UnitY);
-        var sunGo = new GameObject("Sun");
-        sunGo.Transform.Rotation = QuaternionUtil.Euler(55, -30, 0);
-        sunGo.AddComponent<Light>().Intensity = 1.05f;
+        var (cam, _) = HoleScene.WorldBasics();
+        cam.Transform.Rotation = QuaternionUtil.LookRotation(-CameraControl.Offset, Vector3.UnitY);
 
         var managers = new GameObject("A137Practice");
         var field = managers.AddComponent<SwallowField>();
@@ -71,17 +57,7 @@ public static class PracticeScene
         back.Priority = BackKeyHandler.ScreenPriority;
         back.OnBack = PracticeGround.Back;
         var root = HoleUi.Layer(canvas, "Practice");
-        var joyBase = UiBuilder.CreateImage(root, "JoystickBase", new Color(1, 1, 1, 0.35f), UiSprites.Ring);
-        joyBase.RaycastTarget = false;
-        joyBase.RectTransform.Place(HoleUi.Center, new Vector2(240, 240));
-        var knob = UiBuilder.CreateImage(joyBase, "Knob", new Color(1, 1, 1, 0.7f), UiSprites.Circle);
-        knob.RaycastTarget = false;
-        knob.RectTransform.Place(HoleUi.Center, new Vector2(96, 96));
-        joyBase.GameObject.SetActive(false);
-        var joy = root.GameObject.AddComponent<HoleJoystick>();
-        joy.baseRect = joyBase.RectTransform;
-        joy.knob = knob.RectTransform;
-        joy.canvas = canvas;
+        var joy = HoleJoystick.Build(root, canvas);
 
         var bar = HoleUi.Box(root, "Bar", HoleUi.Top, new Vector2(560, 80), new Vector2(0, -62), new Color(0.08f, 0.1f, 0.22f, 0.8f), 26);
         bar.RaycastTarget = false;
@@ -95,7 +71,7 @@ public static class PracticeScene
         m1.joystick = joy;
         var m2 = mover.AddComponent<Move_02>();
         m2.joystick = joy;
-        var follow = camGo.AddComponent<CameraControl>();
+        var follow = cam.GameObject.AddComponent<CameraControl>();
         follow.targetTransform = mover.Transform;
         ground.move1 = m1;
         ground.move2 = m2;

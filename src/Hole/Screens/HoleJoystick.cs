@@ -25,6 +25,23 @@ public sealed class HoleJoystick : Behaviour, IHoleStick
 
     float Scale => canvas != null ? MathF.Max(0.01f, canvas.Transform.LocalScale.X) : 1f;
 
+    /// <summary>Adds the joystick to a screen: a ring and knob, hidden until a press shows them where it lands.</summary>
+    public static HoleJoystick Build(RectTransform screen, Canvas canvas)
+    {
+        var joyBase = UiBuilder.CreateImage(screen, "JoystickBase", new Color(1, 1, 1, 0.35f), UiSprites.Ring);
+        joyBase.RaycastTarget = false;
+        joyBase.RectTransform.Place(HoleUi.Center, new Vector2(240, 240));
+        var knob = UiBuilder.CreateImage(joyBase, "Knob", new Color(1, 1, 1, 0.7f), UiSprites.Circle);
+        knob.RaycastTarget = false;
+        knob.RectTransform.Place(HoleUi.Center, new Vector2(96, 96));
+        joyBase.GameObject.SetActive(false);
+        var joy = screen.GameObject.AddComponent<HoleJoystick>();
+        joy.baseRect = joyBase.RectTransform;
+        joy.knob = knob.RectTransform;
+        joy.canvas = canvas;
+        return joy;
+    }
+
     protected override void OnDisable()
     {
         dragging = false;

@@ -12,24 +12,9 @@ public static class HoleScene
 {
     public static void Build(Scene scene)
     {
-        HoleLayers.Setup();
-        Time.TimeScale = 1;
-        Hole.MainReset();
-        Unit.MainReset();
-        Runtime.Current.Render.AmbientColor = new Color(0.42f, 0.43f, 0.5f);
-
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 60;
-        cam.NearClip = 1f;
-        cam.FarClip = 1200f;
-        cam.BackgroundColor = Color.Hex("#9CCBEA");
-        camGo.AddComponent<MenuCameraOrbit>();
-        camGo.AddComponent<CameraShake>();
-
-        var sunGo = new GameObject("Sun");
-        sunGo.Transform.Rotation = QuaternionUtil.Euler(55, -30, 0);
-        sunGo.AddComponent<Light>().Intensity = 1.05f;
+        var (cam, sun) = WorldBasics();
+        cam.GameObject.AddComponent<MenuCameraOrbit>();
+        cam.GameObject.AddComponent<CameraShake>();
 
         if (!A137_AudioManager.Instance.Alive())
         {
@@ -53,7 +38,7 @@ public static class HoleScene
 
         var world = new GameObject("World");
         gm.cam = cam;
-        gm.sun = sunGo.Transform;
+        gm.sun = sun;
         gm.holeTemplate = HoleFactory.CreateTemplate();
         gm.crownTrack = HoleFactory.CreateCrown(world.Transform);
         gm.gameReward = reward;
@@ -74,13 +59,42 @@ public static class HoleScene
         var settings = ShopScreens.BuildSettings(canvas);
         ShopScreens.BuildPause(canvas);
         ShopScreens.BuildRate(canvas);
-        HudScreen.BuildPickupPopup(canvas);
+        gm.pickupPopup = HudScreen.BuildPickupPopup(canvas);
         top.skinShopPanel = skinShop;
         _ = main;
         _ = map;
 
+        // Every press of the game's buttons answers with a click.
+        foreach (var b in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            b.OnClick.AddListener(() => A137_AudioManager.Instance?.PlayEffect(HoleSound.Click));
+
         var scaler = canvas.GameObject.AddComponent<WebglScaller>();
         scaler.canvas = canvas;
         scaler.webGLMenu = settings.Transform.Find("Card/WebMenu")?.GameObject;
+    }
+
+    /// <summary>
+    /// What every hole-city scene starts with: fresh static lists (a scene may be entered again after the hub),
+    /// the layers, the light and the sky-coloured camera.
+    /// </summary>
+    public static (Camera cam, Transform sun) WorldBasics()
+    {
+        HoleLayers.Setup();
+        Time.TimeScale = 1;
+        Hole.MainReset();
+        Unit.MainReset();
+        Runtime.Current.Render.AmbientColor = new Color(0.42f, 0.43f, 0.5f);
+
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.NearClip = 1f;
+        cam.FarClip = 1200f;
+        cam.BackgroundColor = Color.Hex("#9CCBEA");
+
+        var sunGo = new GameObject("Sun");
+        sunGo.Transform.Rotation = QuaternionUtil.Euler(55, -30, 0);
+        sunGo.AddComponent<Light>().Intensity = 1.05f;
+        return (cam, sunGo.Transform);
     }
 }

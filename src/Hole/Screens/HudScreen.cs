@@ -32,17 +32,7 @@ public static class HudScreen
         gm.indicators = ind;
         gm.indicatorCanvas = indicatorCanvas.GameObject;
 
-        var joyBase = UiBuilder.CreateImage(hud, "JoystickBase", new Color(1, 1, 1, 0.35f), UiSprites.Ring);
-        joyBase.RaycastTarget = false;
-        joyBase.RectTransform.Place(HoleUi.Center, new Vector2(240, 240));
-        var knob = UiBuilder.CreateImage(joyBase, "Knob", new Color(1, 1, 1, 0.7f), UiSprites.Circle);
-        knob.RaycastTarget = false;
-        knob.RectTransform.Place(HoleUi.Center, new Vector2(96, 96));
-        joyBase.GameObject.SetActive(false);
-        var joy = hud.GameObject.AddComponent<HoleJoystick>();
-        joy.baseRect = joyBase.RectTransform;
-        joy.knob = knob.RectTransform;
-        joy.canvas = canvas;
+        var joy = HoleJoystick.Build(hud, canvas);
         gm.joystick = joy;
 
         var clock = HoleUi.Box(hud, "Clock", HoleUi.Top, new Vector2(200, 70), new Vector2(0, -60), new Color(0.05f, 0.07f, 0.16f, 0.6f), 35);
@@ -52,7 +42,7 @@ public static class HudScreen
         gm.noKilledText = HoleUi.Label(hud, "NoKilledText", "", 30, Color.Hex("#7FD1FF"), HoleUi.Top, new Vector2(300, 44), new Vector2(0, -120), bold: true, outline: true);
         reward.noKilledText = gm.noKilledText;
 
-        var mini = HoleUi.Box(hud, "MiniBoard", HoleUi.TopLeft, new Vector2(250, 178), new Vector2(140, -114), new Color(0.05f, 0.07f, 0.16f, 0.55f), 18);
+        var mini = HoleUi.Box(hud, "MiniBoard", HoleUi.TopLeft, new Vector2(240, 178), new Vector2(135, -114), new Color(0.05f, 0.07f, 0.16f, 0.55f), 18);
         mini.RaycastTarget = false;
         gm.miniBoard = mini.GameObject;
         gm.nameTextArray = new Text[4];
@@ -78,7 +68,8 @@ public static class HudScreen
         percent.GameObject.SetActive(false);
 
         var team = HoleUi.Layer(hud, "TeamBoard");
-        team.Place(HoleUi.Bottom, new Vector2(520, 60), new Vector2(0, 70));
+        // Stands above the host's banner strip, which would otherwise hide the share of both teams.
+        team.Place(HoleUi.Bottom, new Vector2(520, 60), new Vector2(0, 70 + Shell.SimHostOverlay.BannerHeight));
         gm.teamSlider = HoleUi.Bar(team, "TeamSlider", HoleUi.Center, new Vector2(360, 30), Vector2.Zero, Color.White);
         gm.team1Image = gm.teamSlider.FillRect!.GetComponentInChildren<Image>();
         var t2 = gm.teamSlider.GetComponent<Image>();
@@ -110,7 +101,7 @@ public static class HudScreen
     }
 
     /// <summary>The message of a claimed pickup: "领取" runs its reward.</summary>
-    public static void BuildPickupPopup(Canvas canvas)
+    public static GameObject BuildPickupPopup(Canvas canvas)
     {
         var layer = HoleUi.Layer(canvas, "PickupPopup");
         HoleUi.Dim(layer, 0.5f);
@@ -125,5 +116,6 @@ public static class HudScreen
         script.text = text;
         close.OnClick.AddListener(() => layer.GameObject.SetActive(false));
         layer.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        return layer.GameObject;
     }
 }

@@ -215,10 +215,15 @@ public sealed class GameManager : Behaviour
             ParkEffects.instance?.Celebrate(stopAt);
             AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
 
-            // The level counts from the moment it is won: a player who quits or leaves during the celebration
-            // must not find it unplayed again. The screens show the new level with the win panel, as before.
+            // The level and its coins count from the moment it is won (the coin sound plays now): a player who
+            // quits or leaves during the celebration must not find it unplayed and unpaid. The level on screen
+            // changes with the win panel.
             var save = SaveDataManager.instance;
-            save?.StoreLevel(save.level + 1);
+            if (save != null)
+            {
+                save.StoreLevel(save.level + 1);
+                save.money += WinCoins;
+            }
             Tweens.DelayedCall(2f, () =>
             {
                 if (!this.Alive()) return;

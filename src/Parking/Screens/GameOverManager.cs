@@ -46,7 +46,8 @@ public sealed class GameOverManager : UIManager
             noBtn?.GameObject.SetActive(false);
             OpenOrClosePanel(winPanel, true, 0, true);
             isWinPanelOpened = true;
-            if (save != null) save.money += GameManager.WinCoins;
+
+            // The coins were paid when the level was won; the panel shows them.
             AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
             Tweens.DelayedCall(2f, () =>
             {

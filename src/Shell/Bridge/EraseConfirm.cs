@@ -64,14 +64,25 @@ public sealed class EraseConfirm : Behaviour
         dialog.SetActive(false);
     }
 
+    float heldScale = 1f;
+
     public void Show()
     {
         if (dialog == null || dialog.ActiveSelf) return;
         dialog.SetActive(true);
+
+        // The game waits while the player reads: a stray press in a match must not cost the match either.
+        heldScale = Time.TimeScale;
+        Time.TimeScale = 0f;
         Debug.Log("erase stored settings? waiting for the answer");
     }
 
-    public void Hide() => dialog?.SetActive(false);
+    public void Hide()
+    {
+        if (dialog == null || !dialog.ActiveSelf) return;
+        dialog.SetActive(false);
+        if (Time.TimeScale == 0f) Time.TimeScale = heldScale;
+    }
 
     void Erase()
     {

@@ -107,10 +107,20 @@ public sealed class SimHostOverlay : Behaviour
         toastUntil = Time.UnscaledTime + options.ToastSeconds;
     }
 
+    float heldScale = 1f;
+
     public void ShowVideo()
     {
         videoLeft = options.VideoSeconds;
-        video!.SetActive(true);
+
+        // On the phone the video covers the app and the game stands still until it returns; so here.
+        if (!video!.ActiveSelf)
+        {
+            heldScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+
+        video.SetActive(true);
         countdown!.Value = MathF.Ceiling(videoLeft).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -148,6 +158,7 @@ public sealed class SimHostOverlay : Behaviour
     {
         if (video == null || !video.ActiveSelf) return;
         video.SetActive(false);
+        if (Time.TimeScale == 0f) Time.TimeScale = heldScale;
         if (!watched) Debug.Log("[host] video closed early");
         RewardNode.Send(watched ? "RewardSuccess" : "RewardFail");
     }

@@ -12,6 +12,9 @@ public sealed class GameOverView : Behaviour
     public Button? doubleButton;
     public bool doubled;
 
+    /// <summary>Height of the double's message on this panel: over the ranking rows, clear of the payout row.</summary>
+    public const float PayoutToastY = 80f;
+
     protected override void OnEnable()
     {
         var gm = GameManager.instance;
@@ -34,7 +37,8 @@ public sealed class GameOverView : Behaviour
             data.SetInt(SaveDataManager.CoinKey, data.coin + gm.lastPayout);
             if (payout != null) payout.Value = "+" + gm.lastPayout * 2;
             if (doubleButton != null) doubleButton.Interactable = false;
-            Toast.Show("获得" + gm.lastPayout + "金币奖励！");
+            // Over the ranking, not over the payout it speaks of.
+            Toast.Show("获得" + gm.lastPayout + "金币奖励！", PayoutToastY);
             Constant.instance?.showTip("获得" + gm.lastPayout + "金币奖励！");
         });
     }

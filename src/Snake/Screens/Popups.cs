@@ -47,11 +47,12 @@ public static class Popups
         ui.leaderboardsPanel = rank;
 
         // Settings.
-        var (set, setCard, setClose) = SnakeUi.Popup(layer, "SettingPanel", "设置", new Vector2(560, 460));
+        // Two switches: a card just tall enough for them, so no empty half under them.
+        var (set, setCard, setClose) = SnakeUi.Popup(layer, "SettingPanel", "设置", new Vector2(560, 380));
         setClose.OnClick.AddListener(() => ui.OpenOrCloseSettingPanel(false));
         var sm = set.AddComponent<SettingManager>();
-        sm.musicToggle = UiBuilder.CreateToggle(setCard, "MusicToggle", "音乐与音效", new Vector2(380, 70), new Vector2(0, 40), true, null, 34);
-        sm.vibrateToggle = UiBuilder.CreateToggle(setCard, "VibrateToggle", "振动", new Vector2(380, 70), new Vector2(0, -60), false, null, 34);
+        sm.musicToggle = UiBuilder.CreateToggle(setCard, "MusicToggle", "音乐与音效", new Vector2(380, 70), new Vector2(0, 20), true, null, 34);
+        sm.vibrateToggle = UiBuilder.CreateToggle(setCard, "VibrateToggle", "振动", new Vector2(380, 70), new Vector2(0, -80), false, null, 34);
         sm.musicToggle.OnValueChanged.AddListener(sm.MusicOpenOrClose);
         ui.settingPanel = set;
 

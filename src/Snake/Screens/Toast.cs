@@ -27,12 +27,19 @@ public sealed class Toast : Behaviour
 
     public static string Last { get; private set; } = "";
 
-    public static void Show(string message)
+    /// <summary>Where the message sits: below the middle, clear of the snake and the menu's upgrade prices.</summary>
+    public const float DefaultY = -220f;
+
+    public static void Show(string message) => Show(message, DefaultY);
+
+    /// <summary>Shows the message at height <paramref name="y"/> from the middle, for screens where the usual place covers what it is about.</summary>
+    public static void Show(string message, float y)
     {
         Last = message;
         if (Shell.Constant.instance is { isTest: false }) return;
         var t = instance;
         if (t == null || t.text == null || t.box == null) return;
+        if (t.box.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, y);
         t.text.Value = message;
         t.box.SetActive(true);
         t.until = Time.UnscaledTime + Seconds;
@@ -54,7 +61,7 @@ public sealed class Toast : Behaviour
         var bg = UiBuilder.CreateImage(layer, "Toast", new Color(0, 0, 0, 0.75f), UiSprites.Pill);
         bg.PixelsPerUnitMultiplier = UiSprites.Scale;
         bg.RaycastTarget = false;
-        bg.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 84), new Vector2(0, -220));
+        bg.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 84), new Vector2(0, DefaultY));
         toast.text = SnakeUi.Label(bg, "Text", "", 34, Color.White, new Vector2(0.5f, 0.5f), new Vector2(500, 76), Vector2.Zero);
         toast.box = bg.GameObject;
         bg.GameObject.SetActive(false);

@@ -59,7 +59,8 @@ public sealed class LevelText : Behaviour
         var head = Transform.Parent;
         if (cam == null || head == null || Screen.Height <= 0) return;
         var worldPerPixel = 2 * cam.OrthographicSize / Screen.Height;
-        var line = 26f * Screen.Width / 720f;
+        // Same scale as the drawn text, so the gaps follow the font on any window shape.
+        var line = 26f * CanvasScaling.ScaleFactor(Screen.Width, Screen.Height);
         var up = cam.Transform.Up;
         var top = head.Position + up * (HeadReach * MathF.Abs(head.LossyScale.Z));
         // The name is a child of the level line: place the parent first.

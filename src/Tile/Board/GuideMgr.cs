@@ -101,7 +101,7 @@ public sealed class GuideMgr : Behaviour
             SetMaskColor(new Color(0, 0, 0, 0.5f));
             tracked = prop;
             mask?.SetTarget(Grow(prop.WorldRect, 10));
-            HandAt(PointAt(prop));
+            HandAt(PointAt(prop, fromAbove: true), fromAbove: true);
             ShowGuideTips("新道具解锁");
         }
         else if (i is 21 or 31 or 41 or 51 && rect_Used != null)
@@ -109,7 +109,7 @@ public sealed class GuideMgr : Behaviour
             SetMaskColor(new Color(0, 0, 0, 0.5f));
             tracked = rect_Used;
             mask?.SetTarget(Grow(rect_Used.WorldRect, 10));
-            HandAt(PointAt(rect_Used));
+            HandAt(PointAt(rect_Used, fromAbove: false));
             ShowGuideTips("新道具解锁", TipsOverPopup);
         }
         else if (i > 9 && i < 20)
@@ -136,7 +136,7 @@ public sealed class GuideMgr : Behaviour
         if (tracked == null || !tracked.GameObject.ActiveInHierarchy || mask == null || !mask.GameObject.ActiveSelf) return;
         var hole = Grow(tracked.WorldRect, 10);
         if (mask._target != hole) mask.SetTarget(hole);
-        var corner = PointAt(tracked);
+        var corner = PointAt(tracked, fromAbove: index % 10 == 0);
         if (hand != null && hand.Position != corner) hand.Position = corner;
     }
 
@@ -198,11 +198,16 @@ public sealed class GuideMgr : Behaviour
         return new Vector3(r.XMax, r.YMin, 0);
     }
 
-    /// <summary>The hand's fingertip on the lower right of a button, so the hand stays on screen under the bottom row.</summary>
-    static Vector3 PointAt(RectTransform rt)
+    /// <summary>
+    /// Where the fingertip touches a button: its lower right with the hand under it, or its top (clear of the
+    /// count badge) with the hand hanging from above (the props sit on the bottom row, where a hand under them would leave the screen).
+    /// </summary>
+    static Vector3 PointAt(RectTransform rt, bool fromAbove)
     {
         var r = rt.WorldRect;
-        return new Vector3(r.XMax - r.Width * 0.22f, r.YMin + r.Height * 0.3f, 0);
+        return fromAbove
+            ? new Vector3(r.X + r.Width * 0.45f, r.YMax - r.Height * 0.3f, 0)
+            : new Vector3(r.XMax - r.Width * 0.22f, r.YMin + r.Height * 0.3f, 0);
     }
 
     void HandAtTile(int i)
@@ -216,10 +221,11 @@ public sealed class GuideMgr : Behaviour
         HandAt(new Vector3(s.X + offset.X * 24 * scale, s.Y, 0));
     }
 
-    void HandAt(Vector3 screen)
+    void HandAt(Vector3 screen, bool fromAbove = false)
     {
         if (hand == null) return;
         Tweens.Kill(hand);
+        hand.LocalRotation = fromAbove ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) : Quaternion.Identity;
         hand.Position = screen;
         hand.LocalScale = Vector3.One;
         hand.TweenScale(0.85f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled().SetTarget(hand);

@@ -47,7 +47,7 @@ public static class TileScene
         var canvas = TileScreens.Build(gm, tiles, bar);
         ExtrasScreens.Build(canvas);
         // Over everything, the transition included: where a finger lifts, a ripple shows.
-        MouseEffectDemo.Create(60);
+        MouseEffectDemo.Create(70);
         CheatMgr.Ensure();
         if (canvas.game_Info.obj_TileBar?.GetComponent<UITileBar>() is { } ui) ui.worldCamera = cam;
     }

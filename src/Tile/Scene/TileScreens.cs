@@ -241,9 +241,11 @@ public static class TileScreens
         var starChip = TileUi.Chip(hud, "Stars", TileIcons.Star, TileUi.TopRight, new Vector2(-100, -50), 170);
         g.text_Stars = starChip;
         var remainBg = TileUi.Panel(hud, "Remain", new Color(0, 0, 0, 0.3f), TileUi.TopRight, new Vector2(170, 48), new Vector2(-100, -112), 24);
-        g.text_Remain = TileUi.Label(remainBg, "Count", "---", 26, Color.White, TileUi.Center, new Vector2(80, 40), new Vector2(-40, 0), bold: true);
-        TileUi.Label(remainBg, "Slash", "张/", 22, new Color(1, 1, 1, 0.7f), TileUi.Center, new Vector2(40, 40), new Vector2(12, 0));
-        g.text_Total = TileUi.Label(remainBg, "Total", "---", 26, Color.Hex("#FFE7A8"), TileUi.Center, new Vector2(60, 40), new Vector2(54, 0), bold: true);
+        // Tiles left on the board, and how many different sets were dealt.
+        g.text_Remain = TileUi.Label(remainBg, "Count", "---", 26, Color.White, TileUi.Center, new Vector2(60, 40), new Vector2(-52, 0), bold: true);
+        TileUi.Label(remainBg, "Slash", "张", 22, new Color(1, 1, 1, 0.7f), TileUi.Center, new Vector2(26, 40), new Vector2(-12, 0));
+        g.text_Total = TileUi.Label(remainBg, "Total", "---", 26, Color.Hex("#FFE7A8"), TileUi.Center, new Vector2(46, 40), new Vector2(28, 0), bold: true);
+        TileUi.Label(remainBg, "Kinds", "组", 22, new Color(1, 1, 1, 0.7f), TileUi.Center, new Vector2(26, 40), new Vector2(62, 0));
 
         // Which kinds of set this board deals.
         var rules = UiBuilder.Rect(hud, "Rules");
@@ -448,6 +450,14 @@ public static class TileScreens
         // Level up, between the tutorial and level 1.
         var (lv, lc) = Popup(canvas, GAME_POPUP.LVUP, "LvUpPopup", new Vector2(560, 420), "难度升级");
         TileUi.Label(lc, "Text", "教程完成！\n正式关卡马上开始", 40, TileUi.Ink, TileUi.Center, new Vector2(500, 160), new Vector2(0, 20), bold: true);
+        // What was learnt, one pill per kind of set.
+        string[] learnt = ["吃", "碰", "杠", "刻"];
+        Color[] learntCols = [TileUi.Jade, TileUi.Blue, TileUi.Red, TileUi.Gold];
+        for (var i = 0; i < learnt.Length; i++)
+        {
+            var pill = TileUi.Panel(lc, "Learnt" + i, learntCols[i], TileUi.Center, new Vector2(84, 48), new Vector2(-147 + i * 98, -120), 24);
+            TileUi.Label(pill, "Text", learnt[i], 30, Color.White, bold: true, outline: true);
+        }
         var fx = new GameObject[6];
         for (var i = 0; i < fx.Length; i++)
         {
@@ -670,12 +680,13 @@ public static class TileScreens
         mm.content = bar.Transform;
         bar.GameObject.SetActive(false);
 
-        // Between the tray and the slot bar: clear of the board it talks about, and presses pass through it.
-        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Center, new Vector2(560, 84), new Vector2(0, -360), 40);
+        // In the strip between the tray and the slot bar: clear of the board it talks about and of the tiles in
+        // the bar, and presses pass through it.
+        var tips = TileUi.Panel(cm.views[(int)GAME_VIEW.GAME]!.Transform, "TipBubble", new Color(1f, 0.97f, 0.88f, 0.96f), TileUi.Center, new Vector2(560, 54), new Vector2(0, -311), 27);
         var tail = UiBuilder.CreateImage(tips, "Tail", new Color(1f, 0.97f, 0.88f, 0.96f), UiSprites.Circle);
         tail.RaycastTarget = false;
         tail.RectTransform.Place(TileUi.Bottom, new Vector2(26, 26), new Vector2(0, -8));
-        mm.text_Tips = TileUi.Label(tips, "Text", "", 32, TileUi.Ink, bold: true);
+        mm.text_Tips = TileUi.Label(tips, "Text", "", 28, TileUi.Ink, bold: true);
         mm.tips = tips.Transform;
         tips.GameObject.SetActive(false);
     }
