@@ -116,6 +116,7 @@ public static class HudScreen
         script.text = text;
         close.OnClick.AddListener(() => layer.GameObject.SetActive(false));
         layer.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        layer.GameObject.AddComponent<PauseWhileOpen>();
         return layer.GameObject;
     }
 }
