@@ -125,6 +125,23 @@ public class AirTrafficTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    public void StreetCarsNeverTakeAFlightsRoute(int index)
+    {
+        using var world = new MiniWorld();
+        var map = MapCatalog.Get(index);
+        CityBuilder.Build(index, map);
+        var routes = Traffic.Instance!.waypointTransformArray.Length;
+        var firstFlight = routes - map.Air.Count;
+        var street = Unit.list.Select(u => u.GetComponent<Car>()).OfType<Car>().Where(c => !c.isAir && c.waypointIndex > 0).ToList();
+        Assert.NotEmpty(street);
+        Assert.All(street, c => Assert.InRange(c.waypointIndex, 1, firstFlight - 1));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     public void EveryMapHasAFlightWhosePadIsKeptClear(int index)
     {
         using var world = new MiniWorld();

@@ -16,7 +16,7 @@ public class FairPlayTests
         game.StartMatch(GameMenu.ModeRespawn, 0);
         var player = game.Player;
         player.stick = new SeekStick(player);
-        Assert.True(game.Host.RunUntil(() => game.Menu.isGameDone, 200), "the match never ended");
+        Assert.True(game.PlayUntilDone(200), "the match never ended");
         Assert.True(game.Exceptions == 0, game.Errors);
         var holes = Hole.InstanceArray;
         var total = holes.Sum(h => h.score);

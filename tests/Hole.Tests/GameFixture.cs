@@ -50,6 +50,13 @@ sealed class GameFixture : IDisposable
         Assert.True(Host.RunUntil(() => Menu.isStartGame, 20), "the match never started\n" + Errors + "\n" + string.Join("\n", Host.Runtime.Log.Recent.TakeLast(20)));
     }
 
+    /// <summary>Runs the match to its results as a player would, closing each pickup offer (which holds the match still) as it shows.</summary>
+    public bool PlayUntilDone(float seconds) => Host.RunUntil(() =>
+    {
+        GameObject.Find("PickupPopup")?.SetActive(false);
+        return Menu.isGameDone;
+    }, seconds);
+
     public void Dispose()
     {
         Host.Dispose();

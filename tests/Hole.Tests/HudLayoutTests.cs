@@ -56,3 +56,31 @@ public class HudLayoutTests
         if (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B >= 0.45f) Assert.Equal(c, shown);
     }
 }
+
+/// <summary>The name over a hole, seen through the match camera.</summary>
+public class NickPlacementTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    [InlineData(14f)]
+    public void TheNameStaysBeyondTheFarRimAtEverySize(float scale)
+    {
+        using var game = new GameFixture(seed: 5);
+        game.StartMatch(GameMenu.ModeSolo);
+        var player = game.Player;
+        player.Transform.LocalScale = new Vector3(scale, 1, scale);
+        player.scale = scale;
+        game.Host.RunSeconds(3);
+        var cam = Camera.Main!;
+        var f = cam.Transform.Forward;
+        var away = Vector3.Normalize(new Vector3(f.X, 0, f.Z));
+        var centre = player.Transform.Position;
+        var farRim = cam.WorldToScreenPoint(centre + away * player.Radius);
+        var nick = cam.WorldToScreenPoint(player.nickText!.Transform.Position);
+        // Screen y runs up: the name sits at or above the far edge of the opening, and on screen.
+        Assert.True(nick.Y >= farRim.Y, $"name at {nick.Y}, far rim at {farRim.Y}");
+        Assert.InRange(nick.Y, 0, Screen.Height);
+        Assert.InRange(nick.X, 0, Screen.Width);
+    }
+}

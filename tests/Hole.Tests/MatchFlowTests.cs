@@ -56,7 +56,7 @@ public class MatchFlowTests
                 break;
         }
 
-        Assert.True(game.Host.RunUntil(() => game.Menu.isGameDone, 100), "the match never ended");
+        Assert.True(game.PlayUntilDone(100), "the match never ended");
         game.Host.RunSeconds(1);
         Assert.True(game.Exceptions == 0, game.Errors);
         Assert.True(BoardMenu.Instance!.IsOpen);

@@ -33,6 +33,58 @@ public class PickupTests
     }
 
     [Fact]
+    public void AnUnclaimedOfferClosesWhenTheMatchEndsSoTheResultsAreClear()
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeSolo);
+        var pickup = game.Menu.gameReward!.pickups[0];
+        game.Player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
+        game.Host.RunFrames(2);
+        Assert.NotNull(GameObject.Find("PickupPopup"));
+        game.Menu.gameDone();
+        game.Host.RunSeconds(1);
+        Assert.Null(GameObject.Find("PickupPopup"));
+        Assert.True(BoardMenu.Instance!.IsOpen);
+        Assert.True(game.Exceptions == 0, game.Errors);
+    }
+
+    [Fact]
+    public void EscapeClosesTheOfferBeforeItPausesTheMatch()
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeSolo);
+        var pickup = game.Menu.gameReward!.pickups[0];
+        game.Player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
+        game.Host.RunFrames(2);
+        Assert.NotNull(GameObject.Find("PickupPopup"));
+        game.Host.PressKey(Engine.Key.Escape);
+        game.Host.RunFrames(3);
+        Assert.Null(GameObject.Find("PickupPopup"));
+        Assert.False(PopupMenu.Instance!.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheMatchHoldsStillWhileTheOfferIsUp()
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeSolo);
+        var pickup = game.Menu.gameReward!.pickups[0];
+        game.Player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
+        game.Host.RunFrames(2);
+        Assert.NotNull(GameObject.Find("PickupPopup"));
+        var clock = game.Menu.timeText!.Value;
+        game.Host.RunSeconds(2);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(clock, game.Menu.timeText.Value);
+        game.Click("ClaimButton");
+        game.Host.RunSeconds(1);
+        Assert.Null(GameObject.Find("PickupPopup"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotEqual(clock, game.Menu.timeText.Value);
+    }
+
+    [Fact]
     public void BotsIgnorePickups()
     {
         using var world = new MiniWorld();

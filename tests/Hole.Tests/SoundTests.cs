@@ -29,3 +29,39 @@ public class SoundTests
         Assert.Equal(0, bytes);
     }
 }
+
+/// <summary>Every press of the game's buttons is heard, once.</summary>
+public class ClickSoundTests
+{
+    [Theory]
+    [InlineData("ShopButton")]
+    [InlineData("SkinButton")]
+    [InlineData("MapButton")]
+    [InlineData("SettingsButton")]
+    [InlineData("Mode_team")]
+    [InlineData("Length_2")]
+    public void AMenuButtonClicksOnce(string button)
+    {
+        using var game = new GameFixture();
+        game.Host.RunSeconds(0.5f);
+        var history = A137_AudioManager.Instance!.History;
+        var before = history.Count;
+        game.Click(button);
+        game.Host.RunFrames(2);
+        Assert.Equal([HoleSound.Click], history.Skip(before).Where(s => s == HoleSound.Click));
+    }
+
+    [Fact]
+    public void ThePauseButtonAndItsResumeBothClick()
+    {
+        using var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeSolo);
+        var history = A137_AudioManager.Instance!.History;
+        var before = history.Count;
+        game.Click("PauseButton");
+        game.Host.RunFrames(2);
+        game.Click("ResumeButton");
+        game.Host.RunFrames(2);
+        Assert.Equal(2, history.Skip(before).Count(s => s == HoleSound.Click));
+    }
+}

@@ -64,8 +64,15 @@ public sealed class A137_AudioManager : Behaviour
         if (audio != null) audio.Mute = !SoundOn;
     }
 
+    HoleSound lastEffect;
+    int lastEffectFrame = -1;
+
+    /// <summary>Plays an effect; the same effect asked for twice in one frame (a button's own sound and its click) plays once.</summary>
     public void PlayEffect(HoleSound s)
     {
+        if (s == lastEffect && Time.FrameCount == lastEffectFrame) return;
+        lastEffect = s;
+        lastEffectFrame = Time.FrameCount;
         History.Add(s);
         if (History.Count > 256) History.RemoveRange(0, 128);
         if (!SoundOn || effects == null) return;

@@ -505,9 +505,10 @@ public static class CityBuilder
             n++;
         }
 
-        for (var i = 0; i < m.RouteCars && routes.Count > 1; i++)
+        // Street cars take street routes only: a flight's route would lift them into the sky.
+        for (var i = 0; i < m.RouteCars && firstAir > 1; i++)
         {
-            var route = 1 + rnd.Next(routes.Count - 1);
+            var route = 1 + rnd.Next(firstAir - 1);
             var start = routes[route].GetChild(0).LocalPosition;
             var u = UnitFactory.Create(carKind, Tint(carKind, rnd), start, 0, parent, "car");
             var car = u.GameObject.AddComponent<Car>();

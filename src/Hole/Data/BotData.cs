@@ -17,7 +17,7 @@ public sealed class BotData
     /// <summary>Rows in rising level order: the bots' speed factor and the pause (seconds) before they choose their next target.</summary>
     public List<(int Level, float Speed, float Think)> Levels { get; init; } = [];
 
-    public static BotData Defaults() => new() { Levels = [(1, 0.6f, 0.9f), (10, 0.85f, 0.4f), (25, 1f, 0.15f)] };
+    public static BotData Defaults() => new() { Levels = [(1, 0.6f, 0.9f), (3, 0.7f, 0.7f), (6, 0.8f, 0.5f), (12, 0.92f, 0.3f)] };
 
     public float SpeedAt(int level) => Blend(level, r => r.Speed, 1f);
 

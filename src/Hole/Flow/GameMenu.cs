@@ -57,6 +57,9 @@ public sealed class GameMenu : Behaviour
     public Text? percentText;
     public Slider? percentSlider;
     public GameObject? teamBoard;
+
+    /// <summary>The pickup's reward offer; closed when the match ends, since a reward can no longer be used then.</summary>
+    public GameObject? pickupPopup;
     public Slider? teamSlider;
     public Text? team1Text;
     public Text? team2Text;
@@ -373,6 +376,7 @@ public sealed class GameMenu : Behaviour
         StoredSettings.SetInt(HoleKeys.GameDoneCount, StoredSettings.GetInt(HoleKeys.GameDoneCount) + 1);
         isStartGame = false;
         isGameDone = true;
+        pickupPopup?.SetActive(false);
         updateScore();
         var player = Player;
         var s = player?.score ?? 0;

@@ -181,7 +181,22 @@ public sealed class Hole : Behaviour
         else if (botHole != null && botHole.Enabled) botHole.Updated();
         KeepInside();
         if (!isDead && running && playerDeadController() && graceLeft <= 0) playerDead();
+        PlaceNick();
     }
+
+    /// <summary>Keeps the name just beyond the far rim as seen from the camera, so a grown hole does not swallow its own label.</summary>
+    void PlaceNick()
+    {
+        var cam = Camera.Main;
+        if (nickText == null || cam == null) return;
+        var f = cam.Transform.Forward;
+        var away = new Vector3(f.X, 0, f.Z);
+        var len = away.Length();
+        away = len > 1e-4f ? away / len : Vector3.Zero;
+        nickText.Transform.Position = Transform.Position + away * MathF.Max(0, Radius - 1) + new Vector3(0, NickHeight, 0);
+    }
+
+    public const float NickHeight = 1.6f;
 
     void PlayerStep(bool running)
     {

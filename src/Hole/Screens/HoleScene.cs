@@ -59,10 +59,14 @@ public static class HoleScene
         var settings = ShopScreens.BuildSettings(canvas);
         ShopScreens.BuildPause(canvas);
         ShopScreens.BuildRate(canvas);
-        HudScreen.BuildPickupPopup(canvas);
+        gm.pickupPopup = HudScreen.BuildPickupPopup(canvas);
         top.skinShopPanel = skinShop;
         _ = main;
         _ = map;
+
+        // Every press of the game's buttons answers with a click.
+        foreach (var b in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            b.OnClick.AddListener(() => A137_AudioManager.Instance?.PlayEffect(HoleSound.Click));
 
         var scaler = canvas.GameObject.AddComponent<WebglScaller>();
         scaler.canvas = canvas;

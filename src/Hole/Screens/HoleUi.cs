@@ -18,13 +18,6 @@ public sealed class HoleUi : GameUiKit<HoleUi>, IGameUiStyle
     public static readonly Color Muted = Color.Hex("#A9B3D9");
     public static readonly Color Accent = Color.Hex("#FFB13B");
 
-    /// <summary>A hole's colour made light enough to read on the dark boards (deep blues and purples vanish there).</summary>
-    public static Color OnDark(Color c)
-    {
-        const float least = 0.45f;
-        var l = 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
-        return l >= least ? c : Color.Lerp(c, Color.White, (least - l) / (1 - l));
-    }
     public static readonly Color Green = Color.Hex("#33C27A");
     public static readonly Color Blue = Color.Hex("#3F8CE8");
     public static readonly Color Red = Color.Hex("#E8594A");
@@ -32,6 +25,14 @@ public sealed class HoleUi : GameUiKit<HoleUi>, IGameUiStyle
     public static readonly Color Outline = new(0.05f, 0.05f, 0.12f, 0.7f);
     public static readonly Color SelectedTint = new(70 / 255f, 157 / 255f, 244 / 255f, 120 / 255f);
     public static readonly Color UnselectedTint = new(1, 1, 1, 70 / 255f);
+
+    /// <summary>A hole's colour made light enough to read on the dark boards (deep blues and purples vanish there).</summary>
+    public static Color OnDark(Color c)
+    {
+        const float least = 0.45f;
+        var l = 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        return l >= least ? c : Color.Lerp(c, Color.White, (least - l) / (1 - l));
+    }
 
     public static GameUiStyle Style { get; } = new(
         Outline, new Color(0.02f, 0.03f, 0.08f), 0.65f, Panel, Accent,

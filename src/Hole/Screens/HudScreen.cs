@@ -101,7 +101,7 @@ public static class HudScreen
     }
 
     /// <summary>The message of a claimed pickup: "领取" runs its reward.</summary>
-    public static void BuildPickupPopup(Canvas canvas)
+    public static GameObject BuildPickupPopup(Canvas canvas)
     {
         var layer = HoleUi.Layer(canvas, "PickupPopup");
         HoleUi.Dim(layer, 0.5f);
@@ -116,5 +116,7 @@ public static class HudScreen
         script.text = text;
         close.OnClick.AddListener(() => layer.GameObject.SetActive(false));
         layer.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        layer.GameObject.AddComponent<PauseWhileOpen>();
+        return layer.GameObject;
     }
 }
