@@ -56,6 +56,43 @@ public class LevelDataTests
         for (var stored = n + 1; stored < n * 5; stored++) Assert.InRange(LevelMath.Effective(stored, n), 2, n);
     }
 
+    /// <summary>The scene plays the level the stored counter maps to with the table's own length, and keeps the counter.</summary>
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(16, 16)]
+    [InlineData(17, 2)]
+    [InlineData(33, 3)]
+    public void StoredLevelStartsTheMappedLayout(int stored, int effective)
+    {
+        using var f = GameFixture.Level(stored);
+        Assert.Equal(effective, f.Gm.effectiveLevel);
+        Assert.Equal(Layout(effective).vehicles.Count, f.Vgm.ParkedCount);
+        Assert.Equal(stored, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    /// <summary>A shorter table replays its own levels: three definitions send stored level 4 back to 2 and 5 to 3.</summary>
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 2)]
+    [InlineData(5, 3)]
+    public void ReplayFollowsTheLengthOfTheTableInUse(int stored, int effective)
+    {
+        var table = new LevelDataManager();
+        foreach (var cfg in Table().levelConfigs.Take(3)) table.AddLevel(cfg);
+        GameManager.TableOverride = table;
+        try
+        {
+            using var f = GameFixture.Level(stored);
+            Assert.Equal(effective, f.Gm.effectiveLevel);
+            Assert.Equal(Layout(effective).vehicles.Count, f.Vgm.ParkedCount);
+        }
+        finally
+        {
+            GameManager.TableOverride = null;
+        }
+    }
+
     static LevelDataManager Table()
     {
         ParkingGameModule.RegisterResources();
