@@ -25,6 +25,8 @@ public class WinnableTests
     [InlineData(14, 21)]
     [InlineData(15, 23)]
     [InlineData(16, 25)]
+    [InlineData(13, 8)]
+    [InlineData(14, 10)]
     [InlineData(15, 4)]
     [InlineData(16, 6)]
     public void EveryLevelIsWinnable(int level, int seed)

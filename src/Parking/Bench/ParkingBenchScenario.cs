@@ -4,8 +4,9 @@ using Shell;
 namespace D39;
 
 /// <summary>
-/// The busiest moment of the parking game for the frame-time benchmark: the real level scene on its fullest
-/// layout, the queue full at 25 with more visitors walking up, and three vehicles driving out to their spots.
+/// The busiest moment of the parking game for the frame-time benchmark: the real level scene on level 4's
+/// layout (kept, so the figures stay comparable as levels are added), the queue full at 25 with more visitors
+/// walking up, and three vehicles driving out to their spots.
 /// </summary>
 public static class ParkingBenchScenario
 {
