@@ -51,8 +51,11 @@ def layout(seed, bands, weights):
     if slack < 0:
         raise SystemExit(f"bands {bands} are {total:.2f} tall, the park is {MAX_Z - MIN_Z:.2f}")
     # the slack goes into random gaps between the bands, so the rows do not line up like a grid
-    cuts = sorted(rng.random() * slack for _ in bands)
+    # the tool buttons stand over the park's bottom edge: what slack there is goes there first
+    low = min(slack, 0.45)
+    cuts = sorted(rng.random() * (slack - low) for _ in bands)
     extra = [b - a for a, b in zip([0.0] + cuts, cuts)]
+    extra[0] += low
     z = MIN_Z
     cars = []  # (type, cx, cz, fx, fz)
     for band, kind in enumerate(bands):
