@@ -598,7 +598,16 @@ internal sealed unsafe class Renderer : IDisposable
     {
         var region = sprite.Region;
         if (region.Width <= 0 || region.Height <= 0) return false;
-        var outline = textures.Hull(tex, region);
+        // Neighbours in drawing order mostly share a picture: the last outline is asked first.
+        if (!ReferenceEquals(tex, lastOutlineTexture) || tex.Version != lastOutlineVersion || region != lastOutlineRegion || lastOutline == null)
+        {
+            lastOutline = textures.Hull(tex, region);
+            lastOutlineTexture = tex;
+            lastOutlineVersion = tex.Version;
+            lastOutlineRegion = region;
+        }
+
+        var outline = lastOutline;
         if (outline.Points.Length == 0) return true; // nothing of it shows
 
         // Most of the quad shows anyway: not worth the corners (asked first, as thousands of small sprites ask every frame).
@@ -649,6 +658,11 @@ internal sealed unsafe class Renderer : IDisposable
         Fan(trimmed.AsSpan(0, n), textures.Get(tex), c);
         return true;
     }
+
+    SpriteOutline? lastOutline;
+    Texture2D? lastOutlineTexture;
+    int lastOutlineVersion;
+    Rect lastOutlineRegion;
 
     // How DrawTrimmed maps texels to the sprite being drawn.
     Matrix4x4 mapWorld;
