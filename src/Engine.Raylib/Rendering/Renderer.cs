@@ -178,9 +178,11 @@ internal sealed unsafe class Renderer : IDisposable
         var aspect = height > 0 ? (float)width / height : 1f;
         frustum = Frustum.Of(cam, aspect, ToViewport(passRect, width, height));
 
-        // A part drawn again may start from the kept picture of the settled sprites at the bottom.
-        CollectSprites(rt, cam, pos, fwd);
-        var from = passRect is { } pass && cam.ClearColor && UnderlayAllowed(rt) ? UnderlayFor(rt, cam, camera, near, far, aspect, width, height, pass) : 0;
+        // A part drawn again may start from the kept picture of the settled sprites at the bottom, which is
+        // matched against every sprite of the camera; otherwise those out of view are left out before sorting.
+        var kept = passRect != null && cam.ClearColor && UnderlayAllowed(rt);
+        CollectSprites(rt, cam, pos, fwd, cull: !kept);
+        var from = kept ? UnderlayFor(rt, cam, camera, near, far, aspect, width, height, passRect!.Value) : 0;
         if (from > 0)
         {
             UnderlayPasses++;
@@ -395,14 +397,15 @@ internal sealed unsafe class Renderer : IDisposable
     static RlTexture DefaultTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>This camera's sprites in drawing order (those outside the pass are left out when drawn).</summary>
-    void CollectSprites(Runtime rt, Camera cam, Vector3 eye, Vector3 forward)
+    void CollectSprites(Runtime rt, Camera cam, Vector3 eye, Vector3 forward, bool cull)
     {
+        spritesCulled = cull;
         sprites.Clear();
         var set = rt.Render.Sprites;
         for (var i = 0; i < set.Count; i++)
         {
             var s = set[i];
-            if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s)) continue;
+            if (s.Sprite == null || s.Color.A <= 0 || !Visible(cam, s) || (cull && !InView(s))) continue;
             sprites.Add((s, Vector3.Dot(s.Transform.Position - eye, forward), set.SequenceOf(i), i));
         }
 
@@ -418,6 +421,9 @@ internal sealed unsafe class Renderer : IDisposable
             return c != 0 ? c : a.seq.CompareTo(b.seq);
         });
     }
+
+    // Whether the collected sprites were already cut to the view.
+    bool spritesCulled;
 
     /// <summary>Draws collected sprites [<paramref name="from"/>, <paramref name="to"/>) (those below are in the kept picture).</summary>
     void DrawSprites(Camera cam, int from, int to)
@@ -440,7 +446,7 @@ internal sealed unsafe class Renderer : IDisposable
         for (var i = from; i < to; i++)
         {
             var s = sprites[i].s;
-            if (InView(s)) DrawSprite(s);
+            if (spritesCulled || InView(s)) DrawSprite(s);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -598,7 +604,16 @@ internal sealed unsafe class Renderer : IDisposable
     {
         var region = sprite.Region;
         if (region.Width <= 0 || region.Height <= 0) return false;
-        var outline = textures.Hull(tex, region);
+        // Neighbours in drawing order mostly share a picture: the last outline is asked first.
+        if (!ReferenceEquals(tex, lastOutlineTexture) || tex.Version != lastOutlineVersion || region != lastOutlineRegion || lastOutline == null)
+        {
+            lastOutline = textures.Hull(tex, region);
+            lastOutlineTexture = tex;
+            lastOutlineVersion = tex.Version;
+            lastOutlineRegion = region;
+        }
+
+        var outline = lastOutline;
         if (outline.Points.Length == 0) return true; // nothing of it shows
 
         // Most of the quad shows anyway: not worth the corners (asked first, as thousands of small sprites ask every frame).
@@ -649,6 +664,11 @@ internal sealed unsafe class Renderer : IDisposable
         Fan(trimmed.AsSpan(0, n), textures.Get(tex), c);
         return true;
     }
+
+    SpriteOutline? lastOutline;
+    Texture2D? lastOutlineTexture;
+    int lastOutlineVersion;
+    Rect lastOutlineRegion;
 
     // How DrawTrimmed maps texels to the sprite being drawn.
     Matrix4x4 mapWorld;
