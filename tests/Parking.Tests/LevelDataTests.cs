@@ -6,23 +6,55 @@ namespace D39.Tests;
 /// <summary>The authored level data: the level mapping, the files as shipped, and the messages for damaged files.</summary>
 public class LevelDataTests
 {
+    /// <summary>Definitions authored, stored level, level played: 1..N play themselves, then 2..N in turn.</summary>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
-    [InlineData(3, 3)]
-    [InlineData(4, 4)]
-    [InlineData(5, 2)]
-    [InlineData(6, 3)]
-    [InlineData(7, 4)]
-    [InlineData(8, 2)]
-    [InlineData(9, 3)]
-    [InlineData(10, 4)]
-    [InlineData(11, 2)]
-    [InlineData(12, 3)]
-    [InlineData(13, 4)]
-    [InlineData(0, 1)]
-    [InlineData(-7, 1)]
-    public void StoredLevelMapsToAnAuthoredLevel(int stored, int effective) => Assert.Equal(effective, LevelMath.Effective(stored));
+    [InlineData(4, 1, 1)]
+    [InlineData(4, 2, 2)]
+    [InlineData(4, 3, 3)]
+    [InlineData(4, 4, 4)]
+    [InlineData(4, 5, 2)]
+    [InlineData(4, 6, 3)]
+    [InlineData(4, 7, 4)]
+    [InlineData(4, 8, 2)]
+    [InlineData(4, 9, 3)]
+    [InlineData(4, 10, 4)]
+    [InlineData(4, 11, 2)]
+    [InlineData(4, 12, 3)]
+    [InlineData(4, 13, 4)]
+    [InlineData(4, 0, 1)]
+    [InlineData(4, -7, 1)]
+    [InlineData(16, 1, 1)]
+    [InlineData(16, 5, 5)]
+    [InlineData(16, 16, 16)]
+    [InlineData(16, 17, 2)]
+    [InlineData(16, 18, 3)]
+    [InlineData(16, 31, 16)]
+    [InlineData(16, 32, 2)]
+    [InlineData(16, 0, 1)]
+    [InlineData(2, 1, 1)]
+    [InlineData(2, 2, 2)]
+    [InlineData(2, 3, 2)]
+    [InlineData(2, 9, 2)]
+    [InlineData(5, 6, 2)]
+    [InlineData(5, 9, 5)]
+    [InlineData(5, 10, 2)]
+    public void StoredLevelMapsToAnAuthoredLevel(int definitions, int stored, int effective) => Assert.Equal(effective, LevelMath.Effective(stored, definitions));
+
+    [Fact]
+    public void EveryDefinitionHasItsLayoutAndNoLayoutIsLeftOut()
+    {
+        var n = Table().levelConfigs.Count;
+        for (var level = 1; level <= n; level++) Layout(level);
+        Assert.Null(Resources.LoadText(LayoutLoader.PathFor((n + 1).ToString())));
+    }
+
+    /// <summary>Far past the last definition, every stored level still plays one that exists, never the tutorial.</summary>
+    [Fact]
+    public void StoredLevelsPastTheTableReplayShippedLevels()
+    {
+        var n = Table().levelConfigs.Count;
+        for (var stored = n + 1; stored < n * 5; stored++) Assert.InRange(LevelMath.Effective(stored, n), 2, n);
+    }
 
     static LevelDataManager Table()
     {
@@ -40,17 +72,23 @@ public class LevelDataTests
         return l!;
     }
 
+    public static TheoryData<int> ShippedLevels()
+    {
+        var d = new TheoryData<int>();
+        for (var level = 1; level <= Table().levelConfigs.Count; level++) d.Add(level);
+        return d;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(ShippedLevels))]
     public void ShippedLevelFitsItsTableAndSite(int level)
     {
         var cfg = Table().LoadLevelConfig(level)!;
-        var layout = Layout(level);
         var site = ParkSite.Load(out var siteError);
         Assert.True(site != null, siteError);
+        ParkingGameModule.RegisterResources();
+        var layout = LayoutLoader.Load(level.ToString(), out var layoutError, site);
+        Assert.True(layout != null, layoutError);
 
         // Every group that holds a vehicle gets a colour, so its seats become visitors.
         Assert.All(layout.vehicles, v => Assert.InRange(v.vehicleGroupIndex, 0, cfg.visitorGenerationOrder.Count - 1));
@@ -62,7 +100,7 @@ public class LevelDataTests
         Assert.All(cfg.spawnRanges, r => Assert.Contains(r.allowedVisitorIndices, used.Contains));
 
         // Vehicles stand inside the park and never overlap.
-        var boxes = layout.vehicles.Select(v => (C: new Vector2(v.position.X, v.position.Z), F: ParkGeometry.FlatForward(v.rotation), Half: Half(v.carType))).ToList();
+        var boxes = layout!.vehicles.Select(v => (C: new Vector2(v.position.X, v.position.Z), F: ParkGeometry.FlatForward(v.rotation), Half: Half(v.carType))).ToList();
         foreach (var b in boxes)
         {
             Assert.True(site!.InsidePark(new Vector3(b.C.X, 0, b.C.Y)), $"vehicle at {b.C} outside the park");
@@ -79,7 +117,7 @@ public class LevelDataTests
         }
 
         if (level == 1) Assert.InRange(layout.vehicles.Count, 3, 6);
-        else Assert.InRange(layout.vehicles.Count, 15, 30);
+        else Assert.InRange(layout.vehicles.Count, 15, 40);
     }
 
     static Vector2 Half(CarType t) => ParkModels.HalfSize(t);
@@ -106,10 +144,54 @@ public class LevelDataTests
         Assert.Contains(expected, error);
     }
 
+    static string Vehicle(int type, float x, float z, string rotation) =>
+        $"{{ \"carType\": {type}, \"position\": {{\"x\":{x.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"y\":0,\"z\":{z.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}, \"rotation\": {rotation}, \"vehicleGroupIndex\": 0 }}";
+
+    const string North = "{\"x\":0,\"y\":0,\"z\":0,\"w\":1}";
+    const string West = "{\"x\":0,\"y\":0.707107,\"z\":0,\"w\":-0.707107}";
+
+    /// <summary>Vehicles placed inside each other or half over the road; the message names the entries.</summary>
+    public static readonly TheoryData<string, string> MisplacedVehicles = new()
+    {
+        // Two cars nose to tail with their bodies 0.2 inside each other.
+        { $"{{ \"vehicles\": [ {Vehicle(2, 0, 0, North)}, {Vehicle(2, 0, 1.35f, North)} ] }}", "vehicles[0]: overlaps vehicles[1]" },
+        // A bus across a car standing lengthwise: centres apart, bodies crossing.
+        { $"{{ \"vehicles\": [ {Vehicle(2, 0, -2, North)}, {Vehicle(2, 3, 0, North)}, {Vehicle(0, 1.2f, -2.2f, West)} ] }}", "vehicles[0]: overlaps vehicles[2]" },
+        // Centre inside the park, the back of the bus out over the road.
+        { $"{{ \"vehicles\": [ {Vehicle(0, 0, 1.5f, North)} ] }}", "vehicles[0]: reaches outside the park" },
+        // Turned sideways at the left edge: its length reaches past minX.
+        { $"{{ \"vehicles\": [ {Vehicle(1, 0, 0, North)}, {Vehicle(1, -3.8f, 0, West)} ] }}", "vehicles[1]: reaches outside the park" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisplacedVehicles))]
+    public void MisplacedVehicleIsRefusedNamingFileAndEntry(string text, string expected)
+    {
+        ParkingGameModule.RegisterResources();
+        var site = ParkSite.Load(out var siteError);
+        Assert.True(site != null, siteError);
+        var result = LayoutLoader.Parse(text, "Data/VehicleData/VehicleData_9", out var error, site);
+        Assert.Null(result);
+        Assert.Contains("VehicleData_9", error);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void VehiclesLaidEndToEndInsideTheEdgesAreAccepted()
+    {
+        ParkingGameModule.RegisterResources();
+        var site = ParkSite.Load(out var siteError);
+        Assert.True(site != null, siteError);
+        // Two cars touching nose to tail and a van flush with the left edge, as the authored rows stand.
+        var text = $"{{ \"vehicles\": [ {Vehicle(2, 0, 0, North)}, {Vehicle(2, 0, 1.55f, North)}, {Vehicle(1, -3.35f, -3, West)} ] }}";
+        var result = LayoutLoader.Parse(text, "Data/VehicleData/VehicleData_9", out var error, site);
+        Assert.True(result != null, error);
+    }
+
     public static readonly TheoryData<string, string> BadTables = new()
     {
         { "{", "not valid JSON" },
-        { "{ \"levelConfigs\": [] }", "needs 4 levels" },
+        { "{ \"levelConfigs\": [] }", "needs at least 2 levels" },
         { "{ \"levelConfigs\": [ { \"visitorGenerationOrder\": [9], \"spawnRanges\": [ { \"minVisitorCount\": 0, \"maxVisitorCount\": 9, \"allowedVisitorIndices\": [0] } ] } ] }", "levelConfigs[0].visitorGenerationOrder[0]" },
         { "{ \"levelConfigs\": [ { \"visitorGenerationOrder\": [1], \"spawnRanges\": [ { \"minVisitorCount\": 0, \"maxVisitorCount\": 5, \"allowedVisitorIndices\": [0] }, { \"minVisitorCount\": 6, \"maxVisitorCount\": 9, \"allowedVisitorIndices\": [0] } ] } ] }", "levelConfigs[0].spawnRanges[1]: starts at 6" },
         { "{ \"levelConfigs\": [ { \"visitorGenerationOrder\": [1], \"spawnRanges\": [ { \"minVisitorCount\": 0, \"maxVisitorCount\": 5, \"allowedVisitorIndices\": [12] } ] } ] }", "allowedVisitorIndices[0]" },

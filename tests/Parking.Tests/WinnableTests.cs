@@ -13,6 +13,20 @@ public class WinnableTests
     [InlineData(2, 13)]
     [InlineData(3, 17)]
     [InlineData(4, 16)]
+    [InlineData(5, 3)]
+    [InlineData(6, 5)]
+    [InlineData(7, 7)]
+    [InlineData(8, 9)]
+    [InlineData(9, 11)]
+    [InlineData(10, 13)]
+    [InlineData(11, 15)]
+    [InlineData(12, 17)]
+    [InlineData(13, 19)]
+    [InlineData(14, 21)]
+    [InlineData(15, 23)]
+    [InlineData(16, 25)]
+    [InlineData(15, 4)]
+    [InlineData(16, 6)]
     public void EveryLevelIsWinnable(int level, int seed)
     {
         using var f = new GameFixture(seed, () =>

@@ -598,8 +598,11 @@ internal sealed unsafe class Renderer : IDisposable
     {
         var region = sprite.Region;
         if (region.Width <= 0 || region.Height <= 0) return false;
-        var hull = textures.Hull(tex, region);
-        if (hull.Length == 0) return true; // nothing of it shows
+        var outline = textures.Hull(tex, region);
+        if (outline.Points.Length == 0) return true; // nothing of it shows
+
+        // Most of the quad shows anyway: not worth the corners (asked first, as thousands of small sprites ask every frame).
+        if (outline.MaxMargin < 0) return false;
 
         // Screen pixels moved per texel along the picture's two axes (the camera is orthographic: the same everywhere).
         var ax = new Vector3(w.M11, w.M12, w.M13) * ((x1 - x0) / region.Width);
@@ -627,11 +630,11 @@ internal sealed unsafe class Renderer : IDisposable
             margin = rho <= 1 ? 1f : 4 * rho;
         }
 
-        var min = new Vector2(MathF.Floor(region.XMin), MathF.Floor(region.YMin));
-        var max = new Vector2(MathF.Ceiling(region.XMax), MathF.Ceiling(region.YMax));
-        var n = SpriteHull.Widen(hull, margin, min, max, trimmed, trimScratch);
+        // Widened so far that too little of the quad would be saved.
+        if (margin > outline.MaxMargin) return false;
+
+        var n = SpriteHull.Widen(outline.Points, margin, outline.Min, outline.Max, trimmed, trimScratch);
         if (n < 3) return true;
-        if (SpriteHull.Area(trimmed.AsSpan(0, n)) > 0.85f * (max.X - min.X) * (max.Y - min.Y)) return false;
 
         mapWorld = w;
         mapFlipX = s.FlipX;

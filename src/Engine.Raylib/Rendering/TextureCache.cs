@@ -22,7 +22,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public bool Opaque;
 
         /// <summary>Outlines of the visible texels, by region, for the pixels as uploaded.</summary>
-        public List<(Rect Region, Vector2[] Hull)>? Hulls;
+        public List<(Rect Region, SpriteOutline Outline)>? Hulls;
     }
 
     readonly Dictionary<int, Entry> entries = new();
@@ -46,22 +46,18 @@ internal sealed unsafe class TextureCache : IDisposable
     /// The outline of the visible texels of <paramref name="region"/> (see <see cref="SpriteHull"/>) of a picture
     /// uploaded with <see cref="Get"/>; empty when nothing in it shows.
     /// </summary>
-    public Vector2[] Hull(EngineTexture tex, Rect region)
+    public SpriteOutline Hull(EngineTexture tex, Rect region)
     {
-        if (!entries.TryGetValue(tex.Id, out var e)) return SpriteHull.Compute(tex.Pixels, tex.Width, 0, 0, tex.Width, tex.Height);
-        e.Hulls ??= new List<(Rect, Vector2[])>(1);
+        if (!entries.TryGetValue(tex.Id, out var e)) return SpriteOutline.Of(tex, region);
+        e.Hulls ??= new List<(Rect, SpriteOutline)>(1);
         foreach (var (r, h) in e.Hulls)
         {
             if (r == region) return h;
         }
 
-        var x0 = Math.Clamp((int)MathF.Floor(region.XMin), 0, tex.Width);
-        var y0 = Math.Clamp((int)MathF.Floor(region.YMin), 0, tex.Height);
-        var x1 = Math.Clamp((int)MathF.Ceiling(region.XMax), x0, tex.Width);
-        var y1 = Math.Clamp((int)MathF.Ceiling(region.YMax), y0, tex.Height);
-        var hull = SpriteHull.Compute(tex.Pixels, tex.Width, x0, y0, x1, y1);
-        e.Hulls.Add((region, hull));
-        return hull;
+        var outline = SpriteOutline.Of(tex, region);
+        e.Hulls.Add((region, outline));
+        return outline;
     }
 
     /// <summary>GL texture id for the picture, uploading it first when needed.</summary>

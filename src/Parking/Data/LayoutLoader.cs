@@ -15,7 +15,7 @@ public static class LayoutLoader
     internal static Func<string, string?> Source = Resources.LoadText;
 
     /// <summary>The layout, or null with a message naming the file and the entry.</summary>
-    public static VehicleSaveData? Load(string levelName, out string? error)
+    public static VehicleSaveData? Load(string levelName, out string? error, ParkSite? site = null)
     {
         var path = PathFor(levelName);
         var text = Source(path);
@@ -25,10 +25,11 @@ public static class LayoutLoader
             return null;
         }
 
-        return Parse(text, path, out error);
+        return Parse(text, path, out error, site);
     }
 
-    public static VehicleSaveData? Parse(string text, string file, out string? error)
+    /// <summary>Parses and checks a layout; with a site, every footprint must also stand inside its park.</summary>
+    public static VehicleSaveData? Parse(string text, string file, out string? error, ParkSite? site = null)
     {
         var doc = JsonFields.Open(text, file, out error);
         if (doc == null) return null;
@@ -56,6 +57,7 @@ public static class LayoutLoader
                 }
             }
 
+            if (f.Errors.Count == 0) CheckFootprints(f, data, site);
             if (f.Errors.Count > 0)
             {
                 error = $"{file}: {string.Join("; ", f.Errors)}";
@@ -63,6 +65,41 @@ public static class LayoutLoader
             }
 
             return data;
+        }
+    }
+
+    /// <summary>Allowed touch between neighbours, so rounded positions of vehicles laid end to end still pass.</summary>
+    const float Touch = 0.01f;
+
+    /// <summary>Vehicles that overlap would sit inside each other; one half outside the park would drive over the road.</summary>
+    static void CheckFootprints(JsonFields f, VehicleSaveData data, ParkSite? site)
+    {
+        var n = data.vehicles.Count;
+        Span<Vector2> centre = n <= 256 ? stackalloc Vector2[n] : new Vector2[n];
+        Span<Vector2> fwd = n <= 256 ? stackalloc Vector2[n] : new Vector2[n];
+        Span<Vector2> half = n <= 256 ? stackalloc Vector2[n] : new Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var v = data.vehicles[i];
+            centre[i] = new Vector2(v.position.X, v.position.Z);
+            fwd[i] = ParkGeometry.FlatForward(v.rotation);
+            half[i] = ParkModels.HalfSize(v.carType);
+            if (site == null) continue;
+            var right = new Vector2(fwd[i].Y, -fwd[i].X);
+            var ex = half[i].X * MathF.Abs(right.X) + half[i].Y * MathF.Abs(fwd[i].X);
+            var ez = half[i].X * MathF.Abs(right.Y) + half[i].Y * MathF.Abs(fwd[i].Y);
+            if (centre[i].X - ex < site.MinX - Touch || centre[i].X + ex > site.MaxX + Touch || centre[i].Y - ez < site.MinZ - Touch || centre[i].Y + ez > site.MaxZ + Touch)
+            {
+                f.Error($"vehicles[{i}]", $"reaches outside the park (x {centre[i].X - ex:0.##}..{centre[i].X + ex:0.##}, z {centre[i].Y - ez:0.##}..{centre[i].Y + ez:0.##}; the park is x {site.MinX:0.##}..{site.MaxX:0.##}, z {site.MinZ:0.##}..{site.MaxZ:0.##})");
+            }
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = i + 1; j < n; j++)
+            {
+                if (ParkGeometry.Overlap(centre[i], fwd[i], half[i].X - Touch, half[i].Y - Touch, centre[j], fwd[j], half[j].X - Touch, half[j].Y - Touch)) f.Error($"vehicles[{i}]", $"overlaps vehicles[{j}]");
+            }
         }
     }
 

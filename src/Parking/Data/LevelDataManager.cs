@@ -87,7 +87,7 @@ public sealed class LevelDataManager
                     result.levelConfigs.Add(cfg);
                 }
 
-                if (levels.Count < LevelMath.AuthoredLevels) f.Error("levelConfigs", $"needs {LevelMath.AuthoredLevels} levels, found {levels.Count}");
+                if (levels.Count < LevelMath.MinimumLevels) f.Error("levelConfigs", $"needs at least {LevelMath.MinimumLevels} levels, found {levels.Count}");
             }
 
             if (f.Errors.Count > 0)

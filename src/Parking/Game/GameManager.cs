@@ -121,7 +121,7 @@ public sealed class GameManager : Behaviour
 
         var vgm = VehicleGroupManager.instance;
         if (vgm != null) vgm.levelDataManager = levelDataManager;
-        effectiveLevel = LevelMath.Effective(save?.level ?? 1);
+        effectiveLevel = LevelMath.Effective(save?.level ?? 1, levelDataManager.levelConfigs.Count);
         vgm?.Init(effectiveLevel);
         if (vgm?.layoutError != null)
         {

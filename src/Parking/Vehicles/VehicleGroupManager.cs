@@ -78,7 +78,7 @@ public sealed class VehicleGroupManager : Behaviour
 
     public void LoadVehicleData(string levelName)
     {
-        var data = LayoutLoader.Load(levelName, out layoutError);
+        var data = LayoutLoader.Load(levelName, out layoutError, PointManager.instance?.site);
         if (data == null)
         {
             Debug.LogError(layoutError ?? ("关卡 " + levelName + " 的车辆数据文件不存在！"));
