@@ -11,14 +11,14 @@ sealed class GameFixture : IDisposable
     public readonly HeadlessHost Host;
     readonly string dir;
 
-    public GameFixture(int seed = 1, Action? beforeLoad = null)
+    public GameFixture(int seed = 1, Action? beforeLoad = null, IHostApplication? host = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "hole-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         Host = new HeadlessHost(new HeadlessOptions { DataDirectory = dir, Seed = seed });
         ShellSetup.RegisterScenes(Host.Runtime.Scenes);
         HoleGameModule.Register(Host.Runtime.Scenes);
-        ShellSetup.CreatePersistentObjects(null);
+        ShellSetup.CreatePersistentObjects(host);
         beforeLoad?.Invoke();
         Host.Runtime.Scenes.LoadImmediate(HoleGameModule.SceneName);
         Host.RunFrames(3);

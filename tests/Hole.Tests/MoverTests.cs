@@ -112,3 +112,31 @@ public class MoverTests
         }
     }
 }
+
+/// <summary>The desktop keys steer the match hole the way they point on screen.</summary>
+public class KeySteeringTests
+{
+    [Theory]
+    [InlineData(Key.Right, 1, 0)]
+    [InlineData(Key.D, 1, 0)]
+    [InlineData(Key.Left, -1, 0)]
+    [InlineData(Key.Up, 0, 1)]
+    [InlineData(Key.W, 0, 1)]
+    [InlineData(Key.Down, 0, -1)]
+    public void AHeldKeyMovesTheHoleThatWayOnScreen(Key key, int sx, int sy)
+    {
+        using var game = new GameFixture(seed: 6);
+        game.StartMatch(GameMenu.ModeSolo);
+        var player = game.Player;
+        var start = player.Transform.Position;
+        game.Host.Runtime.Input.QueueKey(key, true);
+        game.Host.RunSeconds(0.6f);
+        game.Host.Runtime.Input.QueueKey(key, false);
+        game.Host.RunFrames(1);
+        var cam = Camera.Main!;
+        var d = cam.WorldToScreenPoint(player.Transform.Position) - cam.WorldToScreenPoint(start);
+        var dir = Vector2.Normalize(new Vector2(d.X, d.Y));
+        // Screen y runs up.
+        Assert.True(Vector2.Dot(dir, new Vector2(sx, sy)) > 0.9f, $"{key} moved the hole {dir} on screen");
+    }
+}

@@ -85,6 +85,25 @@ public class PickupTests
     }
 
     [Fact]
+    public void AClaimByVideoKeepsTheMatchStillUnderTheVideoAndGoesOnAfter()
+    {
+        using var game = new GameFixture(host: new Shell.SimulatedHost(new Shell.SimulatedHostOptions { Channel = "xiaomi" }));
+        game.StartMatch(GameMenu.ModeSolo);
+        var player = game.Player;
+        var pickup = game.Menu.gameReward!.pickups.Single(p => p.name == "加速");
+        player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
+        game.Host.RunFrames(2);
+        var before = player.speed;
+        game.Click("ClaimButton");
+        game.Host.RunFrames(3);
+        Assert.Null(GameObject.Find("PickupPopup"));
+        Assert.Equal(0f, Time.TimeScale);
+        game.Host.RunSeconds(8);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(before * 1.5f, player.speed, 3);
+    }
+
+    [Fact]
     public void BotsIgnorePickups()
     {
         using var world = new MiniWorld();

@@ -32,6 +32,26 @@ public class SwallowTests
     }
 
     [Fact]
+    public void EveryGroundKindDropsIntoTheSmallestHoleItFits()
+    {
+        List<UnitKind> kinds;
+        using (new MiniWorld()) kinds = UnitCatalog.Kinds.Values.Where(k => !k.IsAir).ToList();
+        var stuck = new List<string>();
+        foreach (var k in kinds)
+        {
+            using var world = new MiniWorld();
+            var diagonal = MathF.Sqrt(k.Size.X * k.Size.X + k.Size.Z * k.Size.Z);
+            var scale = MathF.Max(1f, diagonal / (2f * SwallowField.FitShare) * 1.05f);
+            var h = world.AddHole(Vector3.Zero, scale, player: true);
+            var u = world.AddUnit(k.Id, new Vector3(0.3f * scale, 0, -0.2f * scale), 30);
+            world.Host.RunSeconds(4);
+            if (!SwallowField.Fits(u, h.Radius) || !u.isEat) stuck.Add($"{k.Id} (hole scale {scale:F2})");
+        }
+
+        Assert.True(stuck.Count == 0, "stayed on the ground: " + string.Join(", ", stuck));
+    }
+
+    [Fact]
     public void AUnitBesideTheRimStaysAndIsNotClaimed()
     {
         using var world = new MiniWorld();

@@ -48,8 +48,9 @@ public sealed class MyScript : Behaviour
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(() =>
         {
-            callback?.Invoke();
+            // Hidden first: the reward may open a video that holds the game still, and closing afterwards would undo that.
             GameObject.SetActive(false);
+            callback?.Invoke();
         });
     }
 
