@@ -6,6 +6,18 @@ namespace A137.Tests;
 /// <summary>Reward pickups: the player's hole claims them, the message shows, and the bonus runs once at a time.</summary>
 public class PickupTests
 {
+    /// <summary>A solo match with the player's hole moved onto the first pickup, so its offer is showing.</summary>
+    static GameFixture MatchWithOfferUp()
+    {
+        var game = new GameFixture();
+        game.StartMatch(GameMenu.ModeSolo);
+        var pickup = game.Menu.gameReward!.pickups[0];
+        game.Player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
+        game.Host.RunFrames(2);
+        Assert.NotNull(GameObject.Find("PickupPopup"));
+        return game;
+    }
+
     [Fact]
     public void ThePlayerTouchingAPickupShowsItsMessageAndTheClaimGivesSpeedForFifteenSeconds()
     {
@@ -35,12 +47,7 @@ public class PickupTests
     [Fact]
     public void AnUnclaimedOfferClosesWhenTheMatchEndsSoTheResultsAreClear()
     {
-        using var game = new GameFixture();
-        game.StartMatch(GameMenu.ModeSolo);
-        var pickup = game.Menu.gameReward!.pickups[0];
-        game.Player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
-        game.Host.RunFrames(2);
-        Assert.NotNull(GameObject.Find("PickupPopup"));
+        using var game = MatchWithOfferUp();
         game.Menu.gameDone();
         game.Host.RunSeconds(1);
         Assert.Null(GameObject.Find("PickupPopup"));
@@ -51,12 +58,7 @@ public class PickupTests
     [Fact]
     public void EscapeClosesTheOfferBeforeItPausesTheMatch()
     {
-        using var game = new GameFixture();
-        game.StartMatch(GameMenu.ModeSolo);
-        var pickup = game.Menu.gameReward!.pickups[0];
-        game.Player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
-        game.Host.RunFrames(2);
-        Assert.NotNull(GameObject.Find("PickupPopup"));
+        using var game = MatchWithOfferUp();
         game.Host.PressKey(Engine.Key.Escape);
         game.Host.RunFrames(3);
         Assert.Null(GameObject.Find("PickupPopup"));
@@ -67,12 +69,7 @@ public class PickupTests
     [Fact]
     public void TheMatchHoldsStillWhileTheOfferIsUp()
     {
-        using var game = new GameFixture();
-        game.StartMatch(GameMenu.ModeSolo);
-        var pickup = game.Menu.gameReward!.pickups[0];
-        game.Player.Transform.Position = new Vector3(pickup.Transform.Position.X, 0, pickup.Transform.Position.Z);
-        game.Host.RunFrames(2);
-        Assert.NotNull(GameObject.Find("PickupPopup"));
+        using var game = MatchWithOfferUp();
         var clock = game.Menu.timeText!.Value;
         game.Host.RunSeconds(2);
         Assert.Equal(0f, Time.TimeScale);
