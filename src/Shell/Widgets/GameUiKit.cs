@@ -9,23 +9,13 @@ namespace Shell;
 /// A game's kit derives from it with itself as <typeparamref name="TKit"/> and names its <see cref="GameUiStyle"/>;
 /// its screens then call the builders through the game's own kit name (<c>GameUi.Button(...)</c>).
 /// </summary>
-public abstract class GameUiKit<TKit> where TKit : IGameUiStyle
+public abstract class GameUiKit<TKit> : UiKitBasics where TKit : IGameUiStyle
 {
     protected GameUiKit()
     {
     }
 
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 BottomLeft = new(0f, 0f);
-    public static readonly Vector2 BottomRight = new(1f, 0f);
-
     /// <summary>A full-screen holder that takes no taps itself.</summary>
-    public static RectTransform Layer(UiParent parent, string name) => UiBuilder.Rect(parent, name);
-
     /// <summary>A darkening layer that swallows taps under a popup; <paramref name="alpha"/> defaults to the style's.</summary>
     public static Image Dim(UiParent parent, float? alpha = null)
     {
@@ -113,15 +103,6 @@ public abstract class GameUiKit<TKit> where TKit : IGameUiStyle
         b.GetComponent<RectTransform>()!.Place(anchor, size, position);
         Icon(b, "Icon", icon, size * TKit.Style.IconButtonIconScale, Vector2.Zero, Center);
         return b;
-    }
-
-    public static Image Icon(UiParent parent, string name, Sprite sprite, Vector2 size, Vector2 position, Vector2? anchor = null)
-    {
-        var img = UiBuilder.CreateImage(parent, name, Color.White, sprite);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        img.RectTransform.Place(anchor ?? Center, size, position);
-        return img;
     }
 
     /// <summary>A currency chip: icon, count and an add button; returns the count text and the button.</summary>

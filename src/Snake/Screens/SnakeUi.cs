@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Shell;
 
 namespace D15;
 
 /// <summary>The snake game's widgets in one style: night-blue cards, bright buttons, outlined white labels.</summary>
-public static class SnakeUi
+public abstract class SnakeUi : UiKitBasics
 {
     public static readonly Color Card = Color.Hex("#1D2F45");
     public static readonly Color CardLight = Color.Hex("#2A4563");
@@ -16,14 +17,6 @@ public static class SnakeUi
     public static readonly Color Gray = Color.Hex("#5C6B7A");
     public static readonly Color Gold = Color.Hex("#FFD166");
     public static readonly Color Outline = new(0, 0, 0, 0.55f);
-
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-
-    public static RectTransform Layer(UiParent parent, string name) => UiBuilder.Rect(parent, name);
 
     public static Image Dim(UiParent parent, float alpha = 0.65f)
     {
@@ -82,15 +75,6 @@ public static class SnakeUi
         b.GetComponent<RectTransform>()!.Place(anchor, size, position);
         Icon(b, "Icon", icon, size * 0.58f, Vector2.Zero);
         return b;
-    }
-
-    public static Image Icon(UiParent parent, string name, Sprite sprite, Vector2 size, Vector2 position, Vector2? anchor = null)
-    {
-        var img = UiBuilder.CreateImage(parent, name, Color.White, sprite);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        img.RectTransform.Place(anchor ?? Center, size, position);
-        return img;
     }
 
     /// <summary>A balance chip: icon and count.</summary>

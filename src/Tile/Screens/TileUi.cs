@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Shell;
 
 namespace Tile;
 
 /// <summary>The tile game's widgets in one style: jade and gold on warm ivory cards.</summary>
-public static class TileUi
+public abstract class TileUi : UiKitBasics
 {
     public static readonly Color Ink = Color.Hex("#3A2A1C");
     public static readonly Color Card = Color.Hex("#FFF7E6");
@@ -16,16 +17,6 @@ public static class TileUi
     public static readonly Color Red = Color.Hex("#E0503E");
     public static readonly Color Grey = Color.Hex("#9AA3AE");
     public static readonly Color Outline = new(0.15f, 0.08f, 0.03f, 0.55f);
-
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 BottomLeft = new(0f, 0f);
-    public static readonly Vector2 BottomRight = new(1f, 0f);
-
-    public static RectTransform Layer(UiParent parent, string name) => UiBuilder.Rect(parent, name);
 
     public static Image Dim(UiParent parent, float alpha = 0.7f)
     {
@@ -117,15 +108,6 @@ public static class TileUi
         Icon(b, "Icon", icon, size * 0.58f, Vector2.Zero, Center);
         b.OnClick.AddListener(onClick);
         return b;
-    }
-
-    public static Image Icon(UiParent parent, string name, Sprite sprite, Vector2 size, Vector2 position, Vector2? anchor = null)
-    {
-        var img = UiBuilder.CreateImage(parent, name, Color.White, sprite);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        img.RectTransform.Place(anchor ?? Center, size, position);
-        return img;
     }
 
     /// <summary>A pill with an icon and a count.</summary>
