@@ -7,8 +7,8 @@ namespace Tile.Tests;
 /// <summary>End-to-end runs of automation scripts through the hub, the way the application is scripted.</summary>
 public class ScriptTests
 {
-    [Fact]
-    public void HubThroughTheTutorialIntoLevelOneAndBack()
+    /// <summary>Runs a script of this folder on a fresh headless application, then lets the caller check the stored state.</summary>
+    static void RunScript(string file, Action<HeadlessHost> check)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tile-script-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -19,14 +19,27 @@ public class ScriptTests
             TileGameModule.Register(host.Runtime.Scenes);
             ShellSetup.Start(null);
             var output = new StringWriter();
-            var result = new ScriptRunner(host, output).RunFile(Path.Combine(AppContext.BaseDirectory, "Scripts", "tutorial-to-level-1.txt"));
+            var result = new ScriptRunner(host, output).RunFile(Path.Combine(AppContext.BaseDirectory, "Scripts", file));
             Assert.True(result.Outcome == ScriptOutcome.Passed, result.Message + "\n" + output + string.Join("\n", host.Runtime.Log.Recent.TakeLast(40)));
-            // The tutorial and the first level cost no stamina.
-            Assert.Contains("\"vitality\":5", StoredSettings.GetString(VitalityMgr.Key, ""), StringComparison.Ordinal);
+            check(host);
         }
         finally
         {
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void HubThroughTheTutorialIntoLevelOneAndBack() =>
+        RunScript("tutorial-to-level-1.txt", _ =>
+            // The tutorial and the first level cost no stamina.
+            Assert.Contains("\"vitality\":5", StoredSettings.GetString(VitalityMgr.Key, ""), StringComparison.Ordinal));
+
+    [Fact]
+    public void MovedClockGiftAndSignInFromTheMenu() =>
+        RunScript("menu-gift-and-sign-in.txt", host =>
+        {
+            Assert.Equal(2, StoredRecord.Read(DailyMgr.Key, () => new DailyData()).dates.Count);
+            Assert.Equal(0, host.Runtime.ExceptionCount);
+        });
 }
