@@ -73,8 +73,8 @@ public sealed class ButtonMgr : Behaviour
 
     public void changeLang()
     {
-        var lang = StoredSettings.GetString("lang") == "zh" ? "en" : "zh";
-        StoredSettings.SetString("lang", lang);
+        var lang = SharedKeys.Lang.Get() == LocalizationManager.chinese ? LocalizationManager.english : LocalizationManager.chinese;
+        SharedKeys.Lang.Set(lang);
         LocalizationManager.GetInstance.setLang(lang);
     }
 }
