@@ -17,7 +17,7 @@ public class CityLastsTests
     [InlineData(3)]
     public void TheRivalsAloneLeaveMostOfTheCityAtTheBuzzer(int map)
     {
-        using var game = new GameFixture(3, () => StoredSettings.SetInt(HoleKeys.MapIndexSelect, map));
+        using var game = new GameFixture(3, () => StoredSettings.SetInt(HoleKeys.MapIndexSelect.Key, map));
         game.StartMatch(GameMenu.ModeRespawn, 0);
         // The player's hole stays out of it: parked in a corner with its opening shut.
         var player = game.Player;
@@ -37,8 +37,8 @@ public class CityLastsTests
     {
         using var game = new GameFixture(1, () =>
         {
-            StoredSettings.SetInt(HoleKeys.MapIndexSelect, map);
-            StoredSettings.SetInt(HoleKeys.LevelCurrent, 1);
+            StoredSettings.SetInt(HoleKeys.MapIndexSelect.Key, map);
+            StoredSettings.SetInt(HoleKeys.LevelCurrent.Key, 1);
         });
         game.StartMatch(mode, 0);
         game.Player.stick = new PerfectSeekStick(game.Player);
