@@ -24,6 +24,7 @@ public sealed class SettingsStore
     public const double MaxRetrySeconds = 60;
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly Logger log;
     readonly Stopwatch realTime = Stopwatch.StartNew();
     double retryAt;
@@ -151,6 +152,15 @@ public sealed class SettingsStore
     public float GetFloat(string key, float defaultValue = 0) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>The stored value as it is (an int, float or string), for the typed records to check.</summary>
+    internal bool TryGetRaw(string key, out object? value) => values.TryGetValue(key, out value);
+
+    /// <summary>
+    /// True the first time this store is told of <paramref name="what"/>: a damaged value is read on many frames
+    /// but logged once per run of the store.
+    /// </summary>
+    internal bool FirstReport(string what) => reported.Add(what);
     public IEnumerable<string> Keys => values.Keys;
 
     public void SetInt(string key, int value) => Set(key, value);
