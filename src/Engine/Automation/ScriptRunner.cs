@@ -124,6 +124,8 @@ public sealed class ScriptRunner
             case "click":
             {
                 var go = Need(s.Arg(0), true);
+                // As a person would, wait for a popup that is still coming in before pressing its button.
+                RunUntil(() => Engine.UI.EventSystem.AcceptsPress(go), 3f);
                 var rect = TargetResolver.ScreenRect(go) ?? throw new StepFailed($"'{go.Path}' has no screen rectangle");
                 Click(rect.Center);
                 break;
