@@ -77,7 +77,7 @@ public sealed class GameOverManager : UIManager
             if (leaving || !this.Alive()) return;
             PopupTextManager.instance?.ShowPopup("恭喜获得双倍奖励");
             var save = SaveDataManager.instance;
-            if (save != null) save.money += GameManager.WinCoins;
+            if (save != null) save.AddMoney(GameManager.WinCoins);
             AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
             noBtn?.GameObject.SetActive(false);
             Win(false);

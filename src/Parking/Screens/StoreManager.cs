@@ -65,7 +65,7 @@ public sealed class StoreManager : UIManager
     public void GetMoney(int num) => Shell.Constant.instance?.openVideo(() =>
     {
         var save = SaveDataManager.instance;
-        if (save != null) save.money += num;
+        if (save != null) save.AddMoney(num);
         AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
         PopupTextManager.instance?.ShowPopup("恭喜获得" + num + "金币奖励");
     });
