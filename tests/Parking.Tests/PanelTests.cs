@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace D39.Tests;
 
@@ -54,6 +55,26 @@ public class PanelTests
         {
             if (f.Stop.spotParkings[i].parkingAvailable) f.PlaceAtSpot(cars[k++], i, odd);
         }
+    }
+
+    [Fact]
+    public void ATapDuringTheOffersPopInSpendsNoVideo()
+    {
+        using var f = GameFixture.Level(4, 2);
+        f.Host.RunFrames(2);
+        Jam(f);
+        Assert.True(f.Host.RunUntil(() => f.Tips.spotParkingRevivePanelIsOpened, 6));
+        // Halfway through the pop-in a tap meant for a car lands on the growing video button: nothing is unlocked, the offer stays.
+        f.Host.RunSeconds(0.25f);
+        var video = (RectTransform)GameObject.Find("SpotParkingRevivePanel_Video")!.Transform;
+        f.Host.ClickScreen(video.ScreenCenter());
+        f.Host.RunSeconds(0.6f);
+        Assert.True(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.DoesNotContain("车位解锁成功", PopupTextManager.instance!.History);
+        // Once it is in, a tap there takes the offer.
+        f.Host.ClickScreen(video.ScreenCenter());
+        f.Host.RunSeconds(0.6f);
+        Assert.Contains("车位解锁成功", PopupTextManager.instance!.History);
     }
 
     [Fact]
