@@ -28,6 +28,11 @@ public abstract class StoredValue
 
     public bool Exists => Store.HasKey(Key);
 
+    /// <summary>True when the value is stored with its type and inside its range: a read would need no mending.</summary>
+    public bool IsSound => TryGetRaw(out var raw) && Fits(raw);
+
+    private protected abstract bool Fits(object? raw);
+
     public void Delete() => Store.DeleteKey(Key);
 
     protected static SettingsStore Store => Runtime.Current.Settings;
