@@ -107,6 +107,7 @@ public sealed class LoadingShow : Behaviour
         var steps = 0;
         var started = Time.UnscaledTime;
         if (progressBar != null) progressBar.Value = 0;
+        var waited = false;
         while (true)
         {
             yield return new WaitForSecondsRealtime(stepSeconds);
@@ -126,6 +127,7 @@ public sealed class LoadingShow : Behaviour
                 }
 
                 started = Time.UnscaledTime - steps * stepSeconds;
+                waited = true;
             }
 
             // Steps of 0.04: the 25th passes one and ends the climb.
@@ -133,7 +135,8 @@ public sealed class LoadingShow : Behaviour
             if (progressBar != null) progressBar.Value = Math.Max(progressBar.Value, steps * 0.04f);
         }
 
-        yield return new WaitForSecondsRealtime(0.5f);
+        // After waiting on a loader the game is ready: only a short look at the full bar.
+        yield return new WaitForSecondsRealtime(waited ? 0.1f : 0.5f);
         objectToActivate?.SetActive(false);
         if (progressBar != null) progressBar.Value = 0;
         showing = null;
