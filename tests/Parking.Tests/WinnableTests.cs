@@ -33,13 +33,13 @@ public class WinnableTests
     {
         using var f = new GameFixture(seed, () =>
         {
-            StoredSettings.SetInt(ParkingKeys.Level, level);
-            StoredSettings.SetInt(ParkingKeys.GuideLevel1, level == 1 ? 0 : 1);
+            StoredSettings.SetInt(ParkingKeys.Level.Key, level);
+            StoredSettings.SetInt(ParkingKeys.GuideLevel1.Key, level == 1 ? 0 : 1);
         });
         var player = new AutoPlayer(f);
         var won = player.Play();
         Assert.True(won, $"level {level} not won: parked {f.Vgm.ParkedCount}, queue {f.Gm.currentVisitors.Count}, generated {f.Gm.totalSpawnVisitor}/{f.Gm.maxVisitors}, taps {player.Taps}, offers {player.Offers}\n{f.Errors}\n{f.RecentLog}");
         Assert.Equal(0, f.Exceptions);
-        Assert.Equal(level + 1, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(level + 1, StoredSettings.GetInt(ParkingKeys.Level.Key));
     }
 }
