@@ -24,6 +24,7 @@ static class Generate
     // falls with breathers at 8, 12 and 18.
     public static readonly Shape[] Shapes =
     {
+        new(2, "第二关", "HcH", Rows, 0.3f, 60, 95, 3, 2, 0.0f, 0.9, 0.9),
         new(3, "第三关", "HHcHH", Rows, 0.25f, 80, 115, 4, 2, 0.0f, 0.6, 0.85),
         new(4, "第四关", "HcHHH", Rows, 0.15f, 95, 130, 5, 2, 0.1f, 0.5, 0.75),
         new(5, "第五关", "HvHHcH", Rows, 0.12f, 120, 155, 5, 2, 0.15f, 0.35, 0.65),
@@ -38,13 +39,13 @@ static class Generate
         new(14, "第十四关", "HHbHHH", Heavy, 0.08f, 165, 205, 8, 2, 0.25f, 0.15, 0.3),
         new(15, "第十五关", "bHHHHH", Heavy, 0.05f, 165, 210, 8, 2, 0.3f, 0.15, 0.25),
         new(16, "第十六关", "HH2HHH", Heavy, 0.05f, 170, 215, 8, 2, 0.3f, 0.15, 0.2),
-        new(17, "第十七关", "HvHH2H", Heavy, 0.06f, 165, 210, 8, 2, 0.3f, 0.15, 0.2),
+        new(17, "第十七关", "HvHHcH", Heavy, 0.06f, 140, 190, 8, 2, 0.3f, 0.15, 0.2),
         new(18, "第十八关", "HcHvH", Rows, 0.12f, 120, 155, 6, 2, 0.2f, 0.3, 0.6),
-        new(19, "第十九关", "2HHHbH", Heavy, 0.05f, 170, 215, 8, 2, 0.35f, 0.15, 0.15),
-        new(20, "第二十关", "HH2HH2", Heavy, 0.05f, 170, 220, 8, 2, 0.35f, 0.1, 0.1),
+        new(19, "第十九关", "HHvHHH", Heavy, 0.05f, 150, 200, 8, 2, 0.35f, 0.15, 0.15),
+        new(20, "第二十关", "HvHHHc", Heavy, 0.05f, 140, 200, 8, 2, 0.35f, 0.1, 0.1),
     };
 
-    public const int Seeds = 24;
+    public static readonly int Seeds = int.TryParse(Environment.GetEnvironmentVariable("PARK_SEEDS"), out var s) ? s : 24;
 
     /// <summary>Writes the levels of <paramref name="levels"/> (all when empty) into the data folder.</summary>
     public static int Run(string folder, int tries, int[] levels)
@@ -53,6 +54,7 @@ static class Generate
         var tablePath = Path.Combine(folder, "Levels.json");
         var table = JsonNode.Parse(File.ReadAllText(tablePath))!.AsObject();
         var configs = table["levelConfigs"]!.AsArray();
+        var failed = false;
         foreach (var shape in Shapes)
         {
             if (levels.Length > 0 && !levels.Contains(shape.Level)) continue;
@@ -60,7 +62,8 @@ static class Generate
             if (best == null)
             {
                 Console.WriteLine($"level {shape.Level}: no candidate passed");
-                return 1;
+                failed = true;
+                continue;
             }
 
             var (data, cfg, report) = best.Value;
@@ -73,7 +76,7 @@ static class Generate
             File.WriteAllText(tablePath, table.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n");
         }
 
-        return 0;
+        return failed ? 1 : 0;
     }
 
     enum Outcome { NoLayout, SeatsOff, BadFile, LongRuns, Lost, TooEasy, Passed }
@@ -106,10 +109,10 @@ static class Generate
         var eval = Evaluate(lp, Seeds);
         if (!eval.AllWon || !Evaluate(lp, Seeds, 16).AllWon) return new(Outcome.Lost);
         if (eval.RandomRate > shape.MaxRandom) return new(Outcome.TooEasy);
-        eval = eval with { HastyRate = Hasty(lp, Seeds) };
+        eval = eval with { HastyRate = Hasty(lp, Seeds), Margin = Margin(lp, 24) };
 
-        // Of the candidates that pass, the one whose hasty-player win rate is nearest the curve's.
-        var score = Math.Abs(eval.HastyRate - shape.Hasty) + eval.RandomRate / 10;
+        // Of the candidates that pass, the one still carried most often with a spot fewer: the most room to err.
+        var score = -eval.Margin + Math.Abs(eval.HastyRate - shape.Hasty) / 10;
         return new(Outcome.Passed, score, data, cfg, $"try {t}, {cars.Count} vehicles, {seats} seats, depth {lp.Puzzle(lp.GroupColours(new Random(1))).Depth()}, {eval}");
     }
 
@@ -196,9 +199,23 @@ static class Generate
         return cfg;
     }
 
-    public readonly record struct Evaluation(bool AllWon, int Won, int Seeds, double RandomRate, double MeanTaps, int LongestRun, int WorstBoarded, double HastyRate = 0)
+    public readonly record struct Evaluation(bool AllWon, int Won, int Seeds, double RandomRate, double MeanTaps, int LongestRun, int WorstBoarded, double HastyRate = 0, double Margin = 0)
     {
-        public override string ToString() => $"careful {Won}/{Seeds} (taps {MeanTaps:0}), hasty {HastyRate:P0}, random {RandomRate:P0}, longest run {LongestRun}" + (AllWon ? "" : $", worst stuck at {WorstBoarded}");
+        public override string ToString() => $"careful {Won}/{Seeds} (taps {MeanTaps:0}), with a spot fewer {Margin:P0}, hasty {HastyRate:P0}, random {RandomRate:P0}, longest run {LongestRun}" + (AllWon ? "" : $", worst stuck at {WorstBoarded}");
+    }
+
+    /// <summary>How often the careful player still carries everyone with one usable spot fewer.</summary>
+    public static double Margin(LevelPuzzle lp, int seeds)
+    {
+        var won = 0;
+        for (var seed = 1; seed <= seeds; seed++)
+        {
+            var colours = lp.GroupColours(new Random(seed));
+            var p = lp.Puzzle(colours, ParkPuzzle.FreeSpots(lp.Site) - 1);
+            if (new CarefulPlayer().Play(p, lp.Order(p, colours, seed)).Won) won++;
+        }
+
+        return won / (double)seeds;
     }
 
     /// <summary>A player who looks only a few visitors ahead and tries few lines: how often it still wins.</summary>

@@ -5,6 +5,8 @@ namespace ParkLevels;
 /// <summary>Per level: careful wins, taps, random-tapper wins and the longest colour run over the seeds.</summary>
 static class Report
 {
+    public static int Budget = int.TryParse(Environment.GetEnvironmentVariable("PARK_BUDGET"), out var b) ? b : 3000;
+
     public static int Run(int seeds)
     {
         for (var level = 1; ; level++)
@@ -30,12 +32,19 @@ static class Report
         for (var seed = 1; seed <= seeds; seed++)
         {
             var colours = lp.GroupColours(new Random(seed));
-            var p = lp.Puzzle(colours);
+            var p = lp.Puzzle(colours, int.TryParse(Environment.GetEnvironmentVariable("PARK_SPOTS"), out var sp) ? sp : null);
             first ??= p;
             var order = lp.Order(p, colours, seed);
             total = order.Count;
             maxRun = Math.Max(maxRun, LongestRun(order));
-            var r = new CarefulPlayer().Play(p, order);
+            if (LongestRun(order) > VisitorBatcher.MaxRun && Environment.GetEnvironmentVariable("PARK_TRACE") == "2")
+            {
+                Console.WriteLine($"seed {seed}: {string.Join("", order.Select(c => (int)c))}");
+                Console.WriteLine($"ranges: {string.Join(" ", lp.Config.spawnRanges.Select(r => $"[{r.minVisitorCount},{r.maxVisitorCount}):{string.Join("", r.allowedVisitorIndices.Select(g => (int)colours[g]))}"))}");
+                Console.WriteLine($"seats: {string.Join(" ", p.SeatsByColour().Select(kv => $"{(int)kv.Key}:{kv.Value}"))}");
+            }
+
+            var r = new CarefulPlayer { Budget = Budget }.Play(p, order);
             if (r.Won)
             {
                 careful++;

@@ -63,7 +63,7 @@ public sealed class LevelPuzzle
         return result;
     }
 
-    public ParkPuzzle Puzzle(IReadOnlyList<VisitorType> groupColours) => ParkPuzzle.FromLayout(Layout, groupColours, ParkPuzzle.FreeSpots(Site));
+    public ParkPuzzle Puzzle(IReadOnlyList<VisitorType> groupColours, int? spots = null) => ParkPuzzle.FromLayout(Layout, groupColours, spots ?? ParkPuzzle.FreeSpots(Site));
 
     public List<VisitorType> Order(ParkPuzzle puzzle, IReadOnlyList<VisitorType> groupColours, int seed) => VisitorBatcher.Order(Config, groupColours, puzzle.SeatsByColour(), seed);
 }

@@ -146,7 +146,15 @@ public sealed class VisitorBatcher
         var r = range.maxVisitorCount - total;
         count = last ? Math.Min(r, d) : Math.Min(Math.Min(r, d), VisitorSpawnManager.RangeCap - typeSpawnCount[colour]);
         if (colour == LastColour) count = Math.Min(count, Math.Max(1, MaxRun - Run));
-        if (count > 0) Balance(ref colour, ref count);
+        if (count > 0 && !Balance(ref colour, ref count, c => last ? r : Math.Min(r, VisitorSpawnManager.RangeCap - typeSpawnCount.GetValueOrDefault(c))) && !last)
+        {
+            // What this range may still give would leave the rest in runs past nine: it closes early.
+            Log?.Invoke($"当前区间 {range.minVisitorCount}-{range.maxVisitorCount} 已无任何可生成的游客类型，跳转至下一区间");
+            max += range.maxVisitorCount - total;
+            total = range.maxVisitorCount;
+            return Step.Skipped;
+        }
+
         return count >= 1 ? Step.Batch : Step.Empty;
     }
 
@@ -156,7 +164,7 @@ public sealed class VisitorBatcher
     /// The rest of the level has to come out of the seats left: a batch is shortened, or the colour with the most
     /// left goes instead when the range lets it, so that colour can still be split into runs of nine by the others.
     /// </summary>
-    void Balance(ref VisitorType colour, ref int count)
+    bool Balance(ref VisitorType colour, ref int count, Func<VisitorType, int> limit)
     {
         left.Clear();
         foreach (var s in book)
@@ -169,32 +177,32 @@ public sealed class VisitorBatcher
             if (Arrangeable(colour, n))
             {
                 count = n;
-                return;
+                return true;
             }
         }
 
         VisitorType? most = null;
         foreach (var (c, n) in left)
         {
-            if (c != LastColour && candidates.Contains(c) && (most == null || n > left[most.Value])) most = c;
+            if (c != LastColour && candidates.Contains(c) && limit(c) >= 1 && (most == null || n > left[most.Value])) most = c;
         }
 
-        if (most == null)
+        if (most != null)
         {
-            count = 1;
-            return;
-        }
-
-        colour = most.Value;
-        count = Math.Min(MaxRun, left[colour]);
-        for (var n = count; n >= 1; n--)
-        {
-            if (Arrangeable(colour, n))
+            var m = Math.Min(Math.Min(MaxRun, left[most.Value]), limit(most.Value));
+            for (var n = m; n >= 1; n--)
             {
-                count = n;
-                return;
+                if (Arrangeable(most.Value, n))
+                {
+                    colour = most.Value;
+                    count = n;
+                    return true;
+                }
             }
         }
+
+        count = 1;
+        return false;
     }
 
     /// <summary>Whether, after n more of colour, what is left can still come in runs of at most nine.</summary>
