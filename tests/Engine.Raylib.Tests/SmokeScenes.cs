@@ -552,7 +552,7 @@ public static class SmokeScenes
             list.Text("小字 12345 small text", R(90, 180, 540, 30), 20 * s, new Color(0.4f, 0.4f, 0.4f), TextAlign.MiddleLeft, false);
             list.Text("中号文字 Medium 28", R(90, 215, 540, 40), 28 * s, new Color(0.2f, 0.2f, 0.2f), TextAlign.MiddleLeft, false);
 
-            var colours = new[] { new Color(0.95f, 0.35f, 0.3f), new Color(0.3f, 0.7f, 0.35f), new Color(0.25f, 0.5f, 0.95f) };
+            var colours = Colours;
             for (var i = 0; i < 3; i++)
             {
                 var c = R(100 + i * 180, 280, 120, 120);
@@ -571,6 +571,10 @@ public static class SmokeScenes
             list.Text("提示：点击两个相同的图块即可消除。 Tap two equal tiles.", R(100, 760, 520, 90), 26 * s, Color.White, TextAlign.MiddleCenter, true);
             Simple(list, UiSprites.SoftCircle, R(300, 900, 120, 120), new Color(1f, 0.9f, 0.3f));
         }
+
+        // Kept out of the frame so the showcase itself allocates nothing: a build without the JIT's
+        // stack allocation of small arrays (Debug) would otherwise count the scene's own arrays.
+        static readonly Color[] Colours = { new(0.95f, 0.35f, 0.3f), new(0.3f, 0.7f, 0.35f), new(0.25f, 0.5f, 0.95f) };
 
         static void Simple(UiDrawList list, Sprite sp, Rect r, Color c) =>
             list.Quad(sp.Texture, new Vector2(r.XMin, r.YMin), new Vector2(r.XMin, r.YMax), new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.YMin), Vector2.Zero, Vector2.One, c);
@@ -596,10 +600,10 @@ public static class SmokeScenes
                 tp *= f;
             }
 
-            float[] xs = { r.XMin, r.XMin + l, r.XMax - rr, r.XMax };
-            float[] ys = { r.YMin, r.YMin + bo, r.YMax - tp, r.YMax };
-            float[] us = { 0, b.X / t.Width, 1 - b.Z / t.Width, 1 };
-            float[] vs = { 1, 1 - b.Y / t.Height, b.W / t.Height, 0 };
+            ReadOnlySpan<float> xs = stackalloc float[] { r.XMin, r.XMin + l, r.XMax - rr, r.XMax };
+            ReadOnlySpan<float> ys = stackalloc float[] { r.YMin, r.YMin + bo, r.YMax - tp, r.YMax };
+            ReadOnlySpan<float> us = stackalloc float[] { 0, b.X / t.Width, 1 - b.Z / t.Width, 1 };
+            ReadOnlySpan<float> vs = stackalloc float[] { 1, 1 - b.Y / t.Height, b.W / t.Height, 0 };
             for (var j = 0; j < 3; j++)
             {
                 for (var i = 0; i < 3; i++)

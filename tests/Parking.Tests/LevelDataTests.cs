@@ -67,7 +67,7 @@ public class LevelDataTests
         using var f = GameFixture.Level(stored);
         Assert.Equal(effective, f.Gm.effectiveLevel);
         Assert.Equal(Layout(effective).vehicles.Count, f.Vgm.ParkedCount);
-        Assert.Equal(stored, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(stored, StoredSettings.GetInt(ParkingKeys.Level.Key));
         Assert.Equal(0, f.Exceptions);
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace D39.Tests;
 
@@ -54,6 +55,26 @@ public class PanelTests
         {
             if (f.Stop.spotParkings[i].parkingAvailable) f.PlaceAtSpot(cars[k++], i, odd);
         }
+    }
+
+    [Fact]
+    public void ATapDuringTheOffersPopInSpendsNoVideo()
+    {
+        using var f = GameFixture.Level(4, 2);
+        f.Host.RunFrames(2);
+        Jam(f);
+        Assert.True(f.Host.RunUntil(() => f.Tips.spotParkingRevivePanelIsOpened, 6));
+        // Halfway through the pop-in a tap meant for a car lands on the growing video button: nothing is unlocked, the offer stays.
+        f.Host.RunSeconds(0.25f);
+        var video = (RectTransform)GameObject.Find("SpotParkingRevivePanel_Video")!.Transform;
+        f.Host.ClickScreen(video.ScreenCenter());
+        f.Host.RunSeconds(0.6f);
+        Assert.True(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.DoesNotContain("车位解锁成功", PopupTextManager.instance!.History);
+        // Once it is in, a tap there takes the offer.
+        f.Host.ClickScreen(video.ScreenCenter());
+        f.Host.RunSeconds(0.6f);
+        Assert.Contains("车位解锁成功", PopupTextManager.instance!.History);
     }
 
     [Fact]
@@ -150,12 +171,38 @@ public class PanelTests
         Assert.True(f.Gm.gameOver);
         Assert.False(f.Gm.won);
         Assert.True(UIManager.IsOpen(f.Tips.losePanel));
-        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level.Key));
         var old = f.Gm;
         f.Click("RetryBtn");
         Assert.True(f.Host.RunUntil(() => GameManager.instance != null && !ReferenceEquals(GameManager.instance, old), 8));
         Assert.Equal(1, Time.TimeScale);
         Assert.Equal(0, f.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "not valid JSON")]
+    [InlineData("{ \"park\": { \"minX\": 1, \"maxX\": 0, \"minZ\": 0, \"maxZ\": 1 } }", "park: is empty")]
+    [InlineData(null, "resource missing")]
+    public void ADamagedSiteShowsItsErrorInsteadOfPlayingOnAStandIn(string? text, string entry)
+    {
+        ParkSite.Source = p => p == ParkSite.ResourcePath ? text : Resources.LoadText(p);
+        try
+        {
+            using var f = GameFixture.Level(2);
+            f.Host.RunSeconds(3);
+            Assert.NotNull(f.Gm.loadError);
+            Assert.Contains(ParkSite.ResourcePath, f.Gm.loadError);
+            Assert.Contains(entry, f.Gm.loadError);
+            Assert.True(GameUIManager.instance!.errorPanel!.ActiveSelf);
+            Assert.Contains(entry, GameUIManager.instance.errorText!.Value);
+            Assert.Null(f.Spawn.generator);
+            Assert.Equal(1, f.Host.Runtime.Log.Recent.Count(l => l.Contains(ParkSite.ResourcePath, StringComparison.Ordinal)));
+            Assert.Equal(0, f.Exceptions);
+        }
+        finally
+        {
+            ParkSite.Source = Resources.LoadText;
+        }
     }
 
     [Fact]

@@ -36,8 +36,8 @@ public class WinnableTests
     {
         using var f = new GameFixture(seed, () =>
         {
-            StoredSettings.SetInt(ParkingKeys.Level, level);
-            StoredSettings.SetInt(ParkingKeys.GuideLevel1, level == 1 ? 0 : 1);
+            StoredSettings.SetInt(ParkingKeys.Level.Key, level);
+            StoredSettings.SetInt(ParkingKeys.GuideLevel1.Key, level == 1 ? 0 : 1);
         });
         var player = new AutoPlayer(f);
         var won = player.Play();
@@ -45,6 +45,6 @@ public class WinnableTests
         Assert.Equal(0, player.Offers);
         if (player.Order.Count > 0) Assert.Equal(player.Order, f.Spawn.Generated.Select(r => r.Colour));
         Assert.Equal(0, f.Exceptions);
-        Assert.Equal(level + 1, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(level + 1, StoredSettings.GetInt(ParkingKeys.Level.Key));
     }
 }

@@ -23,6 +23,9 @@ switch (command)
         return ScrewLevels.StageTrace.Run(args[1]);
     case "report":
         return Report();
+    case "physics-random":
+        // physics-random SEEDS [FIRST LAST]: careless runs on the physics for stages FIRST..LAST (list order, from 0)
+        return PhysicsRandom(int.Parse(args[1]), args.Length > 3 ? int.Parse(args[2]) : 0, args.Length > 3 ? int.Parse(args[3]) : int.MaxValue);
     case "bench":
         return Bench();
     case "pool":
@@ -53,6 +56,37 @@ static List<(string Name, StageModel Model)> LoadAll()
     }
 
     return result;
+}
+
+static int PhysicsRandom(int seeds, int first, int last)
+{
+    using var _ = new HeadlessHost();
+    ScrewGameModule.RegisterResources();
+    var list = LevelList.Load(out var error) ?? throw new InvalidOperationException(error);
+    var runs = 0;
+    var parted = new Dictionary<PhysicsRandomRun.Disagreement, int>();
+    for (var i = Math.Max(0, first); i <= Math.Min(last, list.Stages.Count - 1); i++)
+    {
+        var name = list.Stages[i];
+        var loaded = StageLoader.Load(name);
+        var won = 0;
+        var bad = 0;
+        for (var seed = 1; seed <= seeds; seed++)
+        {
+            var o = PhysicsRandomRun.Play(loaded, seed);
+            runs++;
+            if (o.Won) won++;
+            if (o.Disagreement == PhysicsRandomRun.Disagreement.None) continue;
+            bad++;
+            parted[o.Disagreement] = parted.GetValueOrDefault(o.Disagreement) + 1;
+            Console.Error.WriteLine($"{name} seed {seed}: {o.Disagreement}: {o.Why}");
+        }
+
+        Console.WriteLine($"{name}\t{won}\t{bad}\t{seeds}");
+    }
+
+    Console.Error.WriteLine($"{runs} runs, {parted.Values.Sum()} parted: {string.Join(", ", parted.Select(p => $"{p.Key} {p.Value}"))}");
+    return 0;
 }
 
 static int Report()

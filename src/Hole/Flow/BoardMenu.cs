@@ -127,7 +127,7 @@ public sealed class BoardMenu : Behaviour
     {
         var menu = GameMenu.Instance;
         if (menu == null) return;
-        Engine.StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, Engine.StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore) + menu.rewardVideoScore);
+        HoleKeys.LevelCurrentSumScore.Set(HoleKeys.LevelCurrentSumScore.Get() + menu.rewardVideoScore);
         menu.rewardVideoScore *= 0.5f;
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Coin);
         startCheckRewardVideoScore();

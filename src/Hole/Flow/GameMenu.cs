@@ -131,7 +131,7 @@ public sealed class GameMenu : Behaviour
 
     public IEnumerator gameStart()
     {
-        StoredSettings.SetInt(HoleKeys.GameStartCount, StoredSettings.GetInt(HoleKeys.GameStartCount) + 1);
+        HoleKeys.GameStartCount.Add(1);
         var spawns = SpawnPoints();
         firstSpawn = spawns[0];
         var k = Rand.Range(0, 4);
@@ -227,7 +227,11 @@ public sealed class GameMenu : Behaviour
                 if (h.botHole != null) h.botHole.Enabled = true;
                 var level = PlayerLevel.Read().Level;
                 h.speed *= BotSpeedFactor(level);
-                if (h.botHole != null) h.botHole.thinkTime = BotData.Current.ThinkAt(level);
+                if (h.botHole != null)
+                {
+                    h.botHole.thinkTime = BotData.Current.ThinkAt(level);
+                    h.botHole.greed = BotData.Current.GreedAt(level);
+                }
                 if (h.nickText != null) h.nickText.Text = BotNames.Draw();
                 AddIndicator(h, colorPool[i]);
             }
@@ -373,7 +377,7 @@ public sealed class GameMenu : Behaviour
         Bridge.ChangeState(3);
         StopRoutine(pendingEnd);
         pendingEnd = null;
-        StoredSettings.SetInt(HoleKeys.GameDoneCount, StoredSettings.GetInt(HoleKeys.GameDoneCount) + 1);
+        HoleKeys.GameDoneCount.Add(1);
         isStartGame = false;
         isGameDone = true;
         pickupPopup?.SetActive(false);
@@ -383,19 +387,19 @@ public sealed class GameMenu : Behaviour
         var p = player?.percent ?? 0;
         var map = HoleKeys.MapIndex();
         var mode = gameType;
-        if (s > StoredSettings.GetFloat(HoleKeys.BestScore(map, mode))) StoredSettings.SetFloat(HoleKeys.BestScore(map, mode), s);
+        if (s > HoleKeys.BestScore(map, mode).Get()) HoleKeys.BestScore(map, mode).Set(s);
         // The share of the map exists only in solo clearance; other modes leave the record alone.
-        if (mode == ModeSolo && p > StoredSettings.GetFloat(HoleKeys.BestPercent(map, mode))) StoredSettings.SetFloat(HoleKeys.BestPercent(map, mode), p);
-        StoredSettings.SetFloat(HoleKeys.MapLevelSum(map), StoredSettings.GetFloat(HoleKeys.MapLevelSum(map)) + s);
-        StoredSettings.SetFloat(HoleKeys.LevelSumScore, StoredSettings.GetFloat(HoleKeys.LevelSumScore) + s * 10);
-        StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore) + s * 10);
+        if (mode == ModeSolo && p > HoleKeys.BestPercent(map, mode).Get()) HoleKeys.BestPercent(map, mode).Set(p);
+        HoleKeys.MapLevelSum(map).Set(HoleKeys.MapLevelSum(map).Get() + s);
+        HoleKeys.LevelSumScore.Set(HoleKeys.LevelSumScore.Get() + s * 10);
+        HoleKeys.LevelCurrentSumScore.Set(HoleKeys.LevelCurrentSumScore.Get() + s * 10);
         rewardVideoScore = s * 10 * 0.5f;
         if (mode == ModeTeam && player != null)
         {
             var total = team1Score + team2Score;
             var mine = player.team == team1Index ? team1Score : team2Score;
             var share = total > 0 ? mine / total : 0;
-            if (share > StoredSettings.GetFloat(HoleKeys.BestTeamPercent(map, mode))) StoredSettings.SetFloat(HoleKeys.BestTeamPercent(map, mode), share);
+            if (share > HoleKeys.BestTeamPercent(map, mode).Get()) HoleKeys.BestTeamPercent(map, mode).Set(share);
         }
 
         StoredSettings.Save();

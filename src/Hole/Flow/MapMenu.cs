@@ -30,13 +30,13 @@ public sealed class MapMenu : Behaviour
 
     protected override void Start()
     {
-        StoredSettings.SetInt(HoleKeys.MapKey(0), 1);
+        HoleKeys.MapKey(0).Set(true);
         checkUpdate();
         Refresh();
         GameObject.SetActive(false);
     }
 
-    public static bool IsUnlocked(int i) => i == 0 || HoleKeys.Unlocked(HoleKeys.MapKey(i));
+    public static bool IsUnlocked(int i) => i == 0 || HoleKeys.MapKey(i).Get();
 
     /// <summary>Replaces the loaded map by the chosen one.</summary>
     public void checkUpdate()
@@ -74,7 +74,7 @@ public sealed class MapMenu : Behaviour
 
     public void Refresh()
     {
-        StoredSettings.SetInt(HoleKeys.MapKey(0), 1);
+        HoleKeys.MapKey(0).Set(true);
         var selected = HoleKeys.MapIndex();
         for (var i = 0; i < entries.Length; i++)
         {
@@ -89,8 +89,8 @@ public sealed class MapMenu : Behaviour
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Click);
         if (IsUnlocked(i))
         {
-            StoredSettings.SetInt(HoleKeys.MapScrollerIndex, i);
-            StoredSettings.SetInt(HoleKeys.MapIndexSelect, i);
+            HoleKeys.MapScrollerIndex.Set(i);
+            HoleKeys.MapIndexSelect.Set(i);
             Refresh();
             checkUpdate();
             MainMenu.Instance?.RefreshPickers();
@@ -100,7 +100,7 @@ public sealed class MapMenu : Behaviour
         Bridge.Video(() =>
         {
             if (i < videoIcons.Length) videoIcons[i].SetActive(false);
-            StoredSettings.SetInt(HoleKeys.MapKey(i), 1);
+            HoleKeys.MapKey(i).Set(true);
             Refresh();
         });
     }

@@ -30,7 +30,7 @@ public sealed class videoSkins : Behaviour
         if (PriceText != null) PriceText.Value = NumberTexts.Int(Price);
         Selected = false;
         Transform.LocalScale = System.Numerics.Vector3.One;
-        Purchased = StoredSettings.GetInt(HoleKeys.SkinOwned(Index)) == 1;
+        Purchased = HoleKeys.SkinOwned(Index).Get();
         manager?.Register(this);
     }
 
@@ -75,7 +75,7 @@ public sealed class videoSkins : Behaviour
     void Buy()
     {
         Purchased = true;
-        StoredSettings.SetInt(HoleKeys.SkinOwned(Index), 1);
+        HoleKeys.SkinOwned(Index).Set(true);
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Coin);
     }
 }

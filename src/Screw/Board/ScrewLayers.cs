@@ -17,6 +17,9 @@ public static class ScrewLayers
     public const int BarHole = 21;
     public const int FirstBar = 22;
 
+    /// <summary>A released bar that lay on something: it meets only the hole sensors on its way off the board.</summary>
+    public const int FallingBar = FirstBar + ScrewMetrics.MaxLayer;
+
     public static int Bar(int depth) => FirstBar + Math.Clamp(depth, 1, ScrewMetrics.MaxLayer) - 1;
 
     static bool IsBar(int layer) => layer >= FirstBar && layer < FirstBar + ScrewMetrics.MaxLayer;
@@ -30,10 +33,11 @@ public static class ScrewLayers
         LayerMask.Define(CheckLine, "CheckLine");
         LayerMask.Define(HoleCheck, "HoleCheck");
         LayerMask.Define(BarHole, "BarHole");
+        LayerMask.Define(FallingBar, "FallingBar");
         for (var d = 1; d <= ScrewMetrics.MaxLayer; d++) LayerMask.Define(Bar(d), "Bar" + d);
 
         // The matrix lives with the 2D world for the whole run, so every pair is set here, not assumed.
-        for (var a = ScrewRay; a < FirstBar + ScrewMetrics.MaxLayer; a++)
+        for (var a = ScrewRay; a <= FallingBar; a++)
         {
             for (var b = 0; b < LayerMask.Count; b++) Physics2D.IgnoreLayerCollision(a, b, !Meets(a, b));
         }
@@ -43,7 +47,7 @@ public static class ScrewLayers
     {
         if (a > b) (a, b) = (b, a);
         if (a == BarCenter) return b == CheckLine;
-        if (a == HoleCheck) return b == BarHole || IsBar(b);
+        if (a == HoleCheck) return b == BarHole || IsBar(b) || b == FallingBar;
         if (IsBar(a)) return a == b;
         return false;
     }
@@ -53,7 +57,7 @@ public static class ScrewLayers
     {
         get
         {
-            var m = 1 << BarHole;
+            var m = 1 << BarHole | 1 << FallingBar;
             for (var d = 1; d <= ScrewMetrics.MaxLayer; d++) m |= 1 << Bar(d);
             return m;
         }

@@ -81,16 +81,18 @@ public sealed class ModelBar
     }
 
     /// <summary>
-    /// The pose of the bar hanging on its one remaining screw: the centre settles straight below the pivot. A bar
-    /// pinned through its very centre has no low side and keeps its angle.
+    /// The pose of the bar hanging on its one remaining screw: the centre settles straight below the pivot. The bar
+    /// turns about the point of it that lay under the screw when it was caught (read from <paramref name="current"/>),
+    /// which is its hole only when the hole lay exactly over the board hole. A bar pinned through its very centre
+    /// has no low side and keeps its angle.
     /// </summary>
-    public BarPose HangFrom(sbyte[] attached, IReadOnlyList<Vector2> holes)
+    public BarPose HangFrom(BarPose current, sbyte[] attached, IReadOnlyList<Vector2> holes)
     {
         var k = Array.FindIndex(attached, a => a >= 0);
         var pivot = holes[attached[k]];
-        var o = Shape.HolesLocal[k];
+        var o = current.Gone ? Shape.HolesLocal[k] : current.ToLocal(pivot);
         var len = o.Length();
-        if (len < 0.02f) return new BarPose(pivot - o, 0, attached);
+        if (len < 0.02f) return new BarPose(pivot - Poly.Rotate(o, current.Angle), current.Angle, attached);
         var angle = MathF.PI / 2 - MathF.Atan2(o.Y, o.X);
         return new BarPose(pivot - new Vector2(0, len), BarPose.Wrap(angle), attached);
     }

@@ -223,7 +223,7 @@ public sealed class StageModel
 
             var after = CountOf(att);
             if (after == 0) bars[i] = BarPose.Fallen;
-            else if (after == 1 && (before != 1 || SinglePin(att) != SinglePin(pose.Attached))) bars[i] = b.HangFrom(att, Holes);
+            else if (after == 1 && (before != 1 || SinglePin(att) != SinglePin(pose.Attached))) bars[i] = b.HangFrom(pose, att, Holes);
             else bars[i] = new BarPose(pose.Center, pose.Angle, att);
         }
 
@@ -335,7 +335,7 @@ public sealed class StageModel
             }
 
             var n = CountOf(att);
-            bars[i] = n == 0 ? BarPose.Fallen : n == 1 ? Bars[i].HangFrom(att, Holes) : new BarPose(pose.Center, pose.Angle, att);
+            bars[i] = n == 0 ? BarPose.Fallen : n == 1 ? Bars[i].HangFrom(pose, att, Holes) : new BarPose(pose.Center, pose.Angle, att);
         }
 
         return new PuzzleState(s.Screws & ~(1UL << hole), bars, s.Unlocked);

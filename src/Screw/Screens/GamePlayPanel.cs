@@ -143,7 +143,6 @@ public sealed class GamePlayPanel : PanelBase
         AudioManager.instance?.PlayVoiceByType(SE_Type.完成音效1);
         gm?.OpenModal(this, true);
         if (gratsText != null) gratsText.Value = "用时" + GameManager.timeTool(useTime) + "完成挑战";
-        if (gratsPanel != null) UiAnim.PopIn(gratsPanel.Transform.Find("Card")?.GameObject);
     }
 
     void OnGratsContinue()
@@ -385,7 +384,7 @@ public sealed class GamePlayPanel : PanelBase
 
         panel.gratsText = ScrewUi.Label(card, "GratsText", "用时00:00完成挑战", 38, ScrewUi.Ink, ScrewUi.Center, new Vector2(540, 60), new Vector2(0, -40), bold: true);
         panel.gratsContinueBtn = ScrewUi.Button(card, "GratsContinueBtn", "继续", new Vector2(300, 100), new Vector2(0, 70), ScrewUi.Green, anchor: ScrewUi.Bottom);
-        ScrewUi.BackKey(grats, panel.gratsContinueBtn);
+        ScrewUi.Popup(grats, panel.gratsContinueBtn);
         panel.gratsPanel = grats.GameObject;
         grats.GameObject.SetActive(false);
     }

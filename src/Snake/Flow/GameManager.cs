@@ -256,14 +256,14 @@ public sealed class GameManager : Behaviour
         var data = SaveDataManager.Instance;
         if (isWin)
         {
-            data.SetInt(SaveDataManager.CoinKey, data.coin + 2 * l);
-            data.SetInt(SaveDataManager.CoinKey, data.coin + 2 * l);
+            data.AddInt(SnakeKeys.Coin, data.coin, 2L * l);
+            data.AddInt(SnakeKeys.Coin, data.coin, 2L * l);
             lastPayout = 4 * l;
         }
         else
         {
             if (player != null) Destroy(player);
-            data.SetInt(SaveDataManager.CoinKey, data.coin + 2 * l);
+            data.AddInt(SnakeKeys.Coin, data.coin, 2L * l);
             lastPayout = 2 * l;
         }
 

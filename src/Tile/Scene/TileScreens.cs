@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace Tile;
@@ -352,15 +353,17 @@ public static class TileScreens
         var root = TileUi.Layer(canvas, name);
         var dim = TileUi.Dim(root);
         var card = TileUi.PopupCard(root, "Card", size, title);
-        var pi = root.GameObject.AddComponent<PopupItem>();
-        pi.content = card;
-        pi.mask = dim;
+        var pi = root.GameObject.AddComponent<Popup>();
+        pi.Content = card;
+        pi.Dim = dim;
+        pi.DimAlpha = TileUi.DimAlpha;
+        pi.Motion = TileUi.PopupMotion;
         root.GameObject.SetActive(false);
         if (kind != GAME_POPUP.NONE) cm.popups[(int)kind] = root.GameObject;
         return (root.GameObject, card);
     }
 
-    static void Closes(GameObject popup, Button close) => popup.AddComponent<BackKeyHandler>().Button = close;
+    static void Closes(GameObject popup, Button close) => TileUi.Closes(popup, close);
 
     static void BuildPopups(Canvas canvas, GameMgr gm)
     {
@@ -393,7 +396,13 @@ public static class TileScreens
 
         // Rules.
         var (rule, rc) = Popup(canvas, GAME_POPUP.RULE, "Rules", new Vector2(640, 900), "玩法");
-        rule.GetComponent<PopupItem>()!.mask!.GameObject.AddComponent<GuidePass>().passes.Add((RectTransform)cm.menu_Info.obj_SettingBtns!.Transform);
+        var rulePopup = rule.GetComponent<Popup>()!;
+        // The tutorial's first hint waits until the rules have come in whole.
+        rulePopup.Opened += () =>
+        {
+            if (GuideMgr.Guiding && DataMgr.GameGuide_1 && GuideMgr.Instance is { } g && g.index == 0) g.ShowGuide(0);
+        };
+        rulePopup.Dim!.GameObject.AddComponent<GuidePass>().passes.Add((RectTransform)cm.menu_Info.obj_SettingBtns!.Transform);
         TileUi.Label(rc, "Intro", "点击麻将放入下方槽位，凑成一组即可消除", 30, TileUi.Ink, TileUi.Top, new Vector2(580, 80), new Vector2(0, -90));
         (string Name, string Text, TILE_TYPE A, TILE_TYPE B, TILE_TYPE? C)[] rows =
         [
@@ -420,7 +429,7 @@ public static class TileScreens
         TileUi.Label(rc, "Outro", "槽位满了或时间用完就会失败，善用道具！", 28, TileUi.Red, TileUi.Bottom, new Vector2(580, 50), new Vector2(0, 150));
         var ruleClose = TileUi.Button(rc, "RuleClose", "开始", new Vector2(320, 100), new Vector2(0, 80), TileUi.Jade, Click("RuleClose"), null, TileUi.Bottom, 40);
         // In the tutorial, Escape on the rules pauses (settings, the way out) rather than starting the lesson.
-        rule.AddComponent<BackKeyHandler>().OnBack = () =>
+        rulePopup.OnBack = () =>
         {
             if (GameMgr.Instance is { } g && cm.TutorialRulesOpen(g)) cm.Button_Click("Setting");
             else Click("RuleClose")();
@@ -616,8 +625,9 @@ public static class TileScreens
     {
         var root = TileUi.Layer(layer, name);
         content = UiBuilder.Rect(root, "Card", new Vector2(680, 760), Vector2.Zero);
-        var pi = root.GameObject.AddComponent<PopupItem>();
-        pi.content = content;
+        var pi = root.GameObject.AddComponent<Popup>();
+        pi.Content = content;
+        pi.Motion = TileUi.PopupMotion;
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -626,8 +636,9 @@ public static class TileScreens
     {
         var root = TileUi.Layer(layer, name);
         var card = TileUi.PopupCard(root, "Card", size, title);
-        var pi = root.GameObject.AddComponent<PopupItem>();
-        pi.content = card;
+        var pi = root.GameObject.AddComponent<Popup>();
+        pi.Content = card;
+        pi.Motion = TileUi.PopupMotion;
         root.GameObject.SetActive(false);
         return (root.GameObject, card);
     }

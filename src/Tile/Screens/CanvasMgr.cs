@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.Tweening;
 using Engine.UI;
 using Shell;
@@ -79,13 +80,13 @@ public sealed class CanvasMgr : Behaviour
         }
     }
 
-    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && PopupItem.IsOpen(popups[(int)p]);
+    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && Popup.IsShown(popups[(int)p]);
 
     /// <summary>Closes a popup with its exit (popups without one hide at once).</summary>
     static void Hide(GameObject? popup)
     {
         if (popup is not { ActiveSelf: true }) return;
-        if (popup.GetComponent<PopupItem>() is { } item) item.Close();
+        if (popup.GetComponent<Popup>() is { } item) item.Close();
         else popup.SetActive(false);
     }
 
@@ -95,7 +96,7 @@ public sealed class CanvasMgr : Behaviour
         {
             foreach (var p in popups)
             {
-                if (PopupItem.IsOpen(p)) return true;
+                if (Popup.IsShown(p)) return true;
             }
 
             return false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 using Shell;
 
@@ -18,7 +19,20 @@ public abstract class TileUi : UiKitBasics
     public static readonly Color Grey = Color.Hex("#9AA3AE");
     public static readonly Color Outline = new(0.15f, 0.08f, 0.03f, 0.55f);
 
-    public static Image Dim(UiParent parent, float alpha = 0.7f)
+    /// <summary>Opacity of a popup's dim once it has faded in.</summary>
+    public const float DimAlpha = 0.7f;
+
+    /// <summary>Every popup's card grows in from nothing with a little overshoot and shrinks away.</summary>
+    public static readonly PopupMotion PopupMotion = PopupMotion.Pop(0.35f, 0.2f);
+
+    /// <summary>Escape on this popup acts as <paramref name="close"/> would.</summary>
+    public static void Closes(GameObject popup, Button close)
+    {
+        if (popup.GetComponent<Popup>() is { } p) p.CloseButton = close;
+        else popup.AddComponent<BackKeyHandler>().Button = close;
+    }
+
+    public static Image Dim(UiParent parent, float alpha = DimAlpha)
     {
         var img = UiBuilder.CreateImage(parent, "Mask", new Color(0.03f, 0.06f, 0.05f, alpha), UiSprites.White);
         img.RaycastTarget = true;
