@@ -227,7 +227,11 @@ public sealed class GameMenu : Behaviour
                 if (h.botHole != null) h.botHole.Enabled = true;
                 var level = PlayerLevel.Read().Level;
                 h.speed *= BotSpeedFactor(level);
-                if (h.botHole != null) h.botHole.thinkTime = BotData.Current.ThinkAt(level);
+                if (h.botHole != null)
+                {
+                    h.botHole.thinkTime = BotData.Current.ThinkAt(level);
+                    h.botHole.greed = BotData.Current.GreedAt(level);
+                }
                 if (h.nickText != null) h.nickText.Text = BotNames.Draw();
                 AddIndicator(h, colorPool[i]);
             }

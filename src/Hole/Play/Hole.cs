@@ -128,7 +128,7 @@ public sealed class Hole : Behaviour
         if (scale < MaxScale)
         {
             speed += amount * 0.15f;
-            scale = MathF.Min(MaxScale, scale + amount);
+            scale = MathF.Min(MaxScale, MatchData.Current.Grow(scale, amount));
             GrowTo(scale, 0.15f);
         }
     }
