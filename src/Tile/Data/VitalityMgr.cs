@@ -11,7 +11,7 @@ public sealed class VitalityMgr : Behaviour
 {
     public static VitalityMgr? Instance;
 
-    public const string Key = "VitalityData";
+    public static string Key => TileKeys.VitalityData.Key;
 
     public bool enabledSys = true;
     public int minutes = 15;
@@ -55,7 +55,7 @@ public sealed class VitalityMgr : Behaviour
 
     void Load()
     {
-        data = StoredRecord.Read(Key, Fresh, d => StoredRecord.TryParseTime(d.lastTimer, out _) && d.vitality is > -100 and < 1000);
+        data = StoredRecord.Read(TileKeys.VitalityData, Fresh, d => StoredRecord.TryParseTime(d.lastTimer, out _) && d.vitality is > -100 and < 1000);
     }
 
     static VitalityData Fresh() => new() { vitality = 5, lastTimer = StoredRecord.FormatTime(GameClock.Now) };
@@ -149,5 +149,5 @@ public sealed class VitalityMgr : Behaviour
         return ClockTexts.MinSec((int)Math.Min(int.MaxValue, left.TotalSeconds));
     }
 
-    void Save() => StoredRecord.Write(Key, data);
+    void Save() => StoredRecord.Write(TileKeys.VitalityData, data);
 }
