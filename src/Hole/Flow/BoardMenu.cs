@@ -142,9 +142,9 @@ public sealed class BoardMenu : Behaviour
             {
                 var r = rows[i];
                 nameTextArray[i].Value = menu?.LineName(r.uniqID, i) ?? r.nick;
-                scoreTextArray[i].Value = NumberTexts.Int(NumberTexts.ShownScore(r.score));
-                killTextArray[i].Value = NumberTexts.Int(r.kill);
-                deadTextArray[i].Value = NumberTexts.Int(r.dead);
+                scoreTextArray[i].Value = NumberText.Of(NumberTexts.ShownScore(r.score));
+                killTextArray[i].Value = NumberText.Of(r.kill);
+                deadTextArray[i].Value = NumberText.Of(r.dead);
                 nameTextArray[i].Color = r.color;
                 scoreTextArray[i].Color = r.color;
                 killTextArray[i].Color = r.color;
