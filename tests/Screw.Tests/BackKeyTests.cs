@@ -79,8 +79,8 @@ public class BackKeyTests
     {
         using var f = new GameFixture(simulatedHost: true, beforeLoad: () =>
         {
-            StoredSettings.SetInt(ScrewKeys.LevelIndex, 2);
-            StoredSettings.SetInt(ScrewKeys.PlayCount, 3);
+            StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, 2);
+            StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 3);
         });
         f.PastLoading();
         if (where == "play") f.Click("GameStartBtn");
