@@ -12,19 +12,17 @@ if (options.Help)
 
 if (error != null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(AppOptions.Usage);
+    // The reason and where to look, as command-line programs do; the whole usage only on --help.
+    Console.Error.WriteLine(LogText.Escape(error));
+    Console.Error.WriteLine("run with --help to list the options");
     return 2;
 }
 
 var dataDir = options.ResolveDataDir();
-try
+using var dataFolder = DataFolder.Open(dataDir, out var folderError);
+if (dataFolder == null)
 {
-    Directory.CreateDirectory(dataDir);
-}
-catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-{
-    Console.Error.WriteLine($"cannot create the data folder '{dataDir}': {ex.Message}");
+    Console.Error.WriteLine(LogText.Escape(folderError));
     return 2;
 }
 

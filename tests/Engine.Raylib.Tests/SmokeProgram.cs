@@ -139,6 +139,7 @@ public static class SmokeProgram
                 "stress" => SmokeScenes.BuildStress(rt),
                 "materials" => SmokeScenes.BuildMaterials(rt),
                 "mask" => SmokeScenes.BuildMask(rt),
+                "surfaces" => SmokeScenes.BuildSurfaces(rt),
                 "particles" => MotionSmokeScenes.BuildParticles(rt),
                 "rig" => MotionSmokeScenes.BuildRig(rt),
                 _ => SmokeScenes.BuildScene(rt),

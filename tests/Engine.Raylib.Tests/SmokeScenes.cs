@@ -218,6 +218,38 @@ public static class SmokeScenes
         };
     }
 
+    public static readonly Color SurfaceGrey = new(0.4f, 0.4f, 0.4f);
+
+    /// <summary>
+    /// Two planes meeting under a camera that looks straight down, lit from straight above: the highlight peaks
+    /// at the seam, under the eye, far from every corner. One plane's material asks for per-pixel light, the
+    /// other's is lit at the corners.
+    /// </summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildSurfaces(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+        camGo.Transform.Position = new Vector3(0, 3, 0);
+        camGo.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
+        new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
+        rt.Render.AmbientColor = new Color(0.45f, 0.45f, 0.5f);
+
+        var pixel = Shape("PerPixel", PrimitiveMesh.Plane, new Vector3(0, 0, 2.5f), SurfaceGrey);
+        pixel.Transform.LocalScale = new Vector3(0.5f, 1, 0.5f);
+        pixel.GetComponent<MeshRenderer>()!.Material = new Material(ShaderKind.Lit) { PerPixelLighting = true };
+        var corner = Shape("Corners", PrimitiveMesh.Plane, new Vector3(0, 0, -2.5f), SurfaceGrey);
+        corner.Transform.LocalScale = new Vector3(0.5f, 1, 0.5f);
+        corner.GetComponent<MeshRenderer>()!.Material = new Material(ShaderKind.Lit);
+
+        return () => new[]
+        {
+            ("per-pixel", Project(cam, new Vector3(0, 0, 0.1f))),
+            ("corners", Project(cam, new Vector3(0, 0, -0.1f))),
+        };
+    }
+
     /// <summary>A box of the given size with edges rounded by <paramref name="radius"/>, smooth normals, clockwise from outside.</summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int steps)
     {

@@ -188,6 +188,26 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void TheMaterialChoosesPerPixelLightOrTheCheaperLightAtTheCorners()
+    {
+        var run = Run("surfaces")!;
+        var img = run.Image;
+        (byte r, byte g, byte b, byte a) At(string probe) => img.At(run.Probes[probe].x, run.Probes[probe].y);
+
+        // Lit from straight above, a flat face lit at its corners has its diffuse and ambient light exactly:
+        // grey x (ambient + light), and next to none of the highlight its far corners see. Per pixel, the point
+        // under the eye also has the full highlight, 0.18 of the light, on top.
+        var ambient = new Color(0.45f, 0.45f, 0.5f);
+        var lit = new Color(SmokeScenes.SurfaceGrey.R * (ambient.R + 1), SmokeScenes.SurfaceGrey.G * (ambient.G + 1), SmokeScenes.SurfaceGrey.B * (ambient.B + 1));
+        AssertColour(run, "corners", lit, 6);
+        var corners = At("corners");
+        var pixel = At("per-pixel");
+        var highlight = 0.18f * 255;
+        Assert.True(Math.Abs(pixel.r - corners.r - highlight) < 6 && Math.Abs(pixel.b - corners.b - highlight) < 6,
+            $"per pixel {pixel}, at the corners {corners}: the highlight should be only in the first\n{run.Output}");
+    }
+
+    [WindowFact]
     public void AWindowLargerThanTheOpeningSizeIsLaidOutAtItsOwnSizeFromTheFirstFrame()
     {
         // Opened within 1024 x 1024 and then grown: the first frame must already see the grown surface.

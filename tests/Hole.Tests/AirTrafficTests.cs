@@ -78,7 +78,7 @@ public class AirTrafficTests
     public void OnTheSecondMapRoutesThreeAndFourEndTurnedRound(int map, int route, bool turned)
     {
         using var world = new MiniWorld();
-        StoredSettings.SetInt(HoleKeys.MapIndexSelect, map);
+        StoredSettings.SetInt(HoleKeys.MapIndexSelect.Key, map);
         var routes = new Vector3[6][];
         routes[0] = Ring;
         for (var i = 1; i < routes.Length; i++) routes[i] = [new(-30, 0, 10 * i), new(-30, 0, 10 * i - 25), new(10, 0, 10 * i - 25)];
@@ -105,7 +105,7 @@ public class AirTrafficTests
     [InlineData(3)]
     public void InAMatchOnEveryMapEachFlightLandsOnItsPad(int index)
     {
-        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.MapIndexSelect, index));
+        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.MapIndexSelect.Key, index));
         game.StartMatch(GameMenu.ModeSolo);
         var flights = MapCatalog.Get(index).Air;
         var cars = Unit.list.Select(u => u.GetComponent<Car>()).OfType<Car>().Where(c => c.isAir).ToList();

@@ -44,8 +44,8 @@ sealed class GameFixture : IDisposable
     /// <summary>Picks a mode and a match length, presses play and runs until the match has started.</summary>
     public void StartMatch(int mode, int lengthIndex = 3)
     {
-        StoredSettings.SetInt(HoleKeys.MainScrollerIndex, mode);
-        StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex, lengthIndex);
+        StoredSettings.SetInt(HoleKeys.MainScrollerIndex.Key, mode);
+        StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex.Key, lengthIndex);
         // The main menu grows in first; a press on a panel of height 0 would miss.
         Host.RunSeconds(0.5f);
         Click("PlayButton");

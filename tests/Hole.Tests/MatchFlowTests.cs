@@ -62,10 +62,10 @@ public class MatchFlowTests
         Assert.True(BoardMenu.Instance!.IsOpen);
         Assert.True(player.score > 0, "the test driver swallowed something");
         Assert.InRange(HoleKeys.GetCoins(), 50, 99);
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount));
-        Assert.Equal(player.score, StoredSettings.GetFloat(HoleKeys.BestScore(0, mode)));
-        Assert.Equal(mode == GameMenu.ModeSolo, StoredSettings.HasKey(HoleKeys.BestPercent(0, mode)));
-        Assert.Equal(mode == GameMenu.ModeTeam, StoredSettings.HasKey(HoleKeys.BestTeamPercent(0, mode)));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount.Key));
+        Assert.Equal(player.score, StoredSettings.GetFloat(HoleKeys.BestScore(0, mode).Key));
+        Assert.Equal(mode == GameMenu.ModeSolo, StoredSettings.HasKey(HoleKeys.BestPercent(0, mode).Key));
+        Assert.Equal(mode == GameMenu.ModeTeam, StoredSettings.HasKey(HoleKeys.BestTeamPercent(0, mode).Key));
     }
 
     [Fact]
@@ -78,9 +78,9 @@ public class MatchFlowTests
         var coins = HoleKeys.GetCoins();
         game.Menu.gameDone();
         game.Host.RunFrames(2);
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount.Key));
         Assert.Equal(coins, HoleKeys.GetCoins());
-        Assert.Equal(20f, StoredSettings.GetFloat(HoleKeys.LevelSumScore));
+        Assert.Equal(20f, StoredSettings.GetFloat(HoleKeys.LevelSumScore.Key));
     }
 
     [Fact]

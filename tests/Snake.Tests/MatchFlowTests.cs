@@ -1,6 +1,7 @@
 using System.Numerics;
 using D15;
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Snake.Tests;
@@ -162,6 +163,34 @@ public class MatchFlowTests
         if (type == "Speed") Assert.Equal(speed * 1.5f, f.PlayerState.currentmoveSpeed, 3);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void ASteeringDragUnderWhichAnOfferOpensNeverTakesIt()
+    {
+        using var f = new GameFixture();
+        f.StartMatch();
+        var yes = (RectTransform)f.Rewards.YesButton!.Transform;
+        var level = f.PlayerState.currentSnakeLevel;
+        // The thumb goes down on the arena where the offer's button will be, and steers while the offer opens under it.
+        var at = yes.ScreenCenter();
+        f.Host.Runtime.Input.QueuePointer(at, null);
+        f.Host.Runtime.Input.QueuePointer(at, true);
+        f.Host.Step();
+        Assert.True(SnakeMoveController.instance!.isDragging);
+        f.Rewards.OpenRewardPanel("Level");
+        f.Host.Step();
+        f.Host.Runtime.Input.QueuePointer(at + new Vector2(4, 0), null);
+        f.Host.Step();
+        f.Host.Runtime.Input.QueuePointer(at, false);
+        f.Host.Step();
+        f.Host.RunSeconds(0.7f);
+        Assert.True(f.Rewards.IsOpen);
+        Assert.Equal(level, f.PlayerState.currentSnakeLevel, 3);
+        // A fresh tap on it does take it.
+        f.Click("OfferYes");
+        f.Host.RunSeconds(0.7f);
+        Assert.Equal(level + 20, f.PlayerState.currentSnakeLevel, 3);
     }
 
     [Fact]

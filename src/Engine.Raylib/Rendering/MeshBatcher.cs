@@ -14,7 +14,7 @@ internal sealed unsafe class MeshBatcher
 {
     const int Floats = SurfaceShaders.VectorsPerInstance * 4;
 
-    readonly record struct Key(long Mesh, ShaderKind Kind, int Material, uint Texture, bool Impostor);
+    readonly record struct Key(long Mesh, ShaderKind Kind, int Material, uint Texture, bool Impostor, bool VertexLit);
 
     sealed class Batch
     {
@@ -25,6 +25,7 @@ internal sealed unsafe class MeshBatcher
         public uint Texture;
         public bool Untextured;
         public bool Impostor;
+        public bool VertexLit;
         public float[] Data = new float[Floats * 16];
         public int Count;
         public int LastUsed;
@@ -73,10 +74,11 @@ internal sealed unsafe class MeshBatcher
     public void Add(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world, bool impostor = false)
     {
         var kind = r.EffectiveKind;
-        var key = new Key(meshKey, kind, r.Material?.Id ?? 0, texture, impostor);
+        var vertexLit = VertexLit(r);
+        var key = new Key(meshKey, kind, r.Material?.Id ?? 0, texture, impostor, vertexLit);
         if (!batches.TryGetValue(key, out var b))
         {
-            b = new Batch { Gpu = gpu, TwoSided = twoSided, Kind = kind, Material = r.Material, Texture = texture, Impostor = impostor, Untextured = texture == Rlgl.GetTextureIdDefault(), MeshKey = meshKey };
+            b = new Batch { Gpu = gpu, TwoSided = twoSided, Kind = kind, Material = r.Material, Texture = texture, Impostor = impostor, VertexLit = vertexLit, Untextured = texture == Rlgl.GetTextureIdDefault(), MeshKey = meshKey };
             batches[key] = b;
         }
 
@@ -128,7 +130,7 @@ internal sealed unsafe class MeshBatcher
     /// <summary>Draws a transparent renderer after the ones before it; neighbours of the same kind share a call.</summary>
     public void AddInOrder(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world)
     {
-        var key = new Key(meshKey, r.EffectiveKind, r.Material?.Id ?? 0, texture, false);
+        var key = new Key(meshKey, r.EffectiveKind, r.Material?.Id ?? 0, texture, false, VertexLit(r));
         stream ??= new Batch();
         if (stream.Count > 0 && key != streamKey) FlushInOrder();
         if (stream.Count == 0)
@@ -139,6 +141,7 @@ internal sealed unsafe class MeshBatcher
             stream.Kind = key.Kind;
             stream.Material = r.Material;
             stream.Texture = texture;
+            stream.VertexLit = key.VertexLit;
             stream.Untextured = texture == Rlgl.GetTextureIdDefault();
         }
 
@@ -174,6 +177,9 @@ internal sealed unsafe class MeshBatcher
         b.Count++;
     }
 
+    /// <summary>Whether a renderer is lit at the corners rather than per pixel (its material's choice).</summary>
+    internal static bool VertexLit(MeshRenderer r) => r.Material is not { PerPixelLighting: true };
+
     /// <summary>The one per-renderer value a kind reads: the alpha cutoff or the cut-away factor.</summary>
     internal static float InstanceParam(ShaderKind kind, MeshRenderer r) => kind switch
     {
@@ -184,7 +190,7 @@ internal sealed unsafe class MeshBatcher
 
     void Draw(Batch b)
     {
-        var program = shaders.Get(b.Kind, true, b.Untextured, b.Impostor);
+        var program = shaders.Get(b.Kind, true, b.Untextured, b.Impostor, b.VertexLit);
         if (program == null || b.Count == 0) return;
         Rlgl.EnableShader(program.Shader.Id);
         program.Use();

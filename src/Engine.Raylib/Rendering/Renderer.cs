@@ -344,7 +344,7 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         var kind = r.EffectiveKind;
-        var program = shaders.Get(kind);
+        var program = shaders.Get(kind, vertexLit: MeshBatcher.VertexLit(r));
         var m = ToRaylibMatrix(r.Transform.LocalToWorldMatrix);
         var maps = material.Maps;
         maps[0].Color = ToRl(r.EffectiveColor);

@@ -71,9 +71,9 @@ public sealed class SettingsStore
         var dropped = new List<string>();
         try
         {
-            var length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes) throw new InvalidDataException($"the file is {length} bytes, more than the {MaxFileBytes} a settings file can be");
-            var text = File.ReadAllText(FilePath);
+            // A pipe, a device or a huge file is refused without waiting on it or reading it whole.
+            if (!RegularFile.TryReadText(FilePath, MaxFileBytes, out var text, out var unreadable))
+                throw new InvalidDataException(unreadable.StartsWith("it is larger", StringComparison.Ordinal) ? $"the file is more than the {MaxFileBytes} bytes a settings file can be" : unreadable);
             var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("top level is not an object");
             var entries = root["values"] as JsonObject ?? throw new JsonException("missing 'values'");
             foreach (var (key, node) in entries)

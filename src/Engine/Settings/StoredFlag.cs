@@ -14,6 +14,8 @@ public sealed class StoredFlag : StoredValue
     public override string TypeName => "int";
     public override string DefaultText => Default ? "1" : "0";
 
+    private protected override bool Fits(object? raw) => raw is int i and (0 or 1);
+
     public bool Get()
     {
         if (!TryGetRaw(out var raw)) return Default;

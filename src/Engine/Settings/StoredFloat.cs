@@ -24,6 +24,13 @@ public sealed class StoredFloat : StoredValue
     public override string TypeName => "float";
     public override string DefaultText => Default.ToString("R", CultureInfo.InvariantCulture);
 
+    private protected override bool Fits(object? raw) => raw switch
+    {
+        float f => f >= Min && f <= Max,
+        int i => i >= Min && i <= Max,
+        _ => false,
+    };
+
     public float Get()
     {
         if (!TryGetRaw(out var raw)) return Default;

@@ -30,6 +30,8 @@ public sealed class StoredInt : StoredValue
 
     public int Get() => Read(Min, Max);
 
+    private protected override bool Fits(object? raw) => raw is int i && i >= Min && i <= Max;
+
     /// <summary>Reads within bounds known only at run time (the length of a table), inside the declared range.</summary>
     public int GetWithin(int low, int high)
     {

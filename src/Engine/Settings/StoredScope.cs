@@ -36,6 +36,12 @@ public sealed class StoredScope
         }
     }
 
+    /// <summary>The value declared under <paramref name="key"/>, or null.</summary>
+    public StoredValue? Find(string key)
+    {
+        lock (gate) return values.Find(v => v.Key == key);
+    }
+
     public StoredInt Int(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue, StoredMend mend = StoredMend.Default, string meaning = "") =>
         Add(new StoredInt(this, key, defaultValue, min, max, mend, meaning));
 

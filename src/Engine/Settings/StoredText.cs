@@ -19,6 +19,8 @@ public sealed class StoredText : StoredValue
     public override string TypeName => "string";
     public override string DefaultText => "\"" + Default + "\"";
 
+    private protected override bool Fits(object? raw) => raw is string s && s.Length <= MaxLength && (valid == null || valid(s));
+
     public string Get()
     {
         if (!TryGetRaw(out var raw)) return Default;

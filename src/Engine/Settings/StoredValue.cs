@@ -28,18 +28,33 @@ public abstract class StoredValue
 
     public bool Exists => Store.HasKey(Key);
 
+    /// <summary>True when the value is stored with its type and inside its range: a read would need no mending.</summary>
+    public bool IsSound => TryGetRaw(out var raw) && Fits(raw);
+
+    private protected abstract bool Fits(object? raw);
+
     public void Delete() => Store.DeleteKey(Key);
 
     protected static SettingsStore Store => Runtime.Current.Settings;
 
     protected bool TryGetRaw(out object? raw) => Store.TryGetRaw(Key, out raw);
 
+    /// <summary>
+    /// Logs, once per run of the store, that the stored value cannot be used for a reason only its reader knows
+    /// (a text that is no readable record): <paramref name="why"/>, and what is used instead.
+    /// </summary>
+    public void ReportDamaged(string why, string used)
+    {
+        TryGetRaw(out var raw);
+        var shown = Describe(raw);
+        if (Store.FirstReport(Key + "\n" + shown)) Runtime.Current.Log.Warn($"stored record \"{Key}\" is damaged ({why}, {Scope.Name}); using {used}: {shown}");
+    }
+
     /// <summary>Logs a damaged value the first time this store meets it.</summary>
     protected void Report(object? raw, string why, string used)
     {
         var shown = Describe(raw);
-        if (!Store.FirstReport(Key + "\n" + shown)) return;
-        Runtime.Current.Log.Warn($"stored \"{Key}\" ({Scope.Name}) is {shown}: {why}; {used} is used");
+        if (Store.FirstReport(Key + "\n" + shown)) Runtime.Current.Log.Warn($"stored \"{Key}\" ({Scope.Name}) is {shown}: {why}; {used} is used");
     }
 
     protected static string Describe(object? raw)

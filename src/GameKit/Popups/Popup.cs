@@ -19,6 +19,7 @@ public sealed class Popup : Behaviour
     Action? closed;
     Button? closeButton;
     Action? onBack;
+    int backPriority = BackKeyHandler.PopupPriority;
 
     /// <summary>The card that scales in and out; null leaves the size alone.</summary>
     public Transform? Content { get; set; }
@@ -52,6 +53,17 @@ public sealed class Popup : Behaviour
         }
     }
 
+    /// <summary>Rank of its Escape among open handlers; a popup that opens together with another one under it ranks higher.</summary>
+    public int BackPriority
+    {
+        get => backPriority;
+        set
+        {
+            backPriority = value;
+            if (back != null) back.Priority = value;
+        }
+    }
+
     /// <summary>Runs when an entrance has ended (at once for an instant one).</summary>
     public event Action? Opened;
 
@@ -82,6 +94,7 @@ public sealed class Popup : Behaviour
         back ??= GameObject.GetComponent<BackKeyHandler>() ?? GameObject.AddComponent<BackKeyHandler>();
         back.Button = closeButton;
         back.OnBack = onBack;
+        back.Priority = backPriority;
     }
 
     /// <summary>Shows the popup with its entrance; a popup on its way out comes back in.</summary>

@@ -81,6 +81,7 @@ public static class MapCatalog
             Props = Weights(e, "props", where, building: false),
             PropsPerBlock = JsonRead.Int(e, "propsPerBlock", where, 0, 200),
             TreesPerBlock = JsonRead.Int(e, "treesPerBlock", where, 0, 60),
+            YardProps = JsonRead.Int(e, "yardProps", where, 0, 200, 0),
             ParkedCars = JsonRead.Int(e, "parkedCars", where, 0, 400),
             RingCars = JsonRead.Int(e, "ringCars", where, 0, 60),
             RouteCars = JsonRead.Int(e, "routeCars", where, 0, 60),

@@ -20,6 +20,9 @@ public sealed class MapData
     public IReadOnlyList<(string Kind, float Weight)> Props { get; init; } = [];
     public int PropsPerBlock { get; init; }
     public int TreesPerBlock { get; init; }
+
+    /// <summary>Loose props in the lot of a city block, behind and between its buildings.</summary>
+    public int YardProps { get; init; }
     public int ParkedCars { get; init; }
     public int RingCars { get; init; }
     public int RouteCars { get; init; }

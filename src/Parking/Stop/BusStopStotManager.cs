@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameKit;
 
 namespace D39;
 
@@ -165,7 +166,7 @@ public sealed class BusStopStotManager : Behaviour
         if (helicopter == null || PointManager.instance == null) return;
         if (vipPaidByTool && SaveDataManager.instance != null) SaveDataManager.instance.vipParckingNum--;
         vipPaidByTool = false;
-        var go = PoolMgr.Instance.Get(helicopter, PointManager.instance.helicopterSpawnPoint);
+        var go = ObjectPool.Instance.Get(helicopter, PointManager.instance.helicopterSpawnPoint);
         var h = go.GetComponent<HelicopterController>()!;
         h.MovetTo(car);
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Engine.Tweening;
+using GameKit;
 
 namespace D39;
 
@@ -369,7 +370,7 @@ public sealed class CarController : Behaviour
         ApplyCut(0f);
         Transform.LocalScale = Vector3.One;
         StopAllRoutines();
-        PoolMgr.Instance.Push(GameObject);
+        ObjectPool.Instance.Push(GameObject);
     }
 
     /// <summary>Distance along a ray to this vehicle's body, or null (tap picking).</summary>

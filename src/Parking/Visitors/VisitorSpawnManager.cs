@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameKit;
 
 namespace D39;
 
@@ -211,7 +212,7 @@ public sealed class VisitorSpawnManager : Behaviour
     {
         var gm = GameManager.instance;
         if (visitorTemplate == null || gm == null) return null;
-        var go = PoolMgr.Instance.Get(visitorTemplate, PointManager.instance?.visitorSpawnPoint ?? default, System.Numerics.Quaternion.Identity);
+        var go = ObjectPool.Instance.Get(visitorTemplate, PointManager.instance?.visitorSpawnPoint ?? default, System.Numerics.Quaternion.Identity);
         var v = go.GetComponent<VisitorController>()!;
         v.Initialize(type);
         gm.visitors.Add(v);

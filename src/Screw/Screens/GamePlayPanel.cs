@@ -144,7 +144,6 @@ public sealed class GamePlayPanel : PanelBase
         gm?.OpenModal(this, true);
         if (gratsText != null) gratsText.Value = "用时" + GameManager.timeTool(useTime) + "完成挑战";
         ShowStars(gm == null ? 3 : gm.config.Stars(useTime, gm.defaultGameTimeBefore + gm.defaultGameTimeAfter));
-        if (gratsPanel != null) UiAnim.PopIn(gratsPanel.Transform.Find("Card")?.GameObject);
     }
 
     /// <summary>Stars earned on the level just cleared (1..3).</summary>
@@ -406,7 +405,7 @@ public sealed class GamePlayPanel : PanelBase
 
         panel.gratsText = ScrewUi.Label(card, "GratsText", "用时00:00完成挑战", 38, ScrewUi.Ink, ScrewUi.Center, new Vector2(540, 60), new Vector2(0, -40), bold: true);
         panel.gratsContinueBtn = ScrewUi.Button(card, "GratsContinueBtn", "继续", new Vector2(300, 100), new Vector2(0, 70), ScrewUi.Green, anchor: ScrewUi.Bottom);
-        ScrewUi.BackKey(grats, panel.gratsContinueBtn);
+        ScrewUi.Popup(grats, panel.gratsContinueBtn);
         panel.gratsPanel = grats.GameObject;
         grats.GameObject.SetActive(false);
     }

@@ -49,7 +49,6 @@ public sealed class ShowReward : Behaviour
         HandOpen?.SetActive(false);
         SetButtons(true);
         ShowRewardPanel?.SetActive(true);
-        UiAnim.PopIn(ShowRewardPanel?.Transform.Find("Card")?.GameObject);
     }
 
     void Bind()
@@ -127,7 +126,7 @@ public sealed class ShowReward : Behaviour
         r.takeOneBtn = ScrewUi.Button(card, "KeyTakeOneBtn", "直接领一把", new Vector2(320, 84), new Vector2(0, -225), ScrewUi.Blue);
         r.closeBtn = ScrewUi.IconButton(card, "ShowRewardCloseBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
         // It opens together with the reward-progress panel under it, so it outranks that panel for the back key.
-        ScrewUi.BackKey(root, r.closeBtn, BackKeyHandler.PopupPriority + 1);
+        ScrewUi.Popup(root, r.closeBtn, priority: BackKeyHandler.PopupPriority + 1);
         root.GameObject.SetActive(false);
         return r;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 using Shell;
 
@@ -92,7 +93,7 @@ public abstract class SnakeUi : UiKitBasics
         return t;
     }
 
-    /// <summary>A popup: dim, card and title; Escape presses its close button.</summary>
+    /// <summary>A popup: dim, card and title; Escape presses its close button. The snake game's popups show and hide at once.</summary>
     public static (GameObject Root, RectTransform Card, Button Close) Popup(UiParent parent, string name, string title, Vector2 size)
     {
         var root = Layer(parent, name);
@@ -104,7 +105,9 @@ public abstract class SnakeUi : UiKitBasics
         ribbon.RectTransform.Place(Top, new Vector2(MathF.Min(size.X - 80, 400), 80), new Vector2(0, 10));
         Label(ribbon, "Title", title, 40, Color.White, Center, new Vector2(380, 70), Vector2.Zero);
         var close = IconButton(card, name + "Close", SnakeIcons.Cross, new Vector2(72, 72), TopRight, new Vector2(-10, -10), Red);
-        root.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        var popup = root.GameObject.AddComponent<GameKit.Popup>();
+        popup.Motion = PopupMotion.Instant;
+        popup.CloseButton = close;
         root.GameObject.SetActive(false);
         return (root.GameObject, card, close);
     }
