@@ -250,7 +250,7 @@ public sealed class GameMenu : Behaviour
         isGameDone = false;
         for (var c = 3; c >= 0; c--)
         {
-            if (startTimeText != null) startTimeText.Value = NumberTexts.Int(c);
+            if (startTimeText != null) startTimeText.Value = NumberText.Of(c);
             A137_AudioManager.Instance?.PlayEffect(c > 0 ? HoleSound.Tick : HoleSound.Go);
             yield return new WaitForSeconds(1f);
         }
@@ -282,7 +282,7 @@ public sealed class GameMenu : Behaviour
         for (var h = 0; h < holes.Count && h < MaxHoles; h++)
             for (var r = 0; r < MaxHoles; r++)
                 lineNames[h, r] = (r + 1) + ". " + holes[h].Nick;
-        _ = NumberTexts.Int(0);
+        _ = NumberText.Of(0);
     }
 
     public string LineName(int hole, int rank) => hole >= 0 && hole < MaxHoles && rank >= 0 && rank < MaxHoles && lineNames[hole, rank] != null ? lineNames[hole, rank] : "";
@@ -347,7 +347,7 @@ public sealed class GameMenu : Behaviour
                 var row = scoreList[line];
                 nameTextArray[line].Value = LineName(row.uniqID, line);
                 nameTextArray[line].Color = row.color;
-                scoreTextArray[line].Value = NumberTexts.Int(NumberTexts.ShownScore(row.score));
+                scoreTextArray[line].Value = NumberText.Of(NumberTexts.ShownScore(row.score));
                 scoreTextArray[line].Color = row.color;
             }
             else
@@ -363,7 +363,7 @@ public sealed class GameMenu : Behaviour
             var row = scoreList[rank];
             nameTextArray[3].Value = LineName(row.uniqID, rank);
             nameTextArray[3].Color = row.color;
-            scoreTextArray[3].Value = NumberTexts.Int(NumberTexts.ShownScore(row.score));
+            scoreTextArray[3].Value = NumberText.Of(NumberTexts.ShownScore(row.score));
             scoreTextArray[3].Color = row.color;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace A137;
 
@@ -362,7 +363,7 @@ public sealed class Hole : Behaviour
         if (respawnLeft > 0)
         {
             var shown = (int)MathF.Ceiling(respawnLeft - 1e-4f);
-            if (isPlayer && shown != respawnShown) menu?.ShowCountdown(NumberTexts.Int(shown));
+            if (isPlayer && shown != respawnShown) menu?.ShowCountdown(NumberText.Of(shown));
             respawnShown = shown;
             return;
         }

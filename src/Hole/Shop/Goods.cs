@@ -60,7 +60,7 @@ public sealed class Goods : Behaviour
         {
             shownPrice = GoodsPrice;
             shownLevel = GoodsLevel;
-            if (GoodsPriceText != null) GoodsPriceText.Value = GoodsLevel < MaxLevel ? NumberTexts.Int(GoodsPrice) : "满级";
+            if (GoodsPriceText != null) GoodsPriceText.Value = GoodsLevel < MaxLevel ? NumberText.Of(GoodsPrice) : "满级";
         }
 
         var maxed = GoodsLevel >= MaxLevel;

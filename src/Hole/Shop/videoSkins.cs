@@ -27,7 +27,7 @@ public sealed class videoSkins : Behaviour
         registered = true;
         manager ??= VideoSkinsManager.instance;
         if (SkinsIcon != null) SkinsIcon.Sprite = HoleArt.Skin(Index + 1);
-        if (PriceText != null) PriceText.Value = NumberTexts.Int(Price);
+        if (PriceText != null) PriceText.Value = NumberText.Of(Price);
         Selected = false;
         Transform.LocalScale = System.Numerics.Vector3.One;
         Purchased = HoleKeys.SkinOwned(Index).Get();
@@ -35,7 +35,7 @@ public sealed class videoSkins : Behaviour
     }
 
     /// <summary>What the entry's label reads now.</summary>
-    public string Label => Purchased ? (Selected && VideoSkinsManager.SelectSkins ? "已选择" : "选择") : NumberTexts.Int(Price);
+    public string Label => Purchased ? (Selected && VideoSkinsManager.SelectSkins ? "已选择" : "选择") : NumberText.Of(Price);
 
     protected override void Update()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Screw;
@@ -333,7 +334,12 @@ public sealed class GameManager : Behaviour, IBoardHost
         Play?.gratsPanelOpen();
     }
 
-    public static string timeTool(float second) => TimeText.timeTool(second);
+    /// <summary>Seconds as MM:SS; a negative time shows as 00:00.</summary>
+    public static string timeTool(float second)
+    {
+        if (!(second > 0)) return NumberText.MinSec(0);
+        return NumberText.MinSec(second >= int.MaxValue ? int.MaxValue : (int)MathF.Floor(second));
+    }
 
     // ---- video -----------------------------------------------------------------------------------------
 

@@ -107,7 +107,7 @@ public sealed class LeaderboardManager : Behaviour
             if (shownLevels[row] != lv)
             {
                 shownLevels[row] = lv;
-                if (inGameLeaderboardLevelTexts[row] is { } t) t.Value = has ? NumberText.Number(lv) : "";
+                if (inGameLeaderboardLevelTexts[row] is { } t) t.Value = has ? NumberText.Of(lv) : "";
             }
         }
     }

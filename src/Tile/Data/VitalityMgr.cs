@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.UI;
 
 namespace Tile;
 
@@ -146,7 +147,7 @@ public sealed class VitalityMgr : Behaviour
         if (data.vitality > 4) return "已满";
         var left = TimeSpan.FromMinutes(minutes) - (GameClock.Now - Last);
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        return ClockTexts.MinSec((int)Math.Min(int.MaxValue, left.TotalSeconds));
+        return NumberText.MinSec((int)Math.Min(int.MaxValue, left.TotalSeconds));
     }
 
     void Save() => StoredRecord.Write(TileKeys.VitalityData, data);

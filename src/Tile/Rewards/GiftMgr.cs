@@ -135,7 +135,7 @@ public sealed class GiftMgr : Behaviour
 
     public string TimerText => TimeText(timer);
 
-    public static string TimeText(float seconds) => ClockTexts.MinSec((int)Math.Min(int.MaxValue, Math.Max(0, seconds)));
+    public static string TimeText(float seconds) => NumberText.MinSec((int)Math.Min(int.MaxValue, Math.Max(0, seconds)));
 
     int shownSeconds = -1;
 

@@ -190,7 +190,6 @@ public sealed class CanvasMgr : Behaviour
 
     public void Show_Game(RULE_TYPE type)
     {
-        TimerText((int)MathF.Max(0, GameMgr.Instance?.timer ?? 0));
         Update_Prop();
         Update_Timer();
         Update_PropInfo();
@@ -229,24 +228,8 @@ public sealed class CanvasMgr : Behaviour
         if (t / 60 == min && t % 60 == sec && str_Timer.Length > 0) return;
         min = t / 60;
         sec = t % 60;
-        str_Timer = TimerText(t);
+        str_Timer = BoardChoice.TimerText(t);
         if (game_Info.text_Timer != null) game_Info.text_Timer.Value = str_Timer;
-    }
-
-    string[] timerTexts = [];
-
-    /// <summary>The texts of a level's clock, made when the level starts so the running clock makes no garbage.</summary>
-    string TimerText(int t)
-    {
-        if (t >= timerTexts.Length)
-        {
-            var more = new string[Math.Max(t + 61, timerTexts.Length * 2)];
-            Array.Copy(timerTexts, more, timerTexts.Length);
-            for (var i = timerTexts.Length; i < more.Length; i++) more[i] = BoardChoice.TimerText(i);
-            timerTexts = more;
-        }
-
-        return timerTexts[t];
     }
 
     /// <summary>The add-to-desktop offer: once collected its mark goes, its button reads "已领取" and takes no presses.</summary>
