@@ -208,6 +208,16 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void ACodeMeshHasItsBackFacesCulledUnlessItIsDeclaredTwoSided()
+    {
+        var run = Run("surfaces")!;
+        var img = run.Image;
+        var (x, y) = run.Probes["one-sided"];
+        Assert.False(Near(img.At(x, y), SmokeScenes.FacingAwayColor, 40), $"the one-sided square seen from behind shows: {img.At(x, y)}\n{run.Output}");
+        AssertColour(run, "two-sided", SmokeScenes.FacingAwayColor, 3);
+    }
+
+    [WindowFact]
     public void AWindowLargerThanTheOpeningSizeIsLaidOutAtItsOwnSizeFromTheFirstFrame()
     {
         // Opened within 1024 x 1024 and then grown: the first frame must already see the grown surface.
@@ -291,6 +301,18 @@ public class WindowHostTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [WindowFact]
+    public void FullscreenFillsTheMonitorAndGivesBackTheWindowsPlace()
+    {
+        var (code, stdout, output) = RunWindowed("fullscreen")!.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        string Line(string start) => stdout.Split('\n').Single(l => l.StartsWith(start, StringComparison.Ordinal)).Trim();
+        var monitor = Line("monitor ")["monitor ".Length..];
+        Assert.Equal("windowed 540x960 full=False", Line("windowed "));
+        Assert.Equal($"fullscreen screen {monitor} full=True remembered 540x960", Line("fullscreen "));
+        Assert.Equal("back 540x960 full=False screen 540x960", Line("back "));
     }
 
     [WindowFact]
