@@ -52,6 +52,6 @@ public class CityLastsTests
         }, 200));
         Assert.True(Buildings() > buildings / 2, $"map {map}: {Buildings()} of {buildings} buildings stand 30 s before the buzzer");
         Assert.True(game.PlayUntilDone(60), "the match never ended");
-        Assert.True(Standing() > start / 10, $"map {map}: {Standing()} of {start} units left at the buzzer");
+        Assert.True(Standing() > start / 5, $"map {map}: {Standing()} of {start} units left at the buzzer");
     }
 }

@@ -21,6 +21,9 @@ public sealed class MatchData
     /// </summary>
     public float GrowthKnee { get; init; } = Hole.MaxScale;
 
+    /// <summary>Beyond the knee, the share of a point's value that widens the opening's area (1: all of it).</summary>
+    public float AreaGrowth { get; init; } = 1f;
+
     public static MatchData Defaults() => new();
 
     /// <summary>The planned scale after swallowing this many points at this scale.</summary>
@@ -30,7 +33,7 @@ public sealed class MatchData
         // The part up to the knee counts in full; the rest widens the area: s² grows by 2 · knee · points.
         var full = MathF.Max(0, GrowthKnee - scale);
         var from = scale + full;
-        return MathF.Sqrt(from * from + 2 * GrowthKnee * (amount - full));
+        return MathF.Sqrt(from * from + 2 * GrowthKnee * AreaGrowth * (amount - full));
     }
 
     public static MatchData Load(string? text, string file)
@@ -38,7 +41,11 @@ public sealed class MatchData
         try
         {
             using var doc = JsonRead.Parse(file, text);
-            return new MatchData { GrowthKnee = JsonRead.Number(doc.RootElement, "growthKnee", file, 1f, Hole.MaxScale) };
+            return new MatchData
+            {
+                GrowthKnee = JsonRead.Number(doc.RootElement, "growthKnee", file, 1f, Hole.MaxScale),
+                AreaGrowth = JsonRead.Number(doc.RootElement, "areaGrowth", file, 0.05f, 4f, 1f),
+            };
         }
         catch (JsonRead.DataException ex)
         {

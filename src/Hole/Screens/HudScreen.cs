@@ -114,8 +114,8 @@ public static class HudScreen
         script.mode = Mode.Popup;
         script.button = claim;
         script.text = text;
-        close.OnClick.AddListener(() => layer.GameObject.SetActive(false));
-        layer.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        var popup = HoleUi.Popup(layer, close, fades: false);
+        close.OnClick.AddListener(() => popup.Close());
         layer.GameObject.AddComponent<PauseWhileOpen>();
         return layer.GameObject;
     }
