@@ -24,9 +24,9 @@ public class BackKeyTests
     {
         using var f = new GameFixture(simulatedHost: true, beforeLoad: () =>
         {
-            StoredSettings.SetInt(ScrewKeys.LevelIndex, 2);
-            StoredSettings.SetInt(ScrewKeys.PlayCount, 3);
-            StoredSettings.SetInt(ScrewKeys.SliverTicketNum, 1);
+            StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, 2);
+            StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 3);
+            StoredSettings.SetInt(ScrewKeys.SliverTicketNum.Key, 1);
         });
         f.PastLoading();
         if (where is "play" or "pause" or "item")
@@ -55,7 +55,7 @@ public class BackKeyTests
             case "item":
                 Assert.False(f.Play.itemPanel!.retryItemPanel!.ActiveSelf);
                 Assert.False(f.Play.pausePanel!.GameObject.ActiveSelf, "one Escape closed the popup and also paused");
-                Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.SliverTicketNum));
+                Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.SliverTicketNum.Key));
                 break;
             case "menu":
                 Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == ChooseGame.SceneName, 10), "the menu did not go back to the hub");
