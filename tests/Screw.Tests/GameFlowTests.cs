@@ -116,6 +116,48 @@ public class GameFlowTests
         Assert.Equal(0, f.Exceptions);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 3)]
+    [InlineData(100f, 100f, 2)]   // 200 of the level's 390 s
+    [InlineData(140f, 200f, 1)]   // 340 of 390 s
+    public void StarsOnTheLevelCardFollowTheTimeTheLevelTook(float stageA, float stageB, int stars)
+    {
+        using var f = new GameFixture(beforeLoad: () => Seed(level: 2));
+        Start(f);
+        f.Host.RunSeconds(stageA);
+        Clear(f);
+        f.Host.RunSeconds(1.8f);
+        f.Host.RunSeconds(stageB);
+        Clear(f);
+        Assert.True(f.Play.gratsPanel!.ActiveSelf);
+        Assert.Equal(stars, f.Play.Stars);
+        var card = f.Play.gratsPanel.Transform.Find("Card")!;
+        var lit = Enumerable.Range(0, 3).Count(i => card.Find("Star" + i)!.GameObject.GetComponent<Engine.UI.Image>()!.Color == Color.White);
+        Assert.Equal(stars, lit);
+    }
+
+    [Theory]
+    [InlineData(8, "T形木板登场")]
+    [InlineData(9, null)]
+    public void ALevelThatBringsANewPlankNamesItAsItOpensAndTheSecondStageSaysWhatGrew(int level, string? opening)
+    {
+        using var f = new GameFixture(beforeLoad: () => Seed(level: level));
+        Start(f);
+        var banner = f.Play.HardUpPanel!;
+        Assert.Equal(opening != null, banner.GameObject.ActiveSelf);
+        if (opening != null) Assert.Equal(("新木板！", opening), (banner.title!.Value, banner.sub!.Value));
+        var first = f.Gm.nowPlayLevel!.Stage!;
+        f.Host.RunSeconds(2);
+        Clear(f);
+        var second = f.Gm.nowPlayLevel!.Stage!;
+        Assert.True(banner.GameObject.ActiveSelf);
+        Assert.Equal("难度提升！", banner.title!.Value);
+        // Only what is true: the second stage of these levels has more planks and no new kind.
+        Assert.True(second.Bars.Count > first.Bars.Count);
+        Assert.Empty(StageNews.NewAt(f.Gm.LevelPrefabs, f.Gm.nowTemplateIndex));
+        Assert.Equal("第二关卡，木板更多了", banner.sub!.Value);
+    }
+
     [Fact]
     public void EveryThirdLevelPaysAndOffersTheDoubleByVideo()
     {
