@@ -19,6 +19,9 @@ public sealed class AppOptions
     public bool Msaa { get; private set; }
     public bool Debug { get; private set; }
     public string? PromoUrl { get; private set; }
+    /// <summary>True when --size was given: it then overrides the remembered window.</summary>
+    public bool SizeGiven { get; private set; }
+
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -107,6 +110,7 @@ public sealed class AppOptions
                             throw new ArgumentException($"--size needs WIDTHxHEIGHT, each a whole number of at least 200, not '{sizeText}'");
                         o.Width = w;
                         o.Height = h;
+                        o.SizeGiven = true;
                         break;
                     case "--msaa":
                         o.Msaa = true;

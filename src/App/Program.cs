@@ -27,6 +27,8 @@ if (dataFolder == null)
 }
 
 using var logFile = LogFile.Open(dataDir);
+var pendingWarnings = new List<string>();
+var remembered = options.Headless || options.SizeGiven ? null : WindowMemory.Load(dataDir, pendingWarnings.Add);
 IGameHost host;
 try
 {
@@ -34,8 +36,11 @@ try
         ? new HeadlessHost(new HeadlessOptions { Seed = options.Seed ?? 1, DataDirectory = dataDir })
         : new WindowHost(new WindowHostOptions
         {
-            Width = options.Width,
-            Height = options.Height,
+            Width = remembered?.Width ?? options.Width,
+            Height = remembered?.Height ?? options.Height,
+            Position = remembered is { } at ? (at.X, at.Y) : null,
+            Fullscreen = remembered?.Fullscreen ?? false,
+            ScaleForDpi = remembered == null && !options.SizeGiven,
             Title = "小游戏合集",
             FontPath = options.Font,
             Seed = options.Seed ?? Environment.TickCount,
@@ -54,6 +59,7 @@ var rt = host.Runtime;
 Application.DebugMode = options.Debug;
 logFile.Attach(rt.Log);
 rt.Log.Info($"data folder: {dataDir}");
+foreach (var w in pendingWarnings) rt.Log.Warn(w);
 GameSetup.Install(rt, options);
 
 int exitCode;
@@ -81,5 +87,6 @@ else
     exitCode = 0;
 }
 
+if (host is WindowHost window) WindowMemory.Save(dataDir, window.Placement, rt.Log.Warn);
 (host as IDisposable)?.Dispose();
 return exitCode;

@@ -294,6 +294,18 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void FullscreenFillsTheMonitorAndGivesBackTheWindowsPlace()
+    {
+        var (code, stdout, output) = RunWindowed("fullscreen")!.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        string Line(string start) => stdout.Split('\n').Single(l => l.StartsWith(start, StringComparison.Ordinal)).Trim();
+        var monitor = Line("monitor ")["monitor ".Length..];
+        Assert.Equal("windowed 540x960 full=False", Line("windowed "));
+        Assert.Equal($"fullscreen screen {monitor} full=True remembered 540x960", Line("fullscreen "));
+        Assert.Equal("back 540x960 full=False screen 540x960", Line("back "));
+    }
+
+    [WindowFact]
     public void DrawingTextFrameAfterFrameAllocatesNothing()
     {
         var (code, stdout, output) = RunWindowed("alloc")!.Value;

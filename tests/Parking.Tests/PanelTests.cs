@@ -23,6 +23,25 @@ public class PanelTests
     }
 
     [Fact]
+    public void TheWindowGoingToTheBackgroundOpensThePauseUnlessAPopupIsOpen()
+    {
+        using var f = GameFixture.Level(2);
+        f.Host.RunFrames(2);
+        StoreManager.instance!.OpenOrClosePanel(true);
+        f.Host.RunSeconds(0.6f);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunSeconds(0.6f);
+        Assert.False(UIManager.IsOpen(f.Tips.restartPanel));
+        f.Host.Runtime.SetFocus(true);
+        StoreManager.instance.OpenOrClosePanel(false);
+        f.Host.RunSeconds(0.6f);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunSeconds(0.6f);
+        Assert.True(UIManager.IsOpen(f.Tips.restartPanel));
+        Assert.Equal(0, Time.TimeScale);
+    }
+
+    [Fact]
     public void EscapeClosesTheTopPopupThenOpensThePause()
     {
         using var f = GameFixture.Level(2);
@@ -105,6 +124,56 @@ public class PanelTests
         // The front of the queue now matches the seats waiting at the spots.
         var waiting = f.Stop.spotParkings.Where(s => s.currentCar != null).Select(s => s.currentCar!.visitorType).ToHashSet();
         Assert.Contains(f.Gm.currentVisitors[0].visitorType, waiting);
+    }
+
+    [Fact]
+    public void AClosedOfferStaysClosedWhileThePlayerLooksAndReturnsOnATapIntoTheJam()
+    {
+        using var f = GameFixture.Level(4, 2);
+        f.Host.RunFrames(2);
+        Jam(f);
+        Assert.True(f.Host.RunUntil(() => f.Tips.spotParkingRevivePanelIsOpened, 6));
+        f.Host.RunSeconds(0.6f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunSeconds(0.6f);
+        Assert.False(f.Tips.spotParkingRevivePanelIsOpened);
+
+        // Long past the watcher's interval the player is still looking at the board.
+        f.Host.RunSeconds(BusStopStotManager.WatchInterval * 4);
+        Assert.False(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.True(f.Gm.canClick);
+
+        // A tap that finds no spot is a tap into the jam: the offer comes back at once.
+        var car = f.Parked.First(c => c.carState == CarState.Idle);
+        f.TapCar(car);
+        f.Host.RunFrames(2);
+        Assert.True(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void AFullVehicleAboutToLeaveIsNoJam()
+    {
+        using var f = GameFixture.Level(4, 2);
+        f.Host.RunFrames(2);
+        Jam(f);
+
+        // The vehicle at the first spot is full, its last rider still on the way: its spot frees by itself.
+        var spot = f.Stop.spotParkings.First(s => s.currentCar != null);
+        var car = spot.currentCar!;
+        f.Freeze();
+        while (car.IsNotFull())
+        {
+            var v = f.Spawn.SpawnVisitor(car.visitorType)!;
+            f.Gm.RemoveVisitor(v);
+            f.Gm.visitors.Remove(v);
+            car.visitors.Add(v);
+        }
+
+        Assert.False(f.Stop.IsStuck());
+        f.Host.RunSeconds(BusStopStotManager.WatchInterval * 2);
+        Assert.False(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.False(f.Tips.visitorRevivePanelIsOpened);
     }
 
     [Fact]

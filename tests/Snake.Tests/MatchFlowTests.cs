@@ -264,6 +264,27 @@ public class MatchFlowTests
     public void TheClockShowsMinutesAndSeconds(float t, string shown) => Assert.Equal(shown, GameManager.FormatTime(t));
 
     [Fact]
+    public void TheWindowGoingToTheBackgroundPausesTheMatchAndLeavesTheMenuAlone()
+    {
+        using var f = new GameFixture();
+        f.DismissOffer();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(SnakeGameModule.ArenaScene, SceneManager.ActiveScene.Name);
+        f.Host.Runtime.SetFocus(true);
+        f.StartMatch();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PausePanel") != null);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Coming back shows the pause panel: the player resumes when ready.
+        f.Host.Runtime.SetFocus(true);
+        f.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PausePanel") != null);
+    }
+
+    [Fact]
     public void EscapeInTheMatchPausesAndEscapeAgainResumes()
     {
         using var f = new GameFixture();

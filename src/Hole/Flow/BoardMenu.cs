@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace A137;
@@ -67,9 +68,14 @@ public sealed class BoardMenu : Behaviour
         closeButton?.SetActive(false);
         FitRows(Hole.InstanceArray.Count, standings: false);
         startCheckRewardVideoScore();
-        if (group != null) MenuAnim.FadeIn(group);
-        else GameObject.SetActive(true);
+        Show();
         Bridge.ChangeState(7);
+    }
+
+    void Show()
+    {
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Open();
+        else GameObject.SetActive(true);
     }
 
     public void OpenMenu(float waitTime) => GameMenu.Instance?.Invoke(OpenMenu, waitTime);
@@ -86,8 +92,7 @@ public sealed class BoardMenu : Behaviour
         closeButton?.SetActive(true);
         FitRows(Hole.InstanceArray.Count, standings: true);
         menu.updateScore();
-        if (group != null) MenuAnim.FadeIn(group);
-        else GameObject.SetActive(true);
+        Show();
     }
 
     public GameObject? closeButton;
@@ -125,7 +130,7 @@ public sealed class BoardMenu : Behaviour
     {
         var menu = GameMenu.Instance;
         if (menu == null || !menu.isStartGame) return;
-        if (group != null) MenuAnim.FadeOut(group, 0.3f, ShowInGameBoard);
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Close(ShowInGameBoard);
         else ShowInGameBoard();
     }
 

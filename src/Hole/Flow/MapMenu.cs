@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace A137;
@@ -8,7 +9,6 @@ public sealed class MapMenu : Behaviour
 {
     public static MapMenu? Instance;
 
-    public CanvasGroup? group;
     public Sprite[] mapSpriteArray = [];
     public Image[] entries = [];
     public GameObject[] checks = [];
@@ -19,7 +19,8 @@ public sealed class MapMenu : Behaviour
     /// <summary>Units of the loaded map (for the log and the bench).</summary>
     public int LoadedUnits { get; private set; }
 
-    public bool IsOpen => GameObject.ActiveSelf;
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsOpen => GameObject.GetComponent<Popup>()?.IsOpen ?? GameObject.ActiveSelf;
 
     protected override void Awake() => Instance = this;
 
@@ -57,7 +58,7 @@ public sealed class MapMenu : Behaviour
     public void OpenMenu()
     {
         Refresh();
-        if (group != null) MenuAnim.FadeIn(group);
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Open();
         else GameObject.SetActive(true);
         Bridge.ChangeState(10);
     }
@@ -66,7 +67,7 @@ public sealed class MapMenu : Behaviour
 
     public void CloseMenu()
     {
-        if (group != null) MenuAnim.FadeOut(group);
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Close();
         else GameObject.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 using Shell;
 
@@ -37,6 +38,18 @@ public sealed class HoleUi : GameUiKit<HoleUi>, IGameUiStyle
     public static GameUiStyle Style { get; } = new(
         Outline, new Color(0.02f, 0.03f, 0.08f), 0.65f, Panel, Accent,
         () => UiSprites.Shadow, CardSpriteScale: UiSprites.Scale, ButtonIconScale: 0.6f, IconButtonIconScale: 0.58f);
+
+    /// <summary>The hole game's popups and boards fade in and out as a whole over 0.3 s.</summary>
+    public static readonly PopupMotion PopupMotion = PopupMotion.Fade(0.3f, 0.3f);
+
+    /// <summary>Makes <paramref name="root"/> a popup that fades in and out (or, with <paramref name="fades"/> off, shows at once); Escape clicks <paramref name="close"/> when given.</summary>
+    public static Popup Popup(RectTransform root, Button? close, bool fades = true)
+    {
+        var popup = root.GameObject.AddComponent<Popup>();
+        popup.Motion = fades ? PopupMotion : PopupMotion.Instant;
+        if (close != null) popup.CloseButton = close;
+        return popup;
+    }
 
     public static Image Box(UiParent parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float radius = 24)
     {

@@ -136,9 +136,9 @@ public static class HudScreen
         script.mode = Mode.Popup;
         script.button = claim;
         script.text = text;
-        close.OnClick.AddListener(() => layer.GameObject.SetActive(false));
+        var popup = HoleUi.Popup(layer, close, fades: false);
+        close.OnClick.AddListener(() => popup.Close());
         outside.OnClick.AddListener(() => close.OnClick.Invoke());
-        layer.GameObject.AddComponent<BackKeyHandler>().Button = close;
         layer.GameObject.AddComponent<PauseWhileOpen>();
         return layer.GameObject;
     }

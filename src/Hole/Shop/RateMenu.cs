@@ -21,7 +21,6 @@ public sealed class RateMenu : FadingMenu
 
     protected override void Start()
     {
-        if (canvasGroup != null) canvasGroup.Alpha = 0;
         if (ShouldOpen(HoleKeys.GameDoneCount.Get(), rateSesionInterval)) OpenMenu();
         else GameObject.SetActive(false);
     }

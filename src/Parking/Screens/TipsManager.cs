@@ -146,6 +146,14 @@ public sealed class TipsManager : UIManager
         OpenOrCloseVisitorRevive(false);
     }
 
+    /// <summary>The offer's close button (and Escape): the player keeps looking at the jam for a move.</summary>
+    public void DeclineOffer(GameObject? panel)
+    {
+        if (panel == spotParkingRevivePanel) OpenOrCloseSpotParkingRevive(false);
+        else OpenOrCloseVisitorRevive(false);
+        if (BusStopStotManager.instance != null) BusStopStotManager.instance.offerDeclined = true;
+    }
+
     /// <summary>The player gives up on a stuck level.</summary>
     public void GiveUp(GameObject panel)
     {
@@ -219,10 +227,10 @@ public sealed class TipsManager : UIManager
 
         tm.spotParkingRevivePanel = Offer(canvas, tm, "SpotParkingRevivePanel", "车位不足", "车位都停满了，解锁一个新车位继续吧",
             $"{UnlockPrice}金币解锁", () => tm.UnLockSpotParkingByMoney(UnlockPrice), "看视频解锁", tm.UnLockSpotParkingByVideo,
-            () => tm.OpenOrCloseSpotParkingRevive(false));
+            () => tm.DeclineOffer(tm.spotParkingRevivePanel));
         tm.visitorRevivePanel = Offer(canvas, tm, "VisitorRevivePanel", "无车可坐", "排队的乘客找不到车，刷新他们的颜色吧",
             $"{RefreshPrice}金币刷新", () => tm.UsingVisitorReviveByMoney(RefreshPrice), "看视频刷新", tm.UsingVisitorReviveByVideo,
-            () => tm.OpenOrCloseVisitorRevive(false));
+            () => tm.DeclineOffer(tm.visitorRevivePanel));
 
         tm.visitorRefreshRewardPanel = Gift(canvas, "VisitorRefreshRewardPanel", ParkIcons.People, "人物排队刷新", $"重新排列乘客的颜色，正好坐满等候的车\n送你 {GiftCount} 个！", () => tm.GetVisitorRefreshReward(GiftCount));
         tm.vehicleRefreshRewardPanel = Gift(canvas, "VehicleRefreshRewardPanel", ParkIcons.Repaint, "车辆位置刷新", $"给停车场里的车重新上色\n送你 {GiftCount} 个！", () => tm.GetVehicleRefreshReward(GiftCount));

@@ -99,7 +99,11 @@ public sealed class CarController : Behaviour
 
         if (carState != CarState.Idle || gm == null || !gm.canClick) return;
         if (stop?.FindAvailableParking() != null) TryMove();
-        else PopupTextManager.instance?.ShowPopup("空余车位不足");
+        else
+        {
+            PopupTextManager.instance?.ShowPopup("空余车位不足");
+            stop?.TappedIntoJam();
+        }
     }
 
     public void TryMove()

@@ -78,10 +78,14 @@ public sealed class Bar : Behaviour
             snapped = false;
         }
 
-        if (holders.Count == 0) FallClear();
-        else if (FallingClear)
+        if (holders.Count == 0)
         {
-            // Caught again on its way down: it meets its own layer again.
+            if (!FallingClear && GameObject.Layer != ScrewLayers.Falling(layer)) GameObject.Layer = ScrewLayers.Falling(layer);
+            FallClear();
+        }
+        else if (GameObject.Layer != ScrewLayers.Bar(layer))
+        {
+            // Caught again on its way down: it hangs, and passes the other hanging bars again.
             FallingClear = false;
             lyingTime = 0;
             GameObject.Layer = ScrewLayers.Bar(layer);
@@ -170,7 +174,7 @@ public sealed class Bar : Behaviour
         lyingTime += Time.FixedDeltaTime;
         if (lyingTime < 0.1f) return;
         FallingClear = true;
-        GameObject.Layer = ScrewLayers.FallingBar;
+        GameObject.Layer = ScrewLayers.ClearingBar;
     }
 
     /// <summary>A bar balanced perfectly upright would stay so; after a moment of stillness it gets a tiny push.</summary>

@@ -158,6 +158,8 @@ public sealed class GameManager : Behaviour, IBoardHost
         var index = mapper.BeforeTemplate(levelIndex, LevelCount, Rand.Range);
         if (!CreateStage(index)) return;
         Play?.ShowUnderItems(levelIndex != 1);
+        // A level whose first stage brings a new kind of plank says so as it opens.
+        if (StageNews.FirstStageLine(StageNews.NewAt(LevelPrefabs, index)) is { } line) Play?.ShowHardUp("新木板！", line);
     }
 
     public void AfterGameStart()
@@ -181,9 +183,13 @@ public sealed class GameManager : Behaviour, IBoardHost
         Play?.ShowUnderItems(true);
     }
 
+    /// <summary>Place in the level list of the stage on the board.</summary>
+    public int nowTemplateIndex;
+
     bool CreateStage(int templateIndex)
     {
-        var name = LevelPrefabs[Math.Clamp(templateIndex, 0, LevelPrefabs.Count - 1)];
+        nowTemplateIndex = Math.Clamp(templateIndex, 0, LevelPrefabs.Count - 1);
+        var name = LevelPrefabs[nowTemplateIndex];
         var loaded = StageLoader.Load(name);
         if (!loaded.Ok)
         {
@@ -315,8 +321,12 @@ public sealed class GameManager : Behaviour, IBoardHost
         {
             playingAnim = true;
             AudioManager.instance?.PlayVoiceByType(SE_Type.升级音效);
-            Play?.ShowHardUp();
+            var first = nowPlayLevel?.Stage;
             AfterGameStart();
+            var second = nowPlayLevel?.Stage;
+            Play?.ShowHardUp("难度提升！", first != null && second != null
+                ? StageNews.SecondStageLine(first, second, StageNews.NewAt(LevelPrefabs, nowTemplateIndex))
+                : "第二关卡");
             yield return new WaitForSeconds(1.66f);
             playingAnim = false;
             yield break;

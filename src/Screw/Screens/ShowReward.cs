@@ -26,14 +26,14 @@ public sealed class ShowReward : Behaviour
     bool granted;
 
     /// <summary>Keys the player holds.</summary>
-    public static int Keys => StoredSettings.GetInt(ScrewKeys.UnLockKey, 0);
+    public static int Keys => ScrewKeys.UnLockKey.Get();
 
     /// <summary>Spends one key; false when there is none.</summary>
     public static bool SpendKey()
     {
         var k = Keys;
         if (k <= 0) return false;
-        StoredSettings.SetInt(ScrewKeys.UnLockKey, k - 1);
+        ScrewKeys.UnLockKey.Set(k - 1);
         StoredSettings.Save();
         return true;
     }
@@ -87,7 +87,7 @@ public sealed class ShowReward : Behaviour
         SetButtons(false);
         HandClose?.SetActive(false);
         HandOpen?.SetActive(true);
-        StoredSettings.SetInt(ScrewKeys.UnLockKey, Keys + keys);
+        ScrewKeys.UnLockKey.Add(keys);
         StoredSettings.Save();
         Constant.instance?.showTip(keys == 1 ? "获得一把解锁钥匙！" : "获得两把解锁钥匙！");
         StartRoutine(CloseAfter(1f));

@@ -230,6 +230,10 @@ public static class TileScreens
             if (GameMgr.CompareState(GAME_STATE.GAME) || GameMgr.Instance is { } g && CanvasMgr.Instance is { } c && c.TutorialRulesOpen(g))
                 CanvasMgr.Instance?.Button_Click("Setting");
         };
+        back.OnFocusLost = () =>
+        {
+            if (GameMgr.CompareState(GAME_STATE.GAME)) CanvasMgr.Instance?.Button_Click("Setting");
+        };
         var g = cm.game_Info;
         var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 220), new Vector2(0, -110), 0);
         // Tiles under the HUD are out of reach, as on the phone.
