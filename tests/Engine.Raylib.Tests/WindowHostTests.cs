@@ -208,6 +208,16 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void ACodeMeshHasItsBackFacesCulledUnlessItIsDeclaredTwoSided()
+    {
+        var run = Run("surfaces")!;
+        var img = run.Image;
+        var (x, y) = run.Probes["one-sided"];
+        Assert.False(Near(img.At(x, y), SmokeScenes.FacingAwayColor, 40), $"the one-sided square seen from behind shows: {img.At(x, y)}\n{run.Output}");
+        AssertColour(run, "two-sided", SmokeScenes.FacingAwayColor, 3);
+    }
+
+    [WindowFact]
     public void AWindowLargerThanTheOpeningSizeIsLaidOutAtItsOwnSizeFromTheFirstFrame()
     {
         // Opened within 1024 x 1024 and then grown: the first frame must already see the grown surface.

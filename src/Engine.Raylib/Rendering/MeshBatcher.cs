@@ -88,6 +88,7 @@ internal sealed unsafe class MeshBatcher
             b.LastUsed = frame;
             b.Count = 0;
             b.Gpu = gpu;
+            b.TwoSided = twoSided;
             active.Add(b);
         }
 

@@ -321,9 +321,9 @@ internal sealed unsafe class Renderer : IDisposable
             return true;
         }
 
-        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
-        // so both sides are drawn.
-        var twoSided = custom || kind == ShaderKind.Cutaway;
+        // A mesh may declare itself open (or wound either way), and a cut-away shows its inner walls, so both
+        // sides are drawn; everything else has its back faces culled.
+        var twoSided = (custom && r.Mesh!.TwoSided) || kind == ShaderKind.Cutaway;
         if (inOrder) batcher.AddInOrder(key, gpu, twoSided, r, texId, world);
         else batcher.Add(key, gpu, twoSided, r, texId, world);
         return true;
@@ -362,9 +362,8 @@ internal sealed unsafe class Renderer : IDisposable
             material.Shader = defaultShader;
         }
 
-        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
-        // so both sides are drawn.
-        var twoSided = custom || kind == ShaderKind.Cutaway;
+        // As in the batches: both sides only for meshes declared open and for cut-aways.
+        var twoSided = (custom && r.Mesh!.TwoSided) || kind == ShaderKind.Cutaway;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, material, m);
         if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();
