@@ -127,7 +127,7 @@ public static class HudScreen
         HoleUi.Label(layer, "Paused", "已暂停", 44, Color.White, HoleUi.Center, new Vector2(400, 70), new Vector2(0, 300), bold: true, outline: true);
         HoleUi.Label(layer, "PausedHint", "点击空白处继续", 26, HoleUi.Muted, HoleUi.Center, new Vector2(400, 40), new Vector2(0, -270), bold: true, outline: true);
         var outside = dim.GameObject.AddComponent<Button>();
-        var (card, close) = HoleUi.Card(layer, "Card", new Vector2(600, 420), "奖励");
+        var (card, close) = HoleUi.ClosableCard(layer, "Card", new Vector2(600, 420), "奖励");
         var text = HoleUi.Label(card, "Message", "", 34, HoleUi.Ink, HoleUi.Center, new Vector2(520, 140), new Vector2(0, 30), bold: true);
         text.Wrap = true;
         var claim = HoleUi.Button(card, "ClaimButton", "领取", new Vector2(300, 96), new Vector2(0, -120), HoleUi.Green, HoleArt.Video);
