@@ -165,6 +165,13 @@ public static class SmokeProgram
                 "rig" => MotionSmokeScenes.BuildRig(rt),
                 _ => SmokeScenes.BuildScene(rt),
             };
+            if (args[0] == "surfaces")
+            {
+                // Every frame drawn whole, so the last one lists every instance.
+                host.RecordOpaqueOrder = true;
+                host.ReuseFrames = false;
+            }
+
             var frames = args[0] == "stress" ? 60 : 5;
             double drawMs = 0;
             for (var i = 0; i < frames; i++)
@@ -176,6 +183,7 @@ public static class SmokeProgram
             Console.WriteLine(FormattableString.Invariant($"average draw-ms {drawMs / (frames - frames / 2):0.00}"));
             host.Screenshot(args[1]);
             var h = rt.ScreenHeight;
+            foreach (var (pass, batch, depth) in host.OpaqueOrder) Console.WriteLine(FormattableString.Invariant($"opaque {pass} {batch} {depth:0.000}"));
             foreach (var (name, p) in probes()) Console.WriteLine(FormattableString.Invariant($"probe {name} {p.X:0} {h - p.Y:0}"));
             Console.WriteLine(FormattableString.Invariant($"size {rt.ScreenWidth} {rt.ScreenHeight} draw-ms {host.LastDrawMilliseconds:0.00} exceptions {rt.ExceptionCount}"));
             return rt.ExceptionCount == 0 ? 0 : 3;

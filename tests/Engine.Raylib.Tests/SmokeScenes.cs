@@ -252,6 +252,16 @@ public static class SmokeScenes
         twoSided.GetComponent<MeshRenderer>()!.Mesh = FacingDown(true);
         twoSided.GetComponent<MeshRenderer>()!.Unlit = true;
 
+        // Small boxes in two materials (two batches), each met nearer the eye than the one before.
+        var odd = new Material(ShaderKind.Lit);
+        var even = new Material(ShaderKind.Lit);
+        for (var i = 0; i < 6; i++)
+        {
+            var b = Shape("Step" + i, PrimitiveMesh.Box, new Vector3(-0.45f + i * 0.18f, 0.2f + i * 0.2f, 0.7f), new Color(0.3f, 0.6f, 0.3f));
+            b.Transform.LocalScale = new Vector3(0.15f);
+            b.GetComponent<MeshRenderer>()!.Material = i % 2 == 0 ? even : odd;
+        }
+
         return () => new[]
         {
             ("per-pixel", Project(cam, new Vector3(0, 0, 0.1f))),

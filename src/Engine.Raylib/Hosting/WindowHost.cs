@@ -59,6 +59,16 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     /// <summary>Parts of frames drawn again from the kept picture of the settled sprites at the bottom, so far.</summary>
     internal int UnderlayPasses => renderer.UnderlayPasses;
 
+    /// <summary>Records the pass and view depth of every opaque mesh instance in the order drawn (to check the order).</summary>
+    internal bool RecordOpaqueOrder
+    {
+        get => renderer.RecordOpaqueOrder;
+        set => renderer.RecordOpaqueOrder = value;
+    }
+
+    /// <summary>With <see cref="RecordOpaqueOrder"/> on: the last frame's opaque instances as drawn (pass 0 plain, 1 ground planes, 2 textured; batches numbered as drawn).</summary>
+    internal IReadOnlyList<(int Pass, int Batch, float Depth)> OpaqueOrder => renderer.OpaqueOrder;
+
     /// <summary>Frames drawn in part from the last one, and frames drawn whole, so far.</summary>
     public (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
 
