@@ -18,6 +18,13 @@ if (error != null)
     return 2;
 }
 
+if (options.WriteIcon != null)
+{
+    var written = IconImage.WritePng(Shell.ShellArt.AppIcon.Texture, options.WriteIcon);
+    if (!written) Console.Error.WriteLine($"cannot write the icon to '{LogText.Escape(options.WriteIcon)}'");
+    return written ? 0 : 2;
+}
+
 var dataDir = options.ResolveDataDir();
 using var dataFolder = DataFolder.Open(dataDir, out var folderError);
 if (dataFolder == null)
@@ -56,6 +63,7 @@ catch (Exception ex) when (ex is not OutOfMemoryException)
 }
 
 var rt = host.Runtime;
+if (host is WindowHost) IconImage.SetWindowIcon(Shell.ShellArt.AppIcon.Texture);
 Application.DebugMode = options.Debug;
 logFile.Attach(rt.Log);
 rt.Log.Info($"data folder: {dataDir}");
