@@ -23,6 +23,9 @@ public sealed class VisitorController : Behaviour
 
     public const float WalkSpeed = 3.2f;
 
+    // Shared by every walk: a wait holds nothing but its length.
+    static readonly WaitForSeconds Recheck = new(0.1f);
+
     public void Initialize(VisitorType type)
     {
         SetVisitorState(VisitorState.LineUp);
@@ -63,11 +66,10 @@ public sealed class VisitorController : Behaviour
     {
         isMovingToQueue = true;
         navMeshAgent?.SetDestination(targetPosition);
-        var wait = new WaitForSeconds(0.1f);
         while (Travelling())
         {
             if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
-            yield return wait;
+            yield return Recheck;
         }
 
         if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled) navMeshAgent.ResetPath();
@@ -111,11 +113,10 @@ public sealed class VisitorController : Behaviour
         var site = PointManager.instance?.site;
         var door = car != null && site != null ? ParkGraphs.Kerb(site, car.Transform.Position) : PointManager.instance?.carPoint ?? Transform.Position;
         navMeshAgent?.SetDestination(door);
-        var wait = new WaitForSeconds(0.1f);
         while (Travelling())
         {
             if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
-            yield return wait;
+            yield return Recheck;
         }
 
         if (car == null || !car.Alive()) yield break;
