@@ -12,23 +12,30 @@ if (options.Help)
 
 if (error != null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(AppOptions.Usage);
+    // The reason and where to look, as command-line programs do; the whole usage only on --help.
+    Console.Error.WriteLine(LogText.Escape(error));
+    Console.Error.WriteLine("run with --help to list the options");
     return 2;
 }
 
-var dataDir = options.ResolveDataDir();
-try
+if (options.WriteIcon != null)
 {
-    Directory.CreateDirectory(dataDir);
+    var written = IconImage.WritePng(Shell.ShellArt.AppIcon.Texture, options.WriteIcon);
+    if (!written) Console.Error.WriteLine($"cannot write the icon to '{LogText.Escape(options.WriteIcon)}'");
+    return written ? 0 : 2;
 }
-catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+
+var dataDir = options.ResolveDataDir();
+using var dataFolder = DataFolder.Open(dataDir, out var folderError);
+if (dataFolder == null)
 {
-    Console.Error.WriteLine($"cannot create the data folder '{dataDir}': {ex.Message}");
+    Console.Error.WriteLine(LogText.Escape(folderError));
     return 2;
 }
 
 using var logFile = LogFile.Open(dataDir);
+var pendingWarnings = new List<string>();
+var remembered = options.Headless || options.SizeGiven ? null : WindowMemory.Load(dataDir, pendingWarnings.Add);
 IGameHost host;
 try
 {
@@ -36,8 +43,11 @@ try
         ? new HeadlessHost(new HeadlessOptions { Seed = options.Seed ?? 1, DataDirectory = dataDir })
         : new WindowHost(new WindowHostOptions
         {
-            Width = options.Width,
-            Height = options.Height,
+            Width = remembered?.Width ?? options.Width,
+            Height = remembered?.Height ?? options.Height,
+            Position = remembered is { } at ? (at.X, at.Y) : null,
+            Fullscreen = remembered?.Fullscreen ?? false,
+            ScaleForDpi = remembered == null && !options.SizeGiven,
             Title = "小游戏合集",
             FontPath = options.Font,
             Seed = options.Seed ?? Environment.TickCount,
@@ -53,9 +63,11 @@ catch (Exception ex) when (ex is not OutOfMemoryException)
 }
 
 var rt = host.Runtime;
+if (host is WindowHost) IconImage.SetWindowIcon(Shell.ShellArt.AppIcon.Texture);
 Application.DebugMode = options.Debug;
 logFile.Attach(rt.Log);
 rt.Log.Info($"data folder: {dataDir}");
+foreach (var w in pendingWarnings) rt.Log.Warn(w);
 GameSetup.Install(rt, options);
 
 int exitCode;
@@ -83,5 +95,6 @@ else
     exitCode = 0;
 }
 
+if (host is WindowHost window) WindowMemory.Save(dataDir, window.Placement, rt.Log.Warn);
 (host as IDisposable)?.Dispose();
 return exitCode;

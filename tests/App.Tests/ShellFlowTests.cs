@@ -338,3 +338,58 @@ public class HubAtRestTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class EnteringAGameTests
+{
+    /// <summary>
+    /// From the click on a card to the game's first screen the player sees one loading screen: the overlay goes up
+    /// once and down once, its bar never goes back, and no other loading screen shows before or after it.
+    /// </summary>
+    [Theory]
+    [InlineData("TileGame")]
+    [InlineData("ScrewGame")]
+    [InlineData("CarMain")]
+    [InlineData("SnakeGame")]
+    [InlineData("A137Load")]
+    public void EnteringAGameShowsOneLoadingScreenWhoseBarRunsOnce(string card)
+    {
+        using var h = new Harness();
+        h.ToHub();
+        var r = h.Run($"waitfor Play_{card}\nclick Play_{card}");
+        Assert.True(r.Outcome == ScriptOutcome.Passed, r.Message);
+        var show = LoadingShow.Instance!;
+        var managerPanel = LoadingManager.instance!.loadingPanel!;
+        var shows = 0;
+        var wasUp = false;
+        var last = 0f;
+        var highest = 0f;
+        var otherScreenSeen = false;
+        var aloneBefore = false;
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            h.Host.Step();
+            var up = show.IsShowing;
+            if (up && !wasUp) shows++;
+            if (up)
+            {
+                var v = show.progressBar!.Value;
+                Assert.True(v + 1e-4f >= last, $"the bar went back from {last} to {v}");
+                last = v;
+                highest = Math.Max(highest, v);
+            }
+
+            // A scene switch ends a frame after its drawing, so a state seen only right after one step is never drawn.
+            var alone = !up && managerPanel.ActiveSelf;
+            if (alone && aloneBefore) otherScreenSeen = true;
+            aloneBefore = alone;
+            wasUp = up;
+        }
+
+        Assert.Equal(1, shows);
+        Assert.False(show.IsShowing, "the overlay never went down");
+        Assert.True(highest >= 0.95f, $"the bar stopped at {highest}");
+        Assert.False(otherScreenSeen, "another loading screen showed outside the overlay");
+        Assert.NotEqual(ChooseGame.SceneName, SceneManager.ActiveScene.Name);
+        Assert.Equal(0, h.Rt.ExceptionCount);
+    }
+}

@@ -28,7 +28,8 @@ public static class AudioProbe
         device.SetVolume(a, float.NaN);
         device.Stop(a);
         Check(!device.IsPlaying(a), "a stopped voice is silent");
-        for (var i = 0; i < 40; i++) device.Play(tone, 0.1f, false);
+        var burst = new int[40];
+        for (var i = 0; i < burst.Length; i++) burst[i] = device.Play(tone, 0.1f, false);
         device.Update();
         var loop = device.Play(tone, 0.3f, true);
         for (var i = 0; i < 5; i++) device.Update();
@@ -43,6 +44,9 @@ public static class AudioProbe
         // A one-shot is played every time something is swallowed or tapped: in steady play it costs no garbage.
         // Whether a voice has ended on its own depends on the real mixer's pace, so the measured voices are
         // stopped explicitly: the same release path, without a race against a busy machine.
+        // The burst is released before measuring: on a busy machine it would otherwise end on its own
+        // mid-measurement and grow the free-voice lists then, a one-off counted as per-shot garbage.
+        foreach (var v in burst) device.Stop(v);
         for (var i = 0; i < 64; i++)
         {
             device.Stop(device.Play(tone, 0.1f, false));

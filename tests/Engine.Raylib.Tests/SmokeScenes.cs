@@ -218,6 +218,74 @@ public static class SmokeScenes
         };
     }
 
+    public static readonly Color SurfaceGrey = new(0.4f, 0.4f, 0.4f);
+
+    /// <summary>
+    /// Two planes meeting under a camera that looks straight down, lit from straight above: the highlight peaks
+    /// at the seam, under the eye, far from every corner. One plane's material asks for per-pixel light, the
+    /// other's is lit at the corners.
+    /// </summary>
+    public static Func<IEnumerable<(string, Vector2)>> BuildSurfaces(Runtime rt)
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+        camGo.Transform.Position = new Vector3(0, 3, 0);
+        camGo.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
+        new GameObject("Light").AddComponent<Light>().Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
+        rt.Render.AmbientColor = new Color(0.45f, 0.45f, 0.5f);
+
+        var pixel = Shape("PerPixel", PrimitiveMesh.Plane, new Vector3(0, 0, 2.5f), SurfaceGrey);
+        pixel.Transform.LocalScale = new Vector3(0.5f, 1, 0.5f);
+        pixel.GetComponent<MeshRenderer>()!.Material = new Material(ShaderKind.Lit) { PerPixelLighting = true };
+        var corner = Shape("Corners", PrimitiveMesh.Plane, new Vector3(0, 0, -2.5f), SurfaceGrey);
+        corner.Transform.LocalScale = new Vector3(0.5f, 1, 0.5f);
+        corner.GetComponent<MeshRenderer>()!.Material = new Material(ShaderKind.Lit);
+
+        // Two small squares whose triangles are wound to face the ground, away from the eye: the closed-mesh
+        // default culls them; the one declared two-sided shows.
+        var oneSided = Shape("OneSided", PrimitiveMesh.Box, new Vector3(-0.45f, 0.5f, -0.9f), FacingAwayColor);
+        oneSided.GetComponent<MeshRenderer>()!.Mesh = FacingDown(false);
+        oneSided.GetComponent<MeshRenderer>()!.Unlit = true;
+        var twoSided = Shape("TwoSided", PrimitiveMesh.Box, new Vector3(0.45f, 0.5f, -0.9f), FacingAwayColor);
+        twoSided.GetComponent<MeshRenderer>()!.Mesh = FacingDown(true);
+        twoSided.GetComponent<MeshRenderer>()!.Unlit = true;
+
+        // Small boxes in two materials (two batches), each met nearer the eye than the one before.
+        var odd = new Material(ShaderKind.Lit);
+        var even = new Material(ShaderKind.Lit);
+        for (var i = 0; i < 6; i++)
+        {
+            var b = Shape("Step" + i, PrimitiveMesh.Box, new Vector3(-0.45f + i * 0.18f, 0.2f + i * 0.2f, 0.7f), new Color(0.3f, 0.6f, 0.3f));
+            b.Transform.LocalScale = new Vector3(0.15f);
+            b.GetComponent<MeshRenderer>()!.Material = i % 2 == 0 ? even : odd;
+        }
+
+        return () => new[]
+        {
+            ("per-pixel", Project(cam, new Vector3(0, 0, 0.1f))),
+            ("corners", Project(cam, new Vector3(0, 0, -0.1f))),
+            ("one-sided", Project(cam, new Vector3(-0.45f, 0.5f, -0.9f))),
+            ("two-sided", Project(cam, new Vector3(0.45f, 0.5f, -0.9f))),
+        };
+    }
+
+    public static readonly Color FacingAwayColor = new(0.9f, 0.1f, 0.1f);
+
+    /// <summary>A square 0.4 across in the x-z plane, wound to face down (-y).</summary>
+    static Mesh FacingDown(bool twoSided)
+    {
+        var m = new Mesh
+        {
+            Vertices = new[] { new Vector3(-0.2f, 0, -0.2f), new Vector3(0.2f, 0, -0.2f), new Vector3(0.2f, 0, 0.2f), new Vector3(-0.2f, 0, 0.2f) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+            TwoSided = twoSided,
+        };
+        m.RecalculateNormals();
+        return m;
+    }
+
     /// <summary>A box of the given size with edges rounded by <paramref name="radius"/>, smooth normals, clockwise from outside.</summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int steps)
     {
@@ -552,7 +620,7 @@ public static class SmokeScenes
             list.Text("小字 12345 small text", R(90, 180, 540, 30), 20 * s, new Color(0.4f, 0.4f, 0.4f), TextAlign.MiddleLeft, false);
             list.Text("中号文字 Medium 28", R(90, 215, 540, 40), 28 * s, new Color(0.2f, 0.2f, 0.2f), TextAlign.MiddleLeft, false);
 
-            var colours = new[] { new Color(0.95f, 0.35f, 0.3f), new Color(0.3f, 0.7f, 0.35f), new Color(0.25f, 0.5f, 0.95f) };
+            var colours = Colours;
             for (var i = 0; i < 3; i++)
             {
                 var c = R(100 + i * 180, 280, 120, 120);
@@ -571,6 +639,10 @@ public static class SmokeScenes
             list.Text("提示：点击两个相同的图块即可消除。 Tap two equal tiles.", R(100, 760, 520, 90), 26 * s, Color.White, TextAlign.MiddleCenter, true);
             Simple(list, UiSprites.SoftCircle, R(300, 900, 120, 120), new Color(1f, 0.9f, 0.3f));
         }
+
+        // Kept out of the frame so the showcase itself allocates nothing: a build without the JIT's
+        // stack allocation of small arrays (Debug) would otherwise count the scene's own arrays.
+        static readonly Color[] Colours = { new(0.95f, 0.35f, 0.3f), new(0.3f, 0.7f, 0.35f), new(0.25f, 0.5f, 0.95f) };
 
         static void Simple(UiDrawList list, Sprite sp, Rect r, Color c) =>
             list.Quad(sp.Texture, new Vector2(r.XMin, r.YMin), new Vector2(r.XMin, r.YMax), new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.YMin), Vector2.Zero, Vector2.One, c);
@@ -596,10 +668,10 @@ public static class SmokeScenes
                 tp *= f;
             }
 
-            float[] xs = { r.XMin, r.XMin + l, r.XMax - rr, r.XMax };
-            float[] ys = { r.YMin, r.YMin + bo, r.YMax - tp, r.YMax };
-            float[] us = { 0, b.X / t.Width, 1 - b.Z / t.Width, 1 };
-            float[] vs = { 1, 1 - b.Y / t.Height, b.W / t.Height, 0 };
+            ReadOnlySpan<float> xs = stackalloc float[] { r.XMin, r.XMin + l, r.XMax - rr, r.XMax };
+            ReadOnlySpan<float> ys = stackalloc float[] { r.YMin, r.YMin + bo, r.YMax - tp, r.YMax };
+            ReadOnlySpan<float> us = stackalloc float[] { 0, b.X / t.Width, 1 - b.Z / t.Width, 1 };
+            ReadOnlySpan<float> vs = stackalloc float[] { 1, 1 - b.Y / t.Height, b.W / t.Height, 0 };
             for (var j = 0; j < 3; j++)
             {
                 for (var i = 0; i < 3; i++)

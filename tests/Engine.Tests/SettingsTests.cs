@@ -123,6 +123,39 @@ public class SettingsTests : IDisposable
         Assert.Contains("\"Level\"", File.ReadAllText(file));
     }
 
+    /// <summary>A pipe or a device in the settings file's place neither hangs the start nor exhausts memory.</summary>
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public async Task ASpecialFileInPlaceOfTheSettingsIsSetAsideAndTheRunStartsWithDefaults(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, SettingsStore.FileName);
+        if (kind == "fifo")
+        {
+            using var mk = System.Diagnostics.Process.Start("mkfifo", file);
+            await mk.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(file, kind);
+        }
+
+        var start = Task.Run(() =>
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { DataDirectory = dir });
+            StoredSettings.SetInt("Level", 3);
+            host.Step();
+            return string.Join("\n", host.Runtime.Log.Recent);
+        });
+        Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(30))) == start, "the start hung on the special file");
+        var log = await start;
+        Assert.Contains("not a regular file", log);
+        Assert.Contains("\"Level\"", File.ReadAllText(file));
+    }
+
     /// <summary>A damaged file that cannot be moved aside (read-only folder) is left untouched; the run starts with defaults in memory.</summary>
     [Fact]
     public void ADamagedFileThatCannotBeMovedIsLeftAndNeverOverwritten()

@@ -107,6 +107,23 @@ public class BotTests
         Assert.True(world.Host.RunUntil(() => bot.botHole.target == late, 3), "the bot went back to hunting");
     }
 
+    [Fact]
+    public void ABotPausesAfterEveryCatchEvenOneThatDropsInBeforeItStops()
+    {
+        using var world = new MiniWorld();
+        var bot = world.AddHole(Vector3.Zero, 1f);
+        bot.botHole!.thinkTime = 1f;
+        var first = world.AddUnit("bin", new Vector3(4, 0, 0));
+        world.AddUnit("bin", new Vector3(4, 0, 8));
+        Assert.True(world.Host.RunUntil(() => first.falling, 3), "the bot never reached its first target");
+        world.Host.RunFrames(2);
+        var held = bot.Transform.Position;
+        world.Host.RunSeconds(0.8f);
+        Assert.True(Vector3.Distance(held, bot.Transform.Position) < 0.01f, "the bot drove on without its pause");
+        world.Host.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(held, bot.Transform.Position) > 0.5f, "the bot never moved on after its pause");
+    }
+
     static Transform Marker(float x, float z)
     {
         var go = new GameObject("m");

@@ -10,8 +10,8 @@ public class FairPlayTests
     {
         using var game = new GameFixture(seed, () =>
         {
-            StoredSettings.SetInt(HoleKeys.MapIndexSelect, map);
-            StoredSettings.SetInt(HoleKeys.LevelCurrent, level);
+            StoredSettings.SetInt(HoleKeys.MapIndexSelect.Key, map);
+            StoredSettings.SetInt(HoleKeys.LevelCurrent.Key, level);
         });
         game.StartMatch(GameMenu.ModeRespawn, 0);
         var player = game.Player;
@@ -50,7 +50,7 @@ public class FairPlayTests
     [Fact]
     public void TheRivalsAloneLeaveMostOfTheSmallCityStandingAfterTwentySeconds()
     {
-        using var game = new GameFixture(2, () => StoredSettings.SetInt(HoleKeys.MapIndexSelect, 0));
+        using var game = new GameFixture(2, () => StoredSettings.SetInt(HoleKeys.MapIndexSelect.Key, 0));
         game.StartMatch(GameMenu.ModeRespawn, 0);
         var start = Unit.list.Count;
         game.Host.RunSeconds(20);

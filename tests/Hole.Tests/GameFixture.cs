@@ -35,6 +35,8 @@ sealed class GameFixture : IDisposable
     public void Click(string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+        // A person waits for a popup still coming in before pressing its button.
+        Host.RunUntil(() => EventSystem.AcceptsPress(go), 3);
         Host.ClickScreen(((RectTransform)go.Transform).ScreenCenter());
         Host.RunFrames(1);
     }
@@ -42,8 +44,8 @@ sealed class GameFixture : IDisposable
     /// <summary>Picks a mode and a match length, presses play and runs until the match has started.</summary>
     public void StartMatch(int mode, int lengthIndex = 3)
     {
-        StoredSettings.SetInt(HoleKeys.MainScrollerIndex, mode);
-        StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex, lengthIndex);
+        StoredSettings.SetInt(HoleKeys.MainScrollerIndex.Key, mode);
+        StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex.Key, lengthIndex);
         // The main menu grows in first; a press on a panel of height 0 would miss.
         Host.RunSeconds(0.5f);
         Click("PlayButton");

@@ -73,4 +73,16 @@ public class GrowthTests
         world.Host.RunSeconds(1f);
         Assert.True(world.Menu.isGameDone);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 2f)]
+    [InlineData(2f, 2f, 3.8730f)]
+    [InlineData(3f, 2f, 4.5826f)]
+    [InlineData(5f, 3f, 6.5574f)]
+    public void BeyondTheKneeAPointWidensTheOpeningsAreaInsteadOfItsRadius(float from, float amount, float to)
+    {
+        // Knee 3: up to a scale of 3 the points add in full, above it s² grows by 2 × 3 per point.
+        var growth = new MatchData { GrowthKnee = 3 };
+        Assert.Equal(to, growth.Grow(from, amount), 3);
+    }
 }

@@ -62,10 +62,10 @@ public class MatchFlowTests
         Assert.True(BoardMenu.Instance!.IsOpen);
         Assert.True(player.score > 0, "the test driver swallowed something");
         Assert.InRange(HoleKeys.GetCoins(), 50, 99);
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount));
-        Assert.Equal(player.score, StoredSettings.GetFloat(HoleKeys.BestScore(0, mode)));
-        Assert.Equal(mode == GameMenu.ModeSolo, StoredSettings.HasKey(HoleKeys.BestPercent(0, mode)));
-        Assert.Equal(mode == GameMenu.ModeTeam, StoredSettings.HasKey(HoleKeys.BestTeamPercent(0, mode)));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount.Key));
+        Assert.Equal(player.score, StoredSettings.GetFloat(HoleKeys.BestScore(0, mode).Key));
+        Assert.Equal(mode == GameMenu.ModeSolo, StoredSettings.HasKey(HoleKeys.BestPercent(0, mode).Key));
+        Assert.Equal(mode == GameMenu.ModeTeam, StoredSettings.HasKey(HoleKeys.BestTeamPercent(0, mode).Key));
     }
 
     [Fact]
@@ -78,9 +78,9 @@ public class MatchFlowTests
         var coins = HoleKeys.GetCoins();
         game.Menu.gameDone();
         game.Host.RunFrames(2);
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.GameDoneCount.Key));
         Assert.Equal(coins, HoleKeys.GetCoins());
-        Assert.Equal(20f, StoredSettings.GetFloat(HoleKeys.LevelSumScore));
+        Assert.Equal(20f, StoredSettings.GetFloat(HoleKeys.LevelSumScore.Key));
     }
 
     [Fact]
@@ -96,6 +96,23 @@ public class MatchFlowTests
         Assert.True(GameObject.Find("PlayButton") != null);
         Assert.All(Unit.list, u => Assert.True(u.Alive()));
         Assert.True(game.Exceptions == 0, game.Errors);
+    }
+
+    [Fact]
+    public void TheWindowGoingToTheBackgroundPausesAMatchButNotTheMenu()
+    {
+        using var game = new GameFixture();
+        game.Host.RunSeconds(0.5f);
+        game.Host.Runtime.SetFocus(false);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(HoleGameModule.SceneName, SceneManager.ActiveScene.Name);
+        Assert.False(PopupMenu.Instance!.IsOpen);
+        game.Host.Runtime.SetFocus(true);
+        game.StartMatch(GameMenu.ModeRespawn);
+        game.Host.Runtime.SetFocus(false);
+        game.Host.RunFrames(3);
+        Assert.True(PopupMenu.Instance!.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]

@@ -130,10 +130,10 @@ public class PresentationTests
     public void AnUnshowableNameBecomesMeAndAChosenOneStays(string? stored, string? expected)
     {
         using var host = new HeadlessHost();
-        if (stored != null) StoredSettings.SetString(HoleKeys.Nick, stored);
+        if (stored != null) StoredSettings.SetString(HoleKeys.Nick.Key, stored);
         new GameObject("Names").AddComponent<ChangeName>();
         host.RunFrames(1);
-        Assert.Equal(expected != null, StoredSettings.HasKey(HoleKeys.Nick));
-        if (expected != null) Assert.Equal(expected, StoredSettings.GetString(HoleKeys.Nick));
+        Assert.Equal(expected != null, StoredSettings.HasKey(HoleKeys.Nick.Key));
+        if (expected != null) Assert.Equal(expected, StoredSettings.GetString(HoleKeys.Nick.Key));
     }
 }

@@ -12,10 +12,10 @@ public class SettingsTests
         SettingsMenu.Instance!.OpenMenu();
         game.Host.RunSeconds(0.5f);
         game.Click("SoundToggle");
-        Assert.Equal(0, StoredSettings.GetInt(HoleKeys.Sound, 1));
+        Assert.Equal(0, StoredSettings.GetInt(HoleKeys.Sound.Key, 1));
         Assert.True(A137_AudioManager.Instance!.audio!.Mute);
         game.Click("SoundToggle");
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.Sound, 1));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.Sound.Key, 1));
         Assert.False(A137_AudioManager.Instance.audio.Mute);
     }
 

@@ -21,7 +21,7 @@ public class ShopTests
     public void AnUpgradeIsPaidInCoinsOrByVideo(int coins, int price, bool paid, int left)
     {
         using var game = new GameFixture();
-        StoredSettings.SetInt(HoleKeys.Coins, coins);
+        StoredSettings.SetInt(HoleKeys.Coins.Key, coins);
         var item = Item(game, GoodsName.Speed);
         item.Init();
         item.basePrice = price;
@@ -38,7 +38,7 @@ public class ShopTests
     public void AThreeLevelUpgradeStopsAtItsTopAndShowsIt()
     {
         using var game = new GameFixture();
-        StoredSettings.SetInt(HoleKeys.Coins, 100000);
+        StoredSettings.SetInt(HoleKeys.Coins.Key, 100000);
         ShopMenu.Instance!.OpenMenu();
         var item = Item(game, GoodsName.Magnet);
         item.Init();
@@ -77,7 +77,7 @@ public class ShopTests
     public void BuyingASkinDoesNotChooseItAndPressingItAgainDoes()
     {
         using var game = new GameFixture();
-        StoredSettings.SetInt(HoleKeys.Coins, 600);
+        StoredSettings.SetInt(HoleKeys.Coins.Key, 600);
         var panel = GameObject.Find("SkinShopPanel");
         Assert.Null(panel);
         var manager = GameObject.FindFirstObjectByType<VideoSkinsManager>(includeInactive: true)!;
@@ -88,10 +88,10 @@ public class ShopTests
         Assert.Equal(100, HoleKeys.GetCoins());
         Assert.Equal(1, StoredSettings.GetInt("Skin3"));
         Assert.False(VideoSkinsManager.SelectSkins);
-        Assert.Equal(-1, StoredSettings.GetInt(HoleKeys.SelectSkinIndex, -1));
+        Assert.Equal(-1, StoredSettings.GetInt(HoleKeys.SelectSkinIndex.Key, -1));
         entry.buySkinsButton();
         Assert.True(VideoSkinsManager.SelectSkins);
-        Assert.Equal(3, StoredSettings.GetInt(HoleKeys.SelectSkinIndex));
+        Assert.Equal(3, StoredSettings.GetInt(HoleKeys.SelectSkinIndex.Key));
         Assert.Equal("已选择", entry.Label);
         Assert.Single(manager.SkinsPanal, e => e.Selected);
     }
@@ -126,14 +126,14 @@ public class ShopTests
     {
         using var game = new GameFixture();
         StoredSettings.SetInt("Skin2", 1);
-        StoredSettings.SetInt(HoleKeys.SelectSkinIndex, 2);
+        StoredSettings.SetInt(HoleKeys.SelectSkinIndex.Key, 2);
         VideoSkinsManager.SelectSkins = true;
         var cell = GameObject.FindObjectsByType<ColorCell>(includeInactive: true).Single(c => c.i == 1);
         StoredSettings.SetInt(cell.Key, 1);
         cell.Press();
         Assert.False(VideoSkinsManager.SelectSkins);
-        Assert.Equal(-1, StoredSettings.GetInt(HoleKeys.SelectSkinIndex, -1));
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.SkinIndexSelect));
+        Assert.Equal(-1, StoredSettings.GetInt(HoleKeys.SelectSkinIndex.Key, -1));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.SkinIndexSelect.Key));
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class ShopTests
         cell.Press();
         game.Host.RunFrames(2);
         Assert.Equal(1, StoredSettings.GetInt(cell.Key));
-        Assert.Equal(0, StoredSettings.GetInt(HoleKeys.SkinIndexSelect));
+        Assert.Equal(0, StoredSettings.GetInt(HoleKeys.SkinIndexSelect.Key));
     }
 
     [Fact]

@@ -14,23 +14,23 @@ public class StoredKeysTests
     [InlineData(99999, 17)]
     public void AStoredSkinIndexPastTheLastSkinReadsAsTheLast(int stored, int read)
     {
-        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.SelectSkinIndex, stored));
+        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.SelectSkinIndex.Key, stored));
         Assert.Equal(read, HoleKeys.SelectedSkinIndex());
         if (read >= 0) Assert.NotNull(HoleArt.Skin(read + 1));
     }
 
     [Theory]
-    [InlineData(HoleKeys.MapIndexSelect, 9, 3)]
-    [InlineData(HoleKeys.MapIndexSelect, -4, 0)]
-    [InlineData(HoleKeys.MainScrollerIndex, 7, 3)]
-    [InlineData(HoleKeys.Coins, -50, 0)]
+    [InlineData("mapIndexSelect", 9, 3)]
+    [InlineData("mapIndexSelect", -4, 0)]
+    [InlineData("mainScrollerIndex", 7, 3)]
+    [InlineData("Coins", -50, 0)]
     public void DamagedIndicesAndBalancesAreClamped(string key, int stored, int read)
     {
         using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(key, stored));
         var value = key switch
         {
-            HoleKeys.MapIndexSelect => HoleKeys.MapIndex(),
-            HoleKeys.MainScrollerIndex => HoleKeys.ModeIndex(),
+            "mapIndexSelect" => HoleKeys.MapIndex(),
+            "mainScrollerIndex" => HoleKeys.ModeIndex(),
             _ => HoleKeys.GetCoins(),
         };
         Assert.Equal(read, value);
@@ -41,11 +41,11 @@ public class StoredKeysTests
     public void TheFirstRunGivesAReadableNameAndLevelOne()
     {
         using var game = new GameFixture();
-        var nick = StoredSettings.GetString(HoleKeys.Nick);
+        var nick = StoredSettings.GetString(HoleKeys.Nick.Key);
         Assert.StartsWith("玩家", nick);
         Assert.DoesNotContain('\uFFFD', nick);
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.LevelCurrent));
-        Assert.Equal(2850f, StoredSettings.GetFloat(HoleKeys.LevelNextScore));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.LevelCurrent.Key));
+        Assert.Equal(2850f, StoredSettings.GetFloat(HoleKeys.LevelNextScore.Key));
         Assert.Equal("0/2850", GameObject.Find("Canvas/MainMenu/PlayerCard/PointLevelText")!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal("0.0%", GameObject.Find("Canvas/MainMenu/PlayerCard/PercentLevelText")!.GetComponent<Engine.UI.Text>()!.Value);
     }
@@ -61,8 +61,8 @@ public class StoredKeysTests
     {
         using var game = new GameFixture(beforeLoad: () =>
         {
-            StoredSettings.SetFloat(HoleKeys.BestScore(0, mode), score);
-            StoredSettings.SetFloat(mode == GameMenu.ModeSolo ? HoleKeys.BestPercent(0, mode) : HoleKeys.BestTeamPercent(0, mode), percent);
+            StoredSettings.SetFloat(HoleKeys.BestScore(0, mode).Key, score);
+            StoredSettings.SetFloat(mode == GameMenu.ModeSolo ? HoleKeys.BestPercent(0, mode).Key : HoleKeys.BestTeamPercent(0, mode).Key, percent);
         });
         Assert.Equal(shown, MainMenu.RecordText(0, mode));
     }
@@ -75,13 +75,13 @@ public class StoredKeysTests
     {
         using var game = new GameFixture(beforeLoad: () =>
         {
-            StoredSettings.SetInt(HoleKeys.LevelCurrent, level - 1);
-            StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, sum);
-            StoredSettings.SetFloat(HoleKeys.LevelNextScore, next);
+            StoredSettings.SetInt(HoleKeys.LevelCurrent.Key, level - 1);
+            StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore.Key, sum);
+            StoredSettings.SetFloat(HoleKeys.LevelNextScore.Key, next);
         });
-        Assert.Equal(level, StoredSettings.GetInt(HoleKeys.LevelCurrent));
-        Assert.Equal(newNext, StoredSettings.GetFloat(HoleKeys.LevelNextScore));
-        Assert.Equal(MathF.Max(0, sum - next), StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore));
+        Assert.Equal(level, StoredSettings.GetInt(HoleKeys.LevelCurrent.Key));
+        Assert.Equal(newNext, StoredSettings.GetFloat(HoleKeys.LevelNextScore.Key));
+        Assert.Equal(MathF.Max(0, sum - next), StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore.Key));
     }
 
     [Theory]
@@ -92,13 +92,13 @@ public class StoredKeysTests
     {
         using var game = new GameFixture(beforeLoad: () =>
         {
-            StoredSettings.SetInt(HoleKeys.LevelCurrent, level);
-            StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, 120f);
-            StoredSettings.SetFloat(HoleKeys.LevelNextScore, damaged);
+            StoredSettings.SetInt(HoleKeys.LevelCurrent.Key, level);
+            StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore.Key, 120f);
+            StoredSettings.SetFloat(HoleKeys.LevelNextScore.Key, damaged);
         });
-        Assert.Equal(level, StoredSettings.GetInt(HoleKeys.LevelCurrent));
-        Assert.Equal(PlayerLevel.NextScoreFor(level), StoredSettings.GetFloat(HoleKeys.LevelNextScore));
-        Assert.Equal(120f, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore));
+        Assert.Equal(level, StoredSettings.GetInt(HoleKeys.LevelCurrent.Key));
+        Assert.Equal(PlayerLevel.NextScoreFor(level), StoredSettings.GetFloat(HoleKeys.LevelNextScore.Key));
+        Assert.Equal(120f, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore.Key));
     }
 
     [Fact]
@@ -106,11 +106,11 @@ public class StoredKeysTests
     {
         using var game = new GameFixture(beforeLoad: () =>
         {
-            StoredSettings.SetInt(HoleKeys.LevelCurrent, 4);
-            StoredSettings.SetString(HoleKeys.LevelNextScore, "garbage");
+            StoredSettings.SetInt(HoleKeys.LevelCurrent.Key, 4);
+            StoredSettings.SetString(HoleKeys.LevelNextScore.Key, "garbage");
         });
-        Assert.Equal(4, StoredSettings.GetInt(HoleKeys.LevelCurrent));
-        Assert.Equal(PlayerLevel.NextScoreFor(4), StoredSettings.GetFloat(HoleKeys.LevelNextScore));
+        Assert.Equal(4, StoredSettings.GetInt(HoleKeys.LevelCurrent.Key));
+        Assert.Equal(PlayerLevel.NextScoreFor(4), StoredSettings.GetFloat(HoleKeys.LevelNextScore.Key));
     }
 
     [Fact]
@@ -133,9 +133,9 @@ public class StoredKeysTests
     {
         using var game = new GameFixture();
         game.Menu.rewardVideoScore = 100;
-        var before = StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore);
+        var before = StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore.Key);
         for (var i = 0; i < 3; i++) BoardMenu.Instance!.OnClickRewardVideo();
-        Assert.Equal(before + 175f, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore));
+        Assert.Equal(before + 175f, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore.Key));
     }
 
     [Theory]
@@ -152,9 +152,9 @@ public class StoredKeysTests
     {
         using var game = new GameFixture(beforeLoad: () =>
         {
-            StoredSettings.SetInt(HoleKeys.GameDoneCount, done);
-            if (later >= 0) StoredSettings.SetInt(HoleKeys.RateLater, later);
-            if (rate != null) StoredSettings.SetString(HoleKeys.Rate, rate);
+            StoredSettings.SetInt(HoleKeys.GameDoneCount.Key, done);
+            if (later >= 0) StoredSettings.SetInt(HoleKeys.RateLater.Key, later);
+            if (rate != null) StoredSettings.SetString(HoleKeys.Rate.Key, rate);
         });
         game.Host.RunFrames(2);
         Assert.Equal(shown, RateMenu.Instance!.IsOpen);
@@ -163,9 +163,9 @@ public class StoredKeysTests
     [Fact]
     public void LaterAtTheFourthMatchWaitsForTheEighth()
     {
-        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.GameDoneCount, 4));
+        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt(HoleKeys.GameDoneCount.Key, 4));
         RateMenu.Instance!.OnClickLater();
-        Assert.Equal(7, StoredSettings.GetInt(HoleKeys.RateLater));
+        Assert.Equal(7, StoredSettings.GetInt(HoleKeys.RateLater.Key));
         Assert.False(RateMenu.ShouldOpen(7, 4));
         Assert.True(RateMenu.ShouldOpen(8, 4));
     }

@@ -15,7 +15,7 @@ public class VibrationTests
         SettingsMenu.Instance!.OpenMenu();
         game.Host.RunSeconds(0.5f);
         if (!on) game.Click("VibrationToggle");
-        Assert.Equal(on ? 1 : 0, StoredSettings.GetInt(HoleKeys.Vibration, 1));
+        Assert.Equal(on ? 1 : 0, StoredSettings.GetInt(HoleKeys.Vibration.Key, 1));
         SettingsMenu.Instance.CloseMenu();
         game.StartMatch(GameMenu.ModeRespawn);
         var player = game.Player;
@@ -52,7 +52,7 @@ public class VibrationTests
         game.Host.RunSeconds(1f);
         Assert.False(CameraShake.Instance!.Shaking);
         game.Click("VibrationToggle");
-        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.Vibration, 1));
+        Assert.Equal(1, StoredSettings.GetInt(HoleKeys.Vibration.Key, 1));
         var widest = 0f;
         for (var i = 0; i < 10; i++)
         {

@@ -1,20 +1,29 @@
-using System.Numerics;
 using Engine;
 
 namespace D39.Tests;
 
 /// <summary>
-/// Plays a level through the real input path: it taps the vehicle whose colour the front of the queue needs and
-/// whose way out is clear; when the game is stuck it takes the offers (paid by video, which the local bridge grants).
+/// Plays a level through the real input path as the careful player of the level tools: when the board is
+/// quiet it reads the game into the puzzle model and taps the vehicle the model chooses. It declines every offer;
+/// an offer showing at all means the level was not carried without help.
 /// </summary>
 sealed class AutoPlayer
 {
     readonly GameFixture f;
+    readonly CarefulPlayer careful = new();
+    ParkPuzzle? puzzle;
+    List<VisitorType>? order;
     public int Taps, Offers;
 
     public AutoPlayer(GameFixture fixture) => f = fixture;
 
-    /// <summary>Plays until the win panel opens or the time runs out; returns whether the level was won.</summary>
+    /// <summary>Whether the model alone, on the game's colours and order, carries the level (for failure messages).</summary>
+    public string ModelSays => puzzle == null || order == null ? "no model yet" : $"order seed {f.Spawn.OrderSeed}: the model alone {(new CarefulPlayer().Play(puzzle, order).Won ? "wins" : "loses")}";
+
+    /// <summary>The colour order the model expects (the game's own generator must give the same).</summary>
+    public IReadOnlyList<VisitorType> Order => order ?? (IReadOnlyList<VisitorType>)Array.Empty<VisitorType>();
+
+    /// <summary>Plays until the win panel opens, an offer shows or the time runs out; returns whether the level was won.</summary>
     public bool Play(float maxSeconds = 900)
     {
         var t = 0f;
@@ -22,6 +31,7 @@ sealed class AutoPlayer
         {
             if (GameOverManager.instance?.isWinPanelOpened == true) return true;
             if (f.Gm.gameOver && !f.Gm.won) return false;
+            if (OfferShown()) return false;
             Step();
             f.Host.RunSeconds(0.25f);
             t += 0.25f;
@@ -30,17 +40,18 @@ sealed class AutoPlayer
         return false;
     }
 
+    bool OfferShown()
+    {
+        if (!f.Tips.spotParkingRevivePanelIsOpened && !f.Tips.visitorRevivePanelIsOpened) return false;
+        Offers++;
+        return true;
+    }
+
     void Step()
     {
         foreach (var name in new[] { "VisitorRefreshRewardPanel_Take", "VehicleRefreshRewardPanel_Take", "VipSpotParkingRewardPanel_Take" })
         {
             if (ClickIfShown(name)) return;
-        }
-
-        if (ClickIfShown("SpotParkingRevivePanel_Video") || ClickIfShown("VisitorRevivePanel_Video"))
-        {
-            Offers++;
-            return;
         }
 
         if (!f.Gm.canClick) return;
@@ -56,7 +67,7 @@ sealed class AutoPlayer
             return;
         }
 
-        var car = Choose(f);
+        var car = Choose();
         if (car != null)
         {
             f.TapCar(car);
@@ -75,81 +86,44 @@ sealed class AutoPlayer
         return true;
     }
 
-    /// <summary>The vehicle to send now, or null to wait.</summary>
-    public static CarController? Choose(GameFixture f)
+    /// <summary>The vehicle to send now, or null to wait for the board to settle.</summary>
+    CarController? Choose()
     {
-        var free = f.Stop.spotParkings.Count(s => s.parkingAvailable);
-        if (free == 0) return null;
-        if (f.Parked.Any(c => c.IsDrivingStraight)) return null;
-        var clear = f.Parked.Where(c => c.carState == CarState.Idle && PathClear(f, c)).ToList();
-        if (clear.Count == 0) return null;
-        var needs = Needs(f);
-        if (needs.Count == 0) return null;
-        var first = clear.Where(c => c.visitorType == needs[0]).OrderByDescending(c => c.SeatCount).FirstOrDefault();
-        if (first != null) return first;
-
-        // A needed vehicle is blocked: move what stands first in its way, if that can leave.
-        foreach (var colour in needs)
+        var spots = f.Stop.spotParkings.Where(s => s.isUnlocked && s.spotParkingType != SpotParkingType.VIP).ToList();
+        if (!spots.Any(s => s.parkingAvailable)) return null;
+        if (f.Parked.Any(c => c.IsDrivingStraight || c.carState != CarState.Idle)) return null;
+        if (spots.Any(s => s.currentCar != null && (s.currentCar.carState == CarState.Moving || s.currentCar.IsFull()))) return null;
+        if (f.Gm.currentVisitors.Count > 0 && f.Stop.FindAvailableCar(f.Gm.currentVisitors[0]) != null) return null;
+        if (f.Spawn.Batcher == null) return null;
+        if (puzzle == null)
         {
-            foreach (var want in f.Parked.Where(c => c.visitorType == colour && c.carState == CarState.Idle))
-            {
-                var blocker = FirstBlocker(f, want);
-                if (blocker != null && clear.Contains(blocker)) return blocker;
-            }
+            var colours = f.Vgm.vehicleGroups.Select(g => g.visitorType).ToList();
+            var lp = LevelPuzzle.Load(f.Gm.effectiveLevel, out var error) ?? throw new InvalidOperationException(error);
+            puzzle = lp.Puzzle(colours);
+            order = lp.Order(puzzle, colours, f.Spawn.OrderSeed);
         }
 
-        var any = clear.Where(c => needs.Contains(c.visitorType)).OrderBy(c => needs.IndexOf(c.visitorType)).FirstOrDefault();
-        return any ?? clear.OrderBy(c => c.SeatCount).First();
-    }
-
-    static CarController? FirstBlocker(GameFixture f, CarController car)
-    {
-        var fwd = ParkGeometry.FlatForward(car.Transform.Rotation);
-        var c = ParkGeometry.Flat(car.Transform.Position);
-        const float len = 12f;
-        var centre = c + fwd * (car.halfLength + len / 2);
-        CarController? best = null;
-        var bd = float.MaxValue;
-        foreach (var o in f.Parked)
+        var s = new PuzzleState(puzzle);
+        s.Parked = UInt128.Zero;
+        var byIndex = new Dictionary<int, CarController>();
+        foreach (var c in f.Parked)
         {
-            if (ReferenceEquals(o, car)) continue;
-            var oc = ParkGeometry.Flat(o.Transform.Position);
-            if (!ParkGeometry.Overlap(centre, fwd, car.halfWidth - 0.02f, len / 2, oc, ParkGeometry.FlatForward(o.Transform.Rotation), o.halfWidth, o.halfLength)) continue;
-            var d = System.Numerics.Vector2.Dot(oc - c, fwd);
-            if (d < bd)
-            {
-                bd = d;
-                best = o;
-            }
+            s.Parked |= UInt128.One << c.layoutIndex;
+            byIndex[c.layoutIndex] = c;
         }
 
-        return best;
-    }
-
-    /// <summary>Colours the queue needs seats for, in queue order, after the seats already waiting or on their way.</summary>
-    static List<VisitorType> Needs(GameFixture f)
-    {
-        var seats = new Dictionary<VisitorType, int>();
-        foreach (var s in f.Stop.spotParkings)
+        Assert.Equal(puzzle.Spots, spots.Count);
+        for (var k = 0; k < spots.Count; k++)
         {
-            if (s.currentCar == null) continue;
-            seats.TryGetValue(s.currentCar.visitorType, out var n);
-            seats[s.currentCar.visitorType] = n + s.currentCar.SeatCount - s.currentCar.visitors.Count;
+            var c = spots[k].currentCar;
+            s.SpotCar[k] = c == null ? -1 : c.layoutIndex;
+            s.SpotFill[k] = c == null ? 0 : c.visitors.Count;
         }
 
-        var result = new List<VisitorType>();
-        foreach (var v in f.Gm.currentVisitors)
-        {
-            if (seats.TryGetValue(v.visitorType, out var n) && n > 0)
-            {
-                seats[v.visitorType] = n - 1;
-                continue;
-            }
-
-            if (!result.Contains(v.visitorType)) result.Add(v.visitorType);
-        }
-
-        return result;
+        s.Boarded = f.Gm.pickedUpVisitors;
+        s.Settle(order!);
+        var m = careful.Decide(s, order!);
+        return m >= 0 && byIndex.TryGetValue(m, out var car) ? car : null;
     }
 
     /// <summary>Whether the vehicle's straight way to the edge of the park is free of parked vehicles.</summary>

@@ -12,7 +12,7 @@ public class BenchScenarioTests
     public void TheBusiestLevelAtRestAllocatesNothingPerFrame()
     {
         using var host = new HeadlessHost(new HeadlessOptions { Seed = 3 });
-        StoredSettings.SetInt(ParkingKeys.MusicMute, 1);
+        StoredSettings.SetInt(ParkingKeys.MusicMute.Key, 1);
         var gm = ParkingBenchScenario.Enter(host);
         Assert.Equal(25, gm.currentVisitors.Count);
         host.RunFrames(300);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameKit;
 
 namespace D39.Tests;
 
@@ -145,7 +146,7 @@ public class BoardingTests
         Assert.True(spot.parkingAvailable);
         Assert.Null(spot.currentCar);
         Assert.True(f.Host.RunUntil(() => !car.GameObject.ActiveInHierarchy, 10));
-        Assert.Equal(1, PoolMgr.Instance.Waiting("Car"));
+        Assert.Equal(1, ObjectPool.Instance.Pooled("Car"));
     }
 
     [Fact]

@@ -19,12 +19,12 @@ public class EconomyTests
     [MemberData(nameof(Purchases))]
     public void StoreSellsAToolOnlyForItsPrice(int money, int index, int moneyAfter, int countAfter, string? toast)
     {
-        using var f = GameFixture.Level(4, 1, () => StoredSettings.SetInt(ParkingKeys.Money, money));
+        using var f = GameFixture.Level(4, 1, () => StoredSettings.SetInt(ParkingKeys.Money.Key, money));
         f.Host.RunFrames(2);
         StoreManager.instance!.BuyTools(index);
         Assert.Equal(moneyAfter, f.Save.money);
         var key = index switch { 1 => ParkingKeys.VisitorRefreshNum, 2 => ParkingKeys.VehicleRefreshNum, _ => ParkingKeys.VipParckingNum };
-        Assert.Equal(countAfter, StoredSettings.GetInt(key));
+        Assert.Equal(countAfter, StoredSettings.GetInt(key.Key));
         if (toast != null) Assert.Contains(toast, PopupTextManager.instance!.History);
         Assert.Contains("parking/coin", AudioManager.instance!.History);
     }
@@ -34,10 +34,10 @@ public class EconomyTests
     {
         using var f = new GameFixture();
         f.Host.RunFrames(2);
-        foreach (var key in ParkingKeys.All) Assert.True(StoredSettings.HasKey(key), key);
-        Assert.Equal(100, StoredSettings.GetInt(ParkingKeys.Money));
-        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.Level));
-        Assert.Equal(0, StoredSettings.GetInt(ParkingKeys.VipParckingNum));
+        foreach (var key in ParkingKeys.All) Assert.True(StoredSettings.HasKey(key.Key), key.Key);
+        Assert.Equal(100, StoredSettings.GetInt(ParkingKeys.Money.Key));
+        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.Level.Key));
+        Assert.Equal(0, StoredSettings.GetInt(ParkingKeys.VipParckingNum.Key));
         Assert.True(GuideManager.instance!.isGuideing);
         var file = File.ReadAllText(Runtime.Current.Settings.FilePath!);
         Assert.Contains("guideLevel4", file);
@@ -48,10 +48,10 @@ public class EconomyTests
     [InlineData(-4)]
     public void AStoredLevelBelowOnePlaysLevelOne(int stored)
     {
-        using var f = new GameFixture(1, () => StoredSettings.SetInt(ParkingKeys.Level, stored));
+        using var f = new GameFixture(1, () => StoredSettings.SetInt(ParkingKeys.Level.Key, stored));
         f.Host.RunFrames(2);
         Assert.Equal(1, f.Gm.effectiveLevel);
-        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.Level.Key));
         Assert.Equal("第1关", GameUIManager.instance!.gameCurrentLevelText!.Value);
         Assert.Equal(0, f.Exceptions);
     }
@@ -80,16 +80,16 @@ public class EconomyTests
     }
 
     [Theory]
-    [InlineData(2, ToolType.VisitorRefresh, "VisitorRefreshRewardPanel_Take", ParkingKeys.VisitorRefreshNum, ParkingKeys.GuideLevel2)]
-    [InlineData(3, ToolType.VehicleRefresh, "VehicleRefreshRewardPanel_Take", ParkingKeys.VehicleRefreshNum, ParkingKeys.GuideLevel3)]
-    [InlineData(4, ToolType.VipParcking, "VipSpotParkingRewardPanel_Take", ParkingKeys.VipParckingNum, ParkingKeys.GuideLevel4)]
+    [InlineData(2, ToolType.VisitorRefresh, "VisitorRefreshRewardPanel_Take", "VisitorRefreshNum", "guideLevel2")]
+    [InlineData(3, ToolType.VehicleRefresh, "VehicleRefreshRewardPanel_Take", "VehicleRefreshNum", "guideLevel3")]
+    [InlineData(4, ToolType.VipParcking, "VipSpotParkingRewardPanel_Take", "VipParckingNum", "guideLevel4")]
     public void EachGiftIsGivenOnce(int level, ToolType tool, string take, string countKey, string flagKey)
     {
         using var f = new GameFixture(1, () =>
         {
-            StoredSettings.SetInt(ParkingKeys.Level, level);
-            StoredSettings.SetInt(ParkingKeys.GuideLevel1, 1);
-            foreach (var k in new[] { ParkingKeys.GuideLevel2, ParkingKeys.GuideLevel3, ParkingKeys.GuideLevel4 }) StoredSettings.SetInt(k, k == flagKey ? 0 : 1);
+            StoredSettings.SetInt(ParkingKeys.Level.Key, level);
+            StoredSettings.SetInt(ParkingKeys.GuideLevel1.Key, 1);
+            foreach (var k in new[] { ParkingKeys.GuideLevel2, ParkingKeys.GuideLevel3, ParkingKeys.GuideLevel4 }) StoredSettings.SetInt(k.Key, k.Key == flagKey ? 0 : 1);
         });
         f.Host.RunSeconds(0.8f);
         var panel = f.Tips.GiftPanel(tool)!;
@@ -131,7 +131,7 @@ public class EconomyTests
     [MemberData(nameof(Unlocks))]
     public void UnlockingASpotForCoins(int money, bool lockedLeft, int moneyAfter, string toast)
     {
-        using var f = GameFixture.Level(2, 1, () => StoredSettings.SetInt(ParkingKeys.Money, money));
+        using var f = GameFixture.Level(2, 1, () => StoredSettings.SetInt(ParkingKeys.Money.Key, money));
         f.Host.RunFrames(2);
         if (!lockedLeft)
         {
@@ -163,11 +163,11 @@ public class EconomyTests
     [InlineData(2, 1, false)]
     public void TheRepaintToolSpendsAStoredOneElseAVideo(int stored, int after, bool video)
     {
-        using var f = GameFixture.Level(3, 1, () => StoredSettings.SetInt(ParkingKeys.VehicleRefreshNum, stored));
+        using var f = GameFixture.Level(3, 1, () => StoredSettings.SetInt(ParkingKeys.VehicleRefreshNum.Key, stored));
         f.Host.RunFrames(2);
         var asked = f.LogCount("openVideo");
         f.Vgm.VehicleRefreshButtonClick();
-        Assert.Equal(after, StoredSettings.GetInt(ParkingKeys.VehicleRefreshNum));
+        Assert.Equal(after, StoredSettings.GetInt(ParkingKeys.VehicleRefreshNum.Key));
         Assert.Equal(video ? asked + 1 : asked, f.LogCount("openVideo"));
         Assert.True(f.Vgm.Repainting);
         Assert.False(f.Gm.canClick);

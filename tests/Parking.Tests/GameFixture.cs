@@ -43,6 +43,8 @@ sealed class GameFixture : IDisposable
     public void Click(string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+        // A person waits for a popup still coming in before pressing its button.
+        Host.RunUntil(() => EventSystem.AcceptsPress(go), 3);
         Host.ClickScreen(((RectTransform)go.Transform).ScreenCenter());
     }
 
@@ -64,11 +66,11 @@ sealed class GameFixture : IDisposable
     /// <summary>Starts a level with the tutorial already done (the usual case for rule tests).</summary>
     public static GameFixture Level(int level, int seed = 1, Action? more = null) => new(seed, () =>
     {
-        StoredSettings.SetInt(ParkingKeys.Level, level);
-        StoredSettings.SetInt(ParkingKeys.GuideLevel1, 1);
-        StoredSettings.SetInt(ParkingKeys.GuideLevel2, 1);
-        StoredSettings.SetInt(ParkingKeys.GuideLevel3, 1);
-        StoredSettings.SetInt(ParkingKeys.GuideLevel4, 1);
+        StoredSettings.SetInt(ParkingKeys.Level.Key, level);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel1.Key, 1);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel2.Key, 1);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel3.Key, 1);
+        StoredSettings.SetInt(ParkingKeys.GuideLevel4.Key, 1);
         more?.Invoke();
     });
 

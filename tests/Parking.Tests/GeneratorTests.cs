@@ -53,7 +53,58 @@ public class GeneratorTests
         }
 
         Assert.Equal(f.Gm.maxVisitors, f.Gm.totalSpawnVisitor);
+        Assert.InRange(LongestRun(made.Select(r => r.Colour).ToList()), 1, VisitorBatcher.MaxRun);
         Assert.Equal(0, f.Exceptions);
+    }
+
+    static int LongestRun(IReadOnlyList<VisitorType> order)
+    {
+        var best = 0;
+        for (int i = 0, run = 0; i < order.Count; i++)
+        {
+            run = i > 0 && order[i] == order[i - 1] ? run + 1 : 1;
+            best = Math.Max(best, run);
+        }
+
+        return best;
+    }
+
+    /// <summary>Consecutive batches never share a colour while another can come, and the tail stays splittable.</summary>
+    [Fact]
+    public void NoColourRunPassesNineOnAnyLevelOverManySeeds()
+    {
+        var n = LevelDataManager.Load(out _)!.levelConfigs.Count;
+        var worst = new List<string>();
+        for (var level = 1; level <= n; level++)
+        {
+            var lp = LevelPuzzle.Load(level, out var e) ?? throw new InvalidOperationException(e);
+            for (var seed = 0; seed < 200; seed++)
+            {
+                var colours = lp.GroupColours(new Random(seed));
+                var p = lp.Puzzle(colours);
+                var order = lp.Order(p, colours, seed);
+                Assert.Equal(p.Seats.Sum(), order.Count);
+                var run = LongestRun(order);
+                if (run > VisitorBatcher.MaxRun) worst.Add($"level {level} seed {seed}: {run}");
+            }
+        }
+
+        Assert.True(worst.Count == 0, string.Join("; ", worst.Take(10)));
+    }
+
+    /// <summary>Two colours of thirty seats in one range used to follow themselves into runs of up to eighteen.</summary>
+    [Fact]
+    public void TwoColoursAloneAlternateInRunsOfAtMostNine()
+    {
+        var cfg = new LevelVisitorConfig();
+        cfg.spawnRanges.Add(new VisitorSpawnRange { minVisitorCount = 0, maxVisitorCount = 9999, allowedVisitorIndices = { 0, 1 } });
+        var seats = new Dictionary<VisitorType, int> { [VisitorType.Red] = 30, [VisitorType.Blue] = 30 };
+        for (var seed = 0; seed < 100; seed++)
+        {
+            var order = VisitorBatcher.Order(cfg, new[] { VisitorType.Red, VisitorType.Blue }, seats, seed);
+            Assert.Equal(60, order.Count);
+            Assert.InRange(LongestRun(order), 1, VisitorBatcher.MaxRun);
+        }
     }
 
     [Fact]

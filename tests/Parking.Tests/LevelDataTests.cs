@@ -59,15 +59,15 @@ public class LevelDataTests
     /// <summary>The scene plays the level the stored counter maps to with the table's own length, and keeps the counter.</summary>
     [Theory]
     [InlineData(5, 5)]
-    [InlineData(16, 16)]
-    [InlineData(17, 2)]
-    [InlineData(33, 3)]
+    [InlineData(20, 20)]
+    [InlineData(21, 2)]
+    [InlineData(41, 3)]
     public void StoredLevelStartsTheMappedLayout(int stored, int effective)
     {
         using var f = GameFixture.Level(stored);
         Assert.Equal(effective, f.Gm.effectiveLevel);
         Assert.Equal(Layout(effective).vehicles.Count, f.Vgm.ParkedCount);
-        Assert.Equal(stored, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(stored, StoredSettings.GetInt(ParkingKeys.Level.Key));
         Assert.Equal(0, f.Exceptions);
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace D39.Tests;
 
@@ -19,6 +20,25 @@ public class PanelTests
         StoreManager.instance.OpenOrClosePanel(false);
         Assert.Equal(1, Time.TimeScale);
         Assert.True(f.Gm.canClick);
+    }
+
+    [Fact]
+    public void TheWindowGoingToTheBackgroundOpensThePauseUnlessAPopupIsOpen()
+    {
+        using var f = GameFixture.Level(2);
+        f.Host.RunFrames(2);
+        StoreManager.instance!.OpenOrClosePanel(true);
+        f.Host.RunSeconds(0.6f);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunSeconds(0.6f);
+        Assert.False(UIManager.IsOpen(f.Tips.restartPanel));
+        f.Host.Runtime.SetFocus(true);
+        StoreManager.instance.OpenOrClosePanel(false);
+        f.Host.RunSeconds(0.6f);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunSeconds(0.6f);
+        Assert.True(UIManager.IsOpen(f.Tips.restartPanel));
+        Assert.Equal(0, Time.TimeScale);
     }
 
     [Fact]
@@ -57,6 +77,26 @@ public class PanelTests
     }
 
     [Fact]
+    public void ATapDuringTheOffersPopInSpendsNoVideo()
+    {
+        using var f = GameFixture.Level(4, 2);
+        f.Host.RunFrames(2);
+        Jam(f);
+        Assert.True(f.Host.RunUntil(() => f.Tips.spotParkingRevivePanelIsOpened, 6));
+        // Halfway through the pop-in a tap meant for a car lands on the growing video button: nothing is unlocked, the offer stays.
+        f.Host.RunSeconds(0.25f);
+        var video = (RectTransform)GameObject.Find("SpotParkingRevivePanel_Video")!.Transform;
+        f.Host.ClickScreen(video.ScreenCenter());
+        f.Host.RunSeconds(0.6f);
+        Assert.True(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.DoesNotContain("车位解锁成功", PopupTextManager.instance!.History);
+        // Once it is in, a tap there takes the offer.
+        f.Host.ClickScreen(video.ScreenCenter());
+        f.Host.RunSeconds(0.6f);
+        Assert.Contains("车位解锁成功", PopupTextManager.instance!.History);
+    }
+
+    [Fact]
     public void AStuckGameOffersASpotWhileOneIsLockedThenTheRefresh()
     {
         using var f = GameFixture.Level(4, 2);
@@ -87,6 +127,56 @@ public class PanelTests
     }
 
     [Fact]
+    public void AClosedOfferStaysClosedWhileThePlayerLooksAndReturnsOnATapIntoTheJam()
+    {
+        using var f = GameFixture.Level(4, 2);
+        f.Host.RunFrames(2);
+        Jam(f);
+        Assert.True(f.Host.RunUntil(() => f.Tips.spotParkingRevivePanelIsOpened, 6));
+        f.Host.RunSeconds(0.6f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.RunSeconds(0.6f);
+        Assert.False(f.Tips.spotParkingRevivePanelIsOpened);
+
+        // Long past the watcher's interval the player is still looking at the board.
+        f.Host.RunSeconds(BusStopStotManager.WatchInterval * 4);
+        Assert.False(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.True(f.Gm.canClick);
+
+        // A tap that finds no spot is a tap into the jam: the offer comes back at once.
+        var car = f.Parked.First(c => c.carState == CarState.Idle);
+        f.TapCar(car);
+        f.Host.RunFrames(2);
+        Assert.True(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void AFullVehicleAboutToLeaveIsNoJam()
+    {
+        using var f = GameFixture.Level(4, 2);
+        f.Host.RunFrames(2);
+        Jam(f);
+
+        // The vehicle at the first spot is full, its last rider still on the way: its spot frees by itself.
+        var spot = f.Stop.spotParkings.First(s => s.currentCar != null);
+        var car = spot.currentCar!;
+        f.Freeze();
+        while (car.IsNotFull())
+        {
+            var v = f.Spawn.SpawnVisitor(car.visitorType)!;
+            f.Gm.RemoveVisitor(v);
+            f.Gm.visitors.Remove(v);
+            car.visitors.Add(v);
+        }
+
+        Assert.False(f.Stop.IsStuck());
+        f.Host.RunSeconds(BusStopStotManager.WatchInterval * 2);
+        Assert.False(f.Tips.spotParkingRevivePanelIsOpened);
+        Assert.False(f.Tips.visitorRevivePanelIsOpened);
+    }
+
+    [Fact]
     public void GivingUpLosesAndTryingAgainReloadsTheLevel()
     {
         using var f = GameFixture.Level(4, 2);
@@ -100,12 +190,38 @@ public class PanelTests
         Assert.True(f.Gm.gameOver);
         Assert.False(f.Gm.won);
         Assert.True(UIManager.IsOpen(f.Tips.losePanel));
-        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level.Key));
         var old = f.Gm;
         f.Click("RetryBtn");
         Assert.True(f.Host.RunUntil(() => GameManager.instance != null && !ReferenceEquals(GameManager.instance, old), 8));
         Assert.Equal(1, Time.TimeScale);
         Assert.Equal(0, f.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "not valid JSON")]
+    [InlineData("{ \"park\": { \"minX\": 1, \"maxX\": 0, \"minZ\": 0, \"maxZ\": 1 } }", "park: is empty")]
+    [InlineData(null, "resource missing")]
+    public void ADamagedSiteShowsItsErrorInsteadOfPlayingOnAStandIn(string? text, string entry)
+    {
+        ParkSite.Source = p => p == ParkSite.ResourcePath ? text : Resources.LoadText(p);
+        try
+        {
+            using var f = GameFixture.Level(2);
+            f.Host.RunSeconds(3);
+            Assert.NotNull(f.Gm.loadError);
+            Assert.Contains(ParkSite.ResourcePath, f.Gm.loadError);
+            Assert.Contains(entry, f.Gm.loadError);
+            Assert.True(GameUIManager.instance!.errorPanel!.ActiveSelf);
+            Assert.Contains(entry, GameUIManager.instance.errorText!.Value);
+            Assert.Null(f.Spawn.generator);
+            Assert.Equal(1, f.Host.Runtime.Log.Recent.Count(l => l.Contains(ParkSite.ResourcePath, StringComparison.Ordinal)));
+            Assert.Equal(0, f.Exceptions);
+        }
+        finally
+        {
+            ParkSite.Source = Resources.LoadText;
+        }
     }
 
     [Fact]

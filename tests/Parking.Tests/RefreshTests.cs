@@ -87,12 +87,12 @@ public class RefreshTests
     [InlineData(2, 1, false)]
     public void TheVisitorToolSpendsAStoredOneElseAVideo(int stored, int after, bool video)
     {
-        using var f = GameFixture.Level(2, 1, () => Engine.StoredSettings.SetInt(ParkingKeys.VisitorRefreshNum, stored));
+        using var f = GameFixture.Level(2, 1, () => Engine.StoredSettings.SetInt(ParkingKeys.VisitorRefreshNum.Key, stored));
         f.Host.RunFrames(2);
         var asked = f.LogCount("openVideo");
         var refreshed = f.LogCount("刷新游客");
         f.Spawn.VisitorRefreshButtonClick();
-        Assert.Equal(after, Engine.StoredSettings.GetInt(ParkingKeys.VisitorRefreshNum));
+        Assert.Equal(after, Engine.StoredSettings.GetInt(ParkingKeys.VisitorRefreshNum.Key));
         Assert.Equal(video ? asked + 1 : asked, f.LogCount("openVideo"));
         Assert.Equal(refreshed + 1, f.LogCount("刷新游客"));
     }

@@ -51,15 +51,15 @@ public class SpotAndSettingTests
         f.Click("SoundBtn");
         f.Host.RunFrames(2);
         Assert.Equal("音效：关", settings.soundText.Value);
-        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.SoundMute));
+        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.SoundMute.Key));
         f.Click("MusicBtn");
         f.Host.RunFrames(2);
         Assert.Equal("音乐：关", settings.musicText!.Value);
-        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.MusicMute));
+        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.MusicMute.Key));
         Assert.True(AudioManager.instance!.musicMute);
         f.Click("MusicBtn");
         f.Host.RunFrames(2);
-        Assert.Equal(0, StoredSettings.GetInt(ParkingKeys.MusicMute));
+        Assert.Equal(0, StoredSettings.GetInt(ParkingKeys.MusicMute.Key));
     }
 
     [Fact]

@@ -45,8 +45,8 @@ public class WinTests
         Assert.Same(van, f.Stop.spotParkings[0].currentCar);
         f.Host.RunSeconds(4);
         Assert.Equal(1, f.LogCount("游戏胜利！"));
-        Assert.Equal(2, StoredSettings.GetInt(ParkingKeys.Level));
-        Assert.Equal(SaveDataManager.StartMoney + GameManager.WinCoins, StoredSettings.GetInt(ParkingKeys.Money));
+        Assert.Equal(2, StoredSettings.GetInt(ParkingKeys.Level.Key));
+        Assert.Equal(SaveDataManager.StartMoney + GameManager.WinCoins, StoredSettings.GetInt(ParkingKeys.Money.Key));
         Assert.True(GameOverManager.instance!.isWinPanelOpened);
         Assert.Null(f.Spawn.generator);
         Assert.Equal(0, f.Exceptions);
@@ -84,32 +84,32 @@ public class WinTests
         f.Host.RunFrames(2);
         f.Gm.GameOver(true);
         f.Host.RunFrames(2);
-        var money = StoredSettings.GetInt(ParkingKeys.Money);
-        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
+        var money = StoredSettings.GetInt(ParkingKeys.Money.Key);
+        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level.Key));
         Assert.Equal(SaveDataManager.StartMoney + GameManager.WinCoins, money);
         Assert.Equal("第3关", GameUIManager.instance!.gameCurrentLevelText!.Value);
         Assert.False(GameOverManager.instance!.isWinPanelOpened);
         f.Host.RunSeconds(2.5f);
         Assert.True(GameOverManager.instance.isWinPanelOpened);
-        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(4, StoredSettings.GetInt(ParkingKeys.Level.Key));
         Assert.Equal("第4关", GameUIManager.instance.gameCurrentLevelText.Value);
         Assert.Equal("第3关", GameOverManager.instance.levelText!.Value);
-        Assert.Equal(money, StoredSettings.GetInt(ParkingKeys.Money));
+        Assert.Equal(money, StoredSettings.GetInt(ParkingKeys.Money.Key));
     }
 
     [Fact]
     public void WinningLevelOnePaysSeventyAndTheVideoDoublesIt()
     {
-        using var f = new GameFixture(1, () => StoredSettings.SetInt(ParkingKeys.Level, 1));
+        using var f = new GameFixture(1, () => StoredSettings.SetInt(ParkingKeys.Level.Key, 1));
         Assert.True(new AutoPlayer(f).Play(), f.RecentLog);
-        Assert.Equal(2, StoredSettings.GetInt(ParkingKeys.Level));
-        Assert.Equal(170, StoredSettings.GetInt(ParkingKeys.Money));
-        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.GuideLevel1));
+        Assert.Equal(2, StoredSettings.GetInt(ParkingKeys.Level.Key));
+        Assert.Equal(170, StoredSettings.GetInt(ParkingKeys.Money.Key));
+        Assert.Equal(1, StoredSettings.GetInt(ParkingKeys.GuideLevel1.Key));
         Assert.Equal("第1关", GameOverManager.instance!.levelText!.Value);
         f.Host.RunSeconds(1);
         f.Click("DoubleBtn");
         f.Host.RunFrames(2);
-        Assert.Equal(240, StoredSettings.GetInt(ParkingKeys.Money));
+        Assert.Equal(240, StoredSettings.GetInt(ParkingKeys.Money.Key));
         Assert.Contains("恭喜获得双倍奖励", PopupTextManager.instance!.History);
     }
 }

@@ -2,7 +2,10 @@ using Engine;
 
 namespace D39.Tests;
 
-/// <summary>Every authored level is won by the automated player, through taps, on the headless host.</summary>
+/// <summary>
+/// Every authored level is won by the automated careful player, through taps, on the headless host, with no offer
+/// ever shown; the game's generator gives the colour order the level tools expect for its seed.
+/// </summary>
 public class WinnableTests
 {
     [Theory]
@@ -33,13 +36,15 @@ public class WinnableTests
     {
         using var f = new GameFixture(seed, () =>
         {
-            StoredSettings.SetInt(ParkingKeys.Level, level);
-            StoredSettings.SetInt(ParkingKeys.GuideLevel1, level == 1 ? 0 : 1);
+            StoredSettings.SetInt(ParkingKeys.Level.Key, level);
+            StoredSettings.SetInt(ParkingKeys.GuideLevel1.Key, level == 1 ? 0 : 1);
         });
         var player = new AutoPlayer(f);
         var won = player.Play();
-        Assert.True(won, $"level {level} not won: parked {f.Vgm.ParkedCount}, queue {f.Gm.currentVisitors.Count}, generated {f.Gm.totalSpawnVisitor}/{f.Gm.maxVisitors}, taps {player.Taps}, offers {player.Offers}\n{f.Errors}\n{f.RecentLog}");
+        Assert.True(won, $"level {level} not won: parked {f.Vgm.ParkedCount}, queue {f.Gm.currentVisitors.Count}, generated {f.Gm.totalSpawnVisitor}/{f.Gm.maxVisitors}, taps {player.Taps}, offers {player.Offers}, {player.ModelSays}\n{f.Errors}\n{f.RecentLog}");
+        Assert.Equal(0, player.Offers);
+        if (player.Order.Count > 0) Assert.Equal(player.Order, f.Spawn.Generated.Select(r => r.Colour));
         Assert.Equal(0, f.Exceptions);
-        Assert.Equal(level + 1, StoredSettings.GetInt(ParkingKeys.Level));
+        Assert.Equal(level + 1, StoredSettings.GetInt(ParkingKeys.Level.Key));
     }
 }

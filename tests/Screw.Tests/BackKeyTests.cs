@@ -24,9 +24,9 @@ public class BackKeyTests
     {
         using var f = new GameFixture(simulatedHost: true, beforeLoad: () =>
         {
-            StoredSettings.SetInt(ScrewKeys.LevelIndex, 2);
-            StoredSettings.SetInt(ScrewKeys.PlayCount, 3);
-            StoredSettings.SetInt(ScrewKeys.SliverTicketNum, 1);
+            StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, 2);
+            StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 3);
+            StoredSettings.SetInt(ScrewKeys.SliverTicketNum.Key, 1);
         });
         f.PastLoading();
         if (where is "play" or "pause" or "item")
@@ -55,7 +55,7 @@ public class BackKeyTests
             case "item":
                 Assert.False(f.Play.itemPanel!.retryItemPanel!.ActiveSelf);
                 Assert.False(f.Play.pausePanel!.GameObject.ActiveSelf, "one Escape closed the popup and also paused");
-                Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.SliverTicketNum));
+                Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.SliverTicketNum.Key));
                 break;
             case "menu":
                 Assert.True(f.Host.RunUntil(() => SceneManager.ActiveScene.Name == ChooseGame.SceneName, 10), "the menu did not go back to the hub");
@@ -68,6 +68,27 @@ public class BackKeyTests
         }
 
         Assert.False(f.Host.Runtime.QuitRequested);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    /// <summary>The window going to the background pauses play as Escape would, and leaves the menu where it is.</summary>
+    [Theory]
+    [InlineData("play", true)]
+    [InlineData("menu", false)]
+    public void TheWindowGoingToTheBackgroundPausesPlayOnly(string where, bool pauses)
+    {
+        using var f = new GameFixture(simulatedHost: true, beforeLoad: () =>
+        {
+            StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, 2);
+            StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 3);
+        });
+        f.PastLoading();
+        if (where == "play") f.Click("GameStartBtn");
+        f.Host.RunFrames(2);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(pauses, f.Play.pausePanel!.GameObject.ActiveSelf);
+        Assert.Equal(ScrewGameModule.SceneName, SceneManager.ActiveScene.Name);
         Assert.Equal(0, f.Exceptions);
     }
 }

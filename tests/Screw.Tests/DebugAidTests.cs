@@ -14,7 +14,7 @@ public class DebugAidTests
         Application.DebugMode = debug;
         try
         {
-            using var f = new GameFixture(beforeLoad: () => StoredSettings.SetInt(ScrewKeys.PlayCount, 3));
+            using var f = new GameFixture(beforeLoad: () => StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 3));
             f.PastLoading();
             var menu = f.Pm.mainMenuPanel!;
             foreach (var b in new[] { menu.testLevelDown10!, menu.testLevelDown!, menu.testLevelUp!, menu.testLevelUp10! })

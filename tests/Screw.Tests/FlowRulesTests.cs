@@ -111,5 +111,5 @@ public class FlowRulesTests
     [InlineData(59.9f, "00:59")]
     [InlineData(600f, "10:00")]
     [InlineData(-3f, "00:00")]
-    public void TimeToolWritesMinutesAndSeconds(float seconds, string text) => Assert.Equal(text, TimeText.timeTool(seconds));
+    public void TimeToolWritesMinutesAndSeconds(float seconds, string text) => Assert.Equal(text, GameManager.timeTool(seconds));
 }

@@ -38,6 +38,8 @@ sealed class GameFixture : IDisposable
     public void Click(string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+        // A person waits for a popup still coming in before pressing its button.
+        Host.RunUntil(() => EventSystem.AcceptsPress(go), 3);
         var rt = (RectTransform)go.Transform;
         Host.ClickScreen(rt.ScreenCenter());
     }

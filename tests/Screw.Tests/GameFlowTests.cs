@@ -8,12 +8,12 @@ public class GameFlowTests
 {
     static void Seed(int silver = 0, int blue = 0, int coins = 0, int level = 1, int reward = 0, int plays = 1)
     {
-        StoredSettings.SetInt(ScrewKeys.SliverTicketNum, silver);
-        StoredSettings.SetInt(ScrewKeys.BlueTicketNum, blue);
-        StoredSettings.SetInt(ScrewKeys.CoinNum, coins);
-        StoredSettings.SetInt(ScrewKeys.LevelIndex, level);
-        StoredSettings.SetInt(ScrewKeys.RewardIndex, reward);
-        StoredSettings.SetInt(ScrewKeys.PlayCount, plays);
+        StoredSettings.SetInt(ScrewKeys.SliverTicketNum.Key, silver);
+        StoredSettings.SetInt(ScrewKeys.BlueTicketNum.Key, blue);
+        StoredSettings.SetInt(ScrewKeys.CoinNum.Key, coins);
+        StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, level);
+        StoredSettings.SetInt(ScrewKeys.RewardIndex.Key, reward);
+        StoredSettings.SetInt(ScrewKeys.PlayCount.Key, plays);
     }
 
     /// <summary>From the menu into the before stage of the stored level.</summary>
@@ -40,7 +40,7 @@ public class GameFlowTests
             f.PastLoading();
             Assert.Equal(PanelType.GamePlayPanel, f.Pm.nowOpenPanel);
             Assert.NotNull(f.Gm.nowPlayLevel);
-            Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.PlayCount));
+            Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.PlayCount.Key));
             // Level 1 hides the items and shows the hint and the arrows.
             Assert.False(f.Play.UnderItems!.ActiveSelf);
             Assert.True(f.Play.HintText!.ActiveSelf);
@@ -65,15 +65,15 @@ public class GameFlowTests
         Start(f);
         Clear(f);
         Assert.False(f.Gm.isBeforeLevel);
-        Assert.Equal(4, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        Assert.Equal(4, StoredSettings.GetInt(ScrewKeys.LevelIndex.Key));
         f.Play.JumpLevel();
         f.Host.RunFrames(2);
         Assert.NotNull(f.Gm.nowPassAnim);
-        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex));
-        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex));
+        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex.Key));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex.Key));
         Assert.True(f.Host.RunUntil(() => f.Play.gratsPanel!.ActiveSelf, 5));
-        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex));
-        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex));
+        Assert.Equal(5, StoredSettings.GetInt(ScrewKeys.LevelIndex.Key));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex.Key));
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public class GameFlowTests
         Assert.Contains(3, f.Sim!.States);
         Assert.StartsWith("用时", f.Play.gratsText!.Value);
         Assert.EndsWith("完成挑战", f.Play.gratsText.Value);
-        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.LevelIndex));
-        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex));
+        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.LevelIndex.Key));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.RewardIndex.Key));
         f.Click("GratsContinueBtn");
         f.Host.RunFrames(2);
         Assert.Equal(PanelType.GamePlayPanel, f.Pm.nowOpenPanel);
@@ -114,6 +114,48 @@ public class GameFlowTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.DoesNotContain(7, f.Sim.States);
         Assert.Equal(0, f.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 3)]
+    [InlineData(100f, 100f, 2)]   // 200 of the level's 390 s
+    [InlineData(140f, 200f, 1)]   // 340 of 390 s
+    public void StarsOnTheLevelCardFollowTheTimeTheLevelTook(float stageA, float stageB, int stars)
+    {
+        using var f = new GameFixture(beforeLoad: () => Seed(level: 2));
+        Start(f);
+        f.Host.RunSeconds(stageA);
+        Clear(f);
+        f.Host.RunSeconds(1.8f);
+        f.Host.RunSeconds(stageB);
+        Clear(f);
+        Assert.True(f.Play.gratsPanel!.ActiveSelf);
+        Assert.Equal(stars, f.Play.Stars);
+        var card = f.Play.gratsPanel.Transform.Find("Card")!;
+        var lit = Enumerable.Range(0, 3).Count(i => card.Find("Star" + i)!.GameObject.GetComponent<Engine.UI.Image>()!.Color == Color.White);
+        Assert.Equal(stars, lit);
+    }
+
+    [Theory]
+    [InlineData(8, "T形木板登场")]
+    [InlineData(9, null)]
+    public void ALevelThatBringsANewPlankNamesItAsItOpensAndTheSecondStageSaysWhatGrew(int level, string? opening)
+    {
+        using var f = new GameFixture(beforeLoad: () => Seed(level: level));
+        Start(f);
+        var banner = f.Play.HardUpPanel!;
+        Assert.Equal(opening != null, banner.GameObject.ActiveSelf);
+        if (opening != null) Assert.Equal(("新木板！", opening), (banner.title!.Value, banner.sub!.Value));
+        var first = f.Gm.nowPlayLevel!.Stage!;
+        f.Host.RunSeconds(2);
+        Clear(f);
+        var second = f.Gm.nowPlayLevel!.Stage!;
+        Assert.True(banner.GameObject.ActiveSelf);
+        Assert.Equal("难度提升！", banner.title!.Value);
+        // Only what is true: the second stage of these levels has more planks and no new kind.
+        Assert.True(second.Bars.Count > first.Bars.Count);
+        Assert.Empty(StageNews.NewAt(f.Gm.LevelPrefabs, f.Gm.nowTemplateIndex));
+        Assert.Equal("第二关卡，木板更多了", banner.sub!.Value);
     }
 
     [Fact]
@@ -149,7 +191,7 @@ public class GameFlowTests
         f.Click("DoubleGetBtn");
         f.VideoWatch();
         Assert.Equal((2, 2, 200), (f.Gm.BlueTicketNum, f.Gm.SliverTicketNum, f.Gm.CoinNum));
-        Assert.Equal(200, StoredSettings.GetInt(ScrewKeys.CoinNum));
+        Assert.Equal(200, StoredSettings.GetInt(ScrewKeys.CoinNum.Key));
         Assert.Equal(PanelType.GamePlayPanel, f.Pm.nowOpenPanel);
         Assert.Equal("关卡4", f.Play.levelTitle!.Value);
     }
@@ -188,7 +230,7 @@ public class GameFlowTests
         Assert.Equal(1f, Time.TimeScale);
         f.Click("BuyTimeBtn");
         Assert.Equal(left, f.Gm.CoinNum);
-        Assert.Equal(left, StoredSettings.GetInt(ScrewKeys.CoinNum));
+        Assert.Equal(left, StoredSettings.GetInt(ScrewKeys.CoinNum.Key));
         Assert.Equal(bought, !f.Play.TimeOverPanel.GameObject.ActiveSelf);
         if (bought) Assert.InRange(f.Play.remainingtime, 59f, 60f);
         else Assert.True(f.Play.remainingtime <= 0);
@@ -216,7 +258,7 @@ public class GameFlowTests
         Assert.False(f.Play.TimeOverPanel.GameObject.ActiveSelf);
         Assert.Equal(PanelType.MainMenuPanel, f.Pm.nowOpenPanel);
         Assert.False(f.Gm.fadeOn);
-        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.LevelIndex));
+        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.LevelIndex.Key));
 
         f.Click("GameStartBtn");
         f.Play.remainingtime = 0.01f;
@@ -267,7 +309,7 @@ public class GameFlowTests
         }
 
         Assert.Equal(new[] { 1, 2, 3 }, costs);
-        Assert.Equal(4, StoredSettings.GetInt(ScrewKeys.BlueTicketNum));
+        Assert.Equal(4, StoredSettings.GetInt(ScrewKeys.BlueTicketNum.Key));
         Assert.True(f.Play.pullItemFade!.ActiveSelf); // used up for this stage
         Assert.False(f.Play.itemPanel!.GameObject.ActiveSelf);
         f.Play.itemPanel.OpenItemPanel(ItemType.拔钉);
@@ -422,7 +464,7 @@ public class GameFlowTests
         using var f = new GameFixture(beforeLoad: () =>
         {
             Seed(silver: 3, blue: 4, coins: 50);
-            StoredSettings.SetInt(ScrewKeys.VoiceSwtich, 0);
+            StoredSettings.SetInt(ScrewKeys.VoiceSwtich.Key, 0);
         });
         f.PastLoading();
         Assert.False(f.Gm.voiceSwtich);
@@ -431,10 +473,10 @@ public class GameFlowTests
         Assert.Equal("50", f.Pm.mainMenuPanel.coinNum!.Value);
         f.Click("SettingBtn");
         f.Click("BgmBtn");
-        Assert.Equal(0, StoredSettings.GetInt(ScrewKeys.BgmSwtich));
+        Assert.Equal(0, StoredSettings.GetInt(ScrewKeys.BgmSwtich.Key));
         Assert.False(f.Gm.bgmSwtich);
         f.Click("VoiceBtn");
-        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.VoiceSwtich));
+        Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.VoiceSwtich.Key));
         AudioManager.instance!.PlayVoiceByType(SE_Type.点击音效1);
         Assert.True(AudioManager.instance.History[^1].Played);
     }

@@ -20,10 +20,10 @@ public class ItemButtonTests
     {
         using var f = new GameFixture(simulatedHost, beforeLoad: () =>
         {
-            StoredSettings.SetInt(ScrewKeys.PlayCount, 3);
-            StoredSettings.SetInt(ScrewKeys.LevelIndex, 2);
-            StoredSettings.SetInt(ScrewKeys.SliverTicketNum, tickets);
-            StoredSettings.SetInt(ScrewKeys.BlueTicketNum, tickets);
+            StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 3);
+            StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, 2);
+            StoredSettings.SetInt(ScrewKeys.SliverTicketNum.Key, tickets);
+            StoredSettings.SetInt(ScrewKeys.BlueTicketNum.Key, tickets);
         });
         f.PastLoading();
         f.Click("GameStartBtn");

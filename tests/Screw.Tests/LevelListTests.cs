@@ -28,6 +28,7 @@ public class LevelListTests
     [InlineData(null, "not found")]
     [InlineData("{ broken", "Screw/Config")]
     [InlineData("{ \"timeCoinCost\": -5, \"retrySilverCost\": 9 }", "timeCoinCost: must not be negative")]
+    [InlineData("{ \"stars\": { \"threeWithin\": 0.8, \"twoWithin\": 0.5 } }", "stars: needs 0 < threeWithin <= twoWithin")]
     public void AnUnusableConfigRunsWithTheBuiltInPrices(string? text, string fragment)
     {
         var errors = new List<string>();
@@ -61,5 +62,16 @@ public class LevelListTests
         Assert.Null(err);
         Assert.Equal(50, good!.TimeCoinCost);
         Assert.Equal(100, good.RewardCoins);
+    }
+
+    [Theory]
+    [InlineData(200f, 3)]
+    [InlineData(240f, 2)]
+    [InlineData(300f, 1)]
+    [InlineData(500f, 1)]
+    public void StarsComeFromTheShareOfTheLevelTimeUsed(float used, int stars)
+    {
+        var cfg = ScrewConfig.FromText("{ \"stars\": { \"threeWithin\": 0.5, \"twoWithin\": 0.7 } }", _ => { });
+        Assert.Equal(stars, cfg.Stars(used, 400));
     }
 }

@@ -35,11 +35,11 @@ public class ProgressTests : IDisposable
         p.CoinSet(CoinType.蓝票, 3);
         p.CoinSet(CoinType.银票, 2);
         // No frame has ended, so only the immediate save can have written these.
-        Assert.Equal(40, OnDisk(ScrewKeys.CoinNum));
-        Assert.Equal(3, OnDisk(ScrewKeys.BlueTicketNum));
-        Assert.Equal(2, OnDisk(ScrewKeys.SliverTicketNum));
+        Assert.Equal(40, OnDisk(ScrewKeys.CoinNum.Key));
+        Assert.Equal(3, OnDisk(ScrewKeys.BlueTicketNum.Key));
+        Assert.Equal(2, OnDisk(ScrewKeys.SliverTicketNum.Key));
         p.CoinSet(CoinType.金币, -40);
-        Assert.Equal(0, OnDisk(ScrewKeys.CoinNum));
+        Assert.Equal(0, OnDisk(ScrewKeys.CoinNum.Key));
     }
 
     [Fact]
@@ -69,8 +69,8 @@ public class ProgressTests : IDisposable
         Assert.Equal(3 * cfg.RewardCoins, p.CoinNum);
         Assert.Equal(3 * cfg.RewardBlue, p.BlueTicketNum);
         Assert.Equal(3 * cfg.RewardSilver, p.SliverTicketNum);
-        Assert.Equal(10, OnDisk(ScrewKeys.LevelIndex));
-        Assert.Equal(0, OnDisk(ScrewKeys.RewardIndex));
+        Assert.Equal(10, OnDisk(ScrewKeys.LevelIndex.Key));
+        Assert.Equal(0, OnDisk(ScrewKeys.RewardIndex.Key));
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public class ProgressTests : IDisposable
     [InlineData(7, 7)]
     public void StoredLevelIsAtLeastOne(int stored, int expected)
     {
-        StoredSettings.SetInt(ScrewKeys.LevelIndex, stored);
+        StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, stored);
         var p = new ScrewProgress();
         p.Load();
         Assert.Equal(expected, p.LevelIndex);
@@ -90,9 +90,86 @@ public class ProgressTests : IDisposable
     {
         Assert.True(ScrewProgress.ReadSwitch(ScrewKeys.BgmSwtich));
         ScrewProgress.WriteSwitch(ScrewKeys.BgmSwtich, false);
-        Assert.Equal(0, OnDisk(ScrewKeys.BgmSwtich));
+        Assert.Equal(0, OnDisk(ScrewKeys.BgmSwtich.Key));
         Assert.False(ScrewProgress.ReadSwitch(ScrewKeys.BgmSwtich));
-        StoredSettings.SetInt(ScrewKeys.VoiceSwtich, 2);
+        StoredSettings.SetInt(ScrewKeys.VoiceSwtich.Key, 2);
         Assert.False(ScrewProgress.ReadSwitch(ScrewKeys.VoiceSwtich));
+    }
+
+    static void Put(string key, object raw)
+    {
+        switch (raw)
+        {
+            case int i:
+                StoredSettings.SetInt(key, i);
+                break;
+            case float v:
+                StoredSettings.SetFloat(key, v);
+                break;
+            default:
+                StoredSettings.SetString(key, (string)raw);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("CoinNum", -500, 0)]
+    [InlineData("CoinNum", "lots", 0)]
+    [InlineData("CoinNum", 12.5f, 12)]
+    [InlineData("BlueTicketNum", -1, 0)]
+    [InlineData("SliverTicketNum", "3", 3)]
+    [InlineData("levelIndex", "ten", 1)]
+    [InlineData("levelIndex", -4, 1)]
+    [InlineData("rewardIndex", 7, 2)]
+    [InlineData("rewardIndex", -1, 0)]
+    [InlineData("UnLockKey", -2, 0)]
+    [InlineData("BgmSwtich", "on", 1)]
+    public void ADamagedValueIsMendedAndSaidOnce(string key, object raw, int expected)
+    {
+        Put(key, raw);
+        var p = new ScrewProgress();
+        int Read() => key switch
+        {
+            "CoinNum" => p.CoinNum,
+            "BlueTicketNum" => p.BlueTicketNum,
+            "SliverTicketNum" => p.SliverTicketNum,
+            "levelIndex" => p.LevelIndex,
+            "rewardIndex" => p.RewardIndex,
+            "UnLockKey" => ShowReward.Keys,
+            _ => ScrewProgress.ReadSwitch(ScrewKeys.BgmSwtich) ? 1 : 0,
+        };
+        p.Load();
+        Assert.Equal(expected, Read());
+        p.Load();
+        Assert.Equal(expected, Read());
+        Assert.Equal(1, host.Runtime.Log.Recent.Count(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains($"\"{key}\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARewardNearTheLimitSaturates()
+    {
+        StoredSettings.SetInt(ScrewKeys.CoinNum.Key, ScrewKeys.MaxBalance - 5);
+        var p = new ScrewProgress();
+        p.Load();
+        p.CoinSet(CoinType.金币, int.MaxValue);
+        Assert.Equal(ScrewKeys.MaxBalance, p.CoinNum);
+        Assert.Equal(ScrewKeys.MaxBalance, OnDisk(ScrewKeys.CoinNum.Key));
+    }
+
+    /// <summary>A save written before the values were declared (same format, keys as they always were) loads as it was.</summary>
+    [Fact]
+    public void ASaveWrittenTheOldWayKeepsEveryValue()
+    {
+        host.Dispose();
+        static string I(string key, int v) => $"\"{key}\":{{\"type\":\"int\",\"value\":{v}}}";
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{\"format\":1,\"values\":{" + string.Join(",",
+            I("levelIndex", 23), I("rewardIndex", 2), I("SliverTicketNum", 4), I("BlueTicketNum", 5), I("CoinNum", 600), I("游玩次数", 9),
+            I("UnLockKey", 3), I("BgmSwtich", 0), I("VoiceSwtich", 1)) + "}}");
+        using var again = new HeadlessHost(new HeadlessOptions { DataDirectory = dir });
+        var p = new ScrewProgress();
+        p.Load();
+        Assert.Equal((23, 2, 4, 5, 600), (p.LevelIndex, p.RewardIndex, p.SliverTicketNum, p.BlueTicketNum, p.CoinNum));
+        Assert.Equal((9, 3, false, true, true), (ScrewKeys.PlayCount.Get(), ShowReward.Keys, ScrewProgress.ReadSwitch(ScrewKeys.BgmSwtich), ScrewProgress.ReadSwitch(ScrewKeys.VoiceSwtich), ScrewProgress.ReadSwitch(ScrewKeys.ShakeSwtich)));
+        Assert.DoesNotContain(again.Runtime.Log.Recent, l => l.StartsWith("[warn] stored", StringComparison.Ordinal));
     }
 }

@@ -104,6 +104,14 @@ public class PuzzleModelTests
         var s = m.Initial;
         foreach (var move in r.Solution!) s = m.Apply(s, move)!;
         Assert.True(s.Won);
+
+        // The best-first search finds a solution of the same length, having looked at no more states.
+        var best = StageSolver.Shortest(m);
+        Assert.Equal(moves, best.MinMoves);
+        Assert.True(best.Expanded <= r.States);
+        s = m.Initial;
+        foreach (var move in best.Solution!) s = m.Apply(s, move)!;
+        Assert.True(s.Won);
     }
 
     [Fact]
@@ -158,6 +166,7 @@ public class PuzzleModelTests
         var r = StageSolver.Solve(m);
         Assert.True(r.Complete);
         Assert.NotNull(r.Solution);
+        Assert.Equal(r.MinMoves, StageSolver.Shortest(m).MinMoves);
         Assert.NotEmpty(r.DeadEnds);
         Assert.True(r.LostStates >= r.DeadEnds.Count);
         foreach (var dead in r.DeadEnds)

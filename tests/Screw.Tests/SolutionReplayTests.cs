@@ -41,7 +41,8 @@ public class SolutionReplayTests
     public void StoredSolutionIsAShortestOne(string stage)
     {
         var loaded = StageLoader.Parse(StageLoader.Folder + stage, Text(stage));
-        var solved = StageSolver.Solve(StageModel.From(loaded));
+        var solved = StageSolver.Shortest(StageModel.From(loaded));
+        Assert.True(solved.Complete, $"{stage}: the search gave up after {solved.Expanded} states");
         Assert.NotNull(solved.Solution);
         Assert.Equal(solved.MinMoves, loaded.Stage!.Solution.Count);
     }

@@ -8,10 +8,10 @@ public class UnlockKeyTests
 {
     static void Seed(int level, int reward, int keys = 0)
     {
-        StoredSettings.SetInt(ScrewKeys.LevelIndex, level);
-        StoredSettings.SetInt(ScrewKeys.RewardIndex, reward);
-        StoredSettings.SetInt(ScrewKeys.PlayCount, 1);
-        StoredSettings.SetInt(ScrewKeys.UnLockKey, keys);
+        StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, level);
+        StoredSettings.SetInt(ScrewKeys.RewardIndex.Key, reward);
+        StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 1);
+        StoredSettings.SetInt(ScrewKeys.UnLockKey.Key, keys);
     }
 
     static void Clear(GameFixture f)
@@ -50,9 +50,9 @@ public class UnlockKeyTests
         using var f = new GameFixture(simulatedHost: true, beforeLoad: () => Seed(level: 5, reward: 1, keys: 1));
         FinishLevel(f);
         f.Click("KeyTakeOneBtn");
-        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.UnLockKey));
+        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.UnLockKey.Key));
         f.Host.RunFrames(2);
-        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.UnLockKey));
+        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.UnLockKey.Key));
         f.Host.RunSeconds(1.2f);
         Assert.Null(GameObject.Find("ShowRewardPanel"));
     }
@@ -64,11 +64,11 @@ public class UnlockKeyTests
         FinishLevel(f);
         f.Click("KeyVideoBtn");
         f.VideoFail();
-        Assert.Equal(0, StoredSettings.GetInt(ScrewKeys.UnLockKey));
+        Assert.Equal(0, StoredSettings.GetInt(ScrewKeys.UnLockKey.Key));
         Assert.NotNull(GameObject.Find("ShowRewardPanel"));
         f.Click("KeyVideoBtn");
         f.VideoWatch();
-        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.UnLockKey));
+        Assert.Equal(2, StoredSettings.GetInt(ScrewKeys.UnLockKey.Key));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class UnlockKeyTests
         f.Host.PressKey(Key.Escape);
         f.Host.RunFrames(2);
         Assert.Null(GameObject.Find("ShowRewardPanel"));
-        Assert.Equal(0, StoredSettings.GetInt(ScrewKeys.UnLockKey));
+        Assert.Equal(0, StoredSettings.GetInt(ScrewKeys.UnLockKey.Key));
         Assert.Equal(PanelType.RewardPanel, f.Pm.nowOpenPanel);
     }
 
@@ -104,7 +104,7 @@ public class UnlockKeyTests
         Assert.False(locked.needPay);
         Assert.Contains(locked, board.holes);
         Assert.False(f.Play.getHolePanel.GameObject.ActiveSelf);
-        Assert.Equal(keys - 1, StoredSettings.GetInt(ScrewKeys.UnLockKey));
+        Assert.Equal(keys - 1, StoredSettings.GetInt(ScrewKeys.UnLockKey.Key));
     }
 
     /// <summary>The first level whose before stage has a locked hole.</summary>

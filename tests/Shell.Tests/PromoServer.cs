@@ -9,6 +9,7 @@ public sealed class PromoServer : IDisposable
 {
     readonly HttpListener listener = new();
     readonly Dictionary<string, (int status, byte[] body, int delayMs)> routes = new();
+    readonly Dictionary<string, string> redirects = new();
     readonly Dictionary<string, int> hits = new();
     readonly CancellationTokenSource stop = new();
 
@@ -46,6 +47,16 @@ public sealed class PromoServer : IDisposable
 
     public void Set(string path, string text) => Set(path, 200, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Answers <paramref name="path"/> with a redirect to <paramref name="location"/> (any text, as a hostile server may send).</summary>
+    public void Redirect(string path, string location, int status = 302)
+    {
+        lock (routes)
+        {
+            routes[path] = (status, Array.Empty<byte>(), 0);
+            redirects[path] = location;
+        }
+    }
+
     public int Hits(string path)
     {
         lock (routes) return hits.GetValueOrDefault(path);
@@ -69,16 +80,19 @@ public sealed class PromoServer : IDisposable
             {
                 var path = ctx.Request.Url!.AbsolutePath;
                 (int status, byte[] body, int delayMs) r;
+                string? location;
                 lock (routes)
                 {
                     hits[path] = hits.GetValueOrDefault(path) + 1;
                     r = routes.TryGetValue(path, out var found) ? found : (404, "not found"u8.ToArray(), 0);
+                    location = redirects.GetValueOrDefault(path);
                 }
 
                 try
                 {
                     if (r.delayMs > 0) await Task.Delay(r.delayMs, stop.Token);
                     ctx.Response.StatusCode = r.status;
+                    if (location != null) ctx.Response.RedirectLocation = location;
                     ctx.Response.ContentLength64 = r.body.Length;
                     await ctx.Response.OutputStream.WriteAsync(r.body, stop.Token);
                     ctx.Response.Close();

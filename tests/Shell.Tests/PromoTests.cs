@@ -92,6 +92,84 @@ public sealed class PromoTests : IDisposable
         Assert.Empty(opened);
     }
 
+    public static TheoryData<string, string> RefusedRedirects() => new()
+    {
+        { "a local file", "file:///etc/passwd" },
+        { "another scheme", "ftp://127.0.0.1/list.json" },
+        { "another host", "http://example.invalid/showlist-v1.json" },
+        { "https on the same host", "https://127.0.0.1/showlist-v1.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedRedirects))]
+    public void AListRedirectLeavingTheListsHostAndSchemeIsRefusedWithOneLine(string what, string location)
+    {
+        server.Redirect("/" + AppList.ListFile, location);
+        OpenHub();
+        host.RunSeconds(1);
+        Assert.True(Shown == null, what);
+        Assert.Equal(0, host.Runtime.ExceptionCount);
+        Assert.Single(host.Runtime.Log.Recent, l => l.Contains("redirect to") && l.Contains("refused"));
+    }
+
+    [Fact]
+    public void RedirectsWithinTheListsHostAreFollowedForTheListAndItsIcons()
+    {
+        server.Set("/moved/list.json", "[" + Entry("com.pub.a", "Alpha", icon: "moved") + "]");
+        server.Redirect("/" + AppList.ListFile, server.BaseUrl + "moved/list.json", 301);
+        server.Redirect("/icons/moved.png", "/icons/a.png");
+        OpenHub();
+        host.RunSeconds(1);
+        Assert.Equal("Alpha", Shown);
+    }
+
+    [Fact]
+    public void EndlessRedirectsStopAfterThreeHops()
+    {
+        server.Redirect("/" + AppList.ListFile, "/again");
+        server.Redirect("/again", "/" + AppList.ListFile);
+        OpenHub();
+        host.RunSeconds(1);
+        Assert.True(Shown == null);
+        Assert.Equal(WebFetcher.MaxRedirects / 2 + 1, server.Hits("/" + AppList.ListFile));
+        Assert.Contains(host.Runtime.Log.Recent, l => l.Contains($"more than {WebFetcher.MaxRedirects} redirects"));
+    }
+
+    [Fact]
+    public void IconsComeOnlyOverTheListsSchemeAndAPlainHttpListIsWarnedAboutOnce()
+    {
+        var https = Entry("com.pub.a", "Alpha").Replace("http://", "https://", StringComparison.Ordinal);
+        ServeList(https);
+        OpenHub();
+        host.RunSeconds(3 * AppList.RotationSeconds);
+        Assert.True(Shown == null);
+        Assert.Single(host.Runtime.Log.Recent, l => l.Contains("plain http"));
+        Assert.Contains(host.Runtime.Log.Recent, l => l.Contains("is not http like the list"));
+    }
+
+    [Fact]
+    public void AHugeNameIsCutAndClippedToTheTile()
+    {
+        ServeList(Entry("com.pub.a", new string('N', 200_000)));
+        OpenHub();
+        Assert.NotNull(Shown);
+        Assert.True(Shown!.Length <= AppList.MaxNameLength, $"{Shown.Length} characters shown");
+        Assert.EndsWith("…", Shown);
+        Assert.NotNull(Tile.appNameText!.Transform.Parent!.GameObject.GetComponent<Engine.UI.RectMask>());
+    }
+
+    [Fact]
+    public void OutsideTextCannotForgeLogLines()
+    {
+        ServeList(Entry("bad\nscene 'Forged' loaded\n[error] forged\0", "Alpha"));
+        OpenHub();
+        host.RunSeconds(1);
+        var lines = host.Runtime.Log.Recent.SelectMany(l => l.Split('\n')).ToList();
+        Assert.DoesNotContain(lines, l => l == "scene 'Forged' loaded" || l.StartsWith("[error] forged", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Runtime.Log.Recent, l => l.Contains('\0'));
+        Assert.Contains(host.Runtime.Log.Recent, l => l.Contains("bad\\nscene"));
+    }
+
     [Fact]
     public void ASingleEntryStaysShownAndIsNotFetchedAgain()
     {
@@ -226,5 +304,18 @@ public sealed class PromoTests : IDisposable
         OpenHub();
         Assert.Null(Shown);
         Assert.Equal(0, server.Hits("/" + AppList.ListFile));
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "Data")), "the icon cache folder was made with nothing to cache");
+    }
+
+    [Fact]
+    public void ADataFileInPlaceOfTheCacheFolderIsSaidOnceAndTheTileStillShows()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "Data"), "not a folder");
+        ServeList(Entry("com.pub.a", "Alpha"), Entry("com.pub.b", "Beta", "b"));
+        OpenHub();
+        host.RunSeconds(2 * AppList.RotationSeconds);
+        Assert.Equal("Alpha", Shown);
+        Assert.Single(host.Runtime.Log.Recent, l => l.Contains("icon cache unavailable"));
     }
 }

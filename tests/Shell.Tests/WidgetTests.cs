@@ -55,9 +55,10 @@ public class WidgetTests
         host.RunSeconds(2.1f);
         Assert.False(LoadingManager.instance.loadingPanel.ActiveSelf);
 
-        // Entering a game scene showed the overlay; its bar climbs in steps of 0.04 and hides after passing 1.
+        // Entering a game scene showed the overlay, which waited for the held load and hides just after it.
         var show = LoadingShow.Instance!;
         Assert.True(host.Runtime.Log.Contains("loading"));
+        host.RunSeconds(0.3f);
         Assert.False(show.objectToActivate!.ActiveSelf);
     }
 
@@ -113,7 +114,8 @@ public class WidgetTests
         }
 
         host.Step();
-        while (cover.ActiveSelf)
+        var overlay = LoadingShow.Instance!.objectToActivate!;
+        while (cover.ActiveSelf || overlay.ActiveSelf)
         {
             host.PressKey(Key.Escape);
             Assert.Equal(0, backs);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using D15;
 using Engine;
+using GameKit;
 
 namespace Snake.Tests;
 
@@ -93,7 +94,7 @@ public class CollisionRulesTests
         Assert.Equal(5, BigPellets() - drops);
         Assert.True(root.IsDestroying);
         // What was left of the chain rests in the pool for the next snake rather than going down with the root.
-        Assert.All(parts, p => Assert.True(PoolMgr.Instance.IsPooled(p)));
+        Assert.All(parts, p => Assert.True(ObjectPool.Instance.IsPooled(p)));
         f.Host.RunFrames(2);
         Assert.Equal(10, f.Enemies().Count());
     }
@@ -104,9 +105,9 @@ public class CollisionRulesTests
         using var f = new GameFixture();
         var (player, enemy) = Pair(f, 60, 10, 10);
         var head = enemy.GameObject;
-        var skin = PoolMgr.KeyOf(head);
+        var skin = ObjectPool.KeyOf(head);
         Hits(player).CollisionSnakeHead(Trigger(enemy));
-        Assert.True(PoolMgr.Instance.IsPooled(head));
+        Assert.True(ObjectPool.Instance.IsPooled(head));
         f.Host.RunFrames(2);
         // The next spawn of that skin takes the same head and builds its chain from its new level.
         GameManager.instance!.enemyHeads.RemoveAll(h => h.Name != skin);
@@ -163,12 +164,12 @@ public class CollisionRulesTests
         using var f = new GameFixture();
         f.StartMatch();
         var head = f.Player.Transform.Position;
-        var pellet = PoolMgr.Instance.Get(ResourcesManager.Instance.GetResource("Feed1.0")!, head);
+        var pellet = ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("Feed1.0")!, head);
         var level = f.PlayerState.currentSnakeLevel;
         ArenaGrid.Current.Detect();
         Assert.Equal(level + 1, f.PlayerState.currentSnakeLevel, 3);
         Assert.False(pellet.ActiveSelf);
-        var again = PoolMgr.Instance.Get(ResourcesManager.Instance.GetResource("Feed1.0")!, f.Player.Transform.Position);
+        var again = ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("Feed1.0")!, f.Player.Transform.Position);
         Assert.Same(pellet, again);
         ArenaGrid.Current.Detect();
         Assert.Equal(level + 2, f.PlayerState.currentSnakeLevel, 3);
@@ -185,7 +186,7 @@ public class CollisionRulesTests
         var headR = f.Player.GetComponent<CircleTrigger>()!.WorldRadius;
         var template = ResourcesManager.Instance.GetResource("Feed1.3")!;
         var r = template.GetComponent<CircleTrigger>()!.radius;
-        var pellet = PoolMgr.Instance.Get(template, head + new Vector3(0, 0, -(headR + r + gap)));
+        var pellet = ObjectPool.Instance.Get(template, head + new Vector3(0, 0, -(headR + r + gap)));
         pellet.Transform.LocalScale = new Vector3(scale);
         var level = f.PlayerState.currentSnakeLevel;
         ArenaGrid.Current.Detect();

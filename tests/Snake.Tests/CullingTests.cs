@@ -1,6 +1,7 @@
 using System.Numerics;
 using D15;
 using Engine;
+using GameKit;
 
 namespace Snake.Tests;
 
@@ -29,7 +30,7 @@ public class CullingTests
         f.DismissOffer();
         var vm = VisibilityManager.instance!;
         var cam = Camera.Main!;
-        var pellet = PoolMgr.Instance.Get(ResourcesManager.Instance.GetResource("Feed1.0")!, Vector3.Zero);
+        var pellet = ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("Feed1.0")!, Vector3.Zero);
         f.Host.RunFrames(4);
         pellet.Transform.Position = AtViewportX(vm, cam, viewportX);
         var r = pellet.GetComponentInChildren<MeshRenderer>()!;
@@ -46,7 +47,7 @@ public class CullingTests
         using var f = new GameFixture();
         f.DismissOffer();
         CameraFollow.instance!.Enabled = false;
-        var aura = PoolMgr.Instance.Get(ResourcesManager.Instance.GetResource("Shield_fx")!, Camera.Main!.Transform.Position + Camera.Main.Transform.Forward * 20);
+        var aura = ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("Shield_fx")!, Camera.Main!.Transform.Position + Camera.Main.Transform.Forward * 20);
         var fx = aura.GetComponentInChildren<SnakeFx>()!;
         f.Host.RunFrames(4);
         Assert.True(fx.IsPlaying);
@@ -65,13 +66,13 @@ public class CullingTests
         using var f = new GameFixture();
         f.DismissOffer();
         var template = ResourcesManager.Instance.GetResource("Shield_fx")!;
-        var go = PoolMgr.Instance.Get(template, new Vector3(140, 0, 140));
+        var go = ObjectPool.Instance.Get(template, new Vector3(140, 0, 140));
         go.Tag = "Untagged";
         var fx = go.GetComponentInChildren<SnakeFx>()!;
         Assert.Contains(fx, VisibilityManager.instance!.particleSystems);
         f.Host.RunFrames(8);
         Assert.False(go.ActiveSelf);
-        Assert.True(PoolMgr.Instance.IsPooled(go));
+        Assert.True(ObjectPool.Instance.IsPooled(go));
         Assert.DoesNotContain(fx, VisibilityManager.instance.particleSystems);
     }
 }

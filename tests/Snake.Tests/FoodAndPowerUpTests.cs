@@ -1,6 +1,7 @@
 using System.Numerics;
 using D15;
 using Engine;
+using GameKit;
 
 namespace Snake.Tests;
 
@@ -57,8 +58,8 @@ public class FoodAndPowerUpTests
         f.StartMatch();
         var head = f.Player.Transform.Position;
         var template = ResourcesManager.Instance.GetResource("Feed1.0")!;
-        var inside = PoolMgr.Instance.Get(template, head + new Vector3(range - 0.3f, 0, 0));
-        var outside = PoolMgr.Instance.Get(template, head + new Vector3(-(range + 0.5f), 0, 0));
+        var inside = ObjectPool.Instance.Get(template, head + new Vector3(range - 0.3f, 0, 0));
+        var outside = ObjectPool.Instance.Get(template, head + new Vector3(-(range + 0.5f), 0, 0));
         var outsideAt = outside.Transform.Position;
         var insideAt = inside.Transform.Position;
         f.Player.GetComponent<SnakeCollisionManager>()!.Magnet();
@@ -74,8 +75,8 @@ public class FoodAndPowerUpTests
         f.StartMatch();
         var hits = f.Player.GetComponent<SnakeCollisionManager>()!;
         var template = ResourcesManager.Instance.GetResource("Magnet")!;
-        var first = PoolMgr.Instance.Get(template, new Vector3(90, 0, 0));
-        var second = PoolMgr.Instance.Get(template, new Vector3(95, 0, 0));
+        var first = ObjectPool.Instance.Get(template, new Vector3(90, 0, 0));
+        var second = ObjectPool.Instance.Get(template, new Vector3(95, 0, 0));
         hits.OnTriggerEnter(first.GetComponent<CircleTrigger>()!);
         hits.OnTriggerEnter(second.GetComponent<CircleTrigger>()!);
         Assert.False(first.ActiveSelf);
@@ -92,7 +93,7 @@ public class FoodAndPowerUpTests
         f.StartMatch();
         var hits = f.Player.GetComponent<SnakeCollisionManager>()!;
         var speed = f.PlayerState.currentmoveSpeed;
-        var pickup = PoolMgr.Instance.Get(ResourcesManager.Instance.GetResource("SpeedUp")!, new Vector3(90, 0, 0));
+        var pickup = ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("SpeedUp")!, new Vector3(90, 0, 0));
         hits.OnTriggerEnter(pickup.GetComponent<CircleTrigger>()!);
         Assert.Equal(speed * 1.5f, f.PlayerState.currentmoveSpeed, 3);
         Assert.True(f.Player.Transform.Find("SpeedUp_fx_New")!.GameObject.ActiveSelf);
@@ -108,7 +109,7 @@ public class FoodAndPowerUpTests
         f.StartMatch();
         var hits = f.Player.GetComponent<SnakeCollisionManager>()!;
         var speed = f.PlayerState.currentmoveSpeed;
-        hits.OnTriggerEnter(PoolMgr.Instance.Get(ResourcesManager.Instance.GetResource("SpeedUp")!, new Vector3(90, 0, 0)).GetComponent<CircleTrigger>()!);
+        hits.OnTriggerEnter(ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("SpeedUp")!, new Vector3(90, 0, 0)).GetComponent<CircleTrigger>()!);
         hits.Magnet();
         hits.FXInit();
         Assert.Equal(speed, f.PlayerState.currentmoveSpeed, 3);

@@ -12,10 +12,12 @@ sealed class GameFixture : IDisposable
     public readonly HeadlessHost Host;
     readonly string dir;
 
-    public GameFixture(int seed = 1, Action? beforeLoad = null)
+    /// <param name="settingsJson">A stored-settings file as it lies on disk before the run starts.</param>
+    public GameFixture(int seed = 1, Action? beforeLoad = null, string? settingsJson = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "snake-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        if (settingsJson != null) File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), settingsJson);
         Host = new HeadlessHost(new HeadlessOptions { DataDirectory = dir, Seed = seed });
         ShellSetup.RegisterScenes(Host.Runtime.Scenes);
         SnakeGameModule.Register(Host.Runtime.Scenes);
@@ -37,6 +39,8 @@ sealed class GameFixture : IDisposable
     public void Click(string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+        // A person waits for a popup still coming in before pressing its button.
+        Host.RunUntil(() => EventSystem.AcceptsPress(go), 3);
         Host.ClickScreen(((RectTransform)go.Transform).ScreenCenter());
     }
 

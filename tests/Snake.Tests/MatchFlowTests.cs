@@ -1,6 +1,7 @@
 using System.Numerics;
 using D15;
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Snake.Tests;
@@ -165,6 +166,34 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void ASteeringDragUnderWhichAnOfferOpensNeverTakesIt()
+    {
+        using var f = new GameFixture();
+        f.StartMatch();
+        var yes = (RectTransform)f.Rewards.YesButton!.Transform;
+        var level = f.PlayerState.currentSnakeLevel;
+        // The thumb goes down on the arena where the offer's button will be, and steers while the offer opens under it.
+        var at = yes.ScreenCenter();
+        f.Host.Runtime.Input.QueuePointer(at, null);
+        f.Host.Runtime.Input.QueuePointer(at, true);
+        f.Host.Step();
+        Assert.True(SnakeMoveController.instance!.isDragging);
+        f.Rewards.OpenRewardPanel("Level");
+        f.Host.Step();
+        f.Host.Runtime.Input.QueuePointer(at + new Vector2(4, 0), null);
+        f.Host.Step();
+        f.Host.Runtime.Input.QueuePointer(at, false);
+        f.Host.Step();
+        f.Host.RunSeconds(0.7f);
+        Assert.True(f.Rewards.IsOpen);
+        Assert.Equal(level, f.PlayerState.currentSnakeLevel, 3);
+        // A fresh tap on it does take it.
+        f.Click("OfferYes");
+        f.Host.RunSeconds(0.7f);
+        Assert.Equal(level + 20, f.PlayerState.currentSnakeLevel, 3);
+    }
+
+    [Fact]
     public void TheEndPanelsDoubleByVideoPaysTheMatchOnceMore()
     {
         using var f = new GameFixture();
@@ -233,6 +262,27 @@ public class MatchFlowTests
     [InlineData(0f, "00:00")]
     [InlineData(-1f, "00:00")]
     public void TheClockShowsMinutesAndSeconds(float t, string shown) => Assert.Equal(shown, GameManager.FormatTime(t));
+
+    [Fact]
+    public void TheWindowGoingToTheBackgroundPausesTheMatchAndLeavesTheMenuAlone()
+    {
+        using var f = new GameFixture();
+        f.DismissOffer();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(SnakeGameModule.ArenaScene, SceneManager.ActiveScene.Name);
+        f.Host.Runtime.SetFocus(true);
+        f.StartMatch();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PausePanel") != null);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Coming back shows the pause panel: the player resumes when ready.
+        f.Host.Runtime.SetFocus(true);
+        f.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PausePanel") != null);
+    }
 
     [Fact]
     public void EscapeInTheMatchPausesAndEscapeAgainResumes()

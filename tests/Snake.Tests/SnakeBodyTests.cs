@@ -1,6 +1,7 @@
 using System.Numerics;
 using D15;
 using Engine;
+using GameKit;
 
 namespace Snake.Tests;
 
@@ -88,7 +89,7 @@ public class SnakeBodyTests
         f.Host.RunFrames(10);
         f.PlayerState.currentSnakeLevel = level;
         var before = f.Player.bodyParts.Count;
-        var pellet = PoolMgr.Instance.Get(ResourcesManager.Instance.GetResource(food)!, new Vector3(60, 0, 60));
+        var pellet = ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource(food)!, new Vector3(60, 0, 60));
         f.Player.GetComponent<SnakeCollisionManager>()!.OnTriggerEnter(pellet.GetComponent<CircleTrigger>()!);
         Assert.Equal(before + (grows ? 1 : 0), f.Player.bodyParts.Count);
         Assert.False(pellet.ActiveSelf);
@@ -115,7 +116,7 @@ public class SnakeBodyTests
     {
         using var f = new GameFixture();
         var c = f.Player;
-        var drops = PoolMgr.Instance.Pooled("Feed1.7");
+        var drops = ObjectPool.Instance.Pooled("Feed1.7");
         c.DecreaseLength();
         Assert.Equal(3, c.bodyParts.Count);
         var big = GameObject.FindObjectsByType<CircleTrigger>().Where(t => t.Tag == "Feed1.7" && t.Transform.LocalScale.X == 2.5f).ToList();

@@ -59,13 +59,13 @@ public class UpgradeAndRankTests
     {
         using var f = new GameFixture();
         StoredSettings.DeleteKey("coin");
-        f.Data.SetInt("coin", 500);
+        f.Data.SetInt(SnakeKeys.Coin, 500);
         Assert.Equal(1, StoredSettings.GetInt("coin"));
         StoredSettings.DeleteKey("currentskin");
-        f.Data.SetString("currentskin", "Mint");
+        f.Data.SetString(SnakeKeys.CurrentSkin, "Mint");
         Assert.Equal("Normal_1", StoredSettings.GetString("currentskin"));
         StoredSettings.DeleteKey("achievementUnlocked_3");
-        f.Data.SetAchievementUnlocked("achievementUnlocked", 3, true);
+        f.Data.SetAchievementUnlocked(SnakeKeys.AchievementUnlocked, 3, true);
         Assert.False(f.Data.achievementUnlocked[3]);
     }
 

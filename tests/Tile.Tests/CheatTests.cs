@@ -35,13 +35,13 @@ public class CheatTests
             Assert.True(f.Active("Cheats"));
             f.Host.PressKey(Key.Escape);
             // The panel leaves with its exit.
-            f.Host.RunSeconds(PopupItem.CloseSeconds + 0.05f);
+            f.Host.RunSeconds(TileUi.PopupMotion.CloseSeconds + 0.05f);
             Assert.False(f.Active("Cheats"));
             Assert.True(GameMgr.CompareState(GAME_STATE.MENU));
             f.Click("CheatToggle");
             f.Host.RunSeconds(0.4f);
             f.Click("CheatClose");
-            f.Host.RunSeconds(PopupItem.CloseSeconds + 0.05f);
+            f.Host.RunSeconds(TileUi.PopupMotion.CloseSeconds + 0.05f);
             Assert.False(f.Active("Cheats"));
         }
         finally

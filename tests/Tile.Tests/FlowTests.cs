@@ -321,4 +321,20 @@ public class FlowTests
             Assert.Equal(p == expected, f.Canvas.IsOpen(p));
         Assert.Equal(0, f.Exceptions);
     }
+
+    [Fact]
+    public void TheWindowGoingToTheBackgroundPausesPlayAndLeavesTheMenuAlone()
+    {
+        using var f = new TileFixture(beforeLoad: () => StoredSettings.SetInt("LevelUnlocks", 4));
+        f.ToMenu();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.False(f.Canvas.AnyPopupOpen);
+        f.Host.Runtime.SetFocus(true);
+        f.StartLevel(2);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+    }
 }

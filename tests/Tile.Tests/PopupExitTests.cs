@@ -30,7 +30,7 @@ public class PopupExitTests
         Assert.InRange(card.LocalScale.X, 0.01f, 0.99f);
         Assert.False(f.Canvas.IsOpen(popup));
         Assert.False(f.Canvas.AnyPopupOpen);
-        f.Host.RunSeconds(PopupItem.CloseSeconds);
+        f.Host.RunSeconds(TileUi.PopupMotion.CloseSeconds);
         Assert.False(root.ActiveSelf);
         Assert.Equal(inGame ? GAME_STATE.GAME : GAME_STATE.MENU, f.Gm.state);
         // Opened again, it comes back whole.

@@ -39,7 +39,7 @@ public class ScriptTests
     public void MovedClockGiftAndSignInFromTheMenu() =>
         RunScript("menu-gift-and-sign-in.txt", host =>
         {
-            Assert.Equal(2, StoredRecord.Read(DailyMgr.Key, () => new DailyData()).dates.Count);
+            Assert.Equal(2, StoredRecord.Read(TileKeys.DailyData, () => new DailyData()).dates.Count);
             Assert.Equal(0, host.Runtime.ExceptionCount);
         });
 }

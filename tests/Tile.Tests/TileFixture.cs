@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Shell;
+using GameKit;
 
 namespace Tile.Tests;
 
@@ -44,6 +45,8 @@ sealed class TileFixture : IDisposable
     public void Click(string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+        // A person waits for a popup still coming in before pressing its button.
+        Host.RunUntil(() => EventSystem.AcceptsPress(go), 3);
         var rt = (RectTransform)go.Transform;
         Host.ClickScreen(rt.ScreenCenter());
     }
@@ -110,7 +113,7 @@ sealed class TileFixture : IDisposable
     public TileItem MakeTile(TILE_TYPE type)
     {
         var template = Tiles.Template(type)!;
-        var t = PoolMgr.Instance.Get(template, new System.Numerics.Vector3(0, 30, 30), System.Numerics.Quaternion.Identity).GetComponent<TileItem>()!;
+        var t = ObjectPool.Instance.Get(template, new System.Numerics.Vector3(0, 30, 30), System.Numerics.Quaternion.Identity).GetComponent<TileItem>()!;
         t.Init(type, 0, 0, 0);
         t.rigidbodyCom!.IsKinematic = true;
         Tiles.tiles_All.Add(t);

@@ -19,10 +19,37 @@ switch (command)
         }
 
         return 0;
+    case "compare":
+    {
+        // Both searches on every listed stage: the same shortest length, and what each costs.
+        var all = LoadAll();
+        var differ = 0;
+        double full = 0, best = 0;
+        foreach (var (name, model) in all)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            var a = StageSolver.Solve(model);
+            var ta = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            t0 = Stopwatch.GetTimestamp();
+            var b = StageSolver.Shortest(model);
+            var tb = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            full += ta;
+            best += tb;
+            if (a.MinMoves != b.MinMoves) differ++;
+            Console.WriteLine($"{name}: full {a.States} states {ta:0} ms, best first {b.Expanded} states {tb:0} ms, moves {a.MinMoves} / {b.MinMoves}");
+        }
+
+        Console.WriteLine($"total: full {full:0} ms, best first {best:0} ms, {differ} differ");
+        return differ == 0 ? 0 : 1;
+    }
     case "trace":
         return ScrewLevels.StageTrace.Run(args[1]);
     case "report":
-        return Report();
+        // report [SEEDS]: the stage table, with SEEDS careless runs of each stage on the physics (default 20)
+        return Report(args.Length > 1 ? int.Parse(args[1]) : 20);
+    case "physics-random":
+        // physics-random SEEDS [FIRST LAST]: careless runs on the physics for stages FIRST..LAST (list order, from 0)
+        return PhysicsRandom(int.Parse(args[1]), args.Length > 3 ? int.Parse(args[2]) : 0, args.Length > 3 ? int.Parse(args[3]) : int.MaxValue);
     case "bench":
         return Bench();
     case "pool":
@@ -31,6 +58,37 @@ switch (command)
     case "assign":
         // assign FIRST POOL: orders the generated stages and the pool by score into levels FIRST..60
         return ScrewLevels.Generate.Assign(int.Parse(args[1]), args[2]);
+    case "probe":
+    {
+        // probe LEVEL [COUNT]: what drawing, proving and measuring candidates of that level costs
+        using var h = new HeadlessHost();
+        ScrewGameModule.RegisterResources();
+        var target = BoardCurve.Load().For(int.Parse(args[1]), true);
+        var gen = new StageGenerator(5);
+        for (var n = 0; n < (args.Length > 2 ? int.Parse(args[2]) : 5); n++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            string? text = null;
+            var draws = 0;
+            while (text == null) { text = gen.Candidate(target.Settings); draws++; }
+            var tg = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var loaded = StageLoader.Parse("probe", StageGenerator.WithSolution(text, new[] { new SolutionMove(0, 1) }));
+            if (!loaded.Ok) { Console.WriteLine($"invalid: {loaded.Error}"); continue; }
+            var model = StageModel.From(loaded);
+            t0 = Stopwatch.GetTimestamp();
+            var found = StageSolver.Shortest(model, 60_000);
+            var ts = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            t0 = Stopwatch.GetTimestamp();
+            var win = RandomPlayer.WinRate(model);
+            var tr = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Console.WriteLine($"draw {draws}x {tg:0} ms; {model.Bars.Count} planks, {model.HoleCount} holes, {model.Bars.Sum(b => b.Shape.Pieces.Count)} pieces; best first {found.Expanded} states {ts:0} ms, moves {found.MinMoves}, clashes {found.Clashes}; random {win:P0} {tr:0} ms");
+        }
+
+        return 0;
+    }
+    case "grow":
+        // grow FIRST LAST [SEED]: writes level_FIRST_a .. level_LAST_b along the board curve
+        return ScrewLevels.Grow.Run(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 1);
     case "generate":
         // generate FIRST LAST [SEED]: writes level_FIRST_a .. level_LAST_b
         return ScrewLevels.Generate.Run(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 1);
@@ -55,11 +113,62 @@ static List<(string Name, StageModel Model)> LoadAll()
     return result;
 }
 
-static int Report()
+static int PhysicsRandom(int seeds, int first, int last)
+{
+    using var _ = new HeadlessHost();
+    ScrewGameModule.RegisterResources();
+    var list = LevelList.Load(out var error) ?? throw new InvalidOperationException(error);
+    var runs = 0;
+    var parted = new Dictionary<PhysicsRandomRun.Disagreement, int>();
+    for (var i = Math.Max(0, first); i <= Math.Min(last, list.Stages.Count - 1); i++)
+    {
+        var name = list.Stages[i];
+        var loaded = StageLoader.Load(name);
+        var won = 0;
+        var bad = 0;
+        for (var seed = 1; seed <= seeds; seed++)
+        {
+            var o = PhysicsRandomRun.Play(loaded, seed);
+            runs++;
+            if (o.Won) won++;
+            if (o.Disagreement == PhysicsRandomRun.Disagreement.None) continue;
+            bad++;
+            parted[o.Disagreement] = parted.GetValueOrDefault(o.Disagreement) + 1;
+            Console.Error.WriteLine($"{name} seed {seed}: {o.Disagreement}: {o.Why}");
+        }
+
+        Console.WriteLine($"{name}\t{won}\t{bad}\t{seeds}");
+    }
+
+    Console.Error.WriteLine($"{runs} runs, {parted.Values.Sum()} parted: {string.Join(", ", parted.Select(p => $"{p.Key} {p.Value}"))}");
+    return 0;
+}
+
+static int Report(int physicsSeeds)
 {
     var stages = LoadAll();
     var rows = new StageReport[stages.Count];
     Parallel.For(0, stages.Count, i => rows[i] = StageReport.Measure(stages[i].Name, stages[i].Model));
+    // The physics runs one world at a time.
+    var parted = 0;
+    using (new HeadlessHost())
+    {
+        ScrewGameModule.RegisterResources();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var loaded = StageLoader.Load(stages[i].Name);
+            var won = 0;
+            for (var seed = 1; seed <= physicsSeeds; seed++)
+            {
+                var o = PhysicsRandomRun.Play(loaded, seed);
+                if (o.Won) won++;
+                if (o.Disagreement != PhysicsRandomRun.Disagreement.None) parted++;
+            }
+
+            rows[i] = rows[i] with { PhysicsWin = physicsSeeds == 0 ? null : (double)won / physicsSeeds };
+        }
+    }
+
     Console.WriteLine(StageReport.Header);
     Console.WriteLine(StageReport.Rule);
     foreach (var r in rows) Console.WriteLine(r.Row());
@@ -67,18 +176,32 @@ static int Report()
     var harder = Enumerable.Range(0, levels).Count(k => rows[2 * k + 1].Score > rows[2 * k].Score);
     Console.WriteLine();
     Console.WriteLine($"Second stage scores higher than the first in {harder} of {levels} levels.");
-    foreach (var k in Enumerable.Range(0, levels).Where(k => rows[2 * k + 1].Score <= rows[2 * k].Score))
-        Console.WriteLine($"  level {k + 1}: {rows[2 * k].Score:0.00} then {rows[2 * k + 1].Score:0.00}");
+    Console.WriteLine($"Careless runs on the physics that parted from the model: {parted} of {rows.Length * physicsSeeds}.");
+    Console.WriteLine();
+    Console.WriteLine("| levels | planks | layers | crossings | min moves | random win (physics) |");
+    Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+    for (var from = 1; from <= levels; from += 10)
+    {
+        var band = rows.Skip(2 * (from - 1)).Take(20).ToList();
+        if (band.Count == 0) break;
+        string Range(Func<StageReport, double> f) => $"{band.Min(f):0}-{band.Max(f):0} (mean {band.Average(f):0.#})";
+        Console.WriteLine($"| {from}-{Math.Min(levels, from + 9)} | {Range(r => r.Bars)} | {Range(r => r.Layers)} | {Range(r => r.Crossings)} | {Range(r => r.MinMoves)} | {band.Average(r => r.PhysicsWin ?? r.RandomWin):P0} |");
+    }
+
     return 0;
 }
 
 static int Bench()
 {
     var stages = LoadAll();
-    var busiest = stages.OrderByDescending(s => StageSolver.Solve(s.Model).States).First();
+    // Every stage proved, as authoring does: the shortest solution, best first.
+    var tAll = Stopwatch.GetTimestamp();
+    var proved = stages.AsParallel().Select(s => (s.Name, s.Model, Found: StageSolver.Shortest(s.Model))).ToList();
+    Console.WriteLine($"all {stages.Count} stages proved best first in {Stopwatch.GetElapsedTime(tAll).TotalMilliseconds:0} ms ({proved.Sum(p => p.Found.Expanded)} states)");
+    var busiest = proved.OrderByDescending(p => p.Found.Expanded).Select(p => (p.Name, p.Model)).First();
     var ts = Stopwatch.GetTimestamp();
-    StageSolver.Solve(busiest.Model);
-    Console.WriteLine($"busiest stage {busiest.Name}: search alone {Stopwatch.GetElapsedTime(ts).TotalMilliseconds:0} ms");
+    var found = StageSolver.Shortest(busiest.Model);
+    Console.WriteLine($"busiest stage {busiest.Name}: best first {found.Expanded} states, {Stopwatch.GetElapsedTime(ts).TotalMilliseconds:0} ms");
     var t0 = Stopwatch.GetTimestamp();
     var r = StageReport.Measure(busiest.Name, busiest.Model);
     var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

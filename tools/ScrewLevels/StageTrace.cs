@@ -28,6 +28,17 @@ static class StageTrace
                 Console.WriteLine($"{m} t{f} {cov} {bars}");
             }
 
+            // What each hanging bar touches in the physics: bars of its layer and screws standing in its layer.
+            var poses = board.bars.ToDictionary(b => int.Parse(b.GameObject.Name.AsSpan(4)), b => new BarPose(
+                new System.Numerics.Vector2(b.Transform.Position.X, b.Transform.Position.Y), b.Transform.EulerAngles.Z * MathF.PI / 180, Array.Empty<sbyte>()));
+            foreach (var (i, pi) in poses)
+            {
+                var touch = poses.Where(o => o.Key != i && model.Bars[o.Key].Layer == model.Bars[i].Layer && model.Bars[i].Overlaps(pi, model.Bars[o.Key], o.Value)).Select(o => "Bar_" + o.Key);
+                var pins = Enumerable.Range(0, model.HoleCount).Where(h => board.screws[h].GameObject.ActiveSelf && model.Bars[i].OverlapsCircle(pi, model.Holes[h], ScrewPhysics.PinRadius)).Select(h => "pin " + h);
+                var all = touch.Concat(pins).ToList();
+                if (all.Count > 0) Console.WriteLine($"{m}   Bar_{i} (layer {model.Bars[i].Layer}) touches {string.Join(", ", all)}");
+            }
+
             var mc = string.Concat(Enumerable.Range(0, model.HoleCount).Select(h => model.IsCovered(s, h) ? "#" : "."));
             Console.WriteLine($"{m} model {mc} " + string.Join(" ", Enumerable.Range(0, model.Bars.Count).Where(i => !s.Bars[i].Gone).Select(i => $"Bar_{i}:{s.Bars[i].Center.X:0.0},{s.Bars[i].Center.Y:0.0},{s.Bars[i].Angle * 180 / MathF.PI:0}")));
         }

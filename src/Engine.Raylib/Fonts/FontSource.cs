@@ -3,6 +3,9 @@ namespace Engine.Raylib;
 /// <summary>A loaded font file: where it came from, its standalone font bytes and its metrics.</summary>
 public sealed record FontSource(string Path, int FaceIndex, byte[] Data, FontMetrics Metrics)
 {
+    /// <summary>The largest font file read; CJK collections run to a few dozen megabytes.</summary>
+    public const long MaxFontBytes = 256L * 1024 * 1024;
+
     public bool CoversChinese => Metrics.CoversChinese;
 
     /// <summary>True when the font has basic Latin letters and digits (some CJK fallback fonts do not).</summary>
@@ -13,7 +16,7 @@ public sealed record FontSource(string Path, int FaceIndex, byte[] Data, FontMet
     /// <exception cref="InvalidDataException">the file is not a usable font</exception>
     public static FontSource Load(string path, int faceIndex = 0)
     {
-        var bytes = File.ReadAllBytes(path);
+        if (!RegularFile.TryRead(path, MaxFontBytes, out var bytes, out var error)) throw new IOException(error);
         if (TrueTypeCollection.IsCollection(bytes))
         {
             if (faceIndex < 0 || faceIndex >= TrueTypeCollection.FaceCount(bytes)) faceIndex = 0;

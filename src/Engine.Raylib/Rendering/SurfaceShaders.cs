@@ -7,7 +7,9 @@ namespace Engine.Raylib;
 /// The mesh shaders, one program per <see cref="ShaderKind"/>, compiled from one source with defines at
 /// first use: one directional light with Lambert diffuse, a soft specular highlight and a faint rim over a
 /// hemisphere-tinted ambient term, times the object colour and texture; unlit skips the light; the others
-/// add their discard test. Programs that discard pay for it only where they are used.
+/// add their discard test. Programs that discard pay for it only where they are used. The light is worked
+/// out per pixel only for materials that ask (<see cref="Material.PerPixelLighting"/>); otherwise at the
+/// corners: on software GL the per-pixel light costs about a third of a lit frame.
 /// </summary>
 internal sealed class SurfaceShaders : IDisposable
 {
@@ -18,7 +20,6 @@ internal sealed class SurfaceShaders : IDisposable
     public const int VectorsPerInstance = 5;
 
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -32,6 +33,9 @@ internal sealed class SurfaceShaders : IDisposable
         out vec4 fragColor;
         out vec3 fragNormal;
         flat out float fragParam;
+        #ifdef VERTEX_LIT
+        out vec3 fragShine;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -39,6 +43,9 @@ internal sealed class SurfaceShaders : IDisposable
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragParam = param;
+        #ifdef VERTEX_LIT
+            fragColor.rgb *= shadeCorner(fragNormal, fragPosition, fragShine);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -46,7 +53,6 @@ internal sealed class SurfaceShaders : IDisposable
     // Per-instance data lives in a uniform array indexed by the instance number: no vertex layout of the
     // meshes changes, and the same uploaded mesh serves both paths.
     const string InstancedVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -58,6 +64,9 @@ internal sealed class SurfaceShaders : IDisposable
         out vec4 fragColor;
         out vec3 fragNormal;
         flat out float fragParam;
+        #ifdef VERTEX_LIT
+        out vec3 fragShine;
+        #endif
         void main()
         {
             int b = gl_InstanceID * 5;
@@ -77,6 +86,9 @@ internal sealed class SurfaceShaders : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * instances[b + 3];
             fragParam = instances[b + 4].x;
+        #ifdef VERTEX_LIT
+            fragColor.rgb *= shadeCorner(fragNormal, fragPosition, fragShine);
+        #endif
             gl_Position = viewProj * vec4(fragPosition, 1.0);
         }
         """;
@@ -84,17 +96,18 @@ internal sealed class SurfaceShaders : IDisposable
     // A small sphere as a camera-facing quad: the fragment shader finds the surface by casting the pixel's
     // ray at the sphere, writes its true depth and lights it like the mesh. Four vertices instead of dozens.
     const string ImpostorVertex = """
-        #version 330
         in vec3 vertexPosition;
         uniform mat4 view;
         uniform mat4 proj;
-        uniform int orthographic;
         uniform vec4 instances[INSTANCE_VECTORS];
         out vec3 fragViewPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         flat out vec4 fragSphere;
         flat out float fragParam;
+        #ifdef VERTEX_LIT
+        out vec3 fragShine;
+        #endif
         void main()
         {
             int b = gl_InstanceID * 5;
@@ -127,6 +140,57 @@ internal sealed class SurfaceShaders : IDisposable
         }
         """;
 
+    // The light as a factor and a term: colour * mul + add, per pixel; or its diffuse and ambient factor at the
+    // corners, blended across (exact on flat faces), where the material allows.
+    const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 viewDir;
+        uniform int orthographic;
+        void shade(vec3 nrm, vec3 pos, out vec3 mul, out vec3 add)
+        {
+            vec3 n = normalize(nrm);
+            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - pos);
+            // Open or inside-out surfaces are lit from the side that is seen.
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 l = -normalize(lightDir);
+            float diff = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            // The powers as products: pow(0, y) comes out as NaN (a black pixel) on some rasterisers, which a face
+            // seen head-on under an orthographic camera hits for its rim.
+            float s1 = max(dot(n, h), 0.0);
+            float s2 = s1 * s1;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float shine = s16 * s16 * s16 * 0.18;
+            float r = 1.0 - max(dot(n, v), 0.0);
+            float rim = r * r * r * 0.10;
+            vec3 amb = ambient * (0.8 + 0.2 * n.y);
+            mul = amb + lightColor * diff;
+            add = lightColor * shine + vec3(rim) * (amb + lightColor * 0.5);
+        }
+
+        // For the corners: the rim is left out, as it grows fast toward grazing angles and, blended from the far
+        // corners of a large face, would tint all of it; it is faint where it is right.
+        vec3 shadeCorner(vec3 nrm, vec3 pos, out vec3 add)
+        {
+            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - pos);
+            vec3 n = dot(nrm, v) < 0.0 ? -nrm : nrm;
+            vec3 l = -normalize(lightDir);
+            float s1 = max(dot(n, normalize(l + v)), 0.0);
+            float s2 = s1 * s1;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            add = lightColor * (s16 * s16 * s16 * 0.18);
+            return ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, l), 0.0);
+        }
+
+        """;
+
     const string Fragment = """
         #ifdef IMPOSTOR
         in vec3 fragViewPos;
@@ -141,13 +205,10 @@ internal sealed class SurfaceShaders : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 viewDir;
-        uniform int orthographic;
         flat in float fragParam;
+        #ifdef VERTEX_LIT
+        in vec3 fragShine;
+        #endif
         #ifdef HOLES
         uniform vec4 holes[8];
         uniform int holeCount;
@@ -203,27 +264,22 @@ internal sealed class SurfaceShaders : IDisposable
         #ifdef ALPHA_CUT
             if (base.a < fragParam) discard;
         #endif
-        #ifdef UNLIT
+        #if defined(UNLIT)
             finalColor = base;
+        #elif defined(VERTEX_LIT)
+            // Lit at the corners: the diffuse and ambient light is already in the colour.
+            finalColor = vec4(base.rgb + fragShine, base.a);
         #else
-            vec3 n = normalize(nrm);
-            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - pos);
-            // Open or inside-out surfaces are lit from the side that is seen.
-            if (dot(n, v) < 0.0) n = -n;
-            vec3 l = -normalize(lightDir);
-            float diff = max(dot(n, l), 0.0);
-            vec3 h = normalize(l + v);
-            float shine = pow(max(dot(n, h), 0.0), 48.0) * 0.18 * step(0.0, diff);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10;
-            vec3 amb = ambient * (0.8 + 0.2 * n.y);
-            vec3 c = base.rgb * (amb + lightColor * diff) + lightColor * shine + vec3(rim) * (amb + lightColor * 0.5);
-            finalColor = vec4(c, base.a);
+            vec3 mul;
+            vec3 add;
+            shade(nrm, pos, mul, add);
+            finalColor = vec4(base.rgb * mul + add, base.a);
         #endif
         }
         """;
 
-    // Kind x variant: bit 0 instanced, bit 1 untextured, bit 2 impostor.
-    readonly SurfaceProgram?[] programs = new SurfaceProgram?[5 * 8];
+    // Kind x variant: bit 0 instanced, bit 1 untextured, bit 2 impostor, bit 3 lit at the corners.
+    readonly SurfaceProgram?[] programs = new SurfaceProgram?[5 * 16];
     readonly Logger log;
     bool warned;
 
@@ -232,7 +288,8 @@ internal sealed class SurfaceShaders : IDisposable
     /// <summary>The program for a kind; null when it does not compile (the caller falls back).</summary>
     /// <param name="untextured">skips the texture fetch (surfaces without a texture): cheaper per pixel</param>
     /// <param name="impostor">spheres as camera-facing quads (instanced, lit or unlit, untextured only)</param>
-    public SurfaceProgram? Get(ShaderKind kind, bool instanced = false, bool untextured = false, bool impostor = false)
+    /// <param name="vertexLit">works the light out at the corners and blends it across (ignored unlit and for impostors, which have no corners to speak of)</param>
+    public SurfaceProgram? Get(ShaderKind kind, bool instanced = false, bool untextured = false, bool impostor = false, bool vertexLit = false)
     {
         var k = (int)kind;
         if ((uint)k >= 5u) k = 0;
@@ -240,10 +297,12 @@ internal sealed class SurfaceShaders : IDisposable
         {
             instanced = true;
             untextured = true;
+            vertexLit = false;
         }
 
-        var variant = (instanced ? 1 : 0) | (untextured ? 2 : 0) | (impostor ? 4 : 0);
-        var i = k * 8 + variant;
+        if ((ShaderKind)k == ShaderKind.Unlit) vertexLit = false;
+        var variant = (instanced ? 1 : 0) | (untextured ? 2 : 0) | (impostor ? 4 : 0) | (vertexLit ? 8 : 0);
+        var i = k * 16 + variant;
         var p = programs[i];
         if (p != null) return p.IsValid ? p : null;
         var defines = (ShaderKind)k switch
@@ -256,14 +315,16 @@ internal sealed class SurfaceShaders : IDisposable
         };
         if (untextured) defines += "#define UNTEXTURED\n";
         if (impostor) defines += "#define IMPOSTOR\n";
+        if (vertexLit) defines += "#define VERTEX_LIT\n";
         var count = (InstancesPerDraw * VectorsPerInstance).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var vertex = impostor ? ImpostorVertex.Replace("INSTANCE_VECTORS", count) : instanced ? InstancedVertex.Replace("INSTANCE_VECTORS", count) : Vertex;
-        p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(vertex, "#version 330\n" + defines + Fragment), instanced);
+        var head = "#version 330\n" + defines + Lighting;
+        p = new SurfaceProgram(Raylib_cs.Raylib.LoadShaderFromMemory(head + vertex, head + Fragment), instanced);
         programs[i] = p;
 
         // A program made part-way through a camera's pass still gets that camera's values.
         if (hasScene) p.Invalidate(scene);
-        if (!p.IsValid && !warned && variant == 0)
+        if (!p.IsValid && !warned && (variant & 7) == 0)
         {
             warned = true;
             log.Warn($"the {(ShaderKind)k} mesh shader did not compile; those meshes are drawn with the default shader");

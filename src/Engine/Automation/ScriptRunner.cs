@@ -38,17 +38,17 @@ public sealed class ScriptRunner
         return Run(steps);
     }
 
+    /// <summary>The largest script read; real ones are a few kilobytes.</summary>
+    public const long MaxScriptBytes = 4 * 1024 * 1024;
+
     public ScriptResult RunFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return Report(new ScriptResult(ScriptOutcome.Malformed, $"cannot read script '{path}': {ex.Message}"));
-        }
+        if (!RegularFile.TryReadText(path, MaxScriptBytes, out var text, out var error))
+            return Report(new ScriptResult(ScriptOutcome.Malformed, $"cannot read script '{LogText.Escape(path)}': {error}"));
+
+        // A script is text: a binary file is refused whole instead of reported line by line in raw bytes.
+        if (text.Contains('\0') || text.Contains('\uFFFD'))
+            return Report(new ScriptResult(ScriptOutcome.Malformed, $"script '{LogText.Escape(path)}' is not a UTF-8 text file"));
 
         return RunText(text);
     }
@@ -124,6 +124,8 @@ public sealed class ScriptRunner
             case "click":
             {
                 var go = Need(s.Arg(0), true);
+                // As a person would, wait for a popup that is still coming in before pressing its button.
+                RunUntil(() => Engine.UI.EventSystem.AcceptsPress(go), 3f);
                 var rect = TargetResolver.ScreenRect(go) ?? throw new StepFailed($"'{go.Path}' has no screen rectangle");
                 Click(rect.Center);
                 break;

@@ -23,6 +23,7 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
+        message = LogText.Message(message);
         var line = level switch
         {
             LogLevel.Warning => "[warn] " + message,

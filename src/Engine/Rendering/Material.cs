@@ -37,6 +37,7 @@ public sealed class Material
         Color = source.Color;
         Texture = source.Texture;
         Transparent = source.Transparent;
+        PerPixelLighting = source.PerPixelLighting;
         Name = source.Name;
         floats = new Dictionary<string, float>(source.floats, StringComparer.Ordinal);
         vectors = new Dictionary<string, Vector4>(source.vectors, StringComparer.Ordinal);
@@ -48,6 +49,7 @@ public sealed class Material
     Color color = Color.White;
     Texture2D? texture;
     bool transparent;
+    bool perPixelLighting;
 
     /// <summary>Identifies the material for batching (renderers sharing one are drawn together).</summary>
     public int Id { get; } = Interlocked.Increment(ref nextId);
@@ -96,6 +98,22 @@ public sealed class Material
         set
         {
             transparent = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Works the light out at every pixel, so the highlight and rim follow curved and large surfaces closely.
+    /// Off (the default), it is worked out at the corners and blended across: the same diffuse and ambient on
+    /// flat faces at a fraction of the cost on a software rasteriser. Renderers without a material are lit at
+    /// the corners.
+    /// </summary>
+    public bool PerPixelLighting
+    {
+        get => perPixelLighting;
+        set
+        {
+            perPixelLighting = value;
             Version++;
         }
     }

@@ -24,6 +24,7 @@ public sealed class SettingsStore
     public const double MaxRetrySeconds = 60;
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly Logger log;
     readonly Stopwatch realTime = Stopwatch.StartNew();
     double retryAt;
@@ -70,9 +71,9 @@ public sealed class SettingsStore
         var dropped = new List<string>();
         try
         {
-            var length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes) throw new InvalidDataException($"the file is {length} bytes, more than the {MaxFileBytes} a settings file can be");
-            var text = File.ReadAllText(FilePath);
+            // A pipe, a device or a huge file is refused without waiting on it or reading it whole.
+            if (!RegularFile.TryReadText(FilePath, MaxFileBytes, out var text, out var unreadable))
+                throw new InvalidDataException(unreadable.StartsWith("it is larger", StringComparison.Ordinal) ? $"the file is more than the {MaxFileBytes} bytes a settings file can be" : unreadable);
             var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("top level is not an object");
             var entries = root["values"] as JsonObject ?? throw new JsonException("missing 'values'");
             foreach (var (key, node) in entries)
@@ -151,6 +152,15 @@ public sealed class SettingsStore
     public float GetFloat(string key, float defaultValue = 0) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>The stored value as it is (an int, float or string), for the typed records to check.</summary>
+    internal bool TryGetRaw(string key, out object? value) => values.TryGetValue(key, out value);
+
+    /// <summary>
+    /// True the first time this store is told of <paramref name="what"/>: a damaged value is read on many frames
+    /// but logged once per run of the store.
+    /// </summary>
+    internal bool FirstReport(string what) => reported.Add(what);
     public IEnumerable<string> Keys => values.Keys;
 
     public void SetInt(string key, int value) => Set(key, value);

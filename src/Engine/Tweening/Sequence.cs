@@ -342,6 +342,17 @@ public sealed class Sequence : Tween
         }
     }
 
+    internal void KillUnder(Transform root, bool complete)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var t = items[i].Tween;
+            if (t == null || !t.IsActive) continue;
+            if (t.AnimatesUnder(root)) t.Kill(complete);
+            else if (t is Sequence s) s.KillUnder(root, complete);
+        }
+    }
+
     /// <summary>Whether a live nested tween (at any depth) matches and has not completed.</summary>
     internal bool AnyMatching(object x)
     {

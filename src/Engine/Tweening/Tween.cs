@@ -237,6 +237,25 @@ public abstract class Tween
 
     internal bool Matches(object? x) => x != null && (Equals(id, x) || Equals(target, x));
 
+    /// <summary>Whether the target or id is <paramref name="root"/>'s object, a component of it, or lies below it.</summary>
+    internal bool AnimatesUnder(Transform root) => Under(target, root) || Under(id, root);
+
+    static bool Under(object? x, Transform root)
+    {
+        var t = x switch
+        {
+            Component c => c.Transform,
+            GameObject g => g.Transform,
+            _ => null,
+        };
+        for (; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root)) return true;
+        }
+
+        return false;
+    }
+
     internal bool TargetDead() => target is EngineObject e && e.destroyed;
 
     /// <summary>Loops as played: at least 1, -1 for infinite; infinite plays once in a sequence or with no length.</summary>

@@ -68,6 +68,22 @@ public static class Tweens
         });
     }
 
+    /// <summary>
+    /// Kills the tweens that animate <paramref name="go"/> or anything below it: those whose target or id is the object,
+    /// one of its components, or an object or component further down its tree (also inside sequences). A recycled
+    /// object must not go on moving from its last use.
+    /// </summary>
+    public static void KillOn(GameObject go, bool complete = false)
+    {
+        // Pools push often; a runtime that never tweened has nothing to kill and gets no tween module for it.
+        if (go == null || !Runtime.HasCurrent || Runtime.Current.FindModule<TweenModule>() is not { } module) return;
+        module.ForEachTopLevel((root: go.Transform, complete), static (t, s) =>
+        {
+            if (t.AnimatesUnder(s.root)) t.Kill(s.complete);
+            else if (t is Sequence seq) seq.KillUnder(s.root, s.complete);
+        });
+    }
+
     public static void KillAll(bool complete = false)
     {
         if (!Runtime.HasCurrent) return;

@@ -42,7 +42,7 @@ public sealed class A137_AudioManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public static bool SoundOn => StoredSettings.GetInt(HoleKeys.Sound, 1) != 0;
+    public static bool SoundOn => HoleKeys.Sound.Get() != 0;
 
     public void Play1() => Play(0);
 

@@ -17,9 +17,9 @@ public static class HoleBenchScenario
         Shell.ShellSetup.RegisterScenes(host.Runtime.Scenes);
         HoleGameModule.Register(host.Runtime.Scenes);
         Shell.ShellSetup.CreatePersistentObjects(null);
-        StoredSettings.SetInt(HoleKeys.MapIndexSelect, BusiestMap);
-        StoredSettings.SetInt(HoleKeys.MainScrollerIndex, GameMenu.ModeTeam);
-        StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex, 2);
+        HoleKeys.MapIndexSelect.Set(BusiestMap);
+        HoleKeys.MainScrollerIndex.Set(GameMenu.ModeTeam);
+        HoleKeys.MainTextScrollerIndex.Set(2);
         host.Runtime.Scenes.LoadImmediate(HoleGameModule.SceneName);
         // Headless or in the real window (the window bench), so plain steps rather than host helpers.
         for (var i = 0; i < 3; i++) host.Step();

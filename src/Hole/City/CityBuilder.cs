@@ -45,13 +45,15 @@ public static class CityBuilder
         SpawnPoints(root, m, rnd, x0, z0);
         var units = new GameObject("Units", root.Transform);
         var count = 0;
+        var placed = new Placed();
+        var landmarks = ChooseLandmarks(m, rnd, x0, z0);
         for (var i = 0; i < m.BlocksX; i++)
             for (var j = 0; j < m.BlocksZ; j++)
             {
                 var bx = x0 + m.StreetWidth + i * (m.BlockSize + m.StreetWidth);
                 var bz = z0 + m.StreetWidth + j * (m.BlockSize + m.StreetWidth);
                 var park = ParkAt(m, i, j);
-                count += park ? Park(m, rnd, units.Transform, bx, bz) : CityBlock(m, rnd, units.Transform, bx, bz);
+                count += park ? Park(m, rnd, units.Transform, bx, bz, placed) : CityBlock(m, rnd, units.Transform, bx, bz, landmarks.GetValueOrDefault((i, j)), placed);
             }
 
         count += ParkedCars(m, rnd, units.Transform, x0, z0);
@@ -259,58 +261,196 @@ public static class CityBuilder
 
     static UnitKind Kind(string id) => UnitCatalog.Get(id) ?? UnitCatalog.Fallback;
 
-    /// <summary>Two rows of buildings back to back, each facing its street, with props on the sidewalk ring.</summary>
-    static int CityBlock(MapData m, Random rnd, Transform parent, float bx, float bz)
+    /// <summary>
+    /// What one build has placed so far. Every kind the map lists is placed before the random mix takes over, so
+    /// a kind with a small weight still shows on its map.
+    /// </summary>
+    sealed class Placed
+    {
+        public readonly HashSet<string> Kinds = new();
+        public readonly HashSet<(int, int)> Landmarks = new();
+
+        public UnitKind Pick(IReadOnlyList<(string Kind, float Weight)> mix, Random rnd, Func<UnitKind, bool> fits)
+        {
+            foreach (var (id, _) in mix)
+            {
+                var k = Kind(id);
+                if (!Kinds.Contains(k.Id) && fits(k)) return k;
+            }
+
+            return CityBuilder.Pick(mix, rnd);
+        }
+    }
+
+    /// <summary>Depth a building row holds: half the lot inside the sidewalk ring, less the gap between the rows.</summary>
+    public static float RowDepth(MapData m) => (m.BlockSize - 2 * Walk) / 2 - 0.3f;
+
+    /// <summary>Building kinds too deep for a row: each gets blocks of its own, standing in the middle of a plaza.</summary>
+    public static List<UnitKind> LandmarkKinds(MapData m)
+    {
+        var lot = m.BlockSize - 2 * Walk - 0.6f;
+        var list = new List<UnitKind>();
+        foreach (var (id, _) in m.Buildings)
+        {
+            var k = Kind(id);
+            if (k.Size.Z > RowDepth(m) && k.Size.X <= lot && k.Size.Z <= lot) list.Add(k);
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// Chooses the landmark blocks: as many as the landmark kinds' share of the building mix asks for, at least one
+    /// per kind, never a park and never a block holding a landing pad.
+    /// </summary>
+    static Dictionary<(int, int), UnitKind> ChooseLandmarks(MapData m, Random rnd, float x0, float z0)
+    {
+        var result = new Dictionary<(int, int), UnitKind>();
+        var kinds = LandmarkKinds(m);
+        if (kinds.Count == 0) return result;
+        var free = new List<(int, int)>();
+        for (var i = 0; i < m.BlocksX; i++)
+            for (var j = 0; j < m.BlocksZ; j++)
+            {
+                if (ParkAt(m, i, j)) continue;
+                var c = BlockCentre(m, x0, z0, i, j);
+                if (AirFleet.OnPad(m.Air, c, new Vector2(m.BlockSize, m.BlockSize))) continue;
+                free.Add((i, j));
+            }
+
+        var total = 0f;
+        var big = 0f;
+        foreach (var (id, w) in m.Buildings)
+        {
+            total += w;
+            if (kinds.Exists(k => k.Id == id)) big += w;
+        }
+
+        var want = Math.Max(kinds.Count, (int)MathF.Round(big / MathF.Max(1e-3f, total) * free.Count * 0.5f));
+        for (var n = 0; n < want && free.Count > 0; n++)
+        {
+            var at = rnd.Next(free.Count);
+            var block = free[at];
+            free.RemoveAt(at);
+            result[block] = n < kinds.Count ? kinds[n] : kinds[rnd.Next(kinds.Count)];
+        }
+
+        return result;
+    }
+
+    static Vector3 BlockCentre(MapData m, float x0, float z0, int i, int j) =>
+        new(x0 + m.StreetWidth + i * (m.BlockSize + m.StreetWidth) + m.BlockSize / 2, 0, z0 + m.StreetWidth + j * (m.BlockSize + m.StreetWidth) + m.BlockSize / 2);
+
+    /// <summary>
+    /// Two rows of buildings back to back, each facing its street, or one landmark in a plaza; props on the sidewalk
+    /// ring and in the yards behind the buildings.
+    /// </summary>
+    static int CityBlock(MapData m, Random rnd, Transform parent, float bx, float bz, UnitKind? landmark, Placed placed)
     {
         var n = 0;
-        var inner = m.BlockSize - 2 * Walk;
-        var rowDepth = inner / 2 - 0.3f;
-        foreach (var south in new[] { true, false })
+        var rowDepth = RowDepth(m);
+        var footprints = new List<Vector4>();
+        if (landmark != null)
         {
-            var x = bx + Walk + 0.3f;
-            var end = bx + m.BlockSize - Walk - 0.3f;
-            var guard = 0;
-            while (x < end - 2 && guard++ < 20)
+            var c = new Vector3(bx + m.BlockSize / 2, 0, bz + m.BlockSize / 2);
+            UnitFactory.Create(landmark, Tint(landmark, rnd), c, rnd.Next(4) * 90, parent);
+            placed.Kinds.Add(landmark.Id);
+            var half = 0.5f * MathF.Max(landmark.Size.X, landmark.Size.Z);
+            footprints.Add(new Vector4(c.X - half, c.Z - half, c.X + half, c.Z + half));
+            n++;
+        }
+        else
+        {
+            foreach (var south in new[] { true, false })
             {
-                var k = Pick(m.Buildings, rnd);
-                var wdt = k.Size.X;
-                var dep = k.Size.Z;
-                if (dep > rowDepth || wdt > end - x)
+                var x = bx + Walk + 0.3f;
+                var end = bx + m.BlockSize - Walk - 0.3f;
+                var guard = 0;
+                while (x < end - 2 && guard++ < 20)
                 {
-                    // Too big for what is left: try the smallest building kind, or stop this row.
-                    k = Kind(m.Buildings[0].Kind);
-                    foreach (var (id, _) in m.Buildings)
+                    var room = end - x;
+                    var k = placed.Pick(m.Buildings, rnd, kk => kk.Size.Z <= rowDepth && kk.Size.X <= room);
+                    var wdt = k.Size.X;
+                    var dep = k.Size.Z;
+                    if (dep > rowDepth || wdt > room)
                     {
-                        var kk = Kind(id);
-                        if (kk.Size.X * kk.Size.Z < k.Size.X * k.Size.Z) k = kk;
+                        // Too big for what is left: try the smallest building kind, or stop this row.
+                        k = Kind(m.Buildings[0].Kind);
+                        foreach (var (id, _) in m.Buildings)
+                        {
+                            var kk = Kind(id);
+                            if (kk.Size.X * kk.Size.Z < k.Size.X * k.Size.Z) k = kk;
+                        }
+
+                        wdt = k.Size.X;
+                        dep = k.Size.Z;
+                        if (dep > rowDepth || wdt > room) break;
                     }
 
-                    wdt = k.Size.X;
-                    dep = k.Size.Z;
-                    if (dep > rowDepth || wdt > end - x) break;
-                }
+                    var cx = x + wdt / 2;
+                    var cz = south ? bz + Walk + 0.3f + dep / 2 : bz + m.BlockSize - Walk - 0.3f - dep / 2;
+                    var tint = Tint(k, rnd);
+                    // A landing pad keeps its ground clear.
+                    if (!AirFleet.OnPad(m.Air, new Vector3(cx, 0, cz), new Vector2(wdt, dep)))
+                    {
+                        UnitFactory.Create(k, tint, new Vector3(cx, 0, cz), south ? 180 : 0, parent);
+                        placed.Kinds.Add(k.Id);
+                        footprints.Add(new Vector4(cx - wdt / 2, cz - dep / 2, cx + wdt / 2, cz + dep / 2));
+                        n++;
+                    }
 
-                var cx = x + wdt / 2;
-                var cz = south ? bz + Walk + 0.3f + dep / 2 : bz + m.BlockSize - Walk - 0.3f - dep / 2;
-                var tint = Tint(k, rnd);
-                // A landing pad keeps its ground clear.
-                if (!AirFleet.OnPad(m.Air, new Vector3(cx, 0, cz), new Vector2(wdt, dep)))
-                {
-                    UnitFactory.Create(k, tint, new Vector3(cx, 0, cz), south ? 180 : 0, parent);
-                    n++;
+                    x += wdt + 0.6f + (float)rnd.NextDouble() * 0.8f;
                 }
-
-                x += wdt + 0.6f + (float)rnd.NextDouble() * 0.8f;
             }
         }
 
-        n += SidewalkProps(m, rnd, parent, bx, bz, m.PropsPerBlock, m.TreesPerBlock);
+        n += Yard(m, rnd, parent, bx, bz, footprints, placed);
+        n += SidewalkProps(m, rnd, parent, bx, bz, m.PropsPerBlock, m.TreesPerBlock, placed);
         return n;
     }
 
-    static int Park(MapData m, Random rnd, Transform parent, float bx, float bz)
+    /// <summary>Loose things in the lot behind and between the buildings (or round a landmark): crates, bins, benches, bushes.</summary>
+    static int Yard(MapData m, Random rnd, Transform parent, float bx, float bz, List<Vector4> buildings, Placed placed)
     {
-        var n = SidewalkProps(m, rnd, parent, bx, bz, m.PropsPerBlock / 2, m.TreesPerBlock / 2);
+        if (m.YardProps <= 0) return 0;
+        var n = 0;
+        var lo = Walk + 0.5f;
+        var span = m.BlockSize - 2 * lo;
+        var taken = new List<Vector3>();
+        for (var tries = 0; tries < m.YardProps * 4 && n < m.YardProps; tries++)
+        {
+            var k = placed.Pick(m.Props, rnd, _ => true);
+            var half = 0.5f * MathF.Max(k.Size.X, k.Size.Z) + 0.25f;
+            var p = new Vector3(bx + lo + half + (float)rnd.NextDouble() * (span - 2 * half), 0, bz + lo + half + (float)rnd.NextDouble() * (span - 2 * half));
+            var ok = true;
+            foreach (var b in buildings)
+                if (p.X + half > b.X && p.X - half < b.Z && p.Z + half > b.Y && p.Z - half < b.W)
+                {
+                    ok = false;
+                    break;
+                }
+
+            if (ok)
+                foreach (var q in taken)
+                    if (Vector3.DistanceSquared(p, q) < (half + 0.7f) * (half + 0.7f))
+                    {
+                        ok = false;
+                        break;
+                    }
+
+            if (!ok || AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
+            taken.Add(p);
+            UnitFactory.Create(k, Tint(k, rnd), p, rnd.Next(4) * 90 + (float)rnd.NextDouble() * 30, parent);
+            placed.Kinds.Add(k.Id);
+            n++;
+        }
+
+        return n;
+    }
+
+    static int Park(MapData m, Random rnd, Transform parent, float bx, float bz, Placed placed)
+    {
+        var n = SidewalkProps(m, rnd, parent, bx, bz, m.PropsPerBlock / 2, m.TreesPerBlock / 2, placed);
         var taken = new List<Vector3>();
         var inner0 = Walk + 1;
         var inner = m.BlockSize - 2 * inner0;
@@ -330,18 +470,19 @@ public static class CityBuilder
                 if (!ok || AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
                 taken.Add(p);
                 UnitFactory.Create(k, Tint(k, rnd), p, rnd.Next(4) * 90 + (float)rnd.NextDouble() * 20, parent);
+                placed.Kinds.Add(k.Id);
                 n++;
                 return;
             }
         }
 
         for (var i = 0; i < m.TreesPerBlock * 2; i++) Place(Kind("tree"), 2.2f);
-        for (var i = 0; i < m.PropsPerBlock / 2; i++) Place(Pick(m.Props, rnd), 1.4f);
+        for (var i = 0; i < m.PropsPerBlock / 2; i++) Place(placed.Pick(m.Props, rnd, _ => true), 1.4f);
         return n;
     }
 
     /// <summary>Props and trees on the sidewalk ring of a block, spread along its four edges.</summary>
-    static int SidewalkProps(MapData m, Random rnd, Transform parent, float bx, float bz, int props, int trees)
+    static int SidewalkProps(MapData m, Random rnd, Transform parent, float bx, float bz, int props, int trees, Placed placed)
     {
         var n = 0;
         var s = m.BlockSize;
@@ -393,16 +534,18 @@ public static class CityBuilder
             var turn = (float)rnd.NextDouble() * 40;
             if (AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
             UnitFactory.Create(k, tint, p, yaw + turn, parent);
+            placed.Kinds.Add(k.Id);
             n++;
         }
 
         for (var i = 0; i < props; i++)
         {
-            var k = Pick(m.Props, rnd);
+            var k = placed.Pick(m.Props, rnd, _ => true);
             if (!Spot(0.45f + k.Size.X * 0.5f, out var p, out var yaw)) continue;
             var tint = Tint(k, rnd);
             if (AirFleet.OnPad(m.Air, p, new Vector2(k.Size.X, k.Size.Z))) continue;
             UnitFactory.Create(k, tint, p, yaw, parent);
+            placed.Kinds.Add(k.Id);
             n++;
         }
 

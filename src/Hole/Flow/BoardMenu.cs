@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace A137;
@@ -65,9 +66,14 @@ public sealed class BoardMenu : Behaviour
         gameDoneParent?.SetActive(true);
         closeButton?.SetActive(false);
         startCheckRewardVideoScore();
-        if (group != null) MenuAnim.FadeIn(group);
-        else GameObject.SetActive(true);
+        Show();
         Bridge.ChangeState(7);
+    }
+
+    void Show()
+    {
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Open();
+        else GameObject.SetActive(true);
     }
 
     public void OpenMenu(float waitTime) => GameMenu.Instance?.Invoke(OpenMenu, waitTime);
@@ -83,8 +89,7 @@ public sealed class BoardMenu : Behaviour
         if (titleText != null) titleText.Value = "排行榜";
         closeButton?.SetActive(true);
         menu.updateScore();
-        if (group != null) MenuAnim.FadeIn(group);
-        else GameObject.SetActive(true);
+        Show();
     }
 
     public GameObject? closeButton;
@@ -94,7 +99,7 @@ public sealed class BoardMenu : Behaviour
     {
         var menu = GameMenu.Instance;
         if (menu == null || !menu.isStartGame) return;
-        if (group != null) MenuAnim.FadeOut(group, 0.3f, ShowInGameBoard);
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Close(ShowInGameBoard);
         else ShowInGameBoard();
     }
 
@@ -127,7 +132,7 @@ public sealed class BoardMenu : Behaviour
     {
         var menu = GameMenu.Instance;
         if (menu == null) return;
-        Engine.StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, Engine.StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore) + menu.rewardVideoScore);
+        HoleKeys.LevelCurrentSumScore.Set(HoleKeys.LevelCurrentSumScore.Get() + menu.rewardVideoScore);
         menu.rewardVideoScore *= 0.5f;
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Coin);
         startCheckRewardVideoScore();
@@ -142,9 +147,9 @@ public sealed class BoardMenu : Behaviour
             {
                 var r = rows[i];
                 nameTextArray[i].Value = menu?.LineName(r.uniqID, i) ?? r.nick;
-                scoreTextArray[i].Value = NumberTexts.Int(NumberTexts.ShownScore(r.score));
-                killTextArray[i].Value = NumberTexts.Int(r.kill);
-                deadTextArray[i].Value = NumberTexts.Int(r.dead);
+                scoreTextArray[i].Value = NumberText.Of(NumberTexts.ShownScore(r.score));
+                killTextArray[i].Value = NumberText.Of(r.kill);
+                deadTextArray[i].Value = NumberText.Of(r.dead);
                 nameTextArray[i].Color = r.color;
                 scoreTextArray[i].Color = r.color;
                 killTextArray[i].Color = r.color;

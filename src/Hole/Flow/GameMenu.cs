@@ -131,7 +131,7 @@ public sealed class GameMenu : Behaviour
 
     public IEnumerator gameStart()
     {
-        StoredSettings.SetInt(HoleKeys.GameStartCount, StoredSettings.GetInt(HoleKeys.GameStartCount) + 1);
+        HoleKeys.GameStartCount.Add(1);
         var spawns = SpawnPoints();
         firstSpawn = spawns[0];
         var k = Rand.Range(0, 4);
@@ -227,7 +227,11 @@ public sealed class GameMenu : Behaviour
                 if (h.botHole != null) h.botHole.Enabled = true;
                 var level = PlayerLevel.Read().Level;
                 h.speed *= BotSpeedFactor(level);
-                if (h.botHole != null) h.botHole.thinkTime = BotData.Current.ThinkAt(level);
+                if (h.botHole != null)
+                {
+                    h.botHole.thinkTime = BotData.Current.ThinkAt(level);
+                    h.botHole.greed = BotData.Current.GreedAt(level);
+                }
                 if (h.nickText != null) h.nickText.Text = BotNames.Draw();
                 AddIndicator(h, colorPool[i]);
             }
@@ -246,7 +250,7 @@ public sealed class GameMenu : Behaviour
         isGameDone = false;
         for (var c = 3; c >= 0; c--)
         {
-            if (startTimeText != null) startTimeText.Value = NumberTexts.Int(c);
+            if (startTimeText != null) startTimeText.Value = NumberText.Of(c);
             A137_AudioManager.Instance?.PlayEffect(c > 0 ? HoleSound.Tick : HoleSound.Go);
             yield return new WaitForSeconds(1f);
         }
@@ -278,7 +282,7 @@ public sealed class GameMenu : Behaviour
         for (var h = 0; h < holes.Count && h < MaxHoles; h++)
             for (var r = 0; r < MaxHoles; r++)
                 lineNames[h, r] = (r + 1) + ". " + holes[h].Nick;
-        _ = NumberTexts.Int(0);
+        _ = NumberText.Of(0);
     }
 
     public string LineName(int hole, int rank) => hole >= 0 && hole < MaxHoles && rank >= 0 && rank < MaxHoles && lineNames[hole, rank] != null ? lineNames[hole, rank] : "";
@@ -343,7 +347,7 @@ public sealed class GameMenu : Behaviour
                 var row = scoreList[line];
                 nameTextArray[line].Value = LineName(row.uniqID, line);
                 nameTextArray[line].Color = row.color;
-                scoreTextArray[line].Value = NumberTexts.Int(NumberTexts.ShownScore(row.score));
+                scoreTextArray[line].Value = NumberText.Of(NumberTexts.ShownScore(row.score));
                 scoreTextArray[line].Color = row.color;
             }
             else
@@ -359,7 +363,7 @@ public sealed class GameMenu : Behaviour
             var row = scoreList[rank];
             nameTextArray[3].Value = LineName(row.uniqID, rank);
             nameTextArray[3].Color = row.color;
-            scoreTextArray[3].Value = NumberTexts.Int(NumberTexts.ShownScore(row.score));
+            scoreTextArray[3].Value = NumberText.Of(NumberTexts.ShownScore(row.score));
             scoreTextArray[3].Color = row.color;
         }
 
@@ -373,7 +377,7 @@ public sealed class GameMenu : Behaviour
         Bridge.ChangeState(3);
         StopRoutine(pendingEnd);
         pendingEnd = null;
-        StoredSettings.SetInt(HoleKeys.GameDoneCount, StoredSettings.GetInt(HoleKeys.GameDoneCount) + 1);
+        HoleKeys.GameDoneCount.Add(1);
         isStartGame = false;
         isGameDone = true;
         pickupPopup?.SetActive(false);
@@ -383,19 +387,19 @@ public sealed class GameMenu : Behaviour
         var p = player?.percent ?? 0;
         var map = HoleKeys.MapIndex();
         var mode = gameType;
-        if (s > StoredSettings.GetFloat(HoleKeys.BestScore(map, mode))) StoredSettings.SetFloat(HoleKeys.BestScore(map, mode), s);
+        if (s > HoleKeys.BestScore(map, mode).Get()) HoleKeys.BestScore(map, mode).Set(s);
         // The share of the map exists only in solo clearance; other modes leave the record alone.
-        if (mode == ModeSolo && p > StoredSettings.GetFloat(HoleKeys.BestPercent(map, mode))) StoredSettings.SetFloat(HoleKeys.BestPercent(map, mode), p);
-        StoredSettings.SetFloat(HoleKeys.MapLevelSum(map), StoredSettings.GetFloat(HoleKeys.MapLevelSum(map)) + s);
-        StoredSettings.SetFloat(HoleKeys.LevelSumScore, StoredSettings.GetFloat(HoleKeys.LevelSumScore) + s * 10);
-        StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore) + s * 10);
+        if (mode == ModeSolo && p > HoleKeys.BestPercent(map, mode).Get()) HoleKeys.BestPercent(map, mode).Set(p);
+        HoleKeys.MapLevelSum(map).Set(HoleKeys.MapLevelSum(map).Get() + s);
+        HoleKeys.LevelSumScore.Set(HoleKeys.LevelSumScore.Get() + s * 10);
+        HoleKeys.LevelCurrentSumScore.Set(HoleKeys.LevelCurrentSumScore.Get() + s * 10);
         rewardVideoScore = s * 10 * 0.5f;
         if (mode == ModeTeam && player != null)
         {
             var total = team1Score + team2Score;
             var mine = player.team == team1Index ? team1Score : team2Score;
             var share = total > 0 ? mine / total : 0;
-            if (share > StoredSettings.GetFloat(HoleKeys.BestTeamPercent(map, mode))) StoredSettings.SetFloat(HoleKeys.BestTeamPercent(map, mode), share);
+            if (share > HoleKeys.BestTeamPercent(map, mode).Get()) HoleKeys.BestTeamPercent(map, mode).Set(share);
         }
 
         StoredSettings.Save();

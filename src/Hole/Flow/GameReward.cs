@@ -110,7 +110,7 @@ public sealed class GameReward : Behaviour
         var end = Time.TimeSinceStart + noKillTime;
         while (Time.TimeSinceStart < end)
         {
-            if (noKilledText != null) noKilledText.Value = "无敌 " + NumberTexts.Int((int)(end - Time.TimeSinceStart));
+            if (noKilledText != null) noKilledText.Value = "无敌 " + NumberText.Of((int)(end - Time.TimeSinceStart));
             yield return null;
         }
 

@@ -20,7 +20,7 @@ public sealed class MainMenu : Behaviour
     public Sprite[] iconSpriteArray = [];
     public WaitMenu? waitMenu;
 
-    public string NickText => nickInputField?.Value is { Length: > 0 } v ? v : StoredSettings.GetString(HoleKeys.Nick, HoleKeys.DefaultNick);
+    public string NickText => nickInputField?.Value is { Length: > 0 } v ? v : HoleKeys.Nick.Get() is { Length: > 0 } n ? n : HoleKeys.DefaultNick;
 
     protected override void Awake() => Instance = this;
 
@@ -33,15 +33,15 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
-        if (!StoredSettings.HasKey(HoleKeys.Nick) || StoredSettings.GetString(HoleKeys.Nick).Trim().Length == 0)
+        if (!HoleKeys.Nick.Exists || HoleKeys.Nick.Get().Trim().Length == 0)
         {
-            StoredSettings.SetString(HoleKeys.Nick, HoleKeys.DefaultNick);
+            HoleKeys.Nick.Set(HoleKeys.DefaultNick);
             StoredSettings.Save();
         }
 
         if (nickInputField != null)
         {
-            nickInputField.Value = StoredSettings.GetString(HoleKeys.Nick);
+            nickInputField.Value = HoleKeys.Nick.Get();
             nickInputField.onEndEdit = _ => OnChangeNick();
         }
 
@@ -62,7 +62,7 @@ public sealed class MainMenu : Behaviour
     public void OnChangeNick()
     {
         if (nickInputField == null) return;
-        StoredSettings.SetString(HoleKeys.Nick, nickInputField.Value);
+        HoleKeys.Nick.Set(nickInputField.Value);
         StoredSettings.Save();
     }
 
@@ -77,14 +77,14 @@ public sealed class MainMenu : Behaviour
 
     public void SelectMode(int i)
     {
-        StoredSettings.SetInt(HoleKeys.MainScrollerIndex, Math.Clamp(i, 0, 3));
+        HoleKeys.MainScrollerIndex.Set(Math.Clamp(i, 0, 3));
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Click);
         RefreshPickers();
     }
 
     public void SelectLength(int i)
     {
-        StoredSettings.SetInt(HoleKeys.MainTextScrollerIndex, Math.Clamp(i, 0, GameTimeArray.Length - 1));
+        HoleKeys.MainTextScrollerIndex.Set(Math.Clamp(i, 0, GameTimeArray.Length - 1));
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Click);
         RefreshPickers();
     }
@@ -92,9 +92,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>The record an entry of the mode picker shows for the current map.</summary>
     public static string RecordText(int map, int mode)
     {
-        if (mode == GameMenu.ModeSolo) return NumberTexts.Percent(StoredSettings.GetFloat(HoleKeys.BestPercent(map, mode)));
-        var best = NumberTexts.ShownScore(StoredSettings.GetFloat(HoleKeys.BestScore(map, mode))).ToString();
-        if (mode == GameMenu.ModeTeam) best += "  " + NumberTexts.Percent(StoredSettings.GetFloat(HoleKeys.BestTeamPercent(map, mode)) * 100);
+        if (mode == GameMenu.ModeSolo) return NumberTexts.Percent(HoleKeys.BestPercent(map, mode).Get());
+        var best = NumberTexts.ShownScore(HoleKeys.BestScore(map, mode).Get()).ToString();
+        if (mode == GameMenu.ModeTeam) best += "  " + NumberTexts.Percent(HoleKeys.BestTeamPercent(map, mode).Get() * 100);
         return best;
     }
 

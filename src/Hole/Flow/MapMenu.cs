@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace A137;
@@ -8,7 +9,6 @@ public sealed class MapMenu : Behaviour
 {
     public static MapMenu? Instance;
 
-    public CanvasGroup? group;
     public Sprite[] mapSpriteArray = [];
     public Image[] entries = [];
     public GameObject[] checks = [];
@@ -19,7 +19,8 @@ public sealed class MapMenu : Behaviour
     /// <summary>Units of the loaded map (for the log and the bench).</summary>
     public int LoadedUnits { get; private set; }
 
-    public bool IsOpen => GameObject.ActiveSelf;
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsOpen => GameObject.GetComponent<Popup>()?.IsOpen ?? GameObject.ActiveSelf;
 
     protected override void Awake() => Instance = this;
 
@@ -30,13 +31,13 @@ public sealed class MapMenu : Behaviour
 
     protected override void Start()
     {
-        StoredSettings.SetInt(HoleKeys.MapKey(0), 1);
+        HoleKeys.MapKey(0).Set(true);
         checkUpdate();
         Refresh();
         GameObject.SetActive(false);
     }
 
-    public static bool IsUnlocked(int i) => i == 0 || HoleKeys.Unlocked(HoleKeys.MapKey(i));
+    public static bool IsUnlocked(int i) => i == 0 || HoleKeys.MapKey(i).Get();
 
     /// <summary>Replaces the loaded map by the chosen one.</summary>
     public void checkUpdate()
@@ -57,7 +58,7 @@ public sealed class MapMenu : Behaviour
     public void OpenMenu()
     {
         Refresh();
-        if (group != null) MenuAnim.FadeIn(group);
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Open();
         else GameObject.SetActive(true);
         Bridge.ChangeState(10);
     }
@@ -66,7 +67,7 @@ public sealed class MapMenu : Behaviour
 
     public void CloseMenu()
     {
-        if (group != null) MenuAnim.FadeOut(group);
+        if (GameObject.GetComponent<Popup>() is { } popup) popup.Close();
         else GameObject.SetActive(false);
     }
 
@@ -74,7 +75,7 @@ public sealed class MapMenu : Behaviour
 
     public void Refresh()
     {
-        StoredSettings.SetInt(HoleKeys.MapKey(0), 1);
+        HoleKeys.MapKey(0).Set(true);
         var selected = HoleKeys.MapIndex();
         for (var i = 0; i < entries.Length; i++)
         {
@@ -89,8 +90,8 @@ public sealed class MapMenu : Behaviour
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Click);
         if (IsUnlocked(i))
         {
-            StoredSettings.SetInt(HoleKeys.MapScrollerIndex, i);
-            StoredSettings.SetInt(HoleKeys.MapIndexSelect, i);
+            HoleKeys.MapScrollerIndex.Set(i);
+            HoleKeys.MapIndexSelect.Set(i);
             Refresh();
             checkUpdate();
             MainMenu.Instance?.RefreshPickers();
@@ -100,7 +101,7 @@ public sealed class MapMenu : Behaviour
         Bridge.Video(() =>
         {
             if (i < videoIcons.Length) videoIcons[i].SetActive(false);
-            StoredSettings.SetInt(HoleKeys.MapKey(i), 1);
+            HoleKeys.MapKey(i).Set(true);
             Refresh();
         });
     }

@@ -10,18 +10,20 @@ public static class PlayerLevel
     /// <summary>Raises the level by at most one when the points reach the next level's need.</summary>
     public static void checkPlayerLevel()
     {
-        var sum = StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore);
-        var next = StoredSettings.GetFloat(HoleKeys.LevelNextScore);
+        var sum = HoleKeys.LevelCurrentSumScore.Get();
+        var next = HoleKeys.LevelNextScore.Get();
         if (float.IsNaN(sum) || sum < 0) sum = 0;
-        var level0 = Math.Max(0, StoredSettings.GetInt(HoleKeys.LevelCurrent));
+        var level0 = Math.Max(0, HoleKeys.LevelCurrent.Get());
         if (!(next > 0))
         {
             // A first run (level 0, no need stored yet) steps to level 1 below; a lost or damaged need of a
             // player already levelled is set again instead of handing out a free level.
             if (level0 > 0)
             {
-                Debug.LogWarning($"stored {HoleKeys.LevelNextScore} was missing or damaged; set again for level {level0}");
-                StoredSettings.SetFloat(HoleKeys.LevelNextScore, NextScoreFor(level0));
+                // A damaged value has had its line from the store; a missing or zero need is said here.
+                if (!HoleKeys.LevelNextScore.Exists || HoleKeys.LevelNextScore.IsSound)
+                    Debug.LogWarning($"stored {HoleKeys.LevelNextScore.Key} was missing or zero; set again for level {level0}");
+                HoleKeys.LevelNextScore.Set(NextScoreFor(level0));
                 return;
             }
 
@@ -29,12 +31,12 @@ public static class PlayerLevel
         }
 
         if (next > sum) return;
-        StoredSettings.SetFloat(HoleKeys.LevelCurrentSumScore, MathF.Max(0, sum - next));
+        HoleKeys.LevelCurrentSumScore.Set(MathF.Max(0, sum - next));
         var level = level0 + 1;
-        StoredSettings.SetInt(HoleKeys.LevelCurrent, level);
-        StoredSettings.SetFloat(HoleKeys.LevelNextScore, NextScoreFor(level));
+        HoleKeys.LevelCurrent.Set(level);
+        HoleKeys.LevelNextScore.Set(NextScoreFor(level));
     }
 
     public static (int Level, float Sum, float Next) Read() =>
-        (Math.Max(0, StoredSettings.GetInt(HoleKeys.LevelCurrent)), MathF.Max(0, StoredSettings.GetFloat(HoleKeys.LevelCurrentSumScore)), MathF.Max(1, StoredSettings.GetFloat(HoleKeys.LevelNextScore)));
+        (Math.Max(0, HoleKeys.LevelCurrent.Get()), MathF.Max(0, HoleKeys.LevelCurrentSumScore.Get()), MathF.Max(1, HoleKeys.LevelNextScore.Get()));
 }

@@ -27,6 +27,9 @@ public sealed class BotHole : Behaviour
     /// <summary>Seconds a bot hesitates after a catch before it looks for the next one; set from the player's level so rivals stay beatable.</summary>
     public float thinkTime;
 
+    /// <summary>How much further the bot drives for a bigger catch: it ranks by distance ÷ value^greed (0 is the nearest).</summary>
+    public float greed;
+
     float waitTime;
     float searchAt;
 
@@ -57,6 +60,14 @@ public sealed class BotHole : Behaviour
 
         if (targetIndex == -1 || !HasTarget)
         {
+            // A target that drops in before the bot has stopped on it is a catch too: the pause follows it as well.
+            if (targetIndex != -1 && !isRandomMove && target != null && (target.falling || target.isEat))
+            {
+                target = null;
+                targetIndex = -1;
+                searchAt = now + thinkTime;
+            }
+
             if (now < searchAt) return;
             targetIndex = getNearest();
             isFind = false;
@@ -143,6 +154,7 @@ public sealed class BotHole : Behaviour
             // A unit without its collider (an aircraft not yet landed) cannot be swallowed, so it is not hunted.
             if (u.isRemove || u.falling || !u.colliderEnabled || keepuniqID.Contains(u.uniqID)) continue;
             var d = Vector3.Distance(self, u.Transform.Position);
+            if (greed > 0) d /= MathF.Pow(MathF.Max(u.Value, 1e-4f), greed);
             var sc = u.Transform.LocalScale;
             var f = u.boxSize.X * u.boxSize.Z * (sc.X * sc.Z);
             if (u.isBuilding) f *= 0.1f;

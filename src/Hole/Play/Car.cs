@@ -139,7 +139,7 @@ public sealed class Car : Behaviour
             spinDownLeft = RotorSpinDown;
         }
 
-        if ((waypointIndex == 3 || waypointIndex == 4) && StoredSettings.GetInt(HoleKeys.MapIndexSelect) == TurnedMap)
+        if ((waypointIndex == 3 || waypointIndex == 4) && HoleKeys.MapIndexSelect.Get() == TurnedMap)
             Transform.Rotation = QuaternionUtil.Euler(0, 180, 0);
         if (unit != null) SwallowField.Instance?.Moved(unit);
         if (isAir) Landed?.Invoke(this);

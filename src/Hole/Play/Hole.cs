@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace A137;
 
@@ -128,7 +129,7 @@ public sealed class Hole : Behaviour
         if (scale < MaxScale)
         {
             speed += amount * 0.15f;
-            scale = MathF.Min(MaxScale, scale + amount);
+            scale = MathF.Min(MaxScale, MatchData.Current.Grow(scale, amount));
             GrowTo(scale, 0.15f);
         }
     }
@@ -362,7 +363,7 @@ public sealed class Hole : Behaviour
         if (respawnLeft > 0)
         {
             var shown = (int)MathF.Ceiling(respawnLeft - 1e-4f);
-            if (isPlayer && shown != respawnShown) menu?.ShowCountdown(NumberTexts.Int(shown));
+            if (isPlayer && shown != respawnShown) menu?.ShowCountdown(NumberText.Of(shown));
             respawnShown = shown;
             return;
         }

@@ -8,7 +8,7 @@ namespace A137;
 /// </summary>
 public static class Vibration
 {
-    public static bool On => StoredSettings.GetInt(HoleKeys.Vibration, 1) != 0;
+    public static bool On => HoleKeys.Vibration.Get() != 0;
 
     /// <summary>A big thing swallowed.</summary>
     public static void Light(Hole by) => Buzz(0.18f, 0.12f, by);

@@ -15,9 +15,9 @@ public sealed class ChangeName : Behaviour
     /// <summary>True when the name was replaced.</summary>
     public static bool Apply()
     {
-        if (StoredSettings.HasKey(HoleKeys.Nick))
+        if (HoleKeys.Nick.Exists)
         {
-            var nick = StoredSettings.GetString(HoleKeys.Nick);
+            var nick = HoleKeys.Nick.Get();
             if (nick.Trim().Length > 0 && !nick.Contains('\uFFFD')) return false;
         }
         else
@@ -26,7 +26,7 @@ public sealed class ChangeName : Behaviour
             return false;
         }
 
-        StoredSettings.SetString(HoleKeys.Nick, Plain);
+        HoleKeys.Nick.Set(Plain);
         StoredSettings.Save();
         return true;
     }

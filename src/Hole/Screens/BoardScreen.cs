@@ -10,7 +10,7 @@ public static class BoardScreen
     public static BoardMenu Build(Canvas canvas, GameMenu gm)
     {
         var root = HoleUi.Layer(canvas, "BoardMenu");
-        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var group = HoleUi.Popup(root, null).Group;
         HoleUi.Dim(root, 0.55f);
         var board = root.GameObject.AddComponent<BoardMenu>();
         board.group = group;

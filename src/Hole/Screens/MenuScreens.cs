@@ -149,14 +149,12 @@ public static class MenuScreens
     public static MapMenu BuildMap(Canvas canvas, Transform world)
     {
         var root = HoleUi.Layer(canvas, "MapMenu");
-        var group = root.GameObject.AddComponent<CanvasGroup>();
         var menu = root.GameObject.AddComponent<MapMenu>();
-        menu.group = group;
         menu.world = world;
         HoleUi.Dim(root);
-        var (card, close) = HoleUi.Card(root, "Card", new Vector2(640, 820), "选择地图");
+        var (card, close) = HoleUi.ClosableCard(root, "Card", new Vector2(640, 820), "选择地图");
         close.OnClick.AddListener(menu.CloseMenu);
-        root.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        HoleUi.Popup(root, close);
         menu.entries = new Image[MapCatalog.Count];
         menu.checks = new GameObject[MapCatalog.Count];
         menu.videoIcons = new GameObject[MapCatalog.Count];

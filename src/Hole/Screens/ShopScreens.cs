@@ -12,8 +12,8 @@ public static class ShopScreens
         var root = HoleUi.Layer(canvas, name);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         HoleUi.Dim(root);
-        var (card, close) = HoleUi.Card(root, "Card", size, title);
-        root.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        var (card, close) = HoleUi.ClosableCard(root, "Card", size, title);
+        HoleUi.Popup(root, close);
         return (root, card, close, group);
     }
 
@@ -21,7 +21,6 @@ public static class ShopScreens
     {
         var (root, card, close, group) = Popup(canvas, "ShopMenu", new Vector2(660, 1060), "商店");
         var menu = root.GameObject.AddComponent<ShopMenu>();
-        menu.canvasGroup = group;
         close.OnClick.AddListener(menu.CloseMenu);
         HoleUi.CoinChip(card, "Coins", HoleUi.Top, new Vector2(0, -150));
         card.GameObject.AddComponent<Coins>().CoinsText = card.Find("Coins/Count")!.GetComponent<Text>();
@@ -55,7 +54,6 @@ public static class ShopScreens
     {
         var (root, card, close, group) = Popup(canvas, "SkinMenu", new Vector2(660, 1000), "皮肤");
         var menu = root.GameObject.AddComponent<SkinMenu>();
-        menu.canvasGroup = group;
         close.OnClick.AddListener(menu.CloseMenu);
         HoleUi.Label(card, "ColorsTitle", "黑洞颜色", 30, HoleUi.Muted, HoleUi.Top, new Vector2(300, 40), new Vector2(0, -140), bold: true);
         var colors = ShopData.Current.Colors;
@@ -87,7 +85,7 @@ public static class ShopScreens
         // The picture-skin shop: a panel over the skin menu.
         var panelRoot = HoleUi.Layer(canvas, "SkinShopPanel");
         HoleUi.Dim(panelRoot);
-        var (pcard, pclose) = HoleUi.Card(panelRoot, "Card", new Vector2(680, 1080), "图案皮肤");
+        var (pcard, pclose) = HoleUi.ClosableCard(panelRoot, "Card", new Vector2(680, 1080), "图案皮肤");
         var shop = panelRoot.GameObject.AddComponent<SkinShop>();
         pclose.OnClick.AddListener(shop.closeSkinShop);
         panelRoot.GameObject.AddComponent<BackKeyHandler>().Button = pclose;
@@ -133,7 +131,6 @@ public static class ShopScreens
     {
         var (root, card, close, group) = Popup(canvas, "SettingsMenu", new Vector2(600, 860), "设置");
         var menu = root.GameObject.AddComponent<SettingsMenu>();
-        menu.canvasGroup = group;
         close.OnClick.AddListener(menu.CloseMenu);
         menu.soundToggle = Switch(card, "SoundToggle", "声音", new Vector2(0, -180), menu.SetSound);
         menu.vibrationToggle = Switch(card, "VibrationToggle", "振动", new Vector2(0, -280), menu.SetVibration);
@@ -192,7 +189,6 @@ public static class ShopScreens
     {
         var (root, card, close, group) = Popup(canvas, "PopupMenu", new Vector2(560, 620), "暂停");
         var menu = root.GameObject.AddComponent<PopupMenu>();
-        menu.canvasGroup = group;
         close.OnClick.AddListener(menu.CloseMenu);
         var resume = HoleUi.Button(card, "ResumeButton", "继续游戏", new Vector2(380, 96), new Vector2(0, 80), HoleUi.Green, anchor: HoleUi.Center, fontSize: 38);
         resume.OnClick.AddListener(menu.CloseMenu);
@@ -207,7 +203,6 @@ public static class ShopScreens
     {
         var (root, card, close, group) = Popup(canvas, "RateMenu", new Vector2(580, 560), "喜欢这个游戏吗？");
         var menu = root.GameObject.AddComponent<RateMenu>();
-        menu.canvasGroup = group;
         close.OnClick.AddListener(menu.OnClickLater);
         var stars = HoleUi.Label(card, "Stars", "★★★★★", 70, HoleUi.Accent, HoleUi.Center, new Vector2(500, 100), new Vector2(0, 80), bold: true, outline: true);
         _ = stars;

@@ -14,7 +14,7 @@ public sealed class Coins : Behaviour
         var c = HoleKeys.GetCoins();
         if (c == Coinsnum) return;
         Coinsnum = c;
-        if (CoinsText != null) CoinsText.Value = NumberTexts.Int(c);
+        if (CoinsText != null) CoinsText.Value = NumberText.Of(c);
     }
 
     public static void UpdateCoins(int num) => HoleKeys.AddCoins(num);

@@ -16,11 +16,11 @@ public sealed class ColorCell : Behaviour
     public string Key => picture != null ? ColorKeys.Key(picture.Color) : "";
 
     /// <summary>Owned: the first colours are free even before their keys are written on the first show.</summary>
-    public bool Unlocked => StoredSettings.GetInt(Key) == 1 || Array.IndexOf(ColorKeys.AlwaysUnlocked, Key) >= 0;
+    public bool Unlocked => HoleKeys.Unlock(Key).Get() || Array.IndexOf(ColorKeys.AlwaysUnlocked, Key) >= 0;
 
     protected override void Start()
     {
-        foreach (var k in ColorKeys.AlwaysUnlocked) StoredSettings.SetInt(k, 1);
+        foreach (var k in ColorKeys.AlwaysUnlocked) HoleKeys.Unlock(k).Set(true);
         Show();
     }
 
@@ -29,21 +29,21 @@ public sealed class ColorCell : Behaviour
         if (label != null) label.Value = (i + 1).ToString();
         var colors = GameMenu.Instance?.playerColorArray ?? ShopData.Current.Colors.ToArray();
         if (picture != null && i < colors.Length) picture.Color = colors[i];
-        check?.SetActive(StoredSettings.GetInt(HoleKeys.SkinIndexSelect) == i);
+        check?.SetActive(HoleKeys.SkinIndexSelect.Get() == i);
     }
 
     protected override void Update()
     {
-        var locked = StoredSettings.GetInt(Key) != 1;
+        var locked = !HoleKeys.Unlock(Key).Get();
         if (video != null && video.ActiveSelf != locked) video.SetActive(locked);
     }
 
     public void Press()
     {
-        if (StoredSettings.GetInt(Key) == 1)
+        if (HoleKeys.Unlock(Key).Get())
         {
-            StoredSettings.SetInt(HoleKeys.SkinScrollerIndex, i);
-            StoredSettings.SetInt(HoleKeys.SkinIndexSelect, i);
+            HoleKeys.SkinScrollerIndex.Set(i);
+            HoleKeys.SkinIndexSelect.Set(i);
             menu?.RefreshCells();
         }
         else
@@ -52,7 +52,7 @@ public sealed class ColorCell : Behaviour
             Bridge.Video(() =>
             {
                 video?.SetActive(false);
-                StoredSettings.SetInt(key, 1);
+                HoleKeys.Unlock(key).Set(true);
                 menu?.SelectCell(i);
             });
         }
@@ -60,7 +60,7 @@ public sealed class ColorCell : Behaviour
         menu?.SelectCell(i);
 
         VideoSkinsManager.SelectSkins = false;
-        StoredSettings.SetInt(HoleKeys.SelectSkinIndex, -1);
+        HoleKeys.SelectSkinIndex.Set(-1);
         VideoSkinsManager.instance?.ClearMarks();
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Click);
     }

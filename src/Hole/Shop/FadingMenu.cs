@@ -1,14 +1,17 @@
 using Engine;
-using Engine.UI;
+using GameKit;
 
 namespace A137;
 
-/// <summary>A menu that fades in and out over 0.3 s; the shop's and settings' menus share it.</summary>
+/// <summary>A menu shown as the kit's popup (it fades in and out over 0.3 s); the shop's and settings' menus share it.</summary>
 public abstract class FadingMenu : Behaviour
 {
-    public CanvasGroup? canvasGroup;
+    Popup? popup;
 
-    public bool IsOpen => GameObject.ActiveSelf;
+    Popup? Popup => popup ??= GameObject.GetComponent<Popup>();
+
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsOpen => Popup?.IsOpen ?? GameObject.ActiveSelf;
 
     protected virtual void BeforeShow()
     {
@@ -21,14 +24,14 @@ public abstract class FadingMenu : Behaviour
     public virtual void OpenMenu()
     {
         BeforeShow();
-        if (canvasGroup != null) MenuAnim.FadeIn(canvasGroup);
+        if (Popup != null) Popup.Open();
         else GameObject.SetActive(true);
         AfterShow();
     }
 
     public virtual void CloseMenu()
     {
-        if (canvasGroup != null) MenuAnim.FadeOut(canvasGroup);
+        if (Popup != null) Popup.Close();
         else GameObject.SetActive(false);
     }
 

@@ -45,7 +45,7 @@ public sealed class Goods : Behaviour
         if (!known) return;
         if (GoodsNameText != null) GoodsNameText.Value = texts.Name;
         if (GoodsDetails != null) GoodsDetails.Value = texts.Details;
-        GoodsLevel = Math.Max(0, StoredSettings.GetInt(flag + "Level"));
+        GoodsLevel = HoleKeys.GoodsLevel(GoodsName).Get();
         GoodsPrice = PriceFor(GoodsLevel, basePrice);
         if (MaxLevel != 3 && MaxLevel != 6) MaxLevel = 6;
         GoodsLevel = Math.Min(GoodsLevel, MaxLevel);
@@ -60,7 +60,7 @@ public sealed class Goods : Behaviour
         {
             shownPrice = GoodsPrice;
             shownLevel = GoodsLevel;
-            if (GoodsPriceText != null) GoodsPriceText.Value = GoodsLevel < MaxLevel ? NumberTexts.Int(GoodsPrice) : "满级";
+            if (GoodsPriceText != null) GoodsPriceText.Value = GoodsLevel < MaxLevel ? NumberText.Of(GoodsPrice) : "满级";
         }
 
         var maxed = GoodsLevel >= MaxLevel;
@@ -89,7 +89,7 @@ public sealed class Goods : Behaviour
         GoodsLevel += 1;
         Debug.Log("升级成功");
         GoodsPrice = PriceFor(GoodsLevel, basePrice);
-        StoredSettings.SetInt(flag + "Level", GoodsLevel);
+        HoleKeys.GoodsLevel(GoodsName).Set(GoodsLevel);
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Coin);
     }
 }

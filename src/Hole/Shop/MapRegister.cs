@@ -7,9 +7,11 @@ public sealed class MapRegister(string id)
 {
     public string id = id;
 
+    StoredFlag Flag => HoleKeys.Unlock(id);
+
     public bool have
     {
-        get => StoredSettings.GetInt(id) == 1;
-        set => StoredSettings.SetInt(id, value ? 1 : 0);
+        get => Flag.Get();
+        set => Flag.Set(value);
     }
 }

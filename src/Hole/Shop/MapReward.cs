@@ -5,7 +5,7 @@ namespace A137;
 /// <summary>The random map reward: a video unlocks one of the maps still locked (it must still be chosen in the map picker).</summary>
 public sealed class MapReward : Behaviour
 {
-    public static readonly string[] Keys = ["map1", "map2", "map3"];
+    public static readonly string[] Keys = Enumerable.Range(1, MapCatalog.Count - 1).Select(m => HoleKeys.MapKey(m).Key).ToArray();
     public readonly List<MapRegister> listMap = new();
 
     protected override void Start()
@@ -16,7 +16,7 @@ public sealed class MapReward : Behaviour
         if (listMap.Count == 0) GameObject.SetActive(false);
     }
 
-    public static bool CheckData(string key) => StoredSettings.GetInt(key) == 1;
+    public static bool CheckData(string key) => new MapRegister(key).have;
 
     public void GetRandomMap() => Bridge.Video(() =>
     {

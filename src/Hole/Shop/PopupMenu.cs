@@ -10,7 +10,6 @@ public sealed class PopupMenu : FadingMenu
     protected override void Awake()
     {
         Instance = this;
-        if (canvasGroup != null) canvasGroup.Alpha = 0;
         GameObject.SetActive(false);
     }
 

@@ -21,32 +21,31 @@ public sealed class RateMenu : FadingMenu
 
     protected override void Start()
     {
-        if (canvasGroup != null) canvasGroup.Alpha = 0;
-        if (ShouldOpen(StoredSettings.GetInt(HoleKeys.GameDoneCount), rateSesionInterval)) OpenMenu();
+        if (ShouldOpen(HoleKeys.GameDoneCount.Get(), rateSesionInterval)) OpenMenu();
         else GameObject.SetActive(false);
     }
 
     /// <summary>The prompt's rule for c finished matches: not settled, past "later", and on a multiple of the interval.</summary>
     public static bool ShouldOpen(int c, int interval) =>
-        !StoredSettings.HasKey(HoleKeys.Rate) && StoredSettings.GetInt(HoleKeys.RateLater) < c && interval > 0 && c >= interval && c % interval == 0;
+        !HoleKeys.Rate.Exists && HoleKeys.RateLater.Get() < c && interval > 0 && c >= interval && c % interval == 0;
 
     protected override void BeforeShow() => Debug.Log("screen view: rate");
 
     public void OnClickNever()
     {
-        StoredSettings.SetString(HoleKeys.Rate, "never");
+        HoleKeys.Rate.Set("never");
         CloseMenu();
     }
 
     public void OnClickLater()
     {
-        StoredSettings.SetInt(HoleKeys.RateLater, StoredSettings.GetInt(HoleKeys.GameDoneCount) + rateSesionInterval - 1);
+        HoleKeys.RateLater.Set(HoleKeys.GameDoneCount.Get() + rateSesionInterval - 1);
         CloseMenu();
     }
 
     public void OnClickRate()
     {
-        StoredSettings.SetString(HoleKeys.Rate, "done");
+        HoleKeys.Rate.Set("done");
         Links.Open(Links.Current.StorePage);
         CloseMenu();
     }

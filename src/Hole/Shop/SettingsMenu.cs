@@ -25,19 +25,19 @@ public sealed class SettingsMenu : FadingMenu
     protected override void BeforeShow()
     {
         Debug.Log("screen view: settings");
-        soundToggle?.SetIsOnWithoutNotify(StoredSettings.GetInt(HoleKeys.Sound, 1) != 0);
-        vibrationToggle?.SetIsOnWithoutNotify(StoredSettings.GetInt(HoleKeys.Vibration, 1) != 0);
+        soundToggle?.SetIsOnWithoutNotify(HoleKeys.Sound.Get() != 0);
+        vibrationToggle?.SetIsOnWithoutNotify(HoleKeys.Vibration.Get() != 0);
     }
 
     public void SetSound(bool on)
     {
-        StoredSettings.SetInt(HoleKeys.Sound, on ? 1 : 0);
+        HoleKeys.Sound.Set(on ? 1 : 0);
         A137_AudioManager.Instance?.ApplySoundSetting();
     }
 
     public void SetVibration(bool on)
     {
-        StoredSettings.SetInt(HoleKeys.Vibration, on ? 1 : 0);
+        HoleKeys.Vibration.Set(on ? 1 : 0);
         // As a phone buzzes when its vibration is switched on.
         if (on) Vibration.Sample();
     }

@@ -15,7 +15,7 @@ public sealed class SkinMenu : FadingMenu
     protected override void Awake()
     {
         Instance = this;
-        selected = Math.Max(0, StoredSettings.GetInt(HoleKeys.SkinScrollerIndex));
+        selected = Math.Max(0, HoleKeys.SkinScrollerIndex.Get());
         GameObject.SetActive(false);
     }
 
@@ -27,7 +27,7 @@ public sealed class SkinMenu : FadingMenu
     protected override void BeforeShow()
     {
         Debug.Log("screen view: skin");
-        SelectCell(Math.Max(0, StoredSettings.GetInt(HoleKeys.SkinScrollerIndex)));
+        SelectCell(Math.Max(0, HoleKeys.SkinScrollerIndex.Get()));
         RefreshCells();
     }
 
@@ -44,7 +44,7 @@ public sealed class SkinMenu : FadingMenu
     {
         if (i < 0 || i >= cells.Count) return "";
         var state = !cells[i].Unlocked ? "  看视频解锁"
-            : StoredSettings.GetInt(HoleKeys.SkinIndexSelect) == i ? "  使用中" : "";
+            : HoleKeys.SkinIndexSelect.Get() == i ? "  使用中" : "";
         var text = "颜色 " + (i + 1) + state;
         return Application.DebugMode ? text + "  [index " + i + "]" : text;
     }

@@ -15,7 +15,7 @@ public sealed class SkinReward : Behaviour
         if (listSkin.Count == 0) GameObject.SetActive(false);
     }
 
-    public static bool CheckData(string key) => StoredSettings.GetInt(key) == 1;
+    public static bool CheckData(string key) => HoleKeys.Unlock(key).Get();
 
     public void GetRandomSkin() => Bridge.Video(() =>
     {

@@ -20,7 +20,7 @@ public sealed class Upgrades
         MoreTime = Level(GoodsName.MoreTime),
     };
 
-    static int Level(GoodsName g) => Math.Clamp(StoredSettings.GetInt(HoleKeys.GoodsLevel(g)), 0, 20);
+    static int Level(GoodsName g) => Math.Clamp(HoleKeys.GoodsLevel(g).Get(), 0, 20);
 
     /// <summary>Five seconds more per level of "more time".</summary>
     public float ExtraSeconds => MoreTime * 5f;

@@ -17,7 +17,7 @@ public sealed class VideoSkinsManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        SelectSkins = StoredSettings.GetInt(HoleKeys.SelectSkinIndex, -1) >= 0;
+        SelectSkins = HoleKeys.SelectSkinIndex.Get() >= 0;
     }
 
     protected override void OnDestroy()
@@ -47,7 +47,7 @@ public sealed class VideoSkinsManager : Behaviour
         SkinsPanal[index].Selected = true;
         SelectSkins = true;
         SelectSkinsIndex = index;
-        StoredSettings.SetInt(HoleKeys.SelectSkinIndex, index);
+        HoleKeys.SelectSkinIndex.Set(index);
         StoredSettings.Save();
     }
 

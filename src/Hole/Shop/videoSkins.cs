@@ -27,15 +27,15 @@ public sealed class videoSkins : Behaviour
         registered = true;
         manager ??= VideoSkinsManager.instance;
         if (SkinsIcon != null) SkinsIcon.Sprite = HoleArt.Skin(Index + 1);
-        if (PriceText != null) PriceText.Value = NumberTexts.Int(Price);
+        if (PriceText != null) PriceText.Value = NumberText.Of(Price);
         Selected = false;
         Transform.LocalScale = System.Numerics.Vector3.One;
-        Purchased = StoredSettings.GetInt(HoleKeys.SkinOwned(Index)) == 1;
+        Purchased = HoleKeys.SkinOwned(Index).Get();
         manager?.Register(this);
     }
 
     /// <summary>What the entry's label reads now.</summary>
-    public string Label => Purchased ? (Selected && VideoSkinsManager.SelectSkins ? "已选择" : "选择") : NumberTexts.Int(Price);
+    public string Label => Purchased ? (Selected && VideoSkinsManager.SelectSkins ? "已选择" : "选择") : NumberText.Of(Price);
 
     protected override void Update()
     {
@@ -75,7 +75,7 @@ public sealed class videoSkins : Behaviour
     void Buy()
     {
         Purchased = true;
-        StoredSettings.SetInt(HoleKeys.SkinOwned(Index), 1);
+        HoleKeys.SkinOwned(Index).Set(true);
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Coin);
     }
 }

@@ -50,8 +50,8 @@ public sealed class AudioManager : Behaviour
         music = GameObject.AddComponent<AudioSource>();
         walk = GameObject.AddComponent<AudioSource>();
         music.Volume = 0.55f;
-        soundMute = StoredSettings.GetInt(ParkingKeys.SoundMute, 0) != 0;
-        musicMute = StoredSettings.GetInt(ParkingKeys.MusicMute, 0) != 0;
+        soundMute = ParkingKeys.SoundMute.Get() != 0;
+        musicMute = ParkingKeys.MusicMute.Get() != 0;
         sound.Enabled = !soundMute;
         walk.Enabled = !soundMute;
         music.Enabled = !musicMute;
@@ -146,7 +146,7 @@ public sealed class AudioManager : Behaviour
         if (save != null) save.soundMute = soundMute;
         else
         {
-            StoredSettings.SetInt(ParkingKeys.SoundMute, soundMute ? 1 : 0);
+            ParkingKeys.SoundMute.Set(soundMute ? 1 : 0);
             StoredSettings.Save();
         }
     }
@@ -165,7 +165,7 @@ public sealed class AudioManager : Behaviour
         if (save != null) save.musicMute = musicMute;
         else
         {
-            StoredSettings.SetInt(ParkingKeys.MusicMute, musicMute ? 1 : 0);
+            ParkingKeys.MusicMute.Set(musicMute ? 1 : 0);
             StoredSettings.Save();
         }
     }

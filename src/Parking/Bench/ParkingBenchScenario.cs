@@ -22,8 +22,8 @@ public static class ParkingBenchScenario
             ShellSetup.CreatePersistentObjects(null);
         }
 
-        StoredSettings.SetInt(ParkingKeys.Level, BusiestLevel);
-        foreach (var k in new[] { ParkingKeys.GuideLevel1, ParkingKeys.GuideLevel2, ParkingKeys.GuideLevel3, ParkingKeys.GuideLevel4 }) StoredSettings.SetInt(k, 1);
+        ParkingKeys.Level.Set(BusiestLevel);
+        foreach (var k in new[] { ParkingKeys.GuideLevel1, ParkingKeys.GuideLevel2, ParkingKeys.GuideLevel3, ParkingKeys.GuideLevel4 }) k.Set(1);
         host.Runtime.Scenes.LoadImmediate(ParkingGameModule.GameScene);
         for (var i = 0; i < 1200 && (GameManager.instance == null || GameManager.instance.currentVisitors.Count < 25); i++) host.Step();
         return GameManager.instance ?? throw new InvalidOperationException("the parking scene has no game manager");

@@ -21,7 +21,10 @@ public sealed class ParkSite
 
     public bool InsidePark(Vector3 p) => p.X > MinX && p.X < MaxX && p.Z > MinZ && p.Z < MaxZ;
 
-    public static ParkSite? Load(out string? error) => Parse(Resources.LoadText(ResourcePath), ResourcePath, out error);
+    /// <summary>Where the site's text comes from (tests stand in a damaged file here).</summary>
+    internal static Func<string, string?> Source = Resources.LoadText;
+
+    public static ParkSite? Load(out string? error) => Parse(Source(ResourcePath), ResourcePath, out error);
 
     public static ParkSite? Parse(string? text, string file, out string? error)
     {

@@ -38,6 +38,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the level's data loaded; when not, the level shows an error and offers the way home.</summary>
     public string? loadError;
 
+    /// <summary>Why the site file could not be read (already logged); the scene then stands on a stand-in site and plays nothing.</summary>
+    public string? siteError;
+
     public int totalSpawnVisitor
     {
         get => totalSpawn;
@@ -111,6 +114,13 @@ public sealed class GameManager : Behaviour
     {
         var save = SaveDataManager.instance;
         save?.Init();
+        if (siteError != null)
+        {
+            loadError = siteError;
+            GameUIManager.instance?.ShowLoadError(loadError);
+            return;
+        }
+
         levelDataManager ??= TableOverride ?? LevelDataManager.Load(out loadError);
         if (levelDataManager == null)
         {
@@ -222,7 +232,7 @@ public sealed class GameManager : Behaviour
             if (save != null)
             {
                 save.StoreLevel(save.level + 1);
-                save.money += WinCoins;
+                save.AddMoney(WinCoins);
             }
             Tweens.DelayedCall(2f, () =>
             {

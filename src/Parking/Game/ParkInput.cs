@@ -12,7 +12,7 @@ public sealed class ParkInput : Behaviour
         if (Application.DebugMode)
         {
             if (Input.GetKeyDown(Key.W)) GameManager.instance?.DebugWin();
-            if (Input.GetKeyDown(Key.C) && SaveDataManager.instance != null) SaveDataManager.instance.money += 500;
+            if (Input.GetKeyDown(Key.C) && SaveDataManager.instance != null) SaveDataManager.instance.AddMoney(500);
             if (Input.GetKeyDown(Key.U)) TipsManager.instance?.OpenOrCloseSpotParkingRevive(true);
             if (Input.GetKeyDown(Key.R)) TipsManager.instance?.OpenOrCloseVisitorRevive(true);
         }

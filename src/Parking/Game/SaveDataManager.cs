@@ -19,101 +19,106 @@ public sealed class SaveDataManager : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    static int Read(string key, int fallback) => StoredSettings.GetInt(key, fallback);
+    static int Read(StoredInt key) => key.Get();
 
-    static void Write(string key, int value)
+    static bool On(StoredInt key) => key.Get() != 0;
+
+    static void Write(StoredInt key, int value)
     {
-        StoredSettings.SetInt(key, value);
+        key.Set(value);
         StoredSettings.Save();
     }
 
     public int money
     {
-        get => Read(ParkingKeys.Money, StartMoney);
+        get => Read(ParkingKeys.Money);
         set
         {
-            Write(ParkingKeys.Money, Math.Max(0, value));
+            Write(ParkingKeys.Money, value);
             GameUIManager.instance?.ShowMoney(money);
         }
     }
 
-    /// <summary>The level counter, at least 1 (the key is shared and may hold anything).</summary>
+    /// <summary>Pays or charges coins, saturating at the integer limit instead of wrapping to nothing.</summary>
+    public void AddMoney(int amount) => money = (int)Math.Clamp((long)money + amount, 0, int.MaxValue);
+
+    /// <summary>The level counter, at least 1 (the key is shared with the tile game).</summary>
     public int level
     {
-        get => Math.Max(1, Read(ParkingKeys.Level, 1));
+        get => Read(ParkingKeys.Level);
         set
         {
-            Write(ParkingKeys.Level, Math.Max(1, value));
+            Write(ParkingKeys.Level, value);
             GameUIManager.instance?.ShowLevel(level);
         }
     }
 
     /// <summary>Stores the level without showing it yet (the screens catch up when the win is shown).</summary>
-    public void StoreLevel(int value) => Write(ParkingKeys.Level, Math.Max(1, value));
+    public void StoreLevel(int value) => Write(ParkingKeys.Level, value);
 
     public bool guideLevel1
     {
-        get => Read(ParkingKeys.GuideLevel1, 0) != 0;
+        get => On(ParkingKeys.GuideLevel1);
         set => Write(ParkingKeys.GuideLevel1, value ? 1 : 0);
     }
 
     public bool guideLevel2
     {
-        get => Read(ParkingKeys.GuideLevel2, 0) != 0;
+        get => On(ParkingKeys.GuideLevel2);
         set => Write(ParkingKeys.GuideLevel2, value ? 1 : 0);
     }
 
     public bool guideLevel3
     {
-        get => Read(ParkingKeys.GuideLevel3, 0) != 0;
+        get => On(ParkingKeys.GuideLevel3);
         set => Write(ParkingKeys.GuideLevel3, value ? 1 : 0);
     }
 
     public bool guideLevel4
     {
-        get => Read(ParkingKeys.GuideLevel4, 0) != 0;
+        get => On(ParkingKeys.GuideLevel4);
         set => Write(ParkingKeys.GuideLevel4, value ? 1 : 0);
     }
 
     public int visitorRefreshNum
     {
-        get => Math.Max(0, Read(ParkingKeys.VisitorRefreshNum, 0));
+        get => Read(ParkingKeys.VisitorRefreshNum);
         set
         {
-            Write(ParkingKeys.VisitorRefreshNum, Math.Max(0, value));
+            Write(ParkingKeys.VisitorRefreshNum, value);
             RefreshTool(ToolType.VisitorRefresh);
         }
     }
 
     public int vehicleRefreshNum
     {
-        get => Math.Max(0, Read(ParkingKeys.VehicleRefreshNum, 0));
+        get => Read(ParkingKeys.VehicleRefreshNum);
         set
         {
-            Write(ParkingKeys.VehicleRefreshNum, Math.Max(0, value));
+            Write(ParkingKeys.VehicleRefreshNum, value);
             RefreshTool(ToolType.VehicleRefresh);
         }
     }
 
     public int vipParckingNum
     {
-        get => Math.Max(0, Read(ParkingKeys.VipParckingNum, 0));
+        get => Read(ParkingKeys.VipParckingNum);
         set
         {
-            Write(ParkingKeys.VipParckingNum, Math.Max(0, value));
+            Write(ParkingKeys.VipParckingNum, value);
             RefreshTool(ToolType.VipParcking);
         }
     }
 
     public bool soundMute
     {
-        get => Read(ParkingKeys.SoundMute, 0) != 0;
+        get => On(ParkingKeys.SoundMute);
         set => Write(ParkingKeys.SoundMute, value ? 1 : 0);
     }
 
     public bool musicMute
     {
-        get => Read(ParkingKeys.MusicMute, 0) != 0;
+        get => On(ParkingKeys.MusicMute);
         set => Write(ParkingKeys.MusicMute, value ? 1 : 0);
     }
 

@@ -50,6 +50,7 @@ public static class CarGameScene
         var save = managers.AddComponent<SaveDataManager>();
         _ = save;
         var gm = managers.AddComponent<GameManager>();
+        gm.siteError = siteError;
         var stop = managers.AddComponent<BusStopStotManager>();
         var spawn = managers.AddComponent<VisitorSpawnManager>();
         var vgm = managers.AddComponent<VehicleGroupManager>();
@@ -106,6 +107,7 @@ public static class CarGameScene
             if (g == null || g.gameOver) return;
             TipsManager.instance?.OpenOrCloseRestart(true);
         };
+        back.OnFocusLost = back.OnBack;
         _ = gm;
     }
 

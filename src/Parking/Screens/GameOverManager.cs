@@ -77,7 +77,7 @@ public sealed class GameOverManager : UIManager
             if (leaving || !this.Alive()) return;
             PopupTextManager.instance?.ShowPopup("恭喜获得双倍奖励");
             var save = SaveDataManager.instance;
-            if (save != null) save.money += GameManager.WinCoins;
+            if (save != null) save.AddMoney(GameManager.WinCoins);
             AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
             noBtn?.GameObject.SetActive(false);
             Win(false);
@@ -110,7 +110,7 @@ public sealed class GameOverManager : UIManager
     public static GameOverManager Build(GameObject host, UiParent canvas)
     {
         var gm = host.AddComponent<GameOverManager>();
-        var p = Popup.Build(canvas, "WinPanel", "恭喜过关", new Vector2(600, 700), closeButton: false);
+        var p = ParkPopup.Build(canvas, "WinPanel", "恭喜过关", new Vector2(600, 700), closeButton: false);
         var glow = UiBuilder.CreateImage(p.Card, "LightFx", new Color(1, 0.93f, 0.6f, 0.9f), ParkIcons.Glow);
         glow.RaycastTarget = false;
         glow.RectTransform.Place(ParkUi.Center, new Vector2(420, 420), new Vector2(0, 90));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using GameKit;
 
 namespace D39;
 
@@ -41,7 +42,7 @@ public sealed class PopupTextManager : Behaviour
         var msg = messageQueue.Dequeue();
         isPopupAnimating = true;
         var m = Mathf.Lerp(minSpeedMultiplier, maxSpeedMultiplier, Mathf.Clamp01(messageQueue.Count / 5f));
-        var go = PoolMgr.Instance.Get(toastTemplate, Transform);
+        var go = ObjectPool.Instance.Get(toastTemplate, Transform);
         currentPopupTextObj = go;
         var rt = (RectTransform)go.Transform;
         rt.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 90), new Vector2(0, 375));
@@ -57,7 +58,7 @@ public sealed class PopupTextManager : Behaviour
         seq.Append(group.TweenFade(0f, duration / m).SetEase(Ease.InSine));
         seq.OnComplete(() =>
         {
-            if (go.Alive()) PoolMgr.Instance.Push(go);
+            if (go.Alive()) ObjectPool.Instance.Push(go);
             isPopupAnimating = false;
             currentPopupTextObj = null;
             if (this.Alive()) ShowNext();

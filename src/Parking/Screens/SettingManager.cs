@@ -60,7 +60,7 @@ public sealed class SettingManager : UIManager
     public static SettingManager Build(GameObject host, UiParent canvas)
     {
         var sm = host.AddComponent<SettingManager>();
-        var p = Popup.Build(canvas, "SettingPanel", "设置", new Vector2(560, 600));
+        var p = ParkPopup.Build(canvas, "SettingPanel", "设置", new Vector2(560, 600));
         p.Close!.OnClick.AddListener(() => sm.OpenOrCloseSettingPanel(false));
         p.BackTo(p.Close);
         var sound = ParkUi.Button(p.Card, "SoundBtn", "音效：开", new Vector2(380, 100), new Vector2(0, 110), ParkUi.Blue, ParkIcons.Sound);

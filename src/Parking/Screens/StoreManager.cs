@@ -65,7 +65,7 @@ public sealed class StoreManager : UIManager
     public void GetMoney(int num) => Shell.Constant.instance?.openVideo(() =>
     {
         var save = SaveDataManager.instance;
-        if (save != null) save.money += num;
+        if (save != null) save.AddMoney(num);
         AudioManager.instance?.PlayOneShot(AudioManager.instance.coinClip);
         PopupTextManager.instance?.ShowPopup("恭喜获得" + num + "金币奖励");
     });
@@ -73,7 +73,7 @@ public sealed class StoreManager : UIManager
     public static StoreManager Build(GameObject host, UiParent canvas)
     {
         var sm = host.AddComponent<StoreManager>();
-        var p = Popup.Build(canvas, "StorePanel", "商店", new Vector2(640, 900));
+        var p = ParkPopup.Build(canvas, "StorePanel", "商店", new Vector2(640, 900));
         p.Close!.OnClick.AddListener(() => sm.OpenOrClosePanel(false));
         p.BackTo(p.Close);
         var chip = UiBuilder.CreateImage(p.Card, "MoneyChip", new Color(0.1f, 0.15f, 0.25f, 0.12f), UiSprites.Pill);

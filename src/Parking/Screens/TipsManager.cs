@@ -146,6 +146,14 @@ public sealed class TipsManager : UIManager
         OpenOrCloseVisitorRevive(false);
     }
 
+    /// <summary>The offer's close button (and Escape): the player keeps looking at the jam for a move.</summary>
+    public void DeclineOffer(GameObject? panel)
+    {
+        if (panel == spotParkingRevivePanel) OpenOrCloseSpotParkingRevive(false);
+        else OpenOrCloseVisitorRevive(false);
+        if (BusStopStotManager.instance != null) BusStopStotManager.instance.offerDeclined = true;
+    }
+
     /// <summary>The player gives up on a stuck level.</summary>
     public void GiveUp(GameObject panel)
     {
@@ -189,7 +197,7 @@ public sealed class TipsManager : UIManager
     {
         var tm = host.AddComponent<TipsManager>();
 
-        var pause = Popup.Build(canvas, "RestartPanel", "暂停", new Vector2(560, 560));
+        var pause = ParkPopup.Build(canvas, "RestartPanel", "暂停", new Vector2(560, 560));
         pause.Close!.OnClick.AddListener(() => tm.OpenOrCloseRestart(false));
         ParkUi.Button(pause.Card, "ResumeBtn", "继续游戏", new Vector2(380, 104), new Vector2(0, 90), ParkUi.Green).OnClick.AddListener(() => tm.OpenOrCloseRestart(false));
         ParkUi.Button(pause.Card, "RestartBtn", "重新开始", new Vector2(380, 104), new Vector2(0, -40), ParkUi.Orange).OnClick.AddListener(() =>
@@ -202,7 +210,7 @@ public sealed class TipsManager : UIManager
         tm.restartPanel = pause.Root;
 
         // The VIP hint leaves the car park tappable: a banner with a cancel button, no dim.
-        var vip = Popup.Build(canvas, "VipPanel", "", new Vector2(640, 170), closeButton: false, dim: false);
+        var vip = ParkPopup.Build(canvas, "VipPanel", "", new Vector2(640, 170), closeButton: false, dim: false);
         ((RectTransform)vip.Root.Transform.Find("Card")!).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -250));
         ParkUi.Label(vip.Card, "Hint", "点击一辆停着的车，直升机会把它送到VIP车位", 30, ParkUi.Ink, ParkUi.Center, new Vector2(600, 80), new Vector2(0, 30));
         var cancel = ParkUi.Button(vip.Card, "VipCancelBtn", "取消", new Vector2(200, 64), new Vector2(0, -42), ParkUi.Red, fontSize: 30);
@@ -210,7 +218,7 @@ public sealed class TipsManager : UIManager
         vip.BackTo(cancel);
         tm.vipPanel = vip.Root;
 
-        var lose = Popup.Build(canvas, "LosePanel", "挑战失败", new Vector2(560, 460), closeButton: false);
+        var lose = ParkPopup.Build(canvas, "LosePanel", "挑战失败", new Vector2(560, 460), closeButton: false);
         lose.Line("Text", "乘客们等不及了，再来一次吧！", 40);
         var retry = ParkUi.Button(lose.Card, "RetryBtn", "再试一次", new Vector2(360, 104), new Vector2(0, -110), ParkUi.Green);
         retry.OnClick.AddListener(() => tm.OpenOrCloseLose(false));
@@ -219,10 +227,10 @@ public sealed class TipsManager : UIManager
 
         tm.spotParkingRevivePanel = Offer(canvas, tm, "SpotParkingRevivePanel", "车位不足", "车位都停满了，解锁一个新车位继续吧",
             $"{UnlockPrice}金币解锁", () => tm.UnLockSpotParkingByMoney(UnlockPrice), "看视频解锁", tm.UnLockSpotParkingByVideo,
-            () => tm.OpenOrCloseSpotParkingRevive(false));
+            () => tm.DeclineOffer(tm.spotParkingRevivePanel));
         tm.visitorRevivePanel = Offer(canvas, tm, "VisitorRevivePanel", "无车可坐", "排队的乘客找不到车，刷新他们的颜色吧",
             $"{RefreshPrice}金币刷新", () => tm.UsingVisitorReviveByMoney(RefreshPrice), "看视频刷新", tm.UsingVisitorReviveByVideo,
-            () => tm.OpenOrCloseVisitorRevive(false));
+            () => tm.DeclineOffer(tm.visitorRevivePanel));
 
         tm.visitorRefreshRewardPanel = Gift(canvas, "VisitorRefreshRewardPanel", ParkIcons.People, "人物排队刷新", $"重新排列乘客的颜色，正好坐满等候的车\n送你 {GiftCount} 个！", () => tm.GetVisitorRefreshReward(GiftCount));
         tm.vehicleRefreshRewardPanel = Gift(canvas, "VehicleRefreshRewardPanel", ParkIcons.Repaint, "车辆位置刷新", $"给停车场里的车重新上色\n送你 {GiftCount} 个！", () => tm.GetVehicleRefreshReward(GiftCount));
@@ -232,7 +240,7 @@ public sealed class TipsManager : UIManager
 
     static GameObject Offer(UiParent canvas, TipsManager tm, string name, string title, string text, string moneyLabel, Action money, string videoLabel, Action video, Action close)
     {
-        var p = Popup.Build(canvas, name, title, new Vector2(600, 600));
+        var p = ParkPopup.Build(canvas, name, title, new Vector2(600, 600));
         p.Line("Text", text, 120, 34);
         ParkUi.Button(p.Card, name + "_Money", moneyLabel, new Vector2(420, 104), new Vector2(0, 10), ParkUi.Orange, ParkIcons.Coin).OnClick.AddListener(() => money());
         ParkUi.Button(p.Card, name + "_Video", videoLabel, new Vector2(420, 104), new Vector2(0, -114), ParkUi.Green, ParkIcons.Video).OnClick.AddListener(() => video());
@@ -245,7 +253,7 @@ public sealed class TipsManager : UIManager
 
     static GameObject Gift(UiParent canvas, string name, Sprite icon, string title, string text, Action take)
     {
-        var p = Popup.Build(canvas, name, "新道具", new Vector2(560, 620), closeButton: false);
+        var p = ParkPopup.Build(canvas, name, "新道具", new Vector2(560, 620), closeButton: false);
         var disc = UiBuilder.CreateImage(p.Card, "Disc", ParkUi.Blue, UiSprites.Circle);
         disc.RaycastTarget = false;
         disc.RectTransform.Place(ParkUi.Center, new Vector2(170, 170), new Vector2(0, 130));

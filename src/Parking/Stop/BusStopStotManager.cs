@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameKit;
 
 namespace D39;
 
@@ -94,13 +95,58 @@ public sealed class BusStopStotManager : Behaviour
         return null;
     }
 
-    /// <summary>Whether the game can go on by itself; false when the watcher would offer a way out.</summary>
+    /// <summary>
+    /// The player has no move left: every usable spot is held, nothing drives, nobody can board and no full
+    /// vehicle is about to leave (its spot frees as soon as its riders sit).
+    /// </summary>
     public bool IsStuck()
     {
         var gm = GameManager.instance;
-        if (gm == null || gm.gameOver || gm.canRiding || gm.modals.AnyOpen || isChoosingCar || gm.IsBusy) return false;
-        if (gm.currentVisitors.Count == 0) return false;
-        return FindAvailableParking() == null && !HaveCarisMoving();
+        if (gm == null || gm.modals.AnyOpen || isChoosingCar || gm.IsBusy) return false;
+        return Jammed();
+    }
+
+    /// <summary>The board alone says the game cannot go on (whatever popup is open).</summary>
+    public bool Jammed()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || gm.gameOver || gm.canRiding || gm.currentVisitors.Count == 0) return false;
+        if (FindAvailableParking() != null || HaveCarisMoving()) return false;
+        foreach (var s in spotParkings)
+        {
+            if (s.currentCar != null && s.currentCar.IsFull()) return false;
+        }
+
+        return FindAvailableCar(gm.currentVisitors[0]) == null;
+    }
+
+    /// <summary>
+    /// The player closed the offer of this jam: it stays closed while they look, until they tap a vehicle into
+    /// the jam again or the jam clears and a new one comes.
+    /// </summary>
+    public bool offerDeclined;
+
+    /// <summary>Opens the offer that fits the jam (a locked spot to unlock, else a refresh) unless one is open.</summary>
+    void Offer()
+    {
+        var tips = TipsManager.instance;
+        if (tips == null) return;
+        if (FindCanUnlockParking() != null)
+        {
+            if (!tips.spotParkingRevivePanelIsOpened) tips.OpenOrCloseSpotParkingRevive(true);
+        }
+        else if (!tips.visitorRevivePanelIsOpened)
+        {
+            tips.OpenOrCloseVisitorRevive(true);
+        }
+    }
+
+    /// <summary>A tap on a parked vehicle found no spot: in a jam whose offer was closed, it comes back now.</summary>
+    public void TappedIntoJam()
+    {
+        if (!offerDeclined || !IsStuck()) return;
+        offerDeclined = false;
+        Offer();
     }
 
     IEnumerator MonitorGameStatus()
@@ -116,18 +162,11 @@ public sealed class BusStopStotManager : Behaviour
         {
             if (IsStuck())
             {
-                var tips = TipsManager.instance;
-                if (tips != null)
-                {
-                    if (FindCanUnlockParking() != null)
-                    {
-                        if (!tips.spotParkingRevivePanelIsOpened) tips.OpenOrCloseSpotParkingRevive(true);
-                    }
-                    else if (!tips.visitorRevivePanelIsOpened)
-                    {
-                        tips.OpenOrCloseVisitorRevive(true);
-                    }
-                }
+                if (!offerDeclined) Offer();
+            }
+            else if (!Jammed())
+            {
+                offerDeclined = false;
             }
 
             yield return wait;
@@ -165,7 +204,7 @@ public sealed class BusStopStotManager : Behaviour
         if (helicopter == null || PointManager.instance == null) return;
         if (vipPaidByTool && SaveDataManager.instance != null) SaveDataManager.instance.vipParckingNum--;
         vipPaidByTool = false;
-        var go = PoolMgr.Instance.Get(helicopter, PointManager.instance.helicopterSpawnPoint);
+        var go = ObjectPool.Instance.Get(helicopter, PointManager.instance.helicopterSpawnPoint);
         var h = go.GetComponent<HelicopterController>()!;
         h.MovetTo(car);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using GameKit;
 
 namespace D39;
 
@@ -85,7 +86,7 @@ public sealed class HelicopterController : Behaviour
 
         Transform.TweenMove(PointManager.instance?.helicopterDestoryPoint ?? Transform.Position + new Vector3(0, 10, 0), Leg).OnComplete(() =>
         {
-            if (this.Alive()) PoolMgr.Instance.Push(GameObject);
+            if (this.Alive()) ObjectPool.Instance.Push(GameObject);
         });
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Engine.Tweening;
+using GameKit;
 
 namespace D39;
 
@@ -98,7 +99,11 @@ public sealed class CarController : Behaviour
 
         if (carState != CarState.Idle || gm == null || !gm.canClick) return;
         if (stop?.FindAvailableParking() != null) TryMove();
-        else PopupTextManager.instance?.ShowPopup("空余车位不足");
+        else
+        {
+            PopupTextManager.instance?.ShowPopup("空余车位不足");
+            stop?.TappedIntoJam();
+        }
     }
 
     public void TryMove()
@@ -369,7 +374,7 @@ public sealed class CarController : Behaviour
         ApplyCut(0f);
         Transform.LocalScale = Vector3.One;
         StopAllRoutines();
-        PoolMgr.Instance.Push(GameObject);
+        ObjectPool.Instance.Push(GameObject);
     }
 
     /// <summary>Distance along a ray to this vehicle's body, or null (tap picking).</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameKit;
 
 namespace D39;
 
@@ -99,7 +100,7 @@ public sealed class VehicleGroupManager : Behaviour
                 _ => null,
             };
             if (template == null || v.vehicleGroupIndex < 0 || v.vehicleGroupIndex >= vehicleGroups.Count) continue;
-            var go = PoolMgr.Instance.Get(template, v.position, v.rotation, vehicleGroups[v.vehicleGroupIndex].Transform);
+            var go = ObjectPool.Instance.Get(template, v.position, v.rotation, vehicleGroups[v.vehicleGroupIndex].Transform);
             var car = go.GetComponent<CarController>()!;
             car.carType = v.carType;
             car.layoutIndex = index;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Engine.Tweening;
+using GameKit;
 
 namespace D39;
 
@@ -152,6 +153,6 @@ public sealed class VisitorController : Behaviour
         rided = false;
         Tweens.Kill(Transform);
         StopAllRoutines();
-        PoolMgr.Instance.Push(GameObject);
+        ObjectPool.Instance.Push(GameObject);
     }
 }

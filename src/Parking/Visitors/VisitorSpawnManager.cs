@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameKit;
 
 namespace D39;
 
@@ -113,88 +114,59 @@ public sealed class VisitorSpawnManager : Behaviour
         return result;
     }
 
+    /// <summary>The seed of this level's colour order (drawn from the game's random source at level start).</summary>
+    public int OrderSeed { get; private set; }
+
+    public VisitorBatcher? Batcher { get; private set; }
+
     IEnumerator GenerateVisitors()
     {
         var gm = GameManager.instance!;
         var cfg = levelVisitorConfig!;
-        var typeSpawnCount = new Dictionary<VisitorType, int>();
-        VisitorSpawnRange? currentRange = null;
+        OrderSeed = Rand.Range(0, int.MaxValue);
+        var batcher = new VisitorBatcher(cfg, GroupColour, visitorStatisticsManagers, OrderSeed) { Log = Debug.Log };
+        Batcher = batcher;
         var wait = new WaitForSeconds(SpawnGap);
-        var candidates = new List<VisitorType>();
         while (gm.totalSpawnVisitor < gm.maxVisitors && !gm.gameOver)
         {
-            var range = RangeAt(gm.totalSpawnVisitor);
-            if (range == null)
+            var total = gm.totalSpawnVisitor;
+            var max = gm.maxVisitors;
+            var step = batcher.Next(ref total, ref max, out var nextType, out var visitorsToGenerate, out var rangeIndex);
+            gm.maxVisitors = max;
+            gm.totalSpawnVisitor = total;
+            if (step == VisitorBatcher.Step.NoRange)
             {
                 Debug.LogError("未找到对应的生成区间");
                 break;
             }
 
-            if (!ReferenceEquals(range, currentRange))
-            {
-                currentRange = range;
-                typeSpawnCount.Clear();
-                Debug.Log($"进入新的区间：{range.minVisitorCount} - {range.maxVisitorCount}");
-            }
-
-            foreach (var i in range.allowedVisitorIndices) typeSpawnCount.TryAdd(GroupColour(i), 0);
-            var last = ReferenceEquals(range, cfg.spawnRanges[^1]);
-            var anything = false;
-            foreach (var i in range.allowedVisitorIndices)
-            {
-                var c = GroupColour(i);
-                var s = GetVisitorStatisticsManagerByType(c);
-                if (s == null || s.canSpawnCount <= 0) continue;
-                if (last ? typeSpawnCount[c] < s.canSpawnCount + s.generatedCount : typeSpawnCount[c] <= 15)
-                {
-                    anything = true;
-                    break;
-                }
-            }
-
-            if (!anything)
-            {
-                Debug.Log($"当前区间 {range.minVisitorCount}-{range.maxVisitorCount} 已无任何可生成的游客类型，跳转至下一区间");
-                gm.maxVisitors += range.maxVisitorCount - gm.totalSpawnVisitor;
-                gm.totalSpawnVisitor = range.maxVisitorCount;
-                continue;
-            }
-
-            candidates.Clear();
-            foreach (var i in range.allowedVisitorIndices)
-            {
-                var c = GroupColour(i);
-                if (typeSpawnCount[c] <= (last ? 9998 : 15)) candidates.Add(c);
-            }
-
-            if (candidates.Count == 0)
+            if (step == VisitorBatcher.Step.NoCandidate)
             {
                 Debug.LogError("当前区间内没有可用的游客类型，停止生成");
                 break;
             }
 
-            var nextType = candidates[Rand.Range(0, candidates.Count)];
-            var stats = GetVisitorStatisticsManagerByType(nextType);
-            if (stats == null)
+            if (step == VisitorBatcher.Step.Skipped) continue;
+            if (step == VisitorBatcher.Step.MissingStats) Debug.Log("未找到相应的 VisitorStatisticsManager");
+            if (step != VisitorBatcher.Step.Batch)
             {
-                Debug.Log("未找到相应的 VisitorStatisticsManager");
                 yield return null;
                 continue;
             }
 
-            var d = Math.Min(Rand.Range(1, 10), stats.canSpawnCount);
-            var r = range.maxVisitorCount - gm.totalSpawnVisitor;
-            var visitorsToGenerate = last ? Math.Min(r, d) : Math.Min(Math.Min(r, d), RangeCap - typeSpawnCount[nextType]);
             batchNumber++;
-            var rangeIndex = cfg.spawnRanges.IndexOf(range);
             for (var i = 0; i < visitorsToGenerate; i++)
             {
-                if (gm.totalSpawnVisitor >= gm.maxVisitors || gm.currentVisitors.Count >= gm.currentMaxVisitors || gm.gameOver) break;
+                if (gm.totalSpawnVisitor >= gm.maxVisitors || gm.gameOver) break;
+
+                // A full queue holds the rest of the batch back rather than dropping it: the run the player
+                // sees stays the run that was drawn, and the order stays the seed's.
+                while (gm.currentVisitors.Count >= gm.currentMaxVisitors && !gm.gameOver) yield return null;
                 yield return wait;
                 if (gm.gameOver) break;
                 SpawnVisitor(nextType);
+                batcher.Spawned(nextType);
                 Generated.Add(new SpawnRecord(nextType, batchNumber, rangeIndex));
-                typeSpawnCount[nextType]++;
                 gm.totalSpawnVisitor++;
             }
 
@@ -211,7 +183,7 @@ public sealed class VisitorSpawnManager : Behaviour
     {
         var gm = GameManager.instance;
         if (visitorTemplate == null || gm == null) return null;
-        var go = PoolMgr.Instance.Get(visitorTemplate, PointManager.instance?.visitorSpawnPoint ?? default, System.Numerics.Quaternion.Identity);
+        var go = ObjectPool.Instance.Get(visitorTemplate, PointManager.instance?.visitorSpawnPoint ?? default, System.Numerics.Quaternion.Identity);
         var v = go.GetComponent<VisitorController>()!;
         v.Initialize(type);
         gm.visitors.Add(v);
@@ -278,6 +250,13 @@ public sealed class VisitorSpawnManager : Behaviour
                 break;
             }
 
+            // A run goes on into the next only when no other colour is left to hand out.
+            if (j > 0)
+            {
+                var prev = queue[j - 1].visitorType;
+                if (options.Exists(o => o != prev)) options.RemoveAll(o => o == prev);
+            }
+
             var c = options[Rand.Range(0, options.Count)];
             var left = GetVisitorStatisticsManagerByType(c)?.canSpawnCount ?? 0;
             var count = Math.Min(b, Math.Min(left, queue.Count - j));
@@ -298,6 +277,13 @@ public sealed class VisitorSpawnManager : Behaviour
             j += count;
         }
 
+        if (queue.Count > 0)
+        {
+            var tail = queue[^1].visitorType;
+            var run = 0;
+            for (var k = queue.Count - 1; k >= 0 && queue[k].visitorType == tail; k--) run++;
+            Batcher?.Follow(tail, run);
+        }
     }
 
     /// <summary>Every colour that still has seats to fill, once each (used when no range is in force).</summary>

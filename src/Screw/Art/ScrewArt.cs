@@ -100,8 +100,10 @@ public static class ScrewArt
     /// </summary>
     public static Sprite Bar(BarShape shape, Color wood, bool shadow)
     {
-        var key = $"screw/bar/{(shadow ? "s" : "f")}/{wood.ToColor32()}/{K(shape.Width)}/" +
-                  string.Join(";", shape.PathLocal.Concat(shape.OutlineLocal).Concat(shape.HolesLocal).Select(v => K(v.X) + "," + K(v.Y)));
+        var circle = shape.CircleLocal is { } c ? $"/{(c.Ring ? "r" : "d")}{K(c.Center.X)},{K(c.Center.Y)},{K(c.Radius)}" : "";
+        var key = $"screw/bar/{(shadow ? "s" : "f")}/{wood.ToColor32()}/{K(shape.Width)}{circle}/" +
+                  string.Join("|", shape.ArmsLocal.Select(a => string.Join(";", a.Select(v => K(v.X) + "," + K(v.Y))))) + "/" +
+                  string.Join(";", shape.OutlineLocal.Concat(shape.HolesLocal).Select(v => K(v.X) + "," + K(v.Y)));
         return SpriteCache.Get(key, () => PaintBar(shape, wood, shadow));
     }
 
@@ -110,9 +112,16 @@ public static class ScrewArt
         var pad = 0.2f;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        var pts = shape.PathLocal.Count > 0 ? shape.PathLocal : shape.OutlineLocal;
-        var half = shape.PathLocal.Count > 0 ? shape.Width * 0.5f : 0f;
-        foreach (var v in pts)
+        var half = shape.ArmsLocal.Count > 0 ? shape.Width * 0.5f : 0f;
+        var round = shape.CircleLocal;
+        if (round is { } rc)
+        {
+            var reach = rc.Radius + (rc.Ring ? shape.Width * 0.5f : 0);
+            min = rc.Center - new Vector2(reach);
+            max = rc.Center + new Vector2(reach);
+        }
+
+        foreach (var v in shape.ArmsLocal.SelectMany(a => a).Concat(shape.OutlineLocal))
         {
             min = Vector2.Min(min, v - new Vector2(half));
             max = Vector2.Max(max, v + new Vector2(half));
@@ -123,17 +132,30 @@ public static class ScrewArt
         var w = Math.Max(4, (int)MathF.Ceiling((max.X - min.X) * Ppu));
         var h = Math.Max(4, (int)MathF.Ceiling((max.Y - min.Y) * Ppu));
         Vector2 Px(Vector2 local) => new((local.X - min.X) * Ppu, (max.Y - local.Y) * Ppu);
-        var pathPx = shape.PathLocal.Select(Px).ToArray();
+        var armsPx = shape.ArmsLocal.Select(a => a.Select(Px).ToArray()).ToArray();
         var outlinePx = shape.OutlineLocal.Select(Px).ToArray();
         var halfPx = half * Ppu;
+        var circleCenterPx = round is { } cc ? Px(cc.Center) : Vector2.Zero;
+        var circleRadiusPx = round?.Radius * Ppu ?? 0;
+        var ringHalfPx = shape.Width * 0.5f * Ppu;
 
         // Signed distance to the bar's edge in pixels; outline plates get slightly rounded corners.
         float Dist(Vector2 p)
         {
-            if (pathPx.Length > 1)
+            if (round is { } r)
+            {
+                var d = Vector2.Distance(p, circleCenterPx) - circleRadiusPx;
+                return r.Ring ? MathF.Abs(d) - ringHalfPx : d;
+            }
+
+            if (armsPx.Length > 0)
             {
                 var d = float.MaxValue;
-                for (var i = 0; i + 1 < pathPx.Length; i++) d = MathF.Min(d, ShapeDistance.Segment(p, pathPx[i], pathPx[i + 1]));
+                foreach (var arm in armsPx)
+                {
+                    for (var i = 0; i + 1 < arm.Length; i++) d = MathF.Min(d, ShapeDistance.Segment(p, arm[i], arm[i + 1]));
+                }
+
                 return d - halfPx;
             }
 
@@ -149,7 +171,8 @@ public static class ScrewArt
         else
         {
             var border = 0.05f * Ppu;
-            var axis = pathPx.Length > 1 ? Vector2.Normalize(pathPx[^1] - pathPx[0]) : Vector2.UnitX;
+            var axis = armsPx.Length > 0 ? Vector2.Normalize(armsPx[0][^1] - armsPx[0][0]) : Vector2.UnitX;
+            if (!float.IsFinite(axis.X)) axis = Vector2.UnitX;
             var across = new Vector2(-axis.Y, axis.X);
             var edge = Darker(wood, 0.62f);
             painter.Shape(bounds, 1, Dist, edge);

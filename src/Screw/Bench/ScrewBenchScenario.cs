@@ -36,7 +36,7 @@ public static class ScrewBenchScenario
         ShellSetup.CreatePersistentObjects(null);
 
         // A returning player: the menu opens instead of the first-run jump into level 1.
-        StoredSettings.SetInt(ScrewKeys.PlayCount, 3);
+        ScrewKeys.PlayCount.Set(3);
         host.Runtime.Scenes.LoadImmediate(ScrewGameModule.SceneName);
         // Headless or in the real window (the window bench), so plain steps rather than host helpers.
         for (var i = 0; i < 600 && PanelManager.instance is not { nowOpenPanel: not PanelType.LoadingPanel and not PanelType.无 }; i++) host.Step();

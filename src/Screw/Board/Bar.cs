@@ -70,13 +70,111 @@ public sealed class Bar : Behaviour
             else
             {
                 balanceTime = 0;
+                SettleBelow(new Vector2(pivot.X, pivot.Y), pos);
             }
+        }
+        else
+        {
+            snapped = false;
+        }
+
+        if (holders.Count == 0)
+        {
+            if (!FallingClear && GameObject.Layer != ScrewLayers.Falling(layer)) GameObject.Layer = ScrewLayers.Falling(layer);
+            FallClear();
+        }
+        else if (GameObject.Layer != ScrewLayers.Bar(layer))
+        {
+            // Caught again on its way down: it hangs, and passes the other hanging bars again.
+            FallingClear = false;
+            lyingTime = 0;
+            GameObject.Layer = ScrewLayers.Bar(layer);
         }
 
         if (hanging == dampedAsHanging) return;
         dampedAsHanging = hanging;
         rig.AngularDamping = hanging ? ScrewPhysics.HangingAngularDamping : ScrewPhysics.AngularDamping;
         rig.LinearDamping = hanging ? ScrewPhysics.HangingLinearDamping : ScrewPhysics.LinearDamping;
+    }
+
+    /// <summary>Largest turn (radians) a slow hanging bar is still drawn the last bit to its low point.</summary>
+    public const float SettleAngle = 0.06f;
+
+    /// <summary>Angular speed (radians per second) below which a hanging bar counts as coming to rest.</summary>
+    public const float SettleSpeed = 0.3f;
+
+    /// <summary>Speed below which a bar on no screw is taken to lie on something rather than fall.</summary>
+    public const float LyingSpeed = 1.5f;
+
+    bool snapped;
+    float lyingTime;
+
+    /// <summary>A released bar that came to lie on another bar or a screw no longer touches anything, so it drops off.</summary>
+    public bool FallingClear { get; private set; }
+
+    /// <summary>
+    /// At rest where it will stay: on one screw, straight below it (or pinned through its centre and still); on
+    /// more, not moving. A bar swinging through its turning point is slow but not settled.
+    /// </summary>
+    public bool Settled
+    {
+        get
+        {
+            if (rig == null || holders.Count == 0) return false;
+            var still = MathF.Abs(rig.AngularVelocity) < 0.03f && rig.LinearVelocity.Length() < 0.01f;
+            if (holders.Count > 1 || !holders[0].Alive()) return still;
+            var p = holders[0].Transform.Position;
+            var centred = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(Transform.Position.X, Transform.Position.Y)) < 0.02f;
+            return centred ? still : snapped;
+        }
+    }
+
+    /// <summary>
+    /// A damped swing creeps towards its low point and can stop a degree or two short of it, where a free hole
+    /// may still read covered. Once slow and close, the bar is set exactly below its screw and held still there.
+    /// </summary>
+    void SettleBelow(Vector2 pivot, Vector2 pos)
+    {
+        var d = pos - pivot;
+        var len = d.Length();
+        if (len < 0.02f)
+        {
+            snapped = false;
+            return;
+        }
+
+        var err = MathF.Atan2(d.X, -d.Y);
+        if (MathF.Abs(rig!.AngularVelocity) > SettleSpeed || MathF.Abs(err) > SettleAngle)
+        {
+            if (MathF.Abs(rig.AngularVelocity) > SettleSpeed) snapped = false;
+            return;
+        }
+
+        if (snapped && MathF.Abs(err) < 1e-4f) return;
+        rig.Rotation -= err * Mathf.Rad2Deg;
+        rig.Position = pivot - new Vector2(0, len);
+        rig.LinearVelocity = Vector2.Zero;
+        rig.AngularVelocity = 0;
+        snapped = true;
+    }
+
+    /// <summary>
+    /// A bar on no screw leaves the board. Falling it still knocks against what it meets, but once it lies slow on
+    /// something for a moment it stops meeting anything and drops through.
+    /// </summary>
+    void FallClear()
+    {
+        if (FallingClear) return;
+        if (rig!.LinearVelocity.Length() > LyingSpeed)
+        {
+            lyingTime = 0;
+            return;
+        }
+
+        lyingTime += Time.FixedDeltaTime;
+        if (lyingTime < 0.1f) return;
+        FallingClear = true;
+        GameObject.Layer = ScrewLayers.ClearingBar;
     }
 
     /// <summary>A bar balanced perfectly upright would stay so; after a moment of stillness it gets a tiny push.</summary>

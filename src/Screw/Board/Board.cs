@@ -9,6 +9,9 @@ namespace Screw;
 /// </summary>
 public sealed class Board : Behaviour
 {
+    /// <summary>The stage file this board was built from.</summary>
+    public StageData? Stage;
+
     public List<Screw> screws = new();
     public List<Hole> holes = new();
     public List<Bar> bars = new();

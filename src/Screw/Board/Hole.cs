@@ -241,23 +241,26 @@ public sealed class Hole : Behaviour
                 continue;
             }
 
-            thisScrew.pendingJoints.Add(StartRoutine(waitInsJoint(bar, h, thisScrew)));
+            // The bar turns about the point of it that lies under the screw now, even if it slips a little
+            // before the hinge is made.
+            var under = bar.Transform.InverseTransformPoint(thisScrew.Transform.Position);
+            thisScrew.pendingJoints.Add(StartRoutine(waitInsJoint(bar, h, thisScrew, new System.Numerics.Vector2(under.X, under.Y))));
         }
     }
 
     /// <summary>
     /// Hinges <paramref name="b"/> to the screw after a short delay. The screw cancels the wait when it is moved or
-    /// pulled meanwhile, and a bar that left the board or no longer lies over the hole is not hinged.
+    /// pulled meanwhile, and a bar that left the board is not hinged.
     /// </summary>
-    IEnumerator waitInsJoint(Bar b, HoleInBar barHole, Screw screw)
+    IEnumerator waitInsJoint(Bar b, HoleInBar barHole, Screw screw, System.Numerics.Vector2 anchorOnBar)
     {
         yield return new WaitForSeconds(0.1f);
         if (!screw.Alive() || !screw.GameObject.ActiveInHierarchy) yield break;
         if (!b.Alive() || b.IsDestroying || board == null || !board.bars.Contains(b)) yield break;
-        Prune();
-        if (!shelterHoles.Contains(barHole)) yield break;
+        // The bar lay under the screw when it went in: it is hinged at that point even if it slipped off meanwhile
+        // (one losing its last screw in the same move drops a little first).
         if (screw.HoldsBar(b)) yield break;
-        screw.MakeJoint(b);
+        screw.MakeJoint(b, anchorOnBar);
     }
 
     public void ScrewGet() => thisScrew?.GameObject.SetActive(false);

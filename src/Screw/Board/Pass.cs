@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Screw;
@@ -31,7 +32,12 @@ public sealed class Pass : Behaviour
         timeIndex = aliveTime;
         var clip = AudioManager.instance?.completeSE_2;
         if (clip != null) thisSource?.PlayOneShot(clip);
-        UiAnim.PopIn(Transform.Find("Card")?.GameObject);
+        // The badge grows in with a little overshoot, like the popups' cards.
+        if (Transform.Find("Card") is { } badge)
+        {
+            badge.LocalScale = new Vector3(0.7f, 0.7f, 1);
+            badge.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetUnscaled().SetTarget(badge);
+        }
     }
 
     protected override void Update()

@@ -57,14 +57,20 @@ public sealed class Screw : Behaviour
         }
     }
 
-    internal GameObject? MakeJoint(Bar bar)
+    /// <param name="anchorOnBar">The point of the bar (its own local space) the hinge holds; by default the one under the screw now.</param>
+    internal GameObject? MakeJoint(Bar bar, Vector2? anchorOnBar = null)
     {
         var prefab = board?.host?.JointPrefab;
         if (prefab == null || bar.rig == null) return null;
         var j = Instantiate(prefab, Transform);
         j.Transform.LocalPosition = Vector3.Zero;
         var hinge = j.GetComponent<HingeJoint2D>();
-        if (hinge != null) hinge.ConnectedBody = bar.rig;
+        if (hinge != null)
+        {
+            hinge.ConnectedBody = bar.rig;
+            if (anchorOnBar is { } a) hinge.ConnectedAnchor = a;
+        }
+
         Joints.Add(j);
         bar.holders.Add(this);
         RefreshPins();

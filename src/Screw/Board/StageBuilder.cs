@@ -24,6 +24,7 @@ public static class StageBuilder
             var root = new GameObject(name);
             var board = root.AddComponent<Board>();
             board.host = host;
+            board.Stage = stage;
             board.view = view;
 
             var back = new GameObject("BoardBack", root.Transform);

@@ -22,6 +22,20 @@ public sealed class ScrewConfig
     public int GetBlueAmount { get; init; } = 2;
     public int GetCoinAmount { get; init; } = 100;
 
+    /// <summary>A level cleared within this share of its two stages' time earns three stars.</summary>
+    public float ThreeStarsWithin { get; init; } = 0.45f;
+
+    /// <summary>Within this share two stars; slower (bought time included) one.</summary>
+    public float TwoStarsWithin { get; init; } = 0.75f;
+
+    /// <summary>Stars for a level that took <paramref name="usedSeconds"/> of <paramref name="allowedSeconds"/>.</summary>
+    public int Stars(float usedSeconds, float allowedSeconds)
+    {
+        if (!(allowedSeconds > 0)) return 3;
+        var share = usedSeconds / allowedSeconds;
+        return share <= ThreeStarsWithin ? 3 : share <= TwoStarsWithin ? 2 : 1;
+    }
+
     public static ScrewConfig Load(Action<string> logError) => FromText(Engine.Resources.LoadText(ResourcePath), logError);
 
     /// <summary>The prices in <paramref name="text"/> (the config resource's text, null when it is missing), or the built-in ones with one log line saying why.</summary>
@@ -62,7 +76,7 @@ public sealed class ScrewConfig
                 return null;
             }
 
-            f.OnlyKnown(r, "", "timeCoinCost", "timeBoughtSeconds", "timeVideoSeconds", "retrySilverCost", "reward", "getPanels");
+            f.OnlyKnown(r, "", "timeCoinCost", "timeBoughtSeconds", "timeVideoSeconds", "retrySilverCost", "reward", "getPanels", "stars");
             var d = new ScrewConfig();
             int Positive(JsonElement o, string path, string name, int fallback)
             {
@@ -96,6 +110,15 @@ public sealed class ScrewConfig
                 getC = Positive(gp, "getPanels", "coins", getC);
             }
 
+            float three = d.ThreeStarsWithin, two = d.TwoStarsWithin;
+            if (r.TryGetProperty("stars", out var st) && f.Object(st, "stars"))
+            {
+                f.OnlyKnown(st, "stars", "threeWithin", "twoWithin");
+                three = f.Number(st, "stars", "threeWithin", three);
+                two = f.Number(st, "stars", "twoWithin", two);
+                if (!(three > 0) || !(two >= three) || two > 1) f.Error("stars", "needs 0 < threeWithin <= twoWithin <= 1 (shares of the level's time)");
+            }
+
             var cfg = new ScrewConfig
             {
                 TimeCoinCost = Positive(r, "", "timeCoinCost", d.TimeCoinCost),
@@ -108,6 +131,8 @@ public sealed class ScrewConfig
                 GetSilverAmount = getS,
                 GetBlueAmount = getB,
                 GetCoinAmount = getC,
+                ThreeStarsWithin = three,
+                TwoStarsWithin = two,
             };
             if (f.Errors.Count > 0)
             {

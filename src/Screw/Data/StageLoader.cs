@@ -161,7 +161,7 @@ public static class StageLoader
             var path = $"bars[{i}]";
             if (!f.Object(items[i], path)) continue;
             var e = items[i];
-            f.OnlyKnown(e, path, "holes", "path", "outline", "width", "layer", "color", "force");
+            f.OnlyKnown(e, path, "holes", "path", "arms", "outline", "disc", "ring", "width", "layer", "color", "force");
             var holeIdx = new List<int>();
             var holeItems = f.Array(e, path, "holes", true);
             if (holeItems.Count == 0 && f.Has(e, "holes")) f.Error(JsonFields.Join(path, "holes"), "a bar needs at least one hole");
@@ -182,6 +182,33 @@ public static class StageLoader
             var pathPts = f.Points(e, path, "path");
             var outline = f.Points(e, path, "outline");
             if (pathPts != null && outline != null) f.Error(path, "give either a path or an outline, not both");
+            List<IReadOnlyList<Vector2>>? arms = null;
+            if (f.Has(e, "arms"))
+            {
+                arms = new List<IReadOnlyList<Vector2>>();
+                var armItems = f.Array(e, path, "arms", true);
+                if (armItems.Count < 2) f.Error(JsonFields.Join(path, "arms"), "give at least two arms (one line is a path)");
+                for (var k = 0; k < armItems.Count; k++)
+                {
+                    var ap = $"{path}.arms[{k}]";
+                    if (armItems[k].ValueKind != JsonValueKind.Array)
+                    {
+                        f.Error(ap, $"expected a list of points, found {JsonFields.Describe(armItems[k])}");
+                        continue;
+                    }
+
+                    var pts = new List<Vector2>();
+                    var n = 0;
+                    foreach (var pt in armItems[k].EnumerateArray())
+                    {
+                        if (f.Point(pt, $"{ap}[{n++}]") is { } v) pts.Add(v);
+                    }
+
+                    arms.Add(pts);
+                }
+            }
+
+            var circle = ReadCircle(e, path, "disc", false, f) ?? ReadCircle(e, path, "ring", true, f);
 
             var width = f.Number(e, path, "width", BarData.DefaultWidth);
             if (width < ScrewMetrics.MinBarWidth || width > ScrewMetrics.MaxBarWidth)
@@ -201,6 +228,8 @@ public static class StageLoader
                 Holes = holeIdx,
                 Path = pathPts,
                 Outline = outline,
+                Arms = arms,
+                Circle = circle,
                 Width = width,
                 Layer = layer,
                 Color = color,
@@ -210,6 +239,22 @@ public static class StageLoader
         }
 
         return bars;
+    }
+
+    /// <summary>A round bar written as [x, y, radius].</summary>
+    static BarCircle? ReadCircle(JsonElement e, string path, string name, bool ring, JsonFields f)
+    {
+        if (!e.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
+        {
+            var x = v[0].GetDouble();
+            var y = v[1].GetDouble();
+            var r = v[2].GetDouble();
+            if (double.IsFinite(x) && double.IsFinite(y) && double.IsFinite(r)) return new BarCircle(new Vector2((float)x, (float)y), (float)r, ring);
+        }
+
+        f.Error(JsonFields.Join(path, name), $"expected [x, y, radius], found {JsonFields.Describe(v)}");
+        return null;
     }
 
     static bool TryForce(string text, out ForceDirection force)
@@ -278,7 +323,9 @@ public static class StageLoader
             {
                 var pivot = holes[screwed[0]].Position;
                 var c = shapes[i].Center;
-                if (MathF.Abs(c.X - pivot.X) > 0.05f || c.Y >= pivot.Y)
+                // Pinned through its centre (a disc on its middle screw) it has no low side and stays as it is.
+                var centred = Vector2.Distance(c, pivot) < 0.01f;
+                if (!centred && (MathF.Abs(c.X - pivot.X) > 0.05f || c.Y >= pivot.Y))
                     f.Error($"bars[{i}]", $"hangs on hole {screwed[0]} alone but its centre ({c.X:0.##}, {c.Y:0.##}) is not straight below it, so it would swing at the start");
             }
         }

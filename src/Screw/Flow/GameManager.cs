@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Shell;
 
 namespace Screw;
@@ -157,6 +158,8 @@ public sealed class GameManager : Behaviour, IBoardHost
         var index = mapper.BeforeTemplate(levelIndex, LevelCount, Rand.Range);
         if (!CreateStage(index)) return;
         Play?.ShowUnderItems(levelIndex != 1);
+        // A level whose first stage brings a new kind of plank says so as it opens.
+        if (StageNews.FirstStageLine(StageNews.NewAt(LevelPrefabs, index)) is { } line) Play?.ShowHardUp("新木板！", line);
     }
 
     public void AfterGameStart()
@@ -180,9 +183,13 @@ public sealed class GameManager : Behaviour, IBoardHost
         Play?.ShowUnderItems(true);
     }
 
+    /// <summary>Place in the level list of the stage on the board.</summary>
+    public int nowTemplateIndex;
+
     bool CreateStage(int templateIndex)
     {
-        var name = LevelPrefabs[Math.Clamp(templateIndex, 0, LevelPrefabs.Count - 1)];
+        nowTemplateIndex = Math.Clamp(templateIndex, 0, LevelPrefabs.Count - 1);
+        var name = LevelPrefabs[nowTemplateIndex];
         var loaded = StageLoader.Load(name);
         if (!loaded.Ok)
         {
@@ -314,8 +321,12 @@ public sealed class GameManager : Behaviour, IBoardHost
         {
             playingAnim = true;
             AudioManager.instance?.PlayVoiceByType(SE_Type.升级音效);
-            Play?.ShowHardUp();
+            var first = nowPlayLevel?.Stage;
             AfterGameStart();
+            var second = nowPlayLevel?.Stage;
+            Play?.ShowHardUp("难度提升！", first != null && second != null
+                ? StageNews.SecondStageLine(first, second, StageNews.NewAt(LevelPrefabs, nowTemplateIndex))
+                : "第二关卡");
             yield return new WaitForSeconds(1.66f);
             playingAnim = false;
             yield break;
@@ -333,7 +344,12 @@ public sealed class GameManager : Behaviour, IBoardHost
         Play?.gratsPanelOpen();
     }
 
-    public static string timeTool(float second) => TimeText.timeTool(second);
+    /// <summary>Seconds as MM:SS; a negative time shows as 00:00.</summary>
+    public static string timeTool(float second)
+    {
+        if (!(second > 0)) return NumberText.MinSec(0);
+        return NumberText.MinSec(second >= int.MaxValue ? int.MaxValue : (int)MathF.Floor(second));
+    }
 
     // ---- video -----------------------------------------------------------------------------------------
 

@@ -19,12 +19,12 @@ public sealed class ScrewProgress
 
     public void Load()
     {
-        // A hand-edited or damaged store could hold a level below 1, which would index before the first stage.
-        LevelIndex = Math.Max(1, StoredSettings.GetInt(ScrewKeys.LevelIndex, 1));
-        RewardIndex = Math.Clamp(StoredSettings.GetInt(ScrewKeys.RewardIndex, 0), 0, 2);
-        SliverTicketNum = StoredSettings.GetInt(ScrewKeys.SliverTicketNum, 0);
-        BlueTicketNum = StoredSettings.GetInt(ScrewKeys.BlueTicketNum, 0);
-        CoinNum = StoredSettings.GetInt(ScrewKeys.CoinNum, 0);
+        // The declared ranges keep a hand-edited store from indexing before the first stage or showing a debt.
+        LevelIndex = ScrewKeys.LevelIndex.Get();
+        RewardIndex = ScrewKeys.RewardIndex.Get();
+        SliverTicketNum = ScrewKeys.SliverTicketNum.Get();
+        BlueTicketNum = ScrewKeys.BlueTicketNum.Get();
+        CoinNum = ScrewKeys.CoinNum.Get();
     }
 
     public int Get(CoinType type) => type switch
@@ -41,16 +41,13 @@ public sealed class ScrewProgress
         switch (type)
         {
             case CoinType.银票:
-                SliverTicketNum += num;
-                StoredSettings.SetInt(ScrewKeys.SliverTicketNum, SliverTicketNum);
+                SliverTicketNum = Add(ScrewKeys.SliverTicketNum, SliverTicketNum, num);
                 break;
             case CoinType.蓝票:
-                BlueTicketNum += num;
-                StoredSettings.SetInt(ScrewKeys.BlueTicketNum, BlueTicketNum);
+                BlueTicketNum = Add(ScrewKeys.BlueTicketNum, BlueTicketNum, num);
                 break;
             case CoinType.金币:
-                CoinNum += num;
-                StoredSettings.SetInt(ScrewKeys.CoinNum, CoinNum);
+                CoinNum = Add(ScrewKeys.CoinNum, CoinNum, num);
                 break;
             default:
                 Debug.LogError("出错");
@@ -77,8 +74,8 @@ public sealed class ScrewProgress
             paid = true;
         }
 
-        StoredSettings.SetInt(ScrewKeys.LevelIndex, LevelIndex);
-        StoredSettings.SetInt(ScrewKeys.RewardIndex, RewardIndex);
+        ScrewKeys.LevelIndex.Set(LevelIndex);
+        ScrewKeys.RewardIndex.Set(RewardIndex);
         if (paid) GrantReward(config);
         StoredSettings.Save();
         return paid;
@@ -92,11 +89,19 @@ public sealed class ScrewProgress
         CoinSet(CoinType.金币, config.RewardCoins);
     }
 
-    public static bool ReadSwitch(string key) => StoredSettings.GetInt(key, 1) == 1;
+    public static bool ReadSwitch(StoredInt key) => key.Get() == 1;
 
-    public static void WriteSwitch(string key, bool on)
+    public static void WriteSwitch(StoredInt key, bool on)
     {
-        StoredSettings.SetInt(key, on ? 1 : 0);
+        key.Set(on ? 1 : 0);
         StoredSettings.Save();
+    }
+
+    /// <summary>The balance after adding <paramref name="num"/>, saturated into its range and stored.</summary>
+    static int Add(StoredInt key, int balance, int num)
+    {
+        var v = (int)Math.Clamp((long)balance + num, key.Min, key.Max);
+        key.Set(v);
+        return v;
     }
 }

@@ -23,6 +23,14 @@ public sealed class BarShape
     /// <summary>Outline bars: the convex outline in local coordinates; empty for thick-line bars.</summary>
     public IReadOnlyList<Vector2> OutlineLocal { get; init; } = Array.Empty<Vector2>();
 
+    /// <summary>Every thick line of the bar in local coordinates (the path is the first); empty for plates and round bars.</summary>
+    public IReadOnlyList<Vector2[]> ArmsLocal { get; init; } = Array.Empty<Vector2[]>();
+
+    /// <summary>Round bars: the circle in local coordinates.</summary>
+    public BarCircle? CircleLocal { get; init; }
+
+    public ShapeKind Kind { get; init; }
+
     public float Width { get; init; }
 
     public float Area { get; init; }

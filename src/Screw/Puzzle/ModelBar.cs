@@ -25,6 +25,43 @@ public sealed class ModelBar
         }
     }
 
+    // A bar takes only a few poses in a whole search; what a pose covers and catches is worked out once for each.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), (ulong Covered, sbyte[] Catch)> facts = new();
+
+    /// <summary>
+    /// For the bar in <paramref name="pose"/>: the board holes it covers (bit h), and for each of its holes the board
+    /// hole it lies over within catch distance (−1 for none; holes are far enough apart for there to be one at most).
+    /// </summary>
+    public (ulong Covered, sbyte[] Catch) Facts(BarPose pose, IReadOnlyList<Vector2> holes)
+    {
+        var key = ((int)MathF.Round(pose.Center.X * 100), (int)MathF.Round(pose.Center.Y * 100), (int)MathF.Round(BarPose.Wrap(pose.Angle) * 1000));
+        if (facts.TryGetValue(key, out var f)) return f;
+        ulong covered = 0;
+        var catches = new sbyte[HoleCount];
+        for (var h = 0; h < holes.Count; h++)
+        {
+            if (Covers(pose, holes[h])) covered |= 1UL << h;
+        }
+
+        for (var k = 0; k < HoleCount; k++)
+        {
+            catches[k] = -1;
+            var w = HoleWorld(pose, k);
+            for (var h = 0; h < holes.Count; h++)
+            {
+                if (Vector2.Distance(w, holes[h]) <= StageModel.CatchDistance)
+                {
+                    catches[k] = (sbyte)h;
+                    break;
+                }
+            }
+        }
+
+        f = (covered, catches);
+        facts[key] = f;
+        return f;
+    }
+
     /// <summary>Where bar hole <paramref name="k"/> lies with the bar in <paramref name="pose"/>.</summary>
     public Vector2 HoleWorld(BarPose pose, int k) => pose.ToWorld(Shape.HolesLocal[k]);
 
@@ -81,16 +118,18 @@ public sealed class ModelBar
     }
 
     /// <summary>
-    /// The pose of the bar hanging on its one remaining screw: the centre settles straight below the pivot. A bar
-    /// pinned through its very centre has no low side and keeps its angle.
+    /// The pose of the bar hanging on its one remaining screw: the centre settles straight below the pivot. The bar
+    /// turns about the point of it that lay under the screw when it was caught (read from <paramref name="current"/>),
+    /// which is its hole only when the hole lay exactly over the board hole. A bar pinned through its very centre
+    /// has no low side and keeps its angle.
     /// </summary>
-    public BarPose HangFrom(sbyte[] attached, IReadOnlyList<Vector2> holes)
+    public BarPose HangFrom(BarPose current, sbyte[] attached, IReadOnlyList<Vector2> holes)
     {
         var k = Array.FindIndex(attached, a => a >= 0);
         var pivot = holes[attached[k]];
-        var o = Shape.HolesLocal[k];
+        var o = current.Gone ? Shape.HolesLocal[k] : current.ToLocal(pivot);
         var len = o.Length();
-        if (len < 0.02f) return new BarPose(pivot - o, 0, attached);
+        if (len < 0.02f) return new BarPose(pivot - Poly.Rotate(o, current.Angle), current.Angle, attached);
         var angle = MathF.PI / 2 - MathF.Atan2(o.Y, o.X);
         return new BarPose(pivot - new Vector2(0, len), BarPose.Wrap(angle), attached);
     }

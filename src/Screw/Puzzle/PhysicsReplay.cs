@@ -49,12 +49,11 @@ public static class PhysicsReplay
     }
 
     /// <summary>Stricter than the bar's own idea of resting: a slow swing still changes which holes it covers.</summary>
-    static bool Still(Bar bar) =>
-        bar.rig != null && bar.Hinges > 0 && MathF.Abs(bar.rig.AngularVelocity) < 0.03f && bar.rig.LinearVelocity.Length() < 0.01f;
+    static bool Still(Bar bar) => bar.Settled;
 
     static Hole Hole(Board board, int index) => board.screws[index].thisHole!;
 
-    static bool CompareCovers(Board board, StageModel model, PuzzleState state, string what, StringBuilder log)
+    internal static bool CompareCovers(Board board, StageModel model, PuzzleState state, string what, StringBuilder log)
     {
         var wrong = new List<string>();
         for (var h = 0; h < model.HoleCount; h++)
@@ -86,7 +85,7 @@ public static class PhysicsReplay
     }
 
     /// <summary>Runs the physics only as long as needed: until every hanging bar is still and the released ones are gone.</summary>
-    static void Settle(HeadlessHost host, Board board, bool last)
+    internal static void Settle(HeadlessHost host, Board board, bool last)
     {
         host.RunSeconds(0.25f);
         if (last) return;

@@ -54,34 +54,50 @@ public sealed class StageModel
     }
 
     /// <summary>Whether a bar still on the board covers the board hole (its solid part reaches the hole's sensor).</summary>
-    public bool IsCovered(PuzzleState s, int hole)
-    {
-        var p = Holes[hole];
-        for (var i = 0; i < Bars.Count; i++)
-        {
-            var pose = s.Bars[i];
-            if (pose.Gone) continue;
-            if (Bars[i].Covers(pose, p)) return true;
-        }
-
-        return false;
-    }
+    public bool IsCovered(PuzzleState s, int hole) => (CoveredMask(s) >> hole & 1) != 0;
 
     /// <summary>Bit h set: hole h is covered.</summary>
     public ulong CoveredMask(PuzzleState s)
     {
         ulong m = 0;
-        for (var h = 0; h < Holes.Count; h++)
+        for (var i = 0; i < Bars.Count; i++)
         {
-            if (IsCovered(s, h)) m |= 1UL << h;
+            var pose = s.Bars[i];
+            if (!pose.Gone) m |= Bars[i].Facts(pose, Holes).Covered;
+        }
+
+        return m;
+    }
+
+    /// <summary>Bit h set: a bar hole lies over hole h, other than one held by a screw in hole h itself.</summary>
+    public ulong CatchingMask(PuzzleState s)
+    {
+        ulong m = 0;
+        for (var i = 0; i < Bars.Count; i++)
+        {
+            var pose = s.Bars[i];
+            if (pose.Gone) continue;
+            var c = Bars[i].Facts(pose, Holes).Catch;
+            for (var k = 0; k < c.Length; k++)
+            {
+                if (c[k] >= 0 && pose.Attached[k] != c[k]) m |= 1UL << c[k];
+            }
         }
 
         return m;
     }
 
     /// <summary>A hole that can take a screw: free, not covered, and not locked (unless it was opened).</summary>
-    public bool Accepts(PuzzleState s, int hole) =>
-        (s.Screws >> hole & 1) == 0 && (hole != LockedHole || s.Unlocked) && !IsCovered(s, hole);
+    public bool Accepts(PuzzleState s, int hole) => (AcceptingMask(s) >> hole & 1) != 0;
+
+    /// <summary>Bit h set: hole h accepts a screw.</summary>
+    public ulong AcceptingMask(PuzzleState s)
+    {
+        var all = Holes.Count == 64 ? ulong.MaxValue : (1UL << Holes.Count) - 1;
+        var m = all & ~s.Screws & ~CoveredMask(s);
+        if (LockedHole >= 0 && !s.Unlocked) m &= ~(1UL << LockedHole);
+        return m;
+    }
 
     /// <summary>Every legal move: any screw into any hole that accepts it.</summary>
     public List<SolutionMove> Moves(PuzzleState s) => Moves(s, usefulOnly: false);
@@ -96,23 +112,34 @@ public sealed class StageModel
     {
         var moves = new List<SolutionMove>();
         var targets = new List<int>();
-        ulong catching = 0;
+        var catching = CatchingMask(s);
+        var covered = CoveredMask(s);
+        var accepting = AcceptingMask(s);
         for (var h = 0; h < Holes.Count; h++)
         {
-            if (Catches(s, h)) catching |= 1UL << h;
-            if (Accepts(s, h)) targets.Add(h);
+            if ((accepting >> h & 1) != 0) targets.Add(h);
+        }
+
+        ulong holding = 0;
+        foreach (var b in s.Bars)
+        {
+            if (b.Gone) continue;
+            foreach (var a in b.Attached)
+            {
+                if (a >= 0) holding |= 1UL << a;
+            }
         }
 
         for (var a = 0; a < Holes.Count; a++)
         {
             if ((s.Screws >> a & 1) == 0) continue;
-            var releases = Holds(s, a);
+            var releases = (holding >> a & 1) != 0;
             foreach (var b in targets)
             {
                 if (!usefulOnly || releases || (catching >> b & 1) != 0) moves.Add(new SolutionMove(a, b));
             }
 
-            if ((catching >> a & 1) != 0 && !IsCovered(s, a)) moves.Add(new SolutionMove(a, a));
+            if ((catching >> a & 1) != 0 && (covered >> a & 1) == 0) moves.Add(new SolutionMove(a, a));
         }
 
         return moves;
@@ -130,31 +157,12 @@ public sealed class StageModel
     }
 
     /// <summary>A bar hole not yet on a screw lies over the hole, so a screw put in there takes that bar.</summary>
-    public bool Catches(PuzzleState s, int hole)
-    {
-        var p = Holes[hole];
-        for (var i = 0; i < Bars.Count; i++)
-        {
-            var pose = s.Bars[i];
-            if (pose.Gone) continue;
-            for (var k = 0; k < pose.Attached.Length; k++)
-            {
-                if (pose.Attached[k] != hole && Vector2.Distance(Bars[i].HoleWorld(pose, k), p) <= CatchDistance) return true;
-            }
-        }
-
-        return false;
-    }
+    public bool Catches(PuzzleState s, int hole) => (CatchingMask(s) >> hole & 1) != 0;
 
     /// <summary>Whether some hole takes a screw; the board's stuck hint shows when none does.</summary>
     public bool HasFreeHole(PuzzleState s)
     {
-        for (var h = 0; h < Holes.Count; h++)
-        {
-            if (Accepts(s, h)) return true;
-        }
-
-        return false;
+        return AcceptingMask(s) != 0;
     }
 
     /// <summary>
@@ -166,8 +174,8 @@ public sealed class StageModel
 
     /// <summary>
     /// As <see cref="Apply(PuzzleState, SolutionMove)"/>. <paramref name="fragile"/>: a bar dropped and was caught in
-    /// the same move, which the physics follows only roughly. <paramref name="clash"/>: a swinging bar meets a bar of
-    /// its own layer on the way down, so it would come to rest against it rather than straight below its screw.
+    /// the same move, which the physics follows only roughly. <paramref name="clash"/> is always false now: hanging
+    /// bars pass each other and the screws, so no swing is stopped short of its low point.
     /// </summary>
     public PuzzleState? Apply(PuzzleState s, SolutionMove move, out bool fragile, out bool clash)
     {
@@ -179,7 +187,6 @@ public sealed class StageModel
         // Back into its own hole: the screw keeps its bars and takes those whose holes now lie over it.
         var same = from == to;
         if (same ? IsCovered(s, to) || !Catches(s, to) : !Accepts(s, to)) return null;
-        var target = Holes[to];
         var bars = new BarPose[Bars.Count];
         for (var i = 0; i < Bars.Count; i++)
         {
@@ -208,7 +215,7 @@ public sealed class StageModel
             {
                 var current = att ?? pose.Attached;
                 if (current[k] >= 0 || Array.IndexOf(current, (sbyte)to) >= 0) continue;
-                if (Vector2.Distance(b.HoleWorld(pose, k), target) > CatchDistance) continue;
+                if (b.Facts(pose, Holes).Catch[k] != to) continue;
                 att ??= (sbyte[])pose.Attached.Clone();
                 att[k] = (sbyte)to;
                 if (lost) fragile = true;
@@ -223,96 +230,12 @@ public sealed class StageModel
 
             var after = CountOf(att);
             if (after == 0) bars[i] = BarPose.Fallen;
-            else if (after == 1 && (before != 1 || SinglePin(att) != SinglePin(pose.Attached))) bars[i] = b.HangFrom(att, Holes);
+            else if (after == 1 && (before != 1 || SinglePin(att) != SinglePin(pose.Attached))) bars[i] = b.HangFrom(pose, att, Holes);
             else bars[i] = new BarPose(pose.Center, pose.Angle, att);
-        }
-
-        for (var i = 0; i < Bars.Count && !clash; i++)
-        {
-            var was = s.Bars[i];
-            var now = bars[i];
-            if (now.Gone || was.Gone || (was.Center == now.Center && was.Angle == now.Angle)) continue;
-            clash = SwingMeetsLayer(i, was, now, bars);
         }
 
         var screws = (s.Screws & ~(1UL << from)) | (1UL << to);
         return new PuzzleState(screws, bars, s.Unlocked);
-    }
-
-    /// <summary>
-    /// Whether bar <paramref name="i"/>, swinging from <paramref name="was"/> to hang as in <paramref name="now"/>,
-    /// meets another bar of its layer. A damped swing runs past the low point before it settles, so the arc is
-    /// followed beyond it too.
-    /// </summary>
-    bool SwingMeetsLayer(int i, BarPose was, BarPose now, BarPose[] poses)
-    {
-        var bar = Bars[i];
-        var k = Array.FindIndex(now.Attached, a => a >= 0);
-        var pivot = Holes[now.Attached[k]];
-        var delta = BarPose.Wrap(now.Angle - was.Angle);
-        var total = MathF.Abs(delta) * 1.6f;
-        var steps = Math.Max(2, (int)(total / 0.1f));
-        var sign = MathF.Sign(delta);
-        {
-        }
-
-        for (var j = 0; j < Bars.Count; j++)
-        {
-            if (j == i || poses[j].Gone || Bars[j].Layer != bar.Layer) continue;
-            var key = (i, Q(was.Center.X), Q(was.Center.Y), Q(was.Angle), now.Attached[k], j, Q(poses[j].Center.X), Q(poses[j].Center.Y) * 4096 + Q(poses[j].Angle));
-            if (!swingCache.TryGetValue(key, out var meets))
-            {
-                meets = SweepMeets(bar, was, pivot, sign * total, steps, Bars[j], poses[j]);
-                swingCache[key] = meets;
-            }
-
-            if (meets) return true;
-        }
-
-        // Screws stand in the layers of the bars they hold: a swing through such a screw stops against it.
-        for (var h = 0; h < Holes.Count; h++)
-        {
-            if (!PinAt(h, bar.Layer, i, poses)) continue;
-            var pin = Holes[h];
-            if (Vector2.Distance(pin, pivot) > 2 * bar.Reach + ScrewPhysics.PinRadius) continue;
-            for (var n = 1; n <= steps; n++)
-            {
-                var turn = sign * total * n / steps;
-                var pose = new BarPose(pivot + Poly.Rotate(was.Center - pivot, turn), was.Angle + turn, was.Attached);
-                if (bar.OverlapsCircle(pose, pin, ScrewPhysics.PinRadius)) return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>A screw in hole <paramref name="h"/> holds a bar of <paramref name="layer"/> other than bar <paramref name="except"/>.</summary>
-    bool PinAt(int h, int layer, int except, BarPose[] poses)
-    {
-        for (var j = 0; j < Bars.Count; j++)
-        {
-            if (j == except || poses[j].Gone || Bars[j].Layer != layer) continue;
-            if (Array.IndexOf(poses[j].Attached, (sbyte)h) >= 0) return true;
-        }
-
-        return false;
-    }
-
-    // A bar has only a few poses, so the same swing past the same neighbour comes up again and again in a search.
-    readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int, int, int, int, int, int, int), bool> swingCache = new();
-
-    static int Q(float v) => (int)MathF.Round(v * 100);
-
-    static bool SweepMeets(ModelBar bar, BarPose was, Vector2 pivot, float total, int steps, ModelBar other, BarPose otherPose)
-    {
-        for (var n = 1; n <= steps; n++)
-        {
-            var turn = total * n / steps;
-            var pose = new BarPose(pivot + Poly.Rotate(was.Center - pivot, turn), was.Angle + turn, was.Attached);
-            if (bar.Overlaps(pose, other, otherPose)) return true;
-        }
-
-        return false;
     }
 
     /// <summary>The pull item: the screw leaves the board and its bars settle as after a move.</summary>
@@ -335,7 +258,7 @@ public sealed class StageModel
             }
 
             var n = CountOf(att);
-            bars[i] = n == 0 ? BarPose.Fallen : n == 1 ? Bars[i].HangFrom(att, Holes) : new BarPose(pose.Center, pose.Angle, att);
+            bars[i] = n == 0 ? BarPose.Fallen : n == 1 ? Bars[i].HangFrom(pose, att, Holes) : new BarPose(pose.Center, pose.Angle, att);
         }
 
         return new PuzzleState(s.Screws & ~(1UL << hole), bars, s.Unlocked);

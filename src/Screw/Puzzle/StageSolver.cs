@@ -168,4 +168,70 @@ public static class StageSolver
 
         return false;
     }
+
+    /// <summary>States a best-first search for a shortest solution may expand before it gives up.</summary>
+    public const int DefaultShortestLimit = 300_000;
+
+    /// <summary>
+    /// A shortest solution found best first: states are taken in the order of moves made plus a lower bound on the
+    /// moves left, which is the number of screws still holding a bar (each of them has to move at least once, and
+    /// one move changes that count by at most one, so the bound never overestimates and the first win taken is a
+    /// shortest one). Among equal totals the deeper state goes first. Far fewer states are looked at than by
+    /// <see cref="Solve"/>, which has to see them all to count dead ends.
+    /// </summary>
+    public static ShortestResult Shortest(StageModel model, int stateLimit = DefaultShortestLimit)
+    {
+        var best = new Dictionary<PuzzleState, int>();
+        var nodes = new List<(PuzzleState State, int Parent, SolutionMove Via, int Depth, bool Fragile)>();
+        var open = new PriorityQueue<int, (int F, int NegDepth)>();
+        nodes.Add((model.Initial, -1, default, 0, false));
+        best[model.Initial] = 0;
+        open.Enqueue(0, (Bound(model, model.Initial), 0));
+        var expanded = 0;
+        var clashes = 0;
+        while (open.TryDequeue(out var id, out _))
+        {
+            var (s, _, _, depth, fragile) = nodes[id];
+            if (best[s] < depth) continue;
+            if (s.Won)
+            {
+                var path = new List<SolutionMove>();
+                var sureFooted = !fragile;
+                for (var i = id; nodes[i].Parent >= 0; i = nodes[i].Parent) path.Add(nodes[i].Via);
+                path.Reverse();
+                return new ShortestResult(path, expanded, true, !sureFooted, clashes);
+            }
+
+            if (++expanded > stateLimit) return new ShortestResult(null, expanded, false, false, clashes);
+            foreach (var m in model.Moves(s, usefulOnly: true))
+            {
+                var t = model.Apply(s, m, out var fr, out var cl);
+                if (t == null) continue;
+                if (cl) clashes++;
+                var g = depth + 1;
+                if (best.TryGetValue(t, out var known) && known <= g) continue;
+                best[t] = g;
+                nodes.Add((t, id, m, g, fragile || fr));
+                open.Enqueue(nodes.Count - 1, (g + Bound(model, t), -g));
+            }
+        }
+
+        return new ShortestResult(null, expanded, true, false, clashes);
+    }
+
+    /// <summary>Screws holding at least one bar still on the board: each must move at least once more.</summary>
+    static int Bound(StageModel model, PuzzleState s)
+    {
+        ulong holding = 0;
+        foreach (var b in s.Bars)
+        {
+            if (b.Gone) continue;
+            foreach (var a in b.Attached)
+            {
+                if (a >= 0) holding |= 1UL << a;
+            }
+        }
+
+        return System.Numerics.BitOperations.PopCount(holding);
+    }
 }

@@ -143,7 +143,25 @@ public sealed class GamePlayPanel : PanelBase
         AudioManager.instance?.PlayVoiceByType(SE_Type.完成音效1);
         gm?.OpenModal(this, true);
         if (gratsText != null) gratsText.Value = "用时" + GameManager.timeTool(useTime) + "完成挑战";
-        if (gratsPanel != null) UiAnim.PopIn(gratsPanel.Transform.Find("Card")?.GameObject);
+        ShowStars(gm == null ? 3 : gm.config.Stars(useTime, gm.defaultGameTimeBefore + gm.defaultGameTimeAfter));
+    }
+
+    /// <summary>Stars earned on the level just cleared (1..3).</summary>
+    public int Stars { get; private set; } = 3;
+
+    /// <summary>Earned stars shine; the others stay as grey outlines.</summary>
+    void ShowStars(int stars)
+    {
+        Stars = stars;
+        var card = gratsPanel?.Transform.Find("Card");
+        if (card == null) return;
+        // Earned from the left.
+        int[] order = { 0, 1, 2 };
+        for (var i = 0; i < 3; i++)
+        {
+            var img = card.Find("Star" + order[i])?.GameObject.GetComponent<Image>();
+            if (img != null) img.Color = i < stars ? Color.White : new Color(0.25f, 0.27f, 0.32f, 0.55f);
+        }
     }
 
     void OnGratsContinue()
@@ -278,6 +296,8 @@ public sealed class GamePlayPanel : PanelBase
 
     public void ShowHardUp() => HardUpPanel?.AnimPlayer();
 
+    public void ShowHardUp(string title, string line) => HardUpPanel?.AnimPlayer(title, line);
+
     // ---- building ----------------------------------------------------------------------------------------
 
     public static GamePlayPanel Build(UiParent parent)
@@ -292,6 +312,14 @@ public sealed class GamePlayPanel : PanelBase
         top.Anchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200), Vector2.Zero, new Vector2(0.5f, 1));
         panel.pauseBtn = ScrewUi.IconButton(top, "PauseBtn", ScrewIcons.Pause, new Vector2(92, 92), ScrewUi.TopLeft, new Vector2(66, -62), ScrewUi.Orange);
         ScrewUi.BackKey(root, panel.pauseBtn, BackKeyHandler.ScreenPriority);
+        var pauseBtn = panel.pauseBtn;
+        if (root.GameObject.GetComponent<BackKeyHandler>() is { } back)
+        {
+            back.OnFocusLost = () =>
+            {
+                if (pauseBtn.IsActiveAndEnabled && pauseBtn.IsInteractable()) pauseBtn.OnClick.Invoke();
+            };
+        }
         panel.levelTitle = ScrewUi.Label(top, "LevelTitle", "关卡1", 50, Color.White, ScrewUi.Top, new Vector2(320, 70), new Vector2(0, -58), bold: true, outline: true);
         var hint = ScrewUi.Badge(top, "AfterLevelHint", "困难", ScrewUi.Red, ScrewUi.Top, new Vector2(-150, -58), new Vector2(96, 46));
         panel.afterLevelHint = hint.Transform.Parent!.GameObject;
@@ -385,7 +413,7 @@ public sealed class GamePlayPanel : PanelBase
 
         panel.gratsText = ScrewUi.Label(card, "GratsText", "用时00:00完成挑战", 38, ScrewUi.Ink, ScrewUi.Center, new Vector2(540, 60), new Vector2(0, -40), bold: true);
         panel.gratsContinueBtn = ScrewUi.Button(card, "GratsContinueBtn", "继续", new Vector2(300, 100), new Vector2(0, 70), ScrewUi.Green, anchor: ScrewUi.Bottom);
-        ScrewUi.BackKey(grats, panel.gratsContinueBtn);
+        ScrewUi.Popup(grats, panel.gratsContinueBtn);
         panel.gratsPanel = grats.GameObject;
         grats.GameObject.SetActive(false);
     }

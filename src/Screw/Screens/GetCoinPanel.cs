@@ -62,7 +62,6 @@ public sealed class GetCoinPanel : Behaviour
         ShowKeys();
         GameObject.SetActive(true);
         gm?.OpenModal(this, pausesTime);
-        UiAnim.PopIn(Transform.Find("Card")?.GameObject);
     }
 
     /// <summary>Runs only from the video's completion callback.</summary>
@@ -122,7 +121,7 @@ public sealed class GetCoinPanel : Behaviour
         }
 
         p.exitBtn = ScrewUi.IconButton(card, name + "_ExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
-        ScrewUi.BackKey(root, p.exitBtn);
+        ScrewUi.Popup(root, p.exitBtn);
         root.GameObject.SetActive(false);
         return p;
     }

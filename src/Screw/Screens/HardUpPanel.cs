@@ -11,7 +11,17 @@ public sealed class HardUpPanel : Behaviour
 {
     public List<GameObject> objs = new();
     public GameObject? mainAnim;
+    public Text? title;
+    public Text? sub;
     Routine? running;
+
+    /// <summary>Plays the banner with its title and line.</summary>
+    public void AnimPlayer(string titleText, string line)
+    {
+        if (title != null) title.Value = titleText;
+        if (sub != null) sub.Value = line;
+        AnimPlayer();
+    }
 
     public void AnimPlayer()
     {
@@ -53,15 +63,15 @@ public sealed class HardUpPanel : Behaviour
         band.RaycastTarget = false;
         band.RectTransform.Anchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 220), new Vector2(0, 60));
         p.mainAnim = band.GameObject;
-        ScrewUi.Label(band, "Text", "难度提升！", 72, Color.Hex("#FFD23F"), bold: true, outline: true);
+        p.title = ScrewUi.Label(band, "Text", "难度提升！", 72, Color.Hex("#FFD23F"), bold: true, outline: true);
         for (var i = 0; i < 2; i++)
         {
             var star = ScrewUi.Icon(band, "Flame" + i, ScrewIcons.Star, new Vector2(90, 90), new Vector2(i == 0 ? -250 : 250, 0));
             p.objs.Add(star.GameObject);
         }
 
-        var sub = ScrewUi.Label(band, "Sub", "第二关卡，木板更多了", 32, Color.White, ScrewUi.Bottom, new Vector2(600, 44), new Vector2(0, 28), outline: true);
-        p.objs.Add(sub.GameObject);
+        p.sub = ScrewUi.Label(band, "Sub", "第二关卡，木板更多了", 32, Color.White, ScrewUi.Bottom, new Vector2(680, 44), new Vector2(0, 28), outline: true);
+        p.objs.Add(p.sub.GameObject);
         root.GameObject.SetActive(false);
         return p;
     }

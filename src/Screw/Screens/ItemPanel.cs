@@ -118,7 +118,6 @@ public sealed class ItemPanel : Behaviour
         GameObject.SetActive(true);
         retryItemPanel?.SetActive(ReferenceEquals(panel, retryItemPanel));
         pullItemPanel?.SetActive(ReferenceEquals(panel, pullItemPanel));
-        UiAnim.PopIn(panel?.Transform.Find("Card")?.GameObject);
     }
 
     public void Close()
@@ -217,7 +216,7 @@ public sealed class ItemPanel : Behaviour
         p.retryUseBtn = ScrewUi.Button(rc, "RetryUseBtn", "使用 1 张银票", new Vector2(400, 100), new Vector2(0, -80), ScrewUi.Blue, ScrewIcons.SilverTicket);
         p.retryVideoBtn = ScrewUi.Button(rc, "RetryVideoBtn", "看视频免费重开", new Vector2(400, 100), new Vector2(0, -200), ScrewUi.Green, ScrewIcons.Video);
         p.retryExitBtn = ScrewUi.IconButton(rc, "RetryExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
-        ScrewUi.BackKey(retry, p.retryExitBtn);
+        ScrewUi.Popup(retry, p.retryExitBtn);
         p.retryItemPanel = retry.GameObject;
 
         var pullRoot = ScrewUi.Layer(root, "PullItemPanel");
@@ -230,7 +229,7 @@ public sealed class ItemPanel : Behaviour
         p.pullNeedTNum = p.pullUseBtn.Transform.Find("Text")?.GameObject.GetComponent<Text>();
         p.pullVideoBtn = ScrewUi.Button(pc, "PullVideoBtn", "看视频免费拔钉", new Vector2(400, 100), new Vector2(0, -200), ScrewUi.Green, ScrewIcons.Video);
         p.pullExitBtn = ScrewUi.IconButton(pc, "PullExitBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
-        ScrewUi.BackKey(pullRoot, p.pullExitBtn);
+        ScrewUi.Popup(pullRoot, p.pullExitBtn);
         p.pullItemPanel = pullRoot.GameObject;
 
         var toast = UiBuilder.CreateImage(root, "ItemToast", new Color(0.05f, 0.07f, 0.1f, 0.85f), UiSprites.Pill);

@@ -53,8 +53,8 @@ public sealed class LoadingPanel : PanelBase
     {
         done = true;
         SetContentVisible(true);
-        var count = StoredSettings.GetInt(ScrewKeys.PlayCount, 0);
-        StoredSettings.SetInt(ScrewKeys.PlayCount, count + 1);
+        var count = ScrewKeys.PlayCount.Get();
+        ScrewKeys.PlayCount.Add(1);
         StoredSettings.Save();
         if (count == 0) GameManager.instance?.GameStart();
         else PanelManager.instance?.OpenPanel(PanelType.MainMenuPanel);

@@ -49,7 +49,6 @@ public sealed class MainMenuPanel : PanelBase
             AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效2);
             GameManager.ReportState(4);
             settingPanel?.GameObject.SetActive(true);
-            UiAnim.PopIn(settingPanel?.Transform.Find("Card")?.GameObject);
         });
         gameStartBtn?.OnClick.AddListener(() =>
         {

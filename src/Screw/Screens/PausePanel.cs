@@ -34,7 +34,6 @@ public sealed class PausePanel : Behaviour
     {
         GameObject.SetActive(true);
         GameManager.instance?.OpenModal(this, true);
-        UiAnim.PopIn(Transform.Find("Card")?.GameObject);
     }
 
     public void Close()
@@ -52,7 +51,7 @@ public sealed class PausePanel : Behaviour
         p.continueBtn = ScrewUi.Button(card, "PauseContinueBtn", "继续游戏", new Vector2(380, 104), new Vector2(0, 110), ScrewUi.Green);
         p.retryBtn = ScrewUi.Button(card, "PauseRetryBtn", "重新开始", new Vector2(380, 104), new Vector2(0, -20), ScrewUi.Orange, ScrewIcons.Restart);
         p.backToMenu = ScrewUi.Button(card, "PauseMenuBtn", "返回主菜单", new Vector2(380, 104), new Vector2(0, -150), ScrewUi.Blue, ScrewIcons.Home);
-        ScrewUi.BackKey(root, p.continueBtn);
+        ScrewUi.Popup(root, p.continueBtn);
         root.GameObject.SetActive(false);
         return p;
     }

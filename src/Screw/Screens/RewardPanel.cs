@@ -75,7 +75,6 @@ public sealed class RewardPanel : PanelBase
         progressCard?.SetActive(false);
         progressCardShadow?.SetActive(false);
         doubleGetPanel?.SetActive(true);
-        UiAnim.PopIn(doubleGetPanel?.Transform.Find("Card")?.GameObject);
         GameManager.ReportState(5);
     }
 
@@ -154,7 +153,7 @@ public sealed class RewardPanel : PanelBase
         p.doubleInfo = ScrewUi.Label(dc, "Info", "获得 蓝票x1 银票x1 金币x100", 32, ScrewUi.Ink, ScrewUi.Center, new Vector2(560, 50), new Vector2(0, 30), bold: true);
         p.doubleGetBtn = ScrewUi.Button(dc, "DoubleGetBtn", "看视频双倍领取", new Vector2(420, 104), new Vector2(0, -80), ScrewUi.Green, ScrewIcons.Video);
         p.exitDoubleBtn = ScrewUi.Button(dc, "ExitDoubleBtn", "直接领取", new Vector2(300, 84), new Vector2(0, -195), ScrewUi.Blue);
-        ScrewUi.BackKey(dbl, p.exitDoubleBtn);
+        ScrewUi.Popup(dbl, p.exitDoubleBtn);
         p.doubleGetPanel = dbl.GameObject;
         p.showReward = ShowReward.Build(root);
         dbl.GameObject.SetActive(false);

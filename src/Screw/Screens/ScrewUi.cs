@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 using Shell;
 
@@ -20,6 +21,23 @@ public sealed class ScrewUi : GameUiKit<ScrewUi>, IGameUiStyle
     public static readonly Color Blue = Color.Hex("#3F8CE8");
     public static readonly Color Red = Color.Hex("#E8594A");
     public static readonly Color Outline = new(0.15f, 0.1f, 0.05f, 0.55f);
+
+    /// <summary>A popup's card grows in from seven tenths with a little overshoot; popups close at once.</summary>
+    public static readonly PopupMotion PopupMotion = new(0.25f, 0, new Vector3(0.7f, 0.7f, 1), Vector3.One);
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a popup: its card (the child "Card") grows in whenever it is shown, and
+    /// Escape clicks <paramref name="close"/>.
+    /// </summary>
+    public static Popup Popup(RectTransform root, Button close, int priority = BackKeyHandler.PopupPriority)
+    {
+        var popup = root.GameObject.AddComponent<Popup>();
+        popup.Content = root.Find("Card");
+        popup.Motion = PopupMotion;
+        popup.CloseButton = close;
+        popup.BackPriority = priority;
+        return popup;
+    }
 
     /// <summary>Card corner radius in canvas units; the shadow follows the same curve so no square corner shows under it.</summary>
     public const float CardRadius = 28f;

@@ -91,7 +91,7 @@ public sealed class SettingPanel : Behaviour
         (p.voiceBtn, p.voiceOn, p.voiceOff) = Row("Voice", "音效", 10);
         (p.shakeBtn, p.shakeOn, p.shakeOff) = Row("Shake", "震动", -110);
         p.exitBtn = ScrewUi.Button(card, "SettingExitBtn", "确定", new Vector2(300, 96), new Vector2(0, 70), ScrewUi.Green, anchor: ScrewUi.Bottom);
-        ScrewUi.BackKey(root, p.exitBtn);
+        ScrewUi.Popup(root, p.exitBtn);
         root.GameObject.SetActive(false);
         return p;
     }

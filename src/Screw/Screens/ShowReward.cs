@@ -26,14 +26,14 @@ public sealed class ShowReward : Behaviour
     bool granted;
 
     /// <summary>Keys the player holds.</summary>
-    public static int Keys => StoredSettings.GetInt(ScrewKeys.UnLockKey, 0);
+    public static int Keys => ScrewKeys.UnLockKey.Get();
 
     /// <summary>Spends one key; false when there is none.</summary>
     public static bool SpendKey()
     {
         var k = Keys;
         if (k <= 0) return false;
-        StoredSettings.SetInt(ScrewKeys.UnLockKey, k - 1);
+        ScrewKeys.UnLockKey.Set(k - 1);
         StoredSettings.Save();
         return true;
     }
@@ -49,7 +49,6 @@ public sealed class ShowReward : Behaviour
         HandOpen?.SetActive(false);
         SetButtons(true);
         ShowRewardPanel?.SetActive(true);
-        UiAnim.PopIn(ShowRewardPanel?.Transform.Find("Card")?.GameObject);
     }
 
     void Bind()
@@ -88,7 +87,7 @@ public sealed class ShowReward : Behaviour
         SetButtons(false);
         HandClose?.SetActive(false);
         HandOpen?.SetActive(true);
-        StoredSettings.SetInt(ScrewKeys.UnLockKey, Keys + keys);
+        ScrewKeys.UnLockKey.Add(keys);
         StoredSettings.Save();
         Constant.instance?.showTip(keys == 1 ? "获得一把解锁钥匙！" : "获得两把解锁钥匙！");
         StartRoutine(CloseAfter(1f));
@@ -127,7 +126,7 @@ public sealed class ShowReward : Behaviour
         r.takeOneBtn = ScrewUi.Button(card, "KeyTakeOneBtn", "直接领一把", new Vector2(320, 84), new Vector2(0, -225), ScrewUi.Blue);
         r.closeBtn = ScrewUi.IconButton(card, "ShowRewardCloseBtn", ScrewIcons.Close, new Vector2(72, 72), ScrewUi.TopRight, new Vector2(-16, -16), ScrewUi.Red);
         // It opens together with the reward-progress panel under it, so it outranks that panel for the back key.
-        ScrewUi.BackKey(root, r.closeBtn, BackKeyHandler.PopupPriority + 1);
+        ScrewUi.Popup(root, r.closeBtn, priority: BackKeyHandler.PopupPriority + 1);
         root.GameObject.SetActive(false);
         return r;
     }

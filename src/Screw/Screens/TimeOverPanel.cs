@@ -55,7 +55,6 @@ public sealed class TimeOverPanel : Behaviour
         SetCoins((GameManager.instance?.CoinNum ?? 0).ToString());
         var gm = GameManager.instance;
         SetLook(gm != null && gm.CoinNum >= gm.config.TimeCoinCost);
-        UiAnim.PopIn(Transform.Find("Card")?.GameObject);
     }
 
     // Without the coins the button looks switched off, as the item buttons do without tickets.
@@ -145,7 +144,7 @@ public sealed class TimeOverPanel : Behaviour
         // Below the card, on the dim, so it covers none of the buttons.
         p.noteText = ScrewUi.Label(card, "NoCoinsNote", "", 30, Color.White, ScrewUi.Center, new Vector2(600, 44), new Vector2(0, -392), bold: true, outline: true);
         p.noteText.GameObject.SetActive(false);
-        ScrewUi.BackKey(root, p.exitBtn);
+        ScrewUi.Popup(root, p.exitBtn);
         root.GameObject.SetActive(false);
         return p;
     }

@@ -73,8 +73,9 @@ public sealed class ButtonMgr : Behaviour
 
     public void changeLang()
     {
-        var lang = StoredSettings.GetString("lang") == "zh" ? "en" : "zh";
-        StoredSettings.SetString("lang", lang);
+        // Only a stored Chinese switches to English; no language yet switches to Chinese.
+        var lang = SharedKeys.Lang.Exists && SharedKeys.Lang.Get() == LocalizationManager.chinese ? LocalizationManager.english : LocalizationManager.chinese;
+        SharedKeys.Lang.Set(lang);
         LocalizationManager.GetInstance.setLang(lang);
     }
 }

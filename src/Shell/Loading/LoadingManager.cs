@@ -40,6 +40,7 @@ public sealed class LoadingManager : Behaviour
         var card = HubCatalog.CardFor(sceneName) ?? HubCatalog.CardFor(SceneManager.ActiveScene.Name);
         if (picture != null && card != null) picture.Sprite = ShellArt.GameIcon(card.Icon);
         loadingPanel?.SetActive(true);
+        LoadingShow.Instance?.Hold(this);
         StartRoutine(LoadRoutine(sceneName));
     }
 
@@ -59,6 +60,7 @@ public sealed class LoadingManager : Behaviour
         {
             // Unknown scene: logged by the scene manager; do not leave the panel covering the game.
             loadingPanel?.SetActive(false);
+            LoadingShow.Instance?.Release(this);
             yield break;
         }
 
@@ -67,10 +69,12 @@ public sealed class LoadingManager : Behaviour
         op.AllowSceneActivation = true;
         yield return new WaitForSecondsRealtime(2f);
         loadingPanel?.SetActive(false);
+        LoadingShow.Instance?.Release(this);
     }
 
     protected override void OnDisable()
     {
+        LoadingShow.Instance?.Release(this);
         if (loadingSlider != null) loadingSlider.Value = 0;
     }
 }

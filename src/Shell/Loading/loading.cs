@@ -11,6 +11,11 @@ public sealed class loading : Behaviour
     protected override void Start()
     {
         Debug.Log("LOADING");
+
+        // The shell's overlay covers this wait and the match scene's start: one loading screen.
+        LoadingShow.Instance?.Hold(this);
         Invoke(() => SceneManager.LoadScene(TargetScene), 2f);
     }
+
+    protected override void OnDestroy() => LoadingShow.Instance?.Release(this);
 }

@@ -23,9 +23,9 @@ public sealed class LocalizationManager
     {
         var m = new LocalizationManager();
         m.LoadTable(Resources.LoadText("My/lang"));
-        if (!StoredSettings.HasKey("lang"))
-            StoredSettings.SetString("lang", Constant.instance?.getChannel() == "overseas" ? english : chinese);
-        m.setLang(StoredSettings.GetString("lang", chinese));
+        if (!SharedKeys.Lang.Exists)
+            SharedKeys.Lang.Set(Constant.instance?.getChannel() == "overseas" ? english : chinese);
+        m.setLang(SharedKeys.Lang.Get());
         return m;
     }
 
@@ -61,7 +61,7 @@ public sealed class LocalizationManager
     public void setLang(string lan)
     {
         language = lan;
-        StoredSettings.SetString("lang", lan);
+        SharedKeys.Lang.Set(lan);
     }
 
     public string? GetValue(string key) =>

@@ -14,6 +14,12 @@ public sealed class AppList : Behaviour
     public const string ListFile = "showlist-v1.json";
     public const float RotationSeconds = 7f;
 
+    /// <summary>Longest text field of an entry taken (addresses, identifiers); a longer one counts as absent.</summary>
+    public const int MaxFieldLength = 2048;
+
+    /// <summary>Longest app name shown on the tile; a longer one is cut with an ellipsis.</summary>
+    public const int MaxNameLength = 24;
+
     /// <summary>Base address of the list server; null or empty keeps the game from reaching out (the default).</summary>
     public static string? ListServer { get; set; }
 
@@ -58,6 +64,8 @@ public sealed class AppList : Behaviour
         if (url.Length > 0 && ConnectApi.Instance != null)
         {
             var address = url.EndsWith('/') ? url + ListFile : url + "/" + ListFile;
+            if (address.StartsWith("http://", StringComparison.OrdinalIgnoreCase))
+                Debug.LogWarning("the cross-promotion list is fetched over plain http: what it shows can be changed on the way");
             ConnectApi.Instance.Request(address, null, OnList, ConnectApi.MaxListBytes);
         }
 
@@ -127,10 +135,10 @@ public sealed class AppList : Behaviour
         rotation = null;
     }
 
-    string? Field(int i, string key)
+    string? Field(int i, string key, int limit = MaxFieldLength)
     {
         if (i < 0 || i >= jsonArr.Count || jsonArr[i] is not JsonObject o) return null;
-        return o.TryGetPropertyValue(key, out var v) && v is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : null;
+        return o.TryGetPropertyValue(key, out var v) && v is JsonValue jv && jv.TryGetValue<string>(out var s) && s.Length <= limit ? s : null;
     }
 
     public void setValue(int i)
@@ -142,7 +150,7 @@ public sealed class AppList : Behaviour
         var store = Field(i, platform + "StoreUrl") ?? "";
         if (!ConnectApi.IsSafeFileName(id))
         {
-            Debug.LogWarning($"cross-promotion entry {i}: identifier '{id}' is not a plain file name; entry skipped");
+            Debug.LogWarning($"cross-promotion entry {i}: identifier '{LogText.Escape(id)}' is not a plain file name; entry skipped");
             return;
         }
 
@@ -159,7 +167,7 @@ public sealed class AppList : Behaviour
                     return;
                 }
 
-                Debug.LogWarning($"cached icon '{fileName}' is not a picture ({r?.error ?? "unreadable"}); fetching it again");
+                Debug.LogWarning($"cached icon '{LogText.Escape(fileName)}' is not a picture ({r?.error ?? "unreadable"}); fetching it again");
                 api.deleteFile(fileName);
                 Download(serial, i, id!, store);
             });
@@ -176,7 +184,14 @@ public sealed class AppList : Behaviour
         if (api == null) return;
         if (!WebFetcher.IsWebAddress(iconUrl))
         {
-            Debug.LogWarning($"cross-promotion entry {i}: icon address '{iconUrl}' is not http or https; entry skipped");
+            Debug.LogWarning($"cross-promotion entry {i}: icon address '{LogText.Escape(iconUrl)}' is not http or https; entry skipped");
+            return;
+        }
+
+        // An icon comes over the list's own scheme: an https list never pulls a picture over plain http.
+        if (Uri.TryCreate(url, UriKind.Absolute, out var list) && !iconUrl!.StartsWith(list.Scheme + "://", StringComparison.OrdinalIgnoreCase))
+        {
+            Debug.LogWarning($"cross-promotion entry {i}: icon address '{LogText.Escape(iconUrl)}' is not {list.Scheme} like the list; entry skipped");
             return;
         }
 
@@ -184,13 +199,13 @@ public sealed class AppList : Behaviour
         {
             if (r.error != null)
             {
-                Debug.LogWarning($"icon of '{id}' not received: {r.error}");
+                Debug.LogWarning($"icon of '{LogText.Escape(id)}' not received: {r.error}");
                 return;
             }
 
             if (!PngDecoder.TryDecode(r.data, out var tex, out var why, 512, id))
             {
-                Debug.LogWarning($"icon of '{id}' is not a picture: {why}");
+                Debug.LogWarning($"icon of '{LogText.Escape(id)}' is not a picture: {why}");
                 return;
             }
 
@@ -205,12 +220,19 @@ public sealed class AppList : Behaviour
     {
         if (IsDestroyed || serial != requestSerial) return;
         storeUrl = store;
-        shownName = Field(i, "name") ?? "";
+        shownName = ShortName(Field(i, "name", int.MaxValue));
         ui?.SetPicture(picture);
         check();
     }
 
     string shownName = "";
+
+    static string ShortName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        var clean = new string(name.Where(c => !char.IsControl(c)).Take(MaxNameLength + 1).ToArray());
+        return clean.Length > MaxNameLength ? clean[..(MaxNameLength - 1)] + "…" : clean;
+    }
 
     public string ShownName => shownName;
 
@@ -223,7 +245,7 @@ public sealed class AppList : Behaviour
     public void onClick()
     {
         if (storeUrl.Length == 0) return;
-        Analytics.ScreenView(platform + " " + shownName);
+        Analytics.ScreenView(platform + " " + LogText.Escape(shownName));
         UrlOpener.TryOpen(storeUrl);
     }
 

@@ -51,15 +51,25 @@ public sealed class ConnectApi : Behaviour
             return;
         }
 
+        // The folder itself is made only when there is a first icon to keep.
         dataPath = Path.Combine(root, "Data") + Path.DirectorySeparatorChar;
+    }
+
+    bool EnsureFolder()
+    {
+        if (dataPath.Length == 0) return false;
         try
         {
+            if (File.Exists(dataPath.TrimEnd(Path.DirectorySeparatorChar))) throw new IOException($"'{dataPath.TrimEnd(Path.DirectorySeparatorChar)}' is a file, not a folder");
             Directory.CreateDirectory(dataPath);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Said once: the cache stays off for the rest of the run.
             Debug.LogWarning($"icon cache unavailable ({ex.Message}); icons are downloaded each run");
             dataPath = "";
+            return false;
         }
     }
 
@@ -118,22 +128,15 @@ public sealed class ConnectApi : Behaviour
     {
         var p = Resolve(fileName);
         if (p == null || !File.Exists(p)) return null;
-        try
-        {
-            var info = new FileInfo(p);
-            return info.Length > MaxIconBytes ? null : File.ReadAllBytes(p);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"cannot read cached file '{fileName}': {ex.Message}");
-            return null;
-        }
+        if (RegularFile.TryRead(p, MaxIconBytes, out var bytes, out var error)) return bytes;
+        Debug.LogWarning($"cannot read cached file '{LogText.Escape(fileName)}': {error}");
+        return null;
     }
 
     public void writeFile(string fileName, byte[] data)
     {
         var p = Resolve(fileName);
-        if (p == null) return;
+        if (p == null || !EnsureFolder()) return;
         try
         {
             var tmp = p + ".tmp";
@@ -142,7 +145,7 @@ public sealed class ConnectApi : Behaviour
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"cannot write cached file '{fileName}': {ex.Message}");
+            Debug.LogWarning($"cannot write cached file '{LogText.Escape(fileName)}': {ex.Message}");
         }
     }
 
@@ -156,7 +159,7 @@ public sealed class ConnectApi : Behaviour
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"cannot delete cached file '{fileName}': {ex.Message}");
+            Debug.LogWarning($"cannot delete cached file '{LogText.Escape(fileName)}': {ex.Message}");
         }
     }
 

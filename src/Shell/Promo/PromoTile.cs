@@ -27,6 +27,7 @@ public static class PromoTile
         iconImage.RaycastTarget = false;
 
         var name = ShellUi.Node(face, "Name", new Vector2(0, 0), new Vector2(1, 0), new Vector2(-12, 40), new Vector2(0, 26));
+        name.GameObject.AddComponent<RectMask>();
         var label = ShellUi.Label(name, "Text", "", 22, Color.Hex("#3B2A1A"), bold: true);
         label.BestFit = true;
         label.Wrap = false;

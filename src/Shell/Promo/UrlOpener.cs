@@ -15,7 +15,7 @@ public static class UrlOpener
     {
         if (!WebFetcher.IsWebAddress(url))
         {
-            Debug.LogWarning($"not opening '{url}': only http and https addresses are opened");
+            Debug.LogWarning($"not opening '{LogText.Escape(url)}': only http and https addresses are opened");
             return false;
         }
 
@@ -36,7 +36,7 @@ public static class UrlOpener
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Debug.LogWarning($"cannot open '{url}': {ex.Message}");
+            Debug.LogWarning($"cannot open '{LogText.Escape(url)}': {ex.Message}");
         }
     }
 }

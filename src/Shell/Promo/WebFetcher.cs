@@ -22,7 +22,12 @@ public static class WebFetcher
         }
     }
 
-    static HttpClient Client => client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+    /// <summary>Redirect hops followed per request.</summary>
+    public const int MaxRedirects = 3;
+
+    // Redirects are followed by hand: only to the same scheme and host, so a list server cannot send the
+    // game to another machine, down to plain http, or to a local file.
+    static HttpClient Client => client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = timeout,
     };
@@ -30,6 +35,9 @@ public static class WebFetcher
     /// <summary>Only absolute http and https addresses leave the machine; anything else in a downloaded list is refused.</summary>
     public static bool IsWebAddress(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+
+    static bool SameOrigin(Uri origin, Uri next) =>
+        next.IsAbsoluteUri && next.Scheme == origin.Scheme && string.Equals(next.Host, origin.Host, StringComparison.OrdinalIgnoreCase) && next.Port == origin.Port;
 
     public static Task<WebRequest> Fetch(string url, IReadOnlyDictionary<string, string>? form, long maxBytes) =>
         Task.Run(() => FetchCore(url, form, maxBytes));
@@ -45,11 +53,43 @@ public static class WebFetcher
 
         try
         {
-            using var message = form == null
-                ? new HttpRequestMessage(HttpMethod.Get, url)
-                : new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(form) };
             using var cts = new CancellationTokenSource(timeout);
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            var origin = new Uri(url);
+            var target = origin;
+            HttpResponseMessage? response = null;
+            for (var hop = 0; ; hop++)
+            {
+                using var message = form == null
+                    ? new HttpRequestMessage(HttpMethod.Get, target)
+                    : new HttpRequestMessage(HttpMethod.Post, target) { Content = new FormUrlEncodedContent(form) };
+                response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                var code = (int)response.StatusCode;
+                if (code is < 300 or > 399 || code == 304) break;
+                var location = response.Headers.Location;
+                response.Dispose();
+                response = null;
+                if (location == null)
+                {
+                    result.error = $"HTTP {code} redirect without an address";
+                    return result;
+                }
+
+                if (hop >= MaxRedirects)
+                {
+                    result.error = $"more than {MaxRedirects} redirects";
+                    return result;
+                }
+
+                if (!Uri.TryCreate(target, location, out var next) || !SameOrigin(origin, next))
+                {
+                    result.error = $"redirect to '{Engine.LogText.Escape(location.OriginalString)}' refused: only the same http(s) scheme and host are followed";
+                    return result;
+                }
+
+                target = next;
+            }
+
+            using var _ = response;
             result.StatusCode = (int)response.StatusCode;
             if (response.StatusCode != HttpStatusCode.OK)
             {
@@ -86,7 +126,7 @@ public static class WebFetcher
         {
             result.error = $"no answer within {timeout.TotalSeconds:0.#} s";
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or NotSupportedException or UriFormatException)
         {
             result.error = ex.Message;
         }

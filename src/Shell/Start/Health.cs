@@ -40,8 +40,8 @@ public sealed class Health : Behaviour
             Invoke(() => SceneManager.LoadScene(NextScene), ShowSeconds);
         }
 
-        StoredSettings.SetString("lang", channel == "overseas" ? "en" : "zh");
-        LocalizationManager.GetInstance.setLang(StoredSettings.GetString("lang"));
+        SharedKeys.Lang.Set(channel == "overseas" ? LocalizationManager.english : LocalizationManager.chinese);
+        LocalizationManager.GetInstance.setLang(SharedKeys.Lang.Get());
         if (health != null && health.ActiveSelf && AgencyText != null)
         {
             // A label with nothing after it reads as a fault: without a holder the line stays empty.

@@ -1,4 +1,5 @@
 using Engine;
+using Shell;
 
 /// <summary>
 /// The global music switch. It shares the stored "music" value with the snake game, so switching it in
@@ -6,19 +7,20 @@ using Engine;
 /// </summary>
 public sealed class MusicManager : Behaviour
 {
-    public const string Key = "music";
+    public static string Key => SharedKeys.Music.Key;
 
     public GameObject? music_on;
     public GameObject? music_off;
 
     protected override void Awake()
     {
-        if (!StoredSettings.HasKey(Key)) StoredSettings.SetInt(Key, 1);
+        if (!SharedKeys.Music.Exists) SharedKeys.Music.Set(1);
     }
 
     protected override void Update()
     {
-        switch (StoredSettings.GetInt(Key))
+        // A key erased while the shell runs reads as off until the switch is used again.
+        switch (SharedKeys.Music.Exists ? SharedKeys.Music.Get() : 0)
         {
             case 1:
                 AudioMixer.MasterVolume = 1;
@@ -33,5 +35,5 @@ public sealed class MusicManager : Behaviour
         }
     }
 
-    public void setMusic(int num) => StoredSettings.SetInt(Key, num);
+    public void setMusic(int num) => SharedKeys.Music.Set(num);
 }

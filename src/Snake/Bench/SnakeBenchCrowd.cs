@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -55,7 +56,7 @@ public sealed class SnakeBenchCrowd : Behaviour
         CameraFollow.instance?.CamerUp(42);
 
         // Enough spare parts of every skin that growth bursts reuse rather than copy.
-        var pool = PoolMgr.Instance;
+        var pool = ObjectPool.Instance;
         var r = ResourcesManager.Instance;
         foreach (var head in r.Heads)
         {

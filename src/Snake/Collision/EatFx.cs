@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -10,7 +11,7 @@ public static class EatFx
     {
         var template = ResourcesManager.Instance.Find("Eat_fx");
         if (template == null) return;
-        var fx = PoolMgr.Instance.Get(template, position + new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        var fx = ObjectPool.Instance.Get(template, position + new Vector3(0, 0.3f, 0), Quaternion.Identity);
         var burst = fx.GetComponent<SnakeFx>();
         if (burst != null) burst.color = color;
     }

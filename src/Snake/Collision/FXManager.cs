@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -69,7 +70,7 @@ public sealed class FXManager : Behaviour
     GameObject? Place(GameObject? template, Quaternion? rotation, Vector3 scale, Vector3? localPosition)
     {
         if (template == null) return null;
-        var fx = PoolMgr.Instance.Get(template, Transform.Position, rotation ?? template.Transform.Rotation);
+        var fx = ObjectPool.Instance.Get(template, Transform.Position, rotation ?? template.Transform.Rotation);
         fx.Transform.SetParent(Transform, true);
         // Sizes are relative to the head's own scale, which the head already applies to its children.
         var parentScale = Transform.LossyScale;

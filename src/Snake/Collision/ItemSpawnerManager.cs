@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -83,7 +84,7 @@ public sealed class ItemSpawnerManager : Behaviour
     {
         Debug.Log("道具刷新！");
         WavesStarted++;
-        var pool = PoolMgr.Instance;
+        var pool = ObjectPool.Instance;
         for (var i = 0; i < feedItemCount; i++)
         {
             var template = feedPrefabs[Rand.Range(0, feedPrefabs.Length)];
@@ -100,7 +101,7 @@ public sealed class ItemSpawnerManager : Behaviour
         if (template == null) return;
         for (var i = 0; i < count; i++)
         {
-            PoolMgr.Instance.Get(template, GetRandomPositionWithDistanceCheck(35), Quaternion.Identity);
+            ObjectPool.Instance.Get(template, GetRandomPositionWithDistanceCheck(35), Quaternion.Identity);
             counter++;
         }
     }

@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -32,6 +33,6 @@ public sealed class ParticleAutoDestruction : Behaviour
 
         checking = false;
         foreach (var p in particleSystems) p.Stop();
-        PoolMgr.Instance.Push(GameObject);
+        ObjectPool.Instance.Push(GameObject);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -136,7 +137,7 @@ public sealed class SnakeCollisionManager : Behaviour
             snakeController?.Eat();
             Sound(static m => m.eat);
             EatFx.Pop(collider.Transform.Position, collider.GetComponentInChildren<MeshRenderer>()?.Color ?? Color.White);
-            PoolMgr.Instance.Push(collider.GameObject);
+            ObjectPool.Instance.Push(collider.GameObject);
             if ((int)MathF.Floor(state.currentSnakeLevel) % 5 == 0) snakeController?.IncreaseLength();
         }
         catch (Exception)
@@ -152,12 +153,12 @@ public sealed class SnakeCollisionManager : Behaviour
         temporaryMagnetFX = fXManager?.ShowFX("Magnet");
         snakeStateManager!.isMagnet = true;
         if (itemSpawnerManager != null) itemSpawnerManager.magnetCount--;
-        if (collider != null) PoolMgr.Instance.Push(collider.GameObject);
+        if (collider != null) ObjectPool.Instance.Push(collider.GameObject);
         Sound(static m => m.prop);
         magnetUntil = Time.TimeSinceStart + PowerUpSeconds;
         while (Time.TimeSinceStart < magnetUntil) yield return null;
         magnetUntil = -1;
-        PoolMgr.Instance.Push(temporaryMagnetFX);
+        ObjectPool.Instance.Push(temporaryMagnetFX);
         temporaryMagnetFX = null;
         snakeStateManager.isMagnet = false;
         isEatingMagnet = false;
@@ -170,10 +171,10 @@ public sealed class SnakeCollisionManager : Behaviour
         temporaryShieldFX = fXManager?.ShowFX("Shield");
         snakeStateManager!.isShield = true;
         if (itemSpawnerManager != null) itemSpawnerManager.shieldCount--;
-        PoolMgr.Instance.Push(collider.GameObject);
+        ObjectPool.Instance.Push(collider.GameObject);
         Sound(static m => m.prop);
         yield return new WaitForSeconds(PowerUpSeconds);
-        PoolMgr.Instance.Push(temporaryShieldFX);
+        ObjectPool.Instance.Push(temporaryShieldFX);
         temporaryShieldFX = null;
         snakeStateManager.isShield = false;
         isEatingShield = false;
@@ -189,7 +190,7 @@ public sealed class SnakeCollisionManager : Behaviour
         if (itemSpawnerManager != null) itemSpawnerManager.speedUpCount--;
         state.currentmoveSpeed *= 1.5f;
         state.currentnodeMoveSpeed *= 1.5f;
-        PoolMgr.Instance.Push(collider.GameObject);
+        ObjectPool.Instance.Push(collider.GameObject);
         Sound(static m => m.prop);
         yield return new WaitForSeconds(PowerUpSeconds);
         temporarySpeedUpFX?.SetActive(false);
@@ -221,7 +222,7 @@ public sealed class SnakeCollisionManager : Behaviour
         if (itemSpawnerManager != null) itemSpawnerManager.shieldCount--;
         Sound(static m => m.prop);
         yield return new WaitForSeconds(PowerUpSeconds);
-        PoolMgr.Instance.Push(fx);
+        ObjectPool.Instance.Push(fx);
         isShield = false;
         snakeStateManager.isShield = false;
     }
@@ -377,7 +378,7 @@ public sealed class SnakeCollisionManager : Behaviour
             if (c.snakeStateManager is { isDead: false } dying && !c.IsPlayer) dying.Death();
             // The remaining parts go back to the pool rather than down with the root, so the next snake
             // that grows reuses them instead of copying new ones mid-match.
-            var pool = PoolMgr.Instance;
+            var pool = ObjectPool.Instance;
             for (var i = c.bodyParts.Count - 1; i >= 0; i--) pool.Push(c.bodyParts[i].GameObject);
             c.bodyParts.Clear();
             c.targetPositions.Clear();
@@ -453,8 +454,8 @@ public sealed class SnakeCollisionManager : Behaviour
         }
 
         magnetUntil = -1;
-        PoolMgr.Instance.Push(temporaryMagnetFX);
-        PoolMgr.Instance.Push(temporaryShieldFX);
+        ObjectPool.Instance.Push(temporaryMagnetFX);
+        ObjectPool.Instance.Push(temporaryShieldFX);
         temporaryMagnetFX = null;
         temporaryShieldFX = null;
         temporarySpeedUpFX?.SetActive(false);

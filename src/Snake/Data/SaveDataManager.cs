@@ -5,23 +5,10 @@ namespace D15;
 /// <summary>
 /// The snake game's stored data. Every read key that is missing is first written with its default, so a
 /// fresh install starts with 1 of everything; each write saves and reloads, so memory always equals the store.
+/// The values and their ranges are declared in <see cref="SnakeKeys"/>: a damaged one is read mended, with one log line.
 /// </summary>
 public sealed class SaveDataManager : Behaviour
 {
-    public const string MusicKey = "music";
-    public const string VibrateKey = "vibrate";
-    public const string DiamondKey = "diamond";
-    public const string CoinKey = "coin";
-    public const string BestScoreKey = "bestScore";
-    public const string SnakeInitialLevelKey = "snakeInitialLevel";
-    public const string SnakeSpeedLevelKey = "snakeSpeedLevel";
-    public const string SnakeMagnetLevelKey = "snakeMagnetLevel";
-    public const string CurrentSkinKey = "currentskin";
-    public const string DefaultSkin = "Normal_1";
-    public const string AchievementUnlockedKey = "achievementUnlocked";
-    public const string RewardCollectionKey = "rewardCollection";
-    public const int RewardCount = 15;
-
     public static SaveDataManager? instance;
 
     public bool music;
@@ -32,9 +19,9 @@ public sealed class SaveDataManager : Behaviour
     public int diamond;
     public int coin;
     public int bestScore;
-    public bool[] achievementUnlocked = new bool[RewardCount];
-    public bool[] rewardCollection = new bool[RewardCount];
-    public string currentskin = DefaultSkin;
+    public bool[] achievementUnlocked = new bool[SnakeKeys.RewardCount];
+    public bool[] rewardCollection = new bool[SnakeKeys.RewardCount];
+    public string currentskin = SnakeKeys.DefaultSkin;
 
     /// <summary>The live manager, made on first use so menus, tests and the match all share one.</summary>
     public static SaveDataManager Instance
@@ -68,65 +55,70 @@ public sealed class SaveDataManager : Behaviour
 
     public void LoadAll()
     {
-        music = GetInt(MusicKey) == 1;
-        GetInt(VibrateKey);
+        music = GetInt(SnakeKeys.Music) == 1;
+        GetInt(SnakeKeys.Vibrate);
         vibrate = false;
-        diamond = GetInt(DiamondKey);
-        coin = GetInt(CoinKey);
-        bestScore = GetInt(BestScoreKey);
-        snakeInitialLevel = GetInt(SnakeInitialLevelKey);
-        snakeSpeedLevel = GetInt(SnakeSpeedLevelKey);
-        snakeMagnetLevel = GetInt(SnakeMagnetLevelKey);
-        currentskin = GetString(CurrentSkinKey);
-        for (var i = 0; i < RewardCount; i++)
+        diamond = GetInt(SnakeKeys.Diamond);
+        coin = GetInt(SnakeKeys.Coin);
+        bestScore = GetInt(SnakeKeys.BestScore);
+        snakeInitialLevel = GetInt(SnakeKeys.InitialLevel);
+        snakeSpeedLevel = GetInt(SnakeKeys.SpeedLevel);
+        snakeMagnetLevel = GetInt(SnakeKeys.MagnetLevel);
+        currentskin = GetString(SnakeKeys.CurrentSkin);
+        for (var i = 0; i < SnakeKeys.RewardCount; i++)
         {
-            achievementUnlocked[i] = GetAchievementUnlocked(AchievementUnlockedKey + "_" + i);
-            rewardCollection[i] = GetAchievementUnlocked(RewardCollectionKey + "_" + i);
+            achievementUnlocked[i] = GetAchievementUnlocked(SnakeKeys.AchievementUnlocked[i]);
+            rewardCollection[i] = GetAchievementUnlocked(SnakeKeys.RewardCollection[i]);
         }
     }
 
-    /// <summary>Reads an int key; a missing one is first stored as 1.</summary>
-    public int GetInt(string key)
+    /// <summary>Reads an int value; a missing one is first stored as its default (1).</summary>
+    public static int GetInt(StoredInt value)
     {
-        if (!StoredSettings.HasKey(key)) StoredSettings.SetInt(key, 1);
-        return StoredSettings.GetInt(key, 1);
+        if (!value.Exists) value.Set(value.Default);
+        return value.Get();
     }
 
-    /// <summary>Reads a string key; a missing one is first stored as the default skin.</summary>
-    public string GetString(string key)
+    /// <summary>Reads a text value; a missing one is first stored as its default (the default skin).</summary>
+    public static string GetString(StoredText value)
     {
-        if (!StoredSettings.HasKey(key)) StoredSettings.SetString(key, DefaultSkin);
-        return StoredSettings.GetString(key, DefaultSkin);
+        if (!value.Exists) value.Set(value.Default);
+        return value.Get();
     }
 
     /// <summary>Reads a reward flag; a missing one is first stored as 0.</summary>
-    public bool GetAchievementUnlocked(string key)
+    public static bool GetAchievementUnlocked(StoredFlag flag)
     {
-        if (!StoredSettings.HasKey(key)) StoredSettings.SetInt(key, 0);
-        return StoredSettings.GetInt(key, 0) == 1;
+        if (!flag.Exists) flag.Set(false);
+        return flag.Get();
     }
 
-    /// <summary>Stores the value when the key exists, the default 1 when it does not; then saves and reloads.</summary>
-    public void SetInt(string key, int value)
+    /// <summary>Stores the value (saturated into its range) when the key exists, the default when it does not; then saves and reloads.</summary>
+    public void SetInt(StoredInt key, int value)
     {
-        StoredSettings.SetInt(key, StoredSettings.HasKey(key) ? value : 1);
+        key.Set(key.Exists ? value : key.Default);
         StoredSettings.Save();
         LoadAll();
     }
 
-    public void SetString(string key, string value)
+    /// <summary>Adds to a balance as <see cref="SetInt"/> stores, without wrapping past the integer limit.</summary>
+    public void AddInt(StoredInt key, int current, long delta) => SetInt(key, (int)Math.Clamp(current + delta, int.MinValue, int.MaxValue));
+
+    public void SetString(StoredText key, string value)
     {
-        StoredSettings.SetString(key, StoredSettings.HasKey(key) ? value : DefaultSkin);
+        key.Set(key.Exists ? value : key.Default);
         StoredSettings.Save();
         LoadAll();
     }
 
-    public void SetAchievementUnlocked(string key, int index, bool unlocked)
+    /// <summary>Sets reward flag <paramref name="index"/> of <paramref name="flags"/> (one of the two families in <see cref="SnakeKeys"/>).</summary>
+    public void SetAchievementUnlocked(StoredFlag[] flags, int index, bool unlocked)
     {
-        var array = key == RewardCollectionKey ? rewardCollection : achievementUnlocked;
-        if (index >= 0 && index < RewardCount) array[index] = unlocked;
-        var full = key + "_" + index;
-        StoredSettings.SetInt(full, StoredSettings.HasKey(full) ? (unlocked ? 1 : 0) : 0);
+        var array = flags == SnakeKeys.RewardCollection ? rewardCollection : achievementUnlocked;
+        if (index < 0 || index >= SnakeKeys.RewardCount) return;
+        array[index] = unlocked;
+        var flag = flags[index];
+        flag.Set(flag.Exists && unlocked);
         StoredSettings.Save();
         LoadAll();
     }

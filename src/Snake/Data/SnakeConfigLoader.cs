@@ -92,7 +92,7 @@ public static class SnakeConfigLoader
 
         if (c.upgradePricePerLevel <= 0) return (null, "upgradePricePerLevel: must be positive");
         if (c.upgrades.Count != 3) return (null, $"upgrades: 3 entries expected, {c.upgrades.Count} found");
-        foreach (var key in new[] { SaveDataManager.SnakeInitialLevelKey, SaveDataManager.SnakeSpeedLevelKey, SaveDataManager.SnakeMagnetLevelKey })
+        foreach (var key in new[] { SnakeKeys.InitialLevel.Key, SnakeKeys.SpeedLevel.Key, SnakeKeys.MagnetLevel.Key })
         {
             if (!c.upgrades.Exists(u => u.key == key)) return (null, $"upgrades: no entry for \"{key}\"");
         }
@@ -137,9 +137,9 @@ public static class SnakeConfigLoader
         {
             upgrades =
             {
-                new UpgradeInfo { key = SaveDataManager.SnakeInitialLevelKey, title = "初始长度" },
-                new UpgradeInfo { key = SaveDataManager.SnakeSpeedLevelKey, title = "移动速度" },
-                new UpgradeInfo { key = SaveDataManager.SnakeMagnetLevelKey, title = "磁铁范围" },
+                new UpgradeInfo { key = SnakeKeys.InitialLevel.Key, title = "初始长度" },
+                new UpgradeInfo { key = SnakeKeys.SpeedLevel.Key, title = "移动速度" },
+                new UpgradeInfo { key = SnakeKeys.MagnetLevel.Key, title = "磁铁范围" },
             },
             possibleNames = { "Nessa", "幸运", "Gee", "阿拉拉", "Bridget", "Can", "Pilar", "波波", "Corbyn", "熊大大", "熊老二" },
             achievementRanks = new[] { 1200, 1100, 1000, 900, 800, 700, 600, 500, 400, 300, 200, 100, 3, 2, 1 },

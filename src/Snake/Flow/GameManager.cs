@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Shell;
+using GameKit;
 
 namespace D15;
 
@@ -126,7 +127,7 @@ public sealed class GameManager : Behaviour
         var position = GetRandomPosition(Vector3.Zero, spawnRadius, playerSpawnRadius, head);
         var root = new GameObject(name, enemysParent?.Transform) { Tag = "Enemy" };
         root.Transform.Position = position;
-        var go = PoolMgr.Instance.Get(template, position, Quaternion.Identity);
+        var go = ObjectPool.Instance.Get(template, position, Quaternion.Identity);
         go.Transform.SetParent(root.Transform, true);
         var ai = go.GetComponent<AISnakeController>() ?? go.AddComponent<AISnakeController>();
         ai.ResetForSpawn();
@@ -256,14 +257,14 @@ public sealed class GameManager : Behaviour
         var data = SaveDataManager.Instance;
         if (isWin)
         {
-            data.SetInt(SaveDataManager.CoinKey, data.coin + 2 * l);
-            data.SetInt(SaveDataManager.CoinKey, data.coin + 2 * l);
+            data.AddInt(SnakeKeys.Coin, data.coin, 2L * l);
+            data.AddInt(SnakeKeys.Coin, data.coin, 2L * l);
             lastPayout = 4 * l;
         }
         else
         {
             if (player != null) Destroy(player);
-            data.SetInt(SaveDataManager.CoinKey, data.coin + 2 * l);
+            data.AddInt(SnakeKeys.Coin, data.coin, 2L * l);
             lastPayout = 2 * l;
         }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 using Shell;
 
@@ -91,7 +92,8 @@ public sealed class RewardManager : Behaviour
         var gm = GameManager.instance;
         if (gm != null && gm.isOpenedPanel) return;
         if (RewardPanel == null) return;
-        RewardPanel.SetActive(true);
+        if (RewardPanel.GetComponent<Popup>() is { } popup) popup.Open();
+        else RewardPanel.SetActive(true);
         OpenType = Type;
         UpdateInfo(Type);
         Constant.instance?.changeState(8);
@@ -138,7 +140,8 @@ public sealed class RewardManager : Behaviour
     public IEnumerator Close(float WaitTime)
     {
         if (WaitTime > 0) yield return new WaitForSecondsRealtime(WaitTime);
-        RewardPanel?.SetActive(false);
+        if (RewardPanel?.GetComponent<Popup>() is { } popup) popup.Close();
+        else RewardPanel?.SetActive(false);
         if (YesButton != null) YesButton.Interactable = true;
         var gm = GameManager.instance;
         Time.TimeScale = gm != null && gm.HoldsTime ? 0 : 1;

@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 using Engine.UI;
 using Shell;
 
@@ -59,5 +60,12 @@ public sealed class UIManager : Behaviour
 
     public bool IsPaused => pausePanel != null && pausePanel.ActiveSelf;
 
-    public void OpenOrClosePanel(GameObject? panel, bool open) => panel?.SetActive(open);
+    public void OpenOrClosePanel(GameObject? panel, bool open)
+    {
+        if (panel == null) return;
+        var popup = panel.GetComponent<Popup>();
+        if (popup == null) panel.SetActive(open);
+        else if (open) popup.Open();
+        else popup.Close();
+    }
 }

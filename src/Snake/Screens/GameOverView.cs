@@ -34,7 +34,7 @@ public sealed class GameOverView : Behaviour
             if (doubled || gm == null) return;
             doubled = true;
             var data = SaveDataManager.Instance;
-            data.SetInt(SaveDataManager.CoinKey, data.coin + gm.lastPayout);
+            data.AddInt(SnakeKeys.Coin, data.coin, gm.lastPayout);
             if (payout != null) payout.Value = "+" + gm.lastPayout * 2;
             if (doubleButton != null) doubleButton.Interactable = false;
             // Over the ranking, not over the payout it speaks of.

@@ -48,6 +48,7 @@ public static class HudScreen
         var back = root.GameObject.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
         back.OnBack = gm.Pause;
+        back.OnFocusLost = gm.Pause;
         return root.GameObject;
     }
 

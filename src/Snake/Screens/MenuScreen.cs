@@ -11,8 +11,8 @@ public static class MenuScreen
     {
         var root = SnakeUi.Layer(canvas, "MainCanvas");
         var data = SaveDataManager.Instance;
-        upgrades.mainCoin = SnakeUi.Chip(root, "CoinChip", SnakeArt.Coin, SnakeUi.TopLeft, new Vector2(130, -60));
-        upgrades.mainDiamond = SnakeUi.Chip(root, "DiamondChip", SnakeArt.Diamond, SnakeUi.TopLeft, new Vector2(360, -60));
+        upgrades.mainCoin = SnakeUi.CountChip(root, "CoinChip", SnakeArt.Coin, SnakeUi.TopLeft, new Vector2(130, -60));
+        upgrades.mainDiamond = SnakeUi.CountChip(root, "DiamondChip", SnakeArt.Diamond, SnakeUi.TopLeft, new Vector2(360, -60));
         var home = SnakeUi.IconButton(root, "HomeBtn", SnakeArt.Home, new Vector2(84, 84), SnakeUi.TopRight, new Vector2(-60, -60), SnakeUi.Blue);
         home.OnClick.AddListener(gm.Restart);
         var settings = SnakeUi.IconButton(root, "SettingsBtn", SnakeArt.Gear, new Vector2(84, 84), SnakeUi.TopRight, new Vector2(-160, -60), SnakeUi.Gray);
@@ -34,12 +34,8 @@ public static class MenuScreen
             var info = config.upgrades[i];
             var x = (i - 1) * 226f;
             var card = SnakeUi.Panel(cards, "Upgrade_" + info.key, new Vector2(210, 290), new Vector2(x, 0), SnakeUi.CardLight);
-            var icon = info.key switch
-            {
-                SaveDataManager.SnakeSpeedLevelKey => SnakeArt.Speed,
-                SaveDataManager.SnakeMagnetLevelKey => SnakeArt.Magnet,
-                _ => SnakeArt.LevelUp,
-            };
+            var upgrade = SnakeKeys.Upgrade(info.key);
+            var icon = upgrade == SnakeKeys.SpeedLevel ? SnakeArt.Speed : upgrade == SnakeKeys.MagnetLevel ? SnakeArt.Magnet : SnakeArt.LevelUp;
             SnakeUi.Icon(card, "Icon", icon, new Vector2(80, 80), new Vector2(0, -60), SnakeUi.Top);
             SnakeUi.Label(card, "Title", info.title, 30, Color.White, SnakeUi.Top, new Vector2(200, 40), new Vector2(0, -122));
             var lv = SnakeUi.Label(card, "Level", "Lv +1", 30, SnakeUi.Gold, SnakeUi.Top, new Vector2(200, 40), new Vector2(0, -162));
@@ -47,20 +43,20 @@ public static class MenuScreen
             var price = buy.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
             var key = info.key;
             buy.OnClick.AddListener(() => upgrades.Upgrade(key));
-            switch (key)
+            if (upgrade == SnakeKeys.InitialLevel)
             {
-                case SaveDataManager.SnakeInitialLevelKey:
-                    upgrades.snakeInitialLevel = lv;
-                    upgrades.snakeInitialLevelCoin = price;
-                    break;
-                case SaveDataManager.SnakeSpeedLevelKey:
-                    upgrades.snakeSpeedLevel = lv;
-                    upgrades.snakeSpeedLevelCoin = price;
-                    break;
-                default:
-                    upgrades.snakeMagnetLevel = lv;
-                    upgrades.snakeMagnetLevelCoin = price;
-                    break;
+                upgrades.snakeInitialLevel = lv;
+                upgrades.snakeInitialLevelCoin = price;
+            }
+            else if (upgrade == SnakeKeys.SpeedLevel)
+            {
+                upgrades.snakeSpeedLevel = lv;
+                upgrades.snakeSpeedLevelCoin = price;
+            }
+            else
+            {
+                upgrades.snakeMagnetLevel = lv;
+                upgrades.snakeMagnetLevelCoin = price;
             }
         }
 

@@ -13,6 +13,9 @@ public sealed class InitialLevelManager : Behaviour
 {
     public static InitialLevelManager? instance;
 
+    /// <summary>Shown when an upgrade at its highest level is clicked.</summary>
+    public const string MaxedTip = "已满级！";
+
     public GameObject? player;
     public SnakeStateManager? snakeStateManager;
     public SnakeController? snakeController;
@@ -75,13 +78,11 @@ public sealed class InitialLevelManager : Behaviour
     public static int LevelOf(string upgradeName)
     {
         var data = SaveDataManager.Instance;
-        return upgradeName switch
-        {
-            SaveDataManager.SnakeInitialLevelKey => data.snakeInitialLevel,
-            SaveDataManager.SnakeSpeedLevelKey => data.snakeSpeedLevel,
-            SaveDataManager.SnakeMagnetLevelKey => data.snakeMagnetLevel,
-            _ => 0,
-        };
+        var upgrade = SnakeKeys.Upgrade(upgradeName);
+        return upgrade == SnakeKeys.InitialLevel ? data.snakeInitialLevel
+            : upgrade == SnakeKeys.SpeedLevel ? data.snakeSpeedLevel
+            : upgrade == SnakeKeys.MagnetLevel ? data.snakeMagnetLevel
+            : 0;
     }
 
     public void Upgrade(string UpgradeName)
@@ -93,11 +94,20 @@ public sealed class InitialLevelManager : Behaviour
             return;
         }
 
+        // A full upgrade is neither charged nor raised; the tip says why the click did nothing.
+        if (level >= SnakeKeys.Upgrade(UpgradeName)!.Max)
+        {
+            Constant.instance?.showTip(MaxedTip);
+            Toast.Show(MaxedTip);
+            InitLevel();
+            return;
+        }
+
         var data = SaveDataManager.Instance;
         var price = SnakeConfig.Current.Price(level);
         if (data.coin >= price)
         {
-            data.SetInt(SaveDataManager.CoinKey, data.coin - price);
+            data.AddInt(SnakeKeys.Coin, data.coin, -(long)price);
             Raise(UpgradeName, level);
             InitLevel();
             return;
@@ -126,8 +136,10 @@ public sealed class InitialLevelManager : Behaviour
     /// <summary>Stores the next level; every fifth starting level makes the menu snake a part longer at once.</summary>
     void Raise(string upgradeName, int level)
     {
-        SaveDataManager.Instance.SetInt(upgradeName, level + 1);
-        if (upgradeName == SaveDataManager.SnakeInitialLevelKey && (level + 1) % 5 == 0) snakeController?.IncreaseLength();
+        var upgrade = SnakeKeys.Upgrade(upgradeName);
+        if (upgrade == null || level >= upgrade.Max) return;
+        SaveDataManager.Instance.SetInt(upgrade, level + 1);
+        if (upgrade == SnakeKeys.InitialLevel && (level + 1) % 5 == 0) snakeController?.IncreaseLength();
     }
 
     public void UpdateCurrency()
@@ -151,14 +163,14 @@ public sealed class InitialLevelManager : Behaviour
     public void ChangeCoin(int Num)
     {
         var data = SaveDataManager.Instance;
-        data.SetInt(SaveDataManager.CoinKey, data.coin + Num);
+        data.AddInt(SnakeKeys.Coin, data.coin, Num);
         UpdateCurrency();
     }
 
     public void ChangeDiamond(int Num)
     {
         var data = SaveDataManager.Instance;
-        data.SetInt(SaveDataManager.DiamondKey, data.diamond + Num);
+        data.AddInt(SnakeKeys.Diamond, data.diamond, Num);
         UpdateCurrency();
     }
 }

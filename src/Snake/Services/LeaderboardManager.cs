@@ -107,7 +107,7 @@ public sealed class LeaderboardManager : Behaviour
             if (shownLevels[row] != lv)
             {
                 shownLevels[row] = lv;
-                if (inGameLeaderboardLevelTexts[row] is { } t) t.Value = has ? NumberText.Number(lv) : "";
+                if (inGameLeaderboardLevelTexts[row] is { } t) t.Value = has ? NumberText.Of(lv) : "";
             }
         }
     }
@@ -127,7 +127,7 @@ public sealed class LeaderboardManager : Behaviour
         }
 
         var data = SaveDataManager.Instance;
-        if (v > data.bestScore) data.SetInt(SaveDataManager.BestScoreKey, v);
+        if (v > data.bestScore) data.SetInt(SnakeKeys.BestScore, v);
         if (ranking != null) ranking.Value = "No." + place;
         if (level != null) level.Value = v.ToString();
         for (var row = 0; row < 7; row++)

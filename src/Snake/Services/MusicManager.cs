@@ -50,7 +50,7 @@ public sealed class MusicManager : Behaviour
     }
 
     // Read from the store each time: the shell's global switch writes the same key while the game runs.
-    static bool MusicOn => StoredSettings.GetInt(SaveDataManager.MusicKey, 1) == 1;
+    static bool MusicOn => SnakeKeys.Music.Get() == 1;
 
     public void PlayOneShot(AudioClip? clip)
     {

@@ -25,8 +25,8 @@ public sealed class SettingManager : Behaviour
     {
         var data = SaveDataManager.instance;
         if (data == null || data.IsDestroying) return;
-        if (musicToggle != null) data.SetInt(SaveDataManager.MusicKey, musicToggle.IsOn ? 1 : 0);
-        if (vibrateToggle != null) data.SetInt(SaveDataManager.VibrateKey, vibrateToggle.IsOn ? 1 : 0);
+        if (musicToggle != null) data.SetInt(SnakeKeys.Music, musicToggle.IsOn ? 1 : 0);
+        if (vibrateToggle != null) data.SetInt(SnakeKeys.Vibrate, vibrateToggle.IsOn ? 1 : 0);
         data.LoadAll();
         MusicManager.instance?.Mute(data.music);
     }

@@ -46,13 +46,13 @@ public sealed class UniversalLeaderboardManager : Behaviour
     {
         var data = SaveDataManager.Instance;
         playerRank = RankFor(data.bestScore);
-        var count = Math.Min(achievementRanks.Length, SaveDataManager.RewardCount);
+        var count = Math.Min(achievementRanks.Length, SnakeKeys.RewardCount);
         for (var i = 0; i < count; i++)
         {
             if (achievementRanks[i] >= playerRank && !data.achievementUnlocked[i] && !data.rewardCollection[i])
             {
                 Debug.Log("Achievement " + (i + 1) + " unlocked!");
-                data.SetAchievementUnlocked(SaveDataManager.AchievementUnlockedKey, i, true);
+                data.SetAchievementUnlocked(SnakeKeys.AchievementUnlocked, i, true);
             }
         }
 
@@ -85,7 +85,7 @@ public sealed class UniversalLeaderboardManager : Behaviour
     public void UpdateRewardButtonText()
     {
         var data = SaveDataManager.Instance;
-        var count = Math.Min(achievementRanks.Length, SaveDataManager.RewardCount);
+        var count = Math.Min(achievementRanks.Length, SnakeKeys.RewardCount);
         for (var i = 0; i < count; i++)
         {
             var attained = achievementRanks[i] >= playerRank && data.achievementUnlocked[i];
@@ -115,12 +115,12 @@ public sealed class UniversalLeaderboardManager : Behaviour
     public void OnRewardButtonClick()
     {
         var data = SaveDataManager.Instance;
-        var count = Math.Min(achievementRanks.Length, SaveDataManager.RewardCount);
+        var count = Math.Min(achievementRanks.Length, SnakeKeys.RewardCount);
         for (var i = 0; i < count; i++)
         {
             if (achievementRanks[i] < playerRank || !data.achievementUnlocked[i] || data.rewardCollection[i]) continue;
             RewardPlayerWithCoins(rewardAmounts[i]);
-            data.SetAchievementUnlocked(SaveDataManager.RewardCollectionKey, i, true);
+            data.SetAchievementUnlocked(SnakeKeys.RewardCollection, i, true);
             if (rewardButton != null) rewardButton.Interactable = false;
             UpdateRewardButtonText();
             return;
@@ -130,7 +130,7 @@ public sealed class UniversalLeaderboardManager : Behaviour
     public void RewardPlayerWithCoins(int amount)
     {
         var data = SaveDataManager.Instance;
-        data.SetInt(SaveDataManager.CoinKey, data.coin + amount);
+        data.AddInt(SnakeKeys.Coin, data.coin, amount);
         (upgradeScreen ?? InitialLevelManager.instance)?.UpdateCurrency();
     }
 }

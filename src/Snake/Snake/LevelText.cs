@@ -1,11 +1,15 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace D15;
 
 /// <summary>The label over a snake: "LV n" and its name, kept upright while the head turns.</summary>
 public sealed class LevelText : Behaviour
 {
+    /// <summary>"LV n" labels, made once: levels change with every pellet of eleven snakes.</summary>
+    static readonly NumberTextCache Levels = new(4000, static n => "LV " + n);
+
     public WorldText? textMeshPro;
 
     /// <summary>The name line under the level.</summary>
@@ -31,7 +35,7 @@ public sealed class LevelText : Behaviour
         if (level != shownLevel)
         {
             shownLevel = level;
-            textMeshPro.Text = nameText != null ? NumberText.Level(level) : Format(level, snakeStateManager.name);
+            textMeshPro.Text = nameText != null ? Levels.Get(level) : Format(level, snakeStateManager.name);
         }
 
         if (nameText != null && !ReferenceEquals(shownName, snakeStateManager.name))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -85,7 +86,7 @@ public sealed class SnakeBodyManager : Behaviour
     {
         bodyfeed ??= ResourcesManager.Instance.GetResource("Feed1.7");
         if (bodyfeed == null) return;
-        var food = PoolMgr.Instance.Get(bodyfeed, Transform.Position, Transform.Rotation);
+        var food = ObjectPool.Instance.Get(bodyfeed, Transform.Position, Transform.Rotation);
         food.Transform.LocalScale = new Vector3(2.5f);
     }
 }

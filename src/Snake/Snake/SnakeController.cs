@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -178,7 +179,7 @@ public sealed class SnakeController : Behaviour
 
         if (bodyPartPrefab == null || tailPartPrefab == null) return;
         var spacing = snakeStateManager?.bodyPartDistance ?? 0.6f;
-        var pool = PoolMgr.Instance;
+        var pool = ObjectPool.Instance;
         if (bodyParts.Count > 0)
         {
             var oldTail = bodyParts[^1];
@@ -194,7 +195,7 @@ public sealed class SnakeController : Behaviour
         growth.Add(new GrowthJob { Stage = 1, LastFrame = Time.FrameCount });
     }
 
-    SnakeBodyManager Append(PoolMgr pool, GameObject template, Transform behind, float spacing, bool isTail)
+    SnakeBodyManager Append(ObjectPool pool, GameObject template, Transform behind, float spacing, bool isTail)
     {
         var go = pool.Get(template, behind.Position - behind.Forward * spacing, behind.Rotation);
         go.Transform.SetParent(Transform.Parent, true);
@@ -272,7 +273,7 @@ public sealed class SnakeController : Behaviour
     public void DecreaseLength()
     {
         if (bodyParts.Count <= 2 || tailPartPrefab == null) return;
-        var pool = PoolMgr.Instance;
+        var pool = ObjectPool.Instance;
         var oldTail = bodyParts[^1];
         oldTail.Beeaten();
         bodyParts.RemoveAt(bodyParts.Count - 1);
@@ -312,7 +313,7 @@ public sealed class SnakeController : Behaviour
     /// </summary>
     public void Recycle()
     {
-        var pool = PoolMgr.Instance;
+        var pool = ObjectPool.Instance;
         for (var i = bodyParts.Count - 1; i >= 0; i--) pool.Push(bodyParts[i].GameObject);
         bodyParts.Clear();
         targetPositions.Clear();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -172,7 +173,7 @@ public sealed class VisibilityManager : Behaviour
                 foreach (var p in particlesToDestroy)
                 {
                     RemoveParticleSystem(p);
-                    PoolMgr.Instance.Push(EffectObject(p));
+                    ObjectPool.Instance.Push(EffectObject(p));
                 }
 
                 particlesToDestroy.Clear();

@@ -17,9 +17,9 @@ public static class TileBenchScenario
         ShellSetup.RegisterScenes(host.Runtime.Scenes);
         TileGameModule.Register(host.Runtime.Scenes);
         ShellSetup.CreatePersistentObjects(null);
-        StoredSettings.SetInt("GameGuide", 1);
-        StoredSettings.SetInt(PropUnlocks.Key, 15);
-        StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":" + stamina + ",\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
+        TileKeys.GameGuide.Set(1);
+        TileKeys.PropGuide.Set(15);
+        TileKeys.VitalityData.Set("{\"vitality\":" + stamina + ",\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now) + "\"}");
         host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);
         // Loading runs on real time, and an unpaced window runs far more frames a second than the headless host.
         var waited = System.Diagnostics.Stopwatch.StartNew();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using GameKit;
 
 namespace Tile;
 
@@ -283,7 +284,7 @@ public sealed class TileItem : Behaviour
         ChangeState(TILE_STATE.DISABLE);
         Tweens.Kill(this);
         Tweens.Kill(Transform);
-        PoolMgr.Instance.Push(GameObject);
+        ObjectPool.Instance.Push(GameObject);
     }
 
     /// <summary>Back to the board (revive, or the prop tile declined).</summary>
@@ -331,7 +332,7 @@ public sealed class TileItem : Behaviour
         layoutScale = 1;
         if (colliderCom != null) colliderCom.Transform.LocalScale = Vector3.One;
         blocked.Clear();
-        PoolMgr.Instance.Push(GameObject);
+        ObjectPool.Instance.Push(GameObject);
     }
 
     void RemoveOutline() => SetHighlight(false);

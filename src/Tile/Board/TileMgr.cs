@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using GameKit;
 
 namespace Tile;
 
@@ -116,7 +117,7 @@ public sealed class TileMgr : Behaviour
             if (flipped) rot *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
             var template = Template(types[i]);
             if (template == null) continue;
-            var tile = PoolMgr.Instance.Get(template, pos, rot).GetComponent<TileItem>()!;
+            var tile = ObjectPool.Instance.Get(template, pos, rot).GetComponent<TileItem>()!;
             tile.Init(types[i], push.X, push.Y, push.Z);
             tiles_All.Add(tile);
             if (buzz) GameMgr.Instance?.Game_Vibration(true);
@@ -155,7 +156,7 @@ public sealed class TileMgr : Behaviour
             var target = LayoutDeal.Place(places[p], fit);
             var template = Template(types[i]);
             if (template == null) continue;
-            var tile = PoolMgr.Instance.Get(template, new Vector3(target.X, 20, target.Z), Quaternion.Identity).GetComponent<TileItem>()!;
+            var tile = ObjectPool.Instance.Get(template, new Vector3(target.X, 20, target.Z), Quaternion.Identity).GetComponent<TileItem>()!;
             tile.Init_Matching(types[i], target, fit.Scale);
             tiles_All.Add(tile);
             yield return wait;
@@ -207,7 +208,7 @@ public sealed class TileMgr : Behaviour
             var template = Template(types[i]);
             if (template == null) continue;
             var pos = i < tile_Trans.Length ? tile_Trans[i] : new Vector3(0, 1, 0);
-            var tile = PoolMgr.Instance.Get(template, pos, Quaternion.Identity).GetComponent<TileItem>()!;
+            var tile = ObjectPool.Instance.Get(template, pos, Quaternion.Identity).GetComponent<TileItem>()!;
             tile.Init(types[i], 0, 0, 0);
             tiles_Guide.Add(tile);
             tiles_All.Add(tile);
@@ -270,7 +271,7 @@ public sealed class TileMgr : Behaviour
 
         if (tile_PropItem != null || GameMgr.Matching || tile_Prop == null) return;
         if (Runtime.Current.Random.Next(10) >= tile_PropProb) return;
-        var go = PoolMgr.Instance.Get(tile_Prop, new Vector3(0, 20, -1), Quaternion.Identity);
+        var go = ObjectPool.Instance.Get(tile_Prop, new Vector3(0, 20, -1), Quaternion.Identity);
         tile_PropItem = go.GetComponent<TileItem>();
         tile_PropItem?.Init_Prop();
     }

@@ -49,14 +49,14 @@ public static class DataMgr
         get
         {
             Check();
-            while (level < 1) level = Math.Max(1, StoredSettings.GetInt("Level", 1));
+            while (level < 1) level = TileKeys.Level.Get();
             return level;
         }
         set
         {
             Check();
             level = value < 2 ? 1 : value;
-            StoredSettings.SetInt("Level", level);
+            TileKeys.Level.Set(level);
         }
     }
 
@@ -65,14 +65,14 @@ public static class DataMgr
         get
         {
             Check();
-            while (levelUnlocks < 1) levelUnlocks = Math.Max(1, StoredSettings.GetInt("LevelUnlocks", 1));
+            while (levelUnlocks < 1) levelUnlocks = TileKeys.LevelUnlocks.Get();
             return levelUnlocks;
         }
         set
         {
             Check();
             levelUnlocks = value < 2 ? 1 : value;
-            StoredSettings.SetInt("LevelUnlocks", levelUnlocks);
+            TileKeys.LevelUnlocks.Set(levelUnlocks);
         }
     }
 
@@ -81,7 +81,7 @@ public static class DataMgr
     {
         Check();
         var i = n - 1;
-        while (props[i] < 0) props[i] = Math.Max(0, StoredSettings.GetInt("Prop" + n + "_Count", 1));
+        while (props[i] < 0) props[i] = TileKeys.Props[i].Get();
         return props[i];
     }
 
@@ -90,7 +90,7 @@ public static class DataMgr
         Check();
         var v = Math.Max(0, value);
         props[n - 1] = v;
-        StoredSettings.SetInt("Prop" + n + "_Count", v);
+        TileKeys.Props[n - 1].Set(v);
         PropsChanged?.Invoke();
     }
 
@@ -101,85 +101,85 @@ public static class DataMgr
 
     public static int TotalStars
     {
-        get => Cached(ref totalStars, "TotalStars", 0);
+        get => Cached(ref totalStars, TileKeys.TotalStars);
         set
         {
-            Store(ref totalStars, "TotalStars", value);
+            Store(ref totalStars, TileKeys.TotalStars, value);
             TileServices.Extras.TotalStarsChanged();
         }
     }
 
     public static int Rewarded_Count
     {
-        get => Cached(ref rewardedCount, "RewardedCount", 0);
+        get => Cached(ref rewardedCount, TileKeys.RewardedCount);
         set
         {
-            Store(ref rewardedCount, "RewardedCount", value);
+            Store(ref rewardedCount, TileKeys.RewardedCount, value);
             TileServices.Extras.CounterRaised(2);
         }
     }
 
     public static int Completed_Count
     {
-        get => Cached(ref completedCount, "CompletedCount", 0);
+        get => Cached(ref completedCount, TileKeys.CompletedCount);
         set
         {
-            Store(ref completedCount, "CompletedCount", value);
+            Store(ref completedCount, TileKeys.CompletedCount, value);
             TileServices.Extras.CounterRaised(1);
         }
     }
 
     public static bool GiftReceived
     {
-        get => Cached(ref giftReceived, "GiftReceived", 0) == 1;
-        set => Store(ref giftReceived, "GiftReceived", value ? 1 : 0);
+        get => CachedFlag(ref giftReceived, TileKeys.GiftReceived);
+        set => StoreFlag(ref giftReceived, TileKeys.GiftReceived, value);
     }
 
     public static bool FirstReceived
     {
-        get => Cached(ref firstReceived, "FirstReceived", 0) == 1;
-        set => Store(ref firstReceived, "FirstReceived", value ? 1 : 0);
+        get => CachedFlag(ref firstReceived, TileKeys.FirstReceived);
+        set => StoreFlag(ref firstReceived, TileKeys.FirstReceived, value);
     }
 
     public static bool InstalledReward
     {
-        get => StoredSettings.GetInt("Installed", 0) == 1;
-        set => StoredSettings.SetInt("Installed", value ? 1 : 0);
+        get => TileKeys.Installed.Get();
+        set => TileKeys.Installed.Set(value);
     }
 
     public static bool CommonUseReward
     {
-        get => StoredSettings.GetInt("CommonUse", 0) == 1;
-        set => StoredSettings.SetInt("CommonUse", value ? 1 : 0);
+        get => TileKeys.CommonUse.Get();
+        set => TileKeys.CommonUse.Set(value);
     }
 
     /// <summary>True while the tutorial is pending (stored 0); its end stores 1.</summary>
     public static bool GameGuide_1
     {
-        get => StoredSettings.GetInt("GameGuide", 0) == 0;
-        set => StoredSettings.SetInt("GameGuide", value ? 0 : 1);
+        get => TileKeys.GameGuide.Get() == 0;
+        set => TileKeys.GameGuide.Set(value ? 0 : 1);
     }
 
     public static bool Music
     {
-        get => StoredSettings.GetInt("Music", 1) == 1;
+        get => TileKeys.Music.Get();
         set
         {
-            StoredSettings.SetInt("Music", value ? 1 : 0);
+            TileKeys.Music.Set(value);
             SoundMgr.Instance?.Mute(!value);
         }
     }
 
     public static bool Sound
     {
-        get => StoredSettings.GetInt("Sound", 1) == 1;
-        set => StoredSettings.SetInt("Sound", value ? 1 : 0);
+        get => TileKeys.Sound.Get();
+        set => TileKeys.Sound.Set(value);
     }
 
     public static bool Vibration
     {
-        get => StoredSettings.GetInt("Vibration", 1) == 1;
-        set => StoredSettings.SetInt("Vibration", value ? 1 : 0);
+        get => TileKeys.Vibration.Get();
+        set => TileKeys.Vibration.Set(value);
     }
 
     public static int Game_Stars
@@ -197,17 +197,31 @@ public static class DataMgr
         }
     }
 
-    static int Cached(ref int cache, string key, int def)
+    static int Cached(ref int cache, StoredInt key)
     {
         Check();
-        while (cache < 0) cache = Math.Max(0, StoredSettings.GetInt(key, def));
+        while (cache < 0) cache = key.Get();
         return cache;
     }
 
-    static void Store(ref int cache, string key, int value)
+    static void Store(ref int cache, StoredInt key, int value)
     {
         Check();
-        cache = Math.Max(0, value);
-        StoredSettings.SetInt(key, cache);
+        cache = Math.Clamp(value, key.Min, key.Max);
+        key.Set(cache);
+    }
+
+    static bool CachedFlag(ref int cache, StoredFlag key)
+    {
+        Check();
+        if (cache < 0) cache = key.Get() ? 1 : 0;
+        return cache == 1;
+    }
+
+    static void StoreFlag(ref int cache, StoredFlag key, bool value)
+    {
+        Check();
+        cache = value ? 1 : 0;
+        key.Set(value);
     }
 }

@@ -29,20 +29,20 @@ public sealed class LevelMgr : Behaviour
         levels = tables.Levels.levels;
         matching_Levels = tables.Levels.matching_Levels;
         Rewards = ReadRewards();
-        if (GameMgr.GameDebug || Instance == this) Debug.Log("关卡奖励数据加载完成：" + StoredSettings.GetString("LevelRewardData", "{\"datas\":[]}"));
+        if (GameMgr.GameDebug || Instance == this) Debug.Log("关卡奖励数据加载完成：" + (TileKeys.LevelRewardData.Get() is { Length: > 0 } rewards ? rewards : "{\"datas\":[]}"));
         matching_Data = tables.Layouts;
         Debug.Log("特殊关卡点位数据加载完成");
     }
 
     static LevelReward_Data ReadRewards() =>
-        StoredRecord.Read("LevelRewardData", () => new LevelReward_Data(), r => r.datas != null);
+        StoredRecord.Read(TileKeys.LevelRewardData, () => new LevelReward_Data(), r => r.datas != null);
 
     public static void AddRewardDate(int level)
     {
         var r = Instance?.Rewards ?? ReadRewards();
         if (r.datas.Contains(level)) return;
         r.datas.Add(level);
-        StoredRecord.Write("LevelRewardData", r);
+        StoredRecord.Write(TileKeys.LevelRewardData, r);
     }
 
     public static bool RewardRevived(int level)

@@ -10,9 +10,9 @@ namespace Tile;
 /// </summary>
 public static class StoredRecord
 {
-    public static T Read<T>(string key, Func<T> defaults, Func<T, bool>? valid = null) where T : class
+    public static T Read<T>(StoredText key, Func<T> defaults, Func<T, bool>? valid = null) where T : class
     {
-        var text = StoredSettings.GetString(key, "");
+        var text = key.Get();
         if (text.Length == 0) return defaults();
         try
         {
@@ -26,16 +26,14 @@ public static class StoredRecord
         {
         }
 
-        Debug.LogWarning($"stored record \"{key}\" is damaged; using defaults: {Clip(text)}");
+        key.ReportDamaged("not a readable record", "the defaults");
         return defaults();
     }
 
-    public static void Write<T>(string key, T value) => StoredSettings.SetString(key, JsonSerializer.Serialize(value, TileTables.Json));
+    public static void Write<T>(StoredText key, T value) => key.Set(JsonSerializer.Serialize(value, TileTables.Json));
 
     public static string FormatTime(DateTime t) => t.ToString("o", CultureInfo.InvariantCulture);
 
     public static bool TryParseTime(string? text, out DateTime t) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out t);
-
-    static string Clip(string s) => s.Length > 80 ? s[..80] + "…" : s;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.UI;
 
 namespace Tile;
 
@@ -11,7 +12,7 @@ public sealed class VitalityMgr : Behaviour
 {
     public static VitalityMgr? Instance;
 
-    public const string Key = "VitalityData";
+    public static string Key => TileKeys.VitalityData.Key;
 
     public bool enabledSys = true;
     public int minutes = 15;
@@ -55,7 +56,7 @@ public sealed class VitalityMgr : Behaviour
 
     void Load()
     {
-        data = StoredRecord.Read(Key, Fresh, d => StoredRecord.TryParseTime(d.lastTimer, out _) && d.vitality is > -100 and < 1000);
+        data = StoredRecord.Read(TileKeys.VitalityData, Fresh, d => StoredRecord.TryParseTime(d.lastTimer, out _) && d.vitality is > -100 and < 1000);
     }
 
     static VitalityData Fresh() => new() { vitality = 5, lastTimer = StoredRecord.FormatTime(GameClock.Now) };
@@ -152,8 +153,8 @@ public sealed class VitalityMgr : Behaviour
         if (data.vitality > 4) return "已满";
         var left = TimeSpan.FromMinutes(minutes) - (GameClock.Now - Last);
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        return ClockTexts.MinSec((int)Math.Min(int.MaxValue, left.TotalSeconds));
+        return NumberText.MinSec((int)Math.Min(int.MaxValue, left.TotalSeconds));
     }
 
-    void Save() => StoredRecord.Write(Key, data);
+    void Save() => StoredRecord.Write(TileKeys.VitalityData, data);
 }

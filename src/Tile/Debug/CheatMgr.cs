@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace Tile;
@@ -68,8 +69,8 @@ public sealed class CheatMgr : Behaviour
     {
         if (cheats == null) return;
         // In and out like the game's own popups; a press while it leaves opens it again.
-        var item = cheats.GetComponent<PopupItem>();
-        if (item is { Open: true }) item.Close();
+        var item = cheats.GetComponent<Popup>();
+        if (item is { IsOpen: true }) item.Close();
         else
         {
             if (cheats.ActiveSelf) cheats.SetActive(false);
@@ -190,11 +191,12 @@ public sealed class CheatMgr : Behaviour
         var panel = TileUi.Layer(root, "Cheats");
         cheats = panel.GameObject;
         var dim = TileUi.Dim(panel, 0.5f);
-        var card = TileUi.PopupCard(panel, "Card", new Vector2(700, 1000), "调试面板");
-        var entrance = panel.GameObject.AddComponent<PopupItem>();
-        entrance.content = card;
-        entrance.mask = dim;
-        entrance.maskAlpha = 0.5f;
+        var card = TileUi.Card(panel, "Card", new Vector2(700, 1000), "调试面板");
+        var entrance = panel.GameObject.AddComponent<Popup>();
+        entrance.Content = card;
+        entrance.Dim = dim;
+        entrance.DimAlpha = 0.5f;
+        entrance.Motion = TileUi.PopupMotion;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -203,6 +205,6 @@ public sealed class CheatMgr : Behaviour
         }
 
         var close = TileUi.Button(card, "CheatClose", "关闭", new Vector2(240, 80), new Vector2(0, -430), TileUi.Red, Cheat_Click, fontSize: 32);
-        panel.GameObject.AddComponent<BackKeyHandler>().Button = close;
+        entrance.CloseButton = close;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace Tile;
@@ -104,14 +105,16 @@ public static class ExtrasScreens
     {
         root = cm.popups[(int)kind]!;
         var dim = TileUi.Dim(root.Transform);
-        var card = TileUi.PopupCard(root.Transform, "Card", size, title);
-        var pi = root.AddComponent<PopupItem>();
-        pi.content = card;
-        pi.mask = dim;
+        var card = TileUi.Card(root.Transform, "Card", size, title);
+        var pi = root.AddComponent<Popup>();
+        pi.Content = card;
+        pi.Dim = dim;
+        pi.DimAlpha = TileUi.DimAlpha;
+        pi.Motion = TileUi.PopupMotion;
         return card;
     }
 
-    static void Closes(GameObject popup, Button close) => popup.AddComponent<BackKeyHandler>().Button = close;
+    static void Closes(GameObject popup, Button close) => TileUi.Closes(popup, close);
 
     static Button CloseButton(RectTransform card, string name) =>
         TileUi.IconButton(card, name, TileIcons.Back, new Vector2(76, 76), TileUi.TopLeft, new Vector2(18, -18), TileUi.Red, Click(name));

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Tile;
 
 /// <summary>Chooses a board: the challenge rotation, the level table, generated boards past its end.</summary>
@@ -46,11 +48,5 @@ public static class BoardChoice
     }
 
     /// <summary>"mm:ss" of whole seconds; minutes without a leading zero from ten minutes on.</summary>
-    public static string TimerText(float timer)
-    {
-        var t = (int)MathF.Max(0, timer);
-        var min = t / 60;
-        var sec = t % 60;
-        return (t >= 600 ? min.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0" + min) + ":" + (sec > 9 ? sec.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0" + sec);
-    }
+    public static string TimerText(float timer) => NumberText.MinSec((int)MathF.Max(0, timer));
 }

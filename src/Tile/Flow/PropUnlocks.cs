@@ -4,14 +4,12 @@ namespace Tile;
 
 /// <summary>
 /// When each prop opens (the level table's <c>prop_Unlocks</c>, against the highest unlocked level) and which
-/// props have had their guide. The guides are kept once per install as a stored set of four bits, checked on
-/// read: a value that is no such set counts as none shown, with one log line.
+/// props have had their guide. The guides are kept once per install as a stored set of four bits
+/// (<see cref="TileKeys.PropGuide"/>): a value that is no such set counts as none shown, with one log line.
 /// </summary>
 public static class PropUnlocks
 {
-    public const string Key = "PropGuide";
-    const int All = (1 << TileTables.PropCount) - 1;
-    static int loggedBad = int.MinValue;
+    public static string Key => TileKeys.PropGuide.Key;
 
     /// <summary>The highest unlocked level from which prop n (1..4) can be used.</summary>
     public static int Level(int n)
@@ -23,25 +21,11 @@ public static class PropUnlocks
     public static bool Open(int n) => DataMgr.Level_Unlocks >= Level(n);
 
     /// <summary>The props whose guide has run, bit n − 1 for prop n.</summary>
-    public static int Guided
-    {
-        get
-        {
-            var v = StoredSettings.GetInt(Key, 0);
-            if (v is >= 0 and <= All) return v;
-            if (loggedBad != v)
-            {
-                loggedBad = v;
-                Debug.LogWarning($"stored \"{Key}\" is {v}, not a set of {TileTables.PropCount} props; the prop guides count as not shown");
-            }
-
-            return 0;
-        }
-    }
+    public static int Guided => TileKeys.PropGuide.Get();
 
     public static bool WasGuided(int n) => (Guided & (1 << (n - 1))) != 0;
 
-    public static void MarkGuided(int n) => StoredSettings.SetInt(Key, Guided | (1 << (n - 1)));
+    public static void MarkGuided(int n) => TileKeys.PropGuide.Set(Guided | (1 << (n - 1)));
 
     /// <summary>The first open prop whose guide has not run yet; 0 when there is none.</summary>
     public static int Due()

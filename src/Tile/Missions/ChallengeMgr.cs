@@ -12,7 +12,7 @@ public sealed class ChallengeMgr : Behaviour
 {
     public static ChallengeMgr? Instance;
 
-    public const string Key = "ChallengeData";
+    public static string Key => TileKeys.ChallengeData.Key;
     public const int Cells = 42;
 
     public Challenge_Data challenges = new();
@@ -51,7 +51,7 @@ public sealed class ChallengeMgr : Behaviour
 
     public void Init()
     {
-        challenges = StoredRecord.Read(Key, () => new Challenge_Data(), d => d.datas != null && d.datas.All(x => TileDates.TryParseShort(x, out _)));
+        challenges = StoredRecord.Read(TileKeys.ChallengeData, () => new Challenge_Data(), d => d.datas != null && d.datas.All(x => TileDates.TryParseShort(x, out _)));
         if (Application.DebugMode) Debug.Log("挑战数据加载完成：" + JsonSerializer.Serialize(challenges, TileTables.Json));
         var today = GameClock.Now.Date;
         nowTime = today;
@@ -150,7 +150,7 @@ public sealed class ChallengeMgr : Behaviour
     {
         var d = TileDates.Short(nowTime);
         if (!challenges.datas.Contains(d)) challenges.datas.Add(d);
-        StoredRecord.Write(Key, challenges);
+        StoredRecord.Write(TileKeys.ChallengeData, challenges);
         if (Application.DebugMode) Debug.Log("挑战数据存储完成：" + JsonSerializer.Serialize(challenges, TileTables.Json));
         RefreshCells();
     }

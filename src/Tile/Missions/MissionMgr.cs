@@ -12,7 +12,7 @@ public sealed class MissionMgr : Behaviour
 {
     public static MissionMgr? Instance;
 
-    public const string Key = "MissionReceiveData";
+    public static string Key => TileKeys.MissionReceiveData.Key;
 
     public MissionReceiveInfo receive_Infos = new();
     public string today_Date = "";
@@ -30,7 +30,7 @@ public sealed class MissionMgr : Behaviour
     {
         Instance = this;
         today_Date = TileDates.Today;
-        receive_Infos = StoredRecord.Read(Key, () => new MissionReceiveInfo(), Valid);
+        receive_Infos = StoredRecord.Read(TileKeys.MissionReceiveData, () => new MissionReceiveInfo(), Valid);
         if (Application.DebugMode) Debug.Log("任务成就数据加载完成：" + JsonSerializer.Serialize(receive_Infos, TileTables.Json));
         Update_DailyMission();
         Update_Achievement();
@@ -145,7 +145,7 @@ public sealed class MissionMgr : Behaviour
     public void Set_ReceiveInfos()
     {
         SetSign();
-        StoredRecord.Write(Key, receive_Infos);
+        StoredRecord.Write(TileKeys.MissionReceiveData, receive_Infos);
         if (Application.DebugMode) Debug.Log("任务成就数据存储完成：" + JsonSerializer.Serialize(receive_Infos, TileTables.Json));
     }
 }

@@ -12,7 +12,7 @@ public sealed class BoxMgr : Behaviour
 {
     public static BoxMgr? Instance;
 
-    public const string Key = "BoxData";
+    public static string Key => TileKeys.BoxData.Key;
     public const int LevelTarget = 5;
     public const int StarTarget = 500;
 
@@ -31,7 +31,7 @@ public sealed class BoxMgr : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        data = StoredRecord.Read(Key, () => new BoxData(), d => d.levelCount is >= 0 and < 1_000_000 && d.starCount is >= 0 and < 100_000_000);
+        data = StoredRecord.Read(TileKeys.BoxData, () => new BoxData(), d => d.levelCount is >= 0 and < 1_000_000 && d.starCount is >= 0 and < 100_000_000);
         UpdateBox();
     }
 
@@ -112,5 +112,5 @@ public sealed class BoxMgr : Behaviour
         return true;
     }
 
-    void Save() => StoredRecord.Write(Key, data);
+    void Save() => StoredRecord.Write(TileKeys.BoxData, data);
 }

@@ -11,7 +11,7 @@ public sealed class DailyMgr : Behaviour
 {
     public static DailyMgr? Instance;
 
-    public const string Key = "DailyData";
+    public static string Key => TileKeys.DailyData.Key;
 
     static readonly int[][] Plain = [[2, 0, 0, 0], [0, 2, 0, 0], [0, 0, 2, 0], [2, 0, 0, 0], [0, 2, 0, 0], [0, 0, 0, 2], [1, 1, 1, 1]];
 
@@ -37,7 +37,7 @@ public sealed class DailyMgr : Behaviour
     {
         Instance = this;
         todayDate = TileDates.Today;
-        data = StoredRecord.Read(Key, () => new DailyData(), d => d.dates != null && d.dates.Count <= 7 && d.dates.All(x => TileDates.TryParseShort(x, out _)));
+        data = StoredRecord.Read(TileKeys.DailyData, () => new DailyData(), d => d.dates != null && d.dates.Count <= 7 && d.dates.All(x => TileDates.TryParseShort(x, out _)));
         SetDailyReward();
     }
 
@@ -140,5 +140,5 @@ public sealed class DailyMgr : Behaviour
         return true;
     }
 
-    void Save() => StoredRecord.Write(Key, data);
+    void Save() => StoredRecord.Write(TileKeys.DailyData, data);
 }

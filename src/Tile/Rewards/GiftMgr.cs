@@ -14,7 +14,7 @@ public sealed class GiftMgr : Behaviour
 {
     public static GiftMgr? Instance;
 
-    public const string Key = "GiftTimer";
+    public static string Key => TileKeys.GiftTimer.Key;
     public const int WindowSeconds = 1800;
     public const int OfferSeconds = 900;
 
@@ -41,12 +41,12 @@ public sealed class GiftMgr : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        var text = StoredSettings.GetString(Key, "");
+        var text = TileKeys.GiftTimer.Get();
         if (text.Length == 0) lastTimer = GameClock.Now;
         else if (StoredRecord.TryParseTime(text, out var t)) lastTimer = t;
         else
         {
-            Debug.LogWarning($"stored record \"{Key}\" is damaged; the gift window starts now: {text}");
+            TileKeys.GiftTimer.ReportDamaged("not a point in time", "a window starting now");
             lastTimer = GameClock.Now;
         }
 
@@ -68,7 +68,7 @@ public sealed class GiftMgr : Behaviour
         if (s >= WindowSeconds)
         {
             lastTimer = GameClock.Now;
-            StoredSettings.SetString(Key, StoredRecord.FormatTime(lastTimer));
+            TileKeys.GiftTimer.Set(StoredRecord.FormatTime(lastTimer));
             DataMgr.GiftReceived = false;
             s = Elapsed();
         }
@@ -135,7 +135,7 @@ public sealed class GiftMgr : Behaviour
 
     public string TimerText => TimeText(timer);
 
-    public static string TimeText(float seconds) => ClockTexts.MinSec((int)Math.Min(int.MaxValue, Math.Max(0, seconds)));
+    public static string TimeText(float seconds) => NumberText.MinSec((int)Math.Min(int.MaxValue, Math.Max(0, seconds)));
 
     int shownSeconds = -1;
 

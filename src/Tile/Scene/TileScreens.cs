@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.UI;
 
 namespace Tile;
@@ -120,7 +121,7 @@ public static class TileScreens
         back.OnBack = Click("Main");
         TileUi.IconButton(v.Transform, "Main", TileIcons.Back, new Vector2(84, 84), TileUi.TopLeft, new Vector2(62, -66), TileUi.Blue, Click("Main"));
         TileUi.IconButton(v.Transform, "Setting", TileIcons.Gear, new Vector2(84, 84), TileUi.TopRight, new Vector2(-62, -66), TileUi.Blue, Click("Setting"));
-        var stamina = TileUi.Chip(v.Transform, "Vitality", TileIcons.Heart, TileUi.Top, new Vector2(-110, -66), 170);
+        var stamina = TileUi.CountChip(v.Transform, "Vitality", TileIcons.Heart, TileUi.Top, new Vector2(-110, -66), 170);
         cm.menu_Info.text_Vitality = stamina;
         var add = UiBuilder.CreateButton(stamina.Transform.Parent!.GameObject, "VitalityAdd", "", new Vector2(150, 62), Vector2.Zero, Color.Clear);
         add.OnClick.AddListener(Click("Vitality"));
@@ -215,7 +216,7 @@ public static class TileScreens
         var back = v.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
         back.OnBack = Click("ChallengeClose");
-        var card = TileUi.PopupCard(v.Transform, "ChallengeCard", new Vector2(600, 700), "每日挑战");
+        var card = TileUi.Card(v.Transform, "ChallengeCard", new Vector2(600, 700), "每日挑战");
         TileUi.Label(card, "Info", "大牌山挑战：60 组麻将\n吃、碰、杠、刻子轮番上阵\n限时 8 分 30 秒，赢取宝箱", 34, TileUi.Ink, TileUi.Center, new Vector2(520, 260), new Vector2(0, 130));
         TileUi.Button(card, "ChallengeFree", "开始挑战", new Vector2(400, 110), new Vector2(0, -80), TileUi.Jade, Click("ChallengeFree"), TileIcons.Heart);
         TileUi.Button(card, "ChallengeReward", "看视频免体力挑战", new Vector2(400, 100), new Vector2(0, -210), TileUi.Gold, Click("ChallengeReward"), TileIcons.Video, fontSize: 32);
@@ -233,6 +234,10 @@ public static class TileScreens
             if (GameMgr.CompareState(GAME_STATE.GAME) || GameMgr.Instance is { } g && CanvasMgr.Instance is { } c && c.TutorialRulesOpen(g))
                 CanvasMgr.Instance?.Button_Click("Setting");
         };
+        back.OnFocusLost = () =>
+        {
+            if (GameMgr.CompareState(GAME_STATE.GAME)) CanvasMgr.Instance?.Button_Click("Setting");
+        };
         var g = cm.game_Info;
         var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 220), new Vector2(0, -110), 0);
         // Tiles under the HUD are out of reach, as on the phone.
@@ -242,7 +247,7 @@ public static class TileScreens
         TileUi.IconButton(v.Transform, "Rule", TileIcons.Book, new Vector2(72, 72), TileUi.TopLeft, new Vector2(60, -150), TileUi.Jade, Click("Rule"));
         g.text_Level = TileUi.Label(hud, "LevelText", "关卡：1", 34, Color.White, TileUi.Top, new Vector2(300, 44), new Vector2(0, -32), bold: true, outline: true);
         g.text_Timer = TileUi.Label(hud, "Timer", "00:00", 58, Color.Hex("#FFE7A8"), TileUi.Top, new Vector2(260, 70), new Vector2(0, -88), bold: true, outline: true);
-        var starChip = TileUi.Chip(hud, "Stars", TileIcons.Star, TileUi.TopRight, new Vector2(-100, -50), 170);
+        var starChip = TileUi.CountChip(hud, "Stars", TileIcons.Star, TileUi.TopRight, new Vector2(-100, -50), 170);
         g.text_Stars = starChip;
         var remainBg = TileUi.Panel(hud, "Remain", new Color(0, 0, 0, 0.3f), TileUi.TopRight, new Vector2(170, 48), new Vector2(-100, -112), 24);
         // Tiles left on the board, and how many different sets were dealt.
@@ -355,16 +360,18 @@ public static class TileScreens
     {
         var root = TileUi.Layer(canvas, name);
         var dim = TileUi.Dim(root);
-        var card = TileUi.PopupCard(root, "Card", size, title);
-        var pi = root.GameObject.AddComponent<PopupItem>();
-        pi.content = card;
-        pi.mask = dim;
+        var card = TileUi.Card(root, "Card", size, title);
+        var pi = root.GameObject.AddComponent<Popup>();
+        pi.Content = card;
+        pi.Dim = dim;
+        pi.DimAlpha = TileUi.DimAlpha;
+        pi.Motion = TileUi.PopupMotion;
         root.GameObject.SetActive(false);
         if (kind != GAME_POPUP.NONE) cm.popups[(int)kind] = root.GameObject;
         return (root.GameObject, card);
     }
 
-    static void Closes(GameObject popup, Button close) => popup.AddComponent<BackKeyHandler>().Button = close;
+    static void Closes(GameObject popup, Button close) => TileUi.Closes(popup, close);
 
     static void BuildPopups(Canvas canvas, GameMgr gm)
     {
@@ -397,7 +404,13 @@ public static class TileScreens
 
         // Rules.
         var (rule, rc) = Popup(canvas, GAME_POPUP.RULE, "Rules", new Vector2(640, 900), "玩法");
-        rule.GetComponent<PopupItem>()!.mask!.GameObject.AddComponent<GuidePass>().passes.Add((RectTransform)cm.menu_Info.obj_SettingBtns!.Transform);
+        var rulePopup = rule.GetComponent<Popup>()!;
+        // The tutorial's first hint waits until the rules have come in whole.
+        rulePopup.Opened += () =>
+        {
+            if (GuideMgr.Guiding && DataMgr.GameGuide_1 && GuideMgr.Instance is { } g && g.index == 0) g.ShowGuide(0);
+        };
+        rulePopup.Dim!.GameObject.AddComponent<GuidePass>().passes.Add((RectTransform)cm.menu_Info.obj_SettingBtns!.Transform);
         TileUi.Label(rc, "Intro", "点击麻将放入下方槽位，凑成一组即可消除", 30, TileUi.Ink, TileUi.Top, new Vector2(580, 80), new Vector2(0, -90));
         (string Name, string Text, TILE_TYPE A, TILE_TYPE B, TILE_TYPE? C)[] rows =
         [
@@ -424,7 +437,7 @@ public static class TileScreens
         TileUi.Label(rc, "Outro", "槽位满了或时间用完就会失败，善用道具！", 28, TileUi.Red, TileUi.Bottom, new Vector2(580, 50), new Vector2(0, 150));
         var ruleClose = TileUi.Button(rc, "RuleClose", "开始", new Vector2(320, 100), new Vector2(0, 80), TileUi.Jade, Click("RuleClose"), null, TileUi.Bottom, 40);
         // In the tutorial, Escape on the rules pauses (settings, the way out) rather than starting the lesson.
-        rule.AddComponent<BackKeyHandler>().OnBack = () =>
+        rulePopup.OnBack = () =>
         {
             if (GameMgr.Instance is { } g && cm.TutorialRulesOpen(g)) cm.Button_Click("Setting");
             else Click("RuleClose")();
@@ -622,8 +635,9 @@ public static class TileScreens
     {
         var root = TileUi.Layer(layer, name);
         content = UiBuilder.Rect(root, "Card", new Vector2(680, 760), Vector2.Zero);
-        var pi = root.GameObject.AddComponent<PopupItem>();
-        pi.content = content;
+        var pi = root.GameObject.AddComponent<Popup>();
+        pi.Content = content;
+        pi.Motion = TileUi.PopupMotion;
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -631,9 +645,10 @@ public static class TileScreens
     static (GameObject Root, RectTransform Card) RewardCard(RectTransform layer, string name, Vector2 size, string title)
     {
         var root = TileUi.Layer(layer, name);
-        var card = TileUi.PopupCard(root, "Card", size, title);
-        var pi = root.GameObject.AddComponent<PopupItem>();
-        pi.content = card;
+        var card = TileUi.Card(root, "Card", size, title);
+        var pi = root.GameObject.AddComponent<Popup>();
+        pi.Content = card;
+        pi.Motion = TileUi.PopupMotion;
         root.GameObject.SetActive(false);
         return (root.GameObject, card);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.Tweening;
 using Engine.UI;
 using Shell;
@@ -79,13 +80,13 @@ public sealed class CanvasMgr : Behaviour
         }
     }
 
-    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && PopupItem.IsOpen(popups[(int)p]);
+    public bool IsOpen(GAME_POPUP p) => p != GAME_POPUP.NONE && Popup.IsShown(popups[(int)p]);
 
     /// <summary>Closes a popup with its exit (popups without one hide at once).</summary>
     static void Hide(GameObject? popup)
     {
         if (popup is not { ActiveSelf: true }) return;
-        if (popup.GetComponent<PopupItem>() is { } item) item.Close();
+        if (popup.GetComponent<Popup>() is { } item) item.Close();
         else popup.SetActive(false);
     }
 
@@ -95,7 +96,7 @@ public sealed class CanvasMgr : Behaviour
         {
             foreach (var p in popups)
             {
-                if (PopupItem.IsOpen(p)) return true;
+                if (Popup.IsShown(p)) return true;
             }
 
             return false;
@@ -189,7 +190,6 @@ public sealed class CanvasMgr : Behaviour
 
     public void Show_Game(RULE_TYPE type)
     {
-        TimerText((int)MathF.Max(0, GameMgr.Instance?.timer ?? 0));
         Update_Prop();
         Update_Timer();
         Update_PropInfo();
@@ -228,24 +228,8 @@ public sealed class CanvasMgr : Behaviour
         if (t / 60 == min && t % 60 == sec && str_Timer.Length > 0) return;
         min = t / 60;
         sec = t % 60;
-        str_Timer = TimerText(t);
+        str_Timer = BoardChoice.TimerText(t);
         if (game_Info.text_Timer != null) game_Info.text_Timer.Value = str_Timer;
-    }
-
-    string[] timerTexts = [];
-
-    /// <summary>The texts of a level's clock, made when the level starts so the running clock makes no garbage.</summary>
-    string TimerText(int t)
-    {
-        if (t >= timerTexts.Length)
-        {
-            var more = new string[Math.Max(t + 61, timerTexts.Length * 2)];
-            Array.Copy(timerTexts, more, timerTexts.Length);
-            for (var i = timerTexts.Length; i < more.Length; i++) more[i] = BoardChoice.TimerText(i);
-            timerTexts = more;
-        }
-
-        return timerTexts[t];
     }
 
     /// <summary>The add-to-desktop offer: once collected its mark goes, its button reads "已领取" and takes no presses.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using GameKit;
 using Engine.Tweening;
 using Engine.UI;
 using Shell;
@@ -76,7 +77,7 @@ public sealed class RewardMgr : Behaviour
         TileUi.CenterShown(icons, 130);
     }
 
-    static bool Showing(GameObject? popup) => PopupItem.IsOpen(popup);
+    static bool Showing(GameObject? popup) => Popup.IsShown(popup);
 
     public bool OtherShowing => Showing(obj_OtherReward);
 
@@ -107,7 +108,7 @@ public sealed class RewardMgr : Behaviour
             if (lights != null) Tweens.Kill(lights.Transform);
         }
 
-        if (popup.GetComponent<PopupItem>() is { } item) item.Close(Stop);
+        if (popup.GetComponent<Popup>() is { } item) item.Close(Stop);
         else
         {
             popup.SetActive(false);

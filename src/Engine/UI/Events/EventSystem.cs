@@ -152,6 +152,13 @@ public sealed class EventSystem : EngineModule
         hits.Clear();
         if (top == null) return;
 
+        // A panel still coming in takes the press from what lies under it but presses nothing of its own.
+        if (EntranceGuard.IsEntering(top))
+        {
+            pointer.EligibleForClick = false;
+            return;
+        }
+
         var downTarget = FindHandler<IPointerDownHandler>(top);
         if (downTarget != null) Send(downTarget, DownCall);
 
@@ -253,6 +260,12 @@ public sealed class EventSystem : EngineModule
         Send(target, ScrollCall);
         pointer.ScrollDelta = 0;
     }
+
+    /// <summary>
+    /// Whether a press beginning on <paramref name="go"/> now would reach it: it is active and no panel above
+    /// it is still coming in. Scripts and tests wait for this before they click, as a person waits for a popup.
+    /// </summary>
+    public static bool AcceptsPress(GameObject? go) => IsLive(go) && !EntranceGuard.IsEntering(go);
 
     static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] GameObject? go) => go.Alive() && go.ActiveInHierarchy;
 

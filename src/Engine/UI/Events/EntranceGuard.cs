@@ -1,0 +1,28 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Marks a panel whose entrance is still playing. A press that begins on it meanwhile is taken by the UI
+/// (nothing under the panel gets it) but reaches none of its handlers, and stays dead until its release:
+/// a tap aimed at what was there a moment ago never presses a button that has only just grown in under it.
+/// Presses that begin once <see cref="Entering"/> is false behave as usual.
+/// </summary>
+public sealed class EntranceGuard : Behaviour
+{
+    /// <summary>True while the panel is still coming in.</summary>
+    public bool Entering { get; set; }
+
+    /// <summary>Whether an enabled guard on <paramref name="go"/> or above it is still entering.</summary>
+    public static bool IsEntering(GameObject? go)
+    {
+        for (var t = go?.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is EntranceGuard { Entering: true } g && !g.destroyed && g.IsActiveAndEnabled) return true;
+            }
+        }
+
+        return false;
+    }
+}
