@@ -177,7 +177,7 @@ public class MatchFlowTests
         f.Host.Runtime.Input.QueuePointer(at, null);
         f.Host.Runtime.Input.QueuePointer(at, true);
         f.Host.Step();
-        Assert.True(SnakeMoveController.instance!.isDragging);
+        Assert.True(SnakeMoveController.instance!.IsHeld);
         f.Rewards.OpenRewardPanel("Level");
         f.Host.Step();
         f.Host.Runtime.Input.QueuePointer(at + new Vector2(4, 0), null);
