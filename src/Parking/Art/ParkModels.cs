@@ -73,6 +73,12 @@ public static class ParkModels
         mover.Speed = type == CarType.Bus ? 6.5f : 7.5f;
         mover.AngularSpeed = 540f;
         mover.OnGraphTolerance = 4f;
+
+        // On the road a vehicle keeps to its side, rounds the corners and waits behind the one ahead.
+        mover.Radius = d.L / 2;
+        mover.Spacing = 0.3f;
+        mover.LaneOffset = 0.28f;
+        mover.CornerRadius = 1.1f;
         mover.Enabled = false;
         car.navMeshAgent = mover;
         car.carType = type;
@@ -179,6 +185,9 @@ public static class ParkModels
         car.smoke = smoke;
         car.height = top;
         car.carRender = tinted.ToArray();
+
+        // The colour-blind aid's shape for the car's colour, flat on the roof.
+        car.colourMark = GameKit.ColourAidMark.OnTop(t, 0, new Vector3(0, top + 0.03f, 0), Math.Min(d.W, d.L) * 0.62f);
         return root;
     }
 
@@ -191,6 +200,10 @@ public static class ParkModels
         mover.Speed = VisitorController.WalkSpeed;
         mover.AngularSpeed = 900;
         mover.OnGraphTolerance = 2f;
+
+        // People walking the same way keep a step apart instead of merging into one blob.
+        mover.Radius = 0.17f;
+        mover.Spacing = 0.08f;
         var rig = root.AddComponent<Animator>();
         rig.AddClip(ParkClips.VisitorIdle).AddClip(ParkClips.VisitorWalk).AddClip(ParkClips.VisitorSit);
         v.navMeshAgent = mover;
@@ -216,6 +229,9 @@ public static class ParkModels
         Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
         Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
         v.visitorRender = tinted.ToArray();
+
+        // The colour-blind aid's shape for the person's colour, just over the cap where it shows from above.
+        v.colourMark = GameKit.ColourAidMark.OnTop(body.Transform, 0, new Vector3(0, 0.9f, 0), 0.62f);
         return root;
     }
 

@@ -13,6 +13,9 @@ public sealed class VisitorController : Behaviour
     public NavAgent? navMeshAgent;
     public Animator? animator;
     public MeshRenderer[] visitorRender = Array.Empty<MeshRenderer>();
+
+    /// <summary>The colour-blind aid's shape on the cap (hidden while the aid is off).</summary>
+    public GameKit.ColourAidMark? colourMark;
     public CarController? currentCar;
     public Vector3 targetPosition;
     public bool isMovingToQueue;
@@ -23,6 +26,13 @@ public sealed class VisitorController : Behaviour
 
     public const float WalkSpeed = 3.2f;
 
+    /// <summary>
+    /// How far below the seat point a rider's feet go: the seat point is the top of the body, where the cabin is
+    /// cut away, and at a rider's scale the hips stand 0.37 above the feet, so this puts them on the chair's
+    /// cushion with the legs inside the body instead of the rider standing on the roof line.
+    /// </summary>
+    public const float SitDrop = -0.25f;
+
     public void Initialize(VisitorType type)
     {
         SetVisitorState(VisitorState.LineUp);
@@ -30,6 +40,7 @@ public sealed class VisitorController : Behaviour
         if (!ParkPalette.IsValid(type)) return;
         var c = ParkPalette.Of(type);
         foreach (var r in visitorRender) r.Color = c;
+        colourMark?.Set((int)type);
     }
 
     public void SetVisitorState(VisitorState s)
@@ -121,7 +132,7 @@ public sealed class VisitorController : Behaviour
         if (car == null || !car.Alive()) yield break;
         Transform.SetParent(car.Transform, true);
         var done = false;
-        Transform.TweenLocalMove(seatLocal, 0.2f).OnComplete(() => done = true);
+        Transform.TweenLocalMove(seatLocal + new Vector3(0, SitDrop, 0), 0.2f).OnComplete(() => done = true);
         while (!done) yield return null;
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = new Vector3(0.6f);
