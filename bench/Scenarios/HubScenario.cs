@@ -13,7 +13,7 @@ public sealed class HubScenario : IBenchScenario
 
     public void Build(IGameHost host)
     {
-        App.GameSetup.RegisterGames(host.Runtime.Scenes);
+        App.GameSetup.RegisterGames(host.Runtime);
         ShellSetup.Start(null);
         host.RunUntil(() => SceneManager.ActiveScene.Name == ChooseGame.SceneName, 10);
     }

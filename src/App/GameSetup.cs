@@ -6,20 +6,27 @@ namespace App;
 /// <summary>Everything the application puts into a runtime before the first frame.</summary>
 public static class GameSetup
 {
-    /// <summary>Each game registers its scenes here; the hub shows a card as playable once its scene exists.</summary>
-    public static void RegisterGames(SceneRegistry scenes)
+    /// <summary>The games in hub order.</summary>
+    public static readonly IReadOnlyList<GameModule> Games =
+    [
+        Tile.TileGameModule.Module,
+        Screw.ScrewGameModule.Module,
+        D39.ParkingGameModule.Module,
+        D15.SnakeGameModule.Module,
+        A137.HoleGameModule.Module,
+    ];
+
+    /// <summary>Registers the shell's scenes, then each game's scenes and its card on the hub.</summary>
+    public static void RegisterGames(Runtime rt)
     {
-        ShellSetup.RegisterScenes(scenes);
-        Screw.ScrewGameModule.Register(scenes);
-        Tile.TileGameModule.Register(scenes);
-        A137.HoleGameModule.Register(scenes);
-        D15.SnakeGameModule.Register(scenes);
-        D39.ParkingGameModule.Register(scenes);
+        ShellSetup.RegisterScenes(rt.Scenes);
+        var hub = GameModules.Of(rt);
+        foreach (var game in Games) hub.Register(game);
     }
 
     public static SimulatedHost? Install(Runtime rt, AppOptions options)
     {
-        RegisterGames(rt.Scenes);
+        RegisterGames(rt);
         AppList.ListServer = options.PromoUrl;
         SimulatedHost? sim = null;
         if (options.HostKind == "sim")

@@ -1,4 +1,5 @@
 using Engine;
+using Shell;
 
 namespace A137;
 
@@ -7,6 +8,11 @@ public static class HoleGameModule
 {
     public const string SceneName = "A137Game";
     public const string EntrySceneName = "A137Load";
+
+    /// <summary>The hole game as the shell lists it on the hub.</summary>
+    public static readonly GameModule Module = new(
+        new GameCard(EntrySceneName, "黑洞吞城", "移动黑洞，吞下整座城市", GameIconKind.Hole),
+        [EntrySceneName, SceneName, PracticeScene.SceneName], typeof(HoleScreen), HoleKeys.Scope, Register);
 
     public static void Register(SceneRegistry scenes)
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Shell;
 
 namespace D39;
 
@@ -7,6 +8,11 @@ public static class ParkingGameModule
 {
     public const string MainScene = "CarMain";
     public const string GameScene = "CarGame";
+
+    /// <summary>The parking game as the shell lists it on the hub.</summary>
+    public static readonly GameModule Module = new(
+        new GameCard(MainScene, "停车载客", "按颜色把站台上的乘客接走", GameIconKind.Parking),
+        [MainScene, GameScene], typeof(ParkingScreen), ParkingKeys.Scope, Register);
 
     public static void Register(SceneRegistry scenes)
     {

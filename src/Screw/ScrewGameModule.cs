@@ -1,4 +1,5 @@
 using Engine;
+using Shell;
 
 namespace Screw;
 
@@ -6,6 +7,11 @@ namespace Screw;
 public static class ScrewGameModule
 {
     public const string SceneName = "ScrewGame";
+
+    /// <summary>The screw game as the shell lists it on the hub.</summary>
+    public static readonly GameModule Module = new(
+        new GameCard(SceneName, "螺丝拆板", "拧下螺丝，让木板全部落下", GameIconKind.Screw),
+        [SceneName], typeof(ScrewScreen), ScrewKeys.Scope, Register);
 
     public static void Register(SceneRegistry scenes)
     {

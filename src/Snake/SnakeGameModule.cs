@@ -12,6 +12,11 @@ public static class SnakeGameModule
     /// <summary>The arena with its menu.</summary>
     public const string ArenaScene = "D15Game";
 
+    /// <summary>The snake game as the shell lists it on the hub.</summary>
+    public static readonly GameModule Module = new(
+        new GameCard(EntryScene, "蛇群竞技", "吃豆变长，冲上排行榜第一", GameIconKind.Snake),
+        [EntryScene, ArenaScene], typeof(SnakeScreen), SnakeKeys.Scope, Register);
+
     public static void Register(SceneRegistry scenes)
     {
         RegisterResources();

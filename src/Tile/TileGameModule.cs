@@ -1,4 +1,5 @@
 using Engine;
+using Shell;
 
 namespace Tile;
 
@@ -7,6 +8,11 @@ public static class TileGameModule
 {
     public const string CardScene = "TileGame";
     public const string SceneName = "game";
+
+    /// <summary>The tile game as the shell lists it on the hub.</summary>
+    public static readonly GameModule Module = new(
+        new GameCard(CardScene, "麻将组牌", "凑顺子、刻子和杠，清空整堆牌", GameIconKind.Tile),
+        [CardScene, SceneName], typeof(TileScreen), TileKeys.Scope, Register);
 
     public static void Register(SceneRegistry scenes)
     {

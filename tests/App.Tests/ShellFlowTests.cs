@@ -289,7 +289,7 @@ public class HubLayoutTests
         h.Host.RunFrames(2);
         Assert.Equal(banner, GameObject.Find("HostSim/Banner") != null);
         var footer = Rect("Canvas/Footer");
-        var lastCard = Rect("Canvas/Games/" + HubCatalog.ObjectName(HubCatalog.Cards[^1]));
+        var lastCard = Rect("Canvas/Games/" + GameSetup.Games[^1].Card.ObjectName);
         Assert.True(footer.Y + footer.Height <= lastCard.Y, $"footer {footer} overlaps the last card {lastCard}");
         if (!banner) return;
         var strip = Rect("HostSim/Banner");

@@ -99,8 +99,12 @@ public class LoadingPictureTests
     {
         using var host = new HeadlessHost();
         ShellSetup.RegisterScenes(host.Runtime.Scenes);
-        host.Runtime.Scenes.Register(from, _ => { });
-        host.Runtime.Scenes.Register(to, _ => { });
+        GameModules.Of(host.Runtime).Register(new GameModule(new GameCard(from, "t", "d", icon), [from, to], typeof(TestScreen), SharedKeys.Scope,
+            registry =>
+            {
+                registry.Register(from, _ => { });
+                registry.Register(to, _ => { });
+            }));
         ShellSetup.CreatePersistentObjects(null);
         host.Runtime.Scenes.LoadImmediate(from);
         host.Step();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Shell;
@@ -206,6 +207,13 @@ public sealed class Constant : Behaviour
         Log("changeState " + num);
         if (!isTest && OnPhone) Host!.Call("changeState", num);
     }
+
+    /// <summary>Reports one of a game's named screen states; the host receives the value's number.</summary>
+    public void changeState<TScreen>(TScreen state) where TScreen : struct, Enum => changeState(ScreenNumber(state));
+
+    /// <summary>The number a screen-state value sends to the host.</summary>
+    public static int ScreenNumber<TScreen>(TScreen state) where TScreen : struct, Enum =>
+        Unsafe.SizeOf<TScreen>() == sizeof(int) ? Unsafe.As<TScreen, int>(ref state) : Convert.ToInt32(state);
 
     /// <summary>Calls an argument-less host method without checking mode or platform.</summary>
     public void androidJni(string name) => Host?.Call(name);

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Shell;
 
-/// <summary>Builds the hub "Main": title, five game cards, settings button and panel, and the fade.</summary>
+/// <summary>Builds the hub "Main": title, a card for each listed game, settings button and panel, and the fade.</summary>
 public static class HubScene
 {
     static readonly Color Ink = Color.Hex("#3B2A1A");
@@ -26,9 +26,10 @@ public static class HubScene
         // The cards end high enough that the footer fits between them and the host's banner.
         var list = ShellUi.Node(root, "Games", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(640, 900), new Vector2(0, -710));
         var y = 364f;
-        foreach (var card in HubCatalog.Cards)
+        var games = GameModules.Of(Runtime.Current);
+        foreach (var game in games.Modules)
         {
-            BuildCard(list, card, hub, y);
+            BuildCard(list, game.Card, games.IsPlayable(game), hub, y);
             y -= 182f;
         }
 
@@ -57,10 +58,9 @@ public static class HubScene
         hub.fadeImage = fade.GameObject;
     }
 
-    static void BuildCard(Transform list, GameCard card, ChooseGame hub, float y)
+    static void BuildCard(Transform list, GameCard card, bool available, ChooseGame hub, float y)
     {
-        var available = Runtime.Current.Scenes.IsRegistered(card.SceneName);
-        var rt = ShellUi.At(list, HubCatalog.ObjectName(card), new Vector2(0.5f, 0.5f), new Vector2(640, 168), new Vector2(0, y));
+        var rt = ShellUi.At(list, card.ObjectName, new Vector2(0.5f, 0.5f), new Vector2(640, 168), new Vector2(0, y));
         var shadow = ShellUi.Node(rt, "Shadow", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -7));
         ShellUi.Image(shadow, new Color(0.45f, 0.25f, 0.1f, 0.16f), ShellArt.RoundedPanel, sliced: true).RaycastTarget = false;
         shadow.SetAsFirstSibling();
@@ -78,13 +78,13 @@ public static class HubScene
         ShellUi.Image(icon, available ? Color.White : Color.White.WithAlpha(0.45f), ShellArt.GameIcon(card.Icon)).RaycastTarget = false;
 
         var name = ShellUi.Node(rt, "Name", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 56), new Vector2(15, 28));
-        ShellUi.Localize(ShellUi.Label(name, "Text", card.Title, 40, available ? Ink : SubInk, TextAlign.MiddleLeft, bold: true), $"game_{card.SceneName}_title").BestFit = true;
+        ShellUi.Localize(ShellUi.Label(name, "Text", card.Title, 40, available ? Ink : SubInk, TextAlign.MiddleLeft, bold: true), card.TitleKey).BestFit = true;
         var desc = ShellUi.Node(rt, "Description", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 44), new Vector2(15, -30));
-        ShellUi.Localize(ShellUi.Label(desc, "Text", card.Description, 24, SubInk, TextAlign.MiddleLeft), $"game_{card.SceneName}_desc").BestFit = true;
+        ShellUi.Localize(ShellUi.Label(desc, "Text", card.Description, 24, SubInk, TextAlign.MiddleLeft), card.DescriptionKey).BestFit = true;
 
         var badge = ShellUi.At(rt, "Badge", new Vector2(1, 0.5f), new Vector2(130, 60), new Vector2(-86, 0));
         ShellUi.Image(badge, available ? Accent : Color.Hex("#B8AEA4"), ShellArt.Pill, sliced: true).RaycastTarget = false;
-        var badgeText = ShellUi.Localize(ShellUi.Label(badge, "Text", available ? "开始" : HubCatalog.ComingSoon, available ? 30 : 24, Color.White, bold: true), available ? "start" : "coming");
+        var badgeText = ShellUi.Localize(ShellUi.Label(badge, "Text", available ? "开始" : GameCard.ComingSoon, available ? 30 : 24, Color.White, bold: true), available ? "start" : "coming");
         badgeText.BestFit = true;
         badgeText.Wrap = false;
         badgeText.RectTransform.Stretch(10, 0, 10, 0);

@@ -36,8 +36,8 @@ public sealed class LoadingManager : Behaviour
 
     public void Load(string sceneName)
     {
-        // A game's own scenes ("D15Game") need not share its hub card's name, so the scene being left decides too.
-        var card = HubCatalog.CardFor(sceneName) ?? HubCatalog.CardFor(SceneManager.ActiveScene.Name);
+        // The game owning the scene gives the picture; a load to a shell scene keeps the picture of the game being left.
+        var card = GameModules.CurrentCardFor(sceneName) ?? GameModules.CurrentCardFor(SceneManager.ActiveScene.Name);
         if (picture != null && card != null) picture.Sprite = ShellArt.GameIcon(card.Icon);
         loadingPanel?.SetActive(true);
         LoadingShow.Instance?.Hold(this);

@@ -102,7 +102,7 @@ public sealed class LoadingShow : Behaviour
     {
         objectToActivate?.SetActive(true);
         // The picture is the icon of the game being loaded, never another game's.
-        if (imageToReplace != null && HubCatalog.CardFor(nowLevel) is { } card) imageToReplace.Sprite = ShellArt.GameIcon(card.Icon);
+        if (imageToReplace != null && GameModules.CurrentCardFor(nowLevel) is { } card) imageToReplace.Sprite = ShellArt.GameIcon(card.Icon);
         const float stepSeconds = 0.03f;
         var steps = 0;
         var started = Time.UnscaledTime;
