@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace A137;
 
-/// <summary>The hole game's entry scene from the hub: a title over a night city backdrop while the shell's forwarder loads the match scene.</summary>
+/// <summary>The hole game's entry scene from the hub: a title over a night city backdrop while its forwarder loads the match scene.</summary>
 public static class EntryScene
 {
     public static void Build(Scene scene)
@@ -20,7 +20,7 @@ public static class EntryScene
         var spinner = HoleUi.Icon(canvas, "Spinner", HoleArt.Ring, new Vector2(120, 120), new Vector2(0, -160));
         spinner.Color = HoleUi.Accent;
         spinner.GameObject.AddComponent<Spin>();
-        canvas.GameObject.AddComponent<Shell.loading>();
+        canvas.GameObject.AddComponent<HoleEntry>();
     }
 
     static Sprite Backdrop => SpriteCache.Get("a137/entry-backdrop", 90, 160, p =>

@@ -1,12 +1,12 @@
-#pragma warning disable CS8981 // the component keeps the lower-case name the hole game's entry scene uses
 using Engine;
+using Shell;
 
-namespace Shell;
+namespace A137;
 
 /// <summary>The hole game's entry scene: waits two seconds, then loads the match scene.</summary>
-public sealed class loading : Behaviour
+public sealed class HoleEntry : Behaviour
 {
-    public const string TargetScene = "A137Game";
+    public string targetScene = HoleGameModule.SceneName;
 
     protected override void Start()
     {
@@ -14,7 +14,7 @@ public sealed class loading : Behaviour
 
         // The shell's overlay covers this wait and the match scene's start: one loading screen.
         LoadingShow.Instance?.Hold(this);
-        Invoke(() => SceneManager.LoadScene(TargetScene), 2f);
+        Invoke(() => SceneManager.LoadScene(targetScene), 2f);
     }
 
     protected override void OnDestroy() => LoadingShow.Instance?.Release(this);
