@@ -77,4 +77,8 @@ public class ScreenStateTests
     [InlineData(HoleScreen.Skins, 9)]
     [InlineData(HoleScreen.Maps, 10)]
     public void Hole(HoleScreen state, int number) => Assert.Equal(number, Sent(state));
+
+    [Theory]
+    [InlineData(HubScreen.Settings, 5)]
+    public void Hub(HubScreen state, int number) => Assert.Equal(number, Sent(state));
 }

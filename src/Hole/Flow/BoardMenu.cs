@@ -69,7 +69,7 @@ public sealed class BoardMenu : Behaviour
         FitRows(Hole.InstanceArray.Count, standings: false);
         startCheckRewardVideoScore();
         Show();
-        Bridge.ChangeState(7);
+        Bridge.ChangeState(HoleScreen.ResultBoard);
     }
 
     void Show()

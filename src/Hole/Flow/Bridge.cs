@@ -6,7 +6,7 @@ namespace A137;
 /// <summary>The hole game's calls into the host bridge; without a bridge object a video is granted at once.</summary>
 public static class Bridge
 {
-    public static void ChangeState(int n) => Constant.instance?.changeState(n);
+    public static void ChangeState(HoleScreen screen) => Constant.instance?.changeState(screen);
 
     public static void Video(Action onSuccess)
     {

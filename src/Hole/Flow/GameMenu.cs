@@ -459,7 +459,7 @@ public sealed class GameMenu : Behaviour
     public void gameDone()
     {
         if (isGameDone) return;
-        Bridge.ChangeState(3);
+        Bridge.ChangeState(HoleScreen.MatchOver);
         StopRoutine(pendingEnd);
         pendingEnd = null;
         HoleKeys.GameDoneCount.Add(1);

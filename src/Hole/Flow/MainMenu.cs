@@ -29,7 +29,7 @@ public sealed class MainMenu : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void OnEnable() => Bridge.ChangeState(1);
+    protected override void OnEnable() => Bridge.ChangeState(HoleScreen.MainMenu);
 
     protected override void Start()
     {
@@ -69,7 +69,7 @@ public sealed class MainMenu : Behaviour
     public void OnClickPlay()
     {
         nickInputField?.EndEdit();
-        Bridge.ChangeState(2);
+        Bridge.ChangeState(HoleScreen.Playing);
         A137_AudioManager.Instance?.PlayEffect(HoleSound.Click);
         waitMenu?.OpenMenu(0.4f);
         CloseMenu();

@@ -60,7 +60,7 @@ public sealed class MapMenu : Behaviour
         Refresh();
         if (GameObject.GetComponent<Popup>() is { } popup) popup.Open();
         else GameObject.SetActive(true);
-        Bridge.ChangeState(10);
+        Bridge.ChangeState(HoleScreen.Maps);
     }
 
     public void OpenMenu(float waitTime) => GameMenu.Instance?.Invoke(OpenMenu, waitTime);

@@ -21,7 +21,7 @@ public sealed class PopupMenu : FadingMenu
     protected override void AfterShow()
     {
         Time.TimeScale = 0;
-        Bridge.ChangeState(4);
+        Bridge.ChangeState(HoleScreen.PopupMenu);
     }
 
     public override void CloseMenu()

@@ -18,7 +18,7 @@ public sealed class ShopMenu : FadingMenu
         if (Instance == this) Instance = null;
     }
 
-    protected override void OnEnable() => Bridge.ChangeState(8);
+    protected override void OnEnable() => Bridge.ChangeState(HoleScreen.Shop);
 
     protected override void BeforeShow() => Debug.Log("screen view: shop");
 

@@ -31,7 +31,7 @@ public sealed class SkinMenu : FadingMenu
         RefreshCells();
     }
 
-    protected override void AfterShow() => Bridge.ChangeState(9);
+    protected override void AfterShow() => Bridge.ChangeState(HoleScreen.Skins);
 
     public void SelectCell(int i)
     {

@@ -7,7 +7,7 @@ public sealed class SkinShop : Behaviour
 {
     public void openSkinShop()
     {
-        Bridge.ChangeState(9);
+        Bridge.ChangeState(HoleScreen.Skins);
         GameObject.SetActive(true);
     }
 

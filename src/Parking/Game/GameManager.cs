@@ -237,7 +237,7 @@ public sealed class GameManager : Behaviour
             Tweens.DelayedCall(2f, () =>
             {
                 if (!this.Alive()) return;
-                Shell.Constant.instance?.changeState(3);
+                Shell.Constant.instance?.changeState(ParkingScreen.LevelEnd);
                 if (save != null) GameUIManager.instance?.ShowLevel(save.level);
                 GameOverManager.instance?.Win(true);
                 AudioManager.instance?.PlayOneShot(AudioManager.instance.winGameClip);
@@ -246,7 +246,7 @@ public sealed class GameManager : Behaviour
         else
         {
             Debug.Log("游戏失败！");
-            Shell.Constant.instance?.changeState(3);
+            Shell.Constant.instance?.changeState(ParkingScreen.LevelEnd);
             TipsManager.instance?.OpenOrCloseLose(true);
             AudioManager.instance?.PlayOneShot(AudioManager.instance.loseGameClip);
         }
@@ -257,7 +257,7 @@ public sealed class GameManager : Behaviour
         modals.Clear();
         Shell.LoadingManager.instance?.Load(ParkingGameModule.GameScene);
         if (Shell.LoadingManager.instance == null) SceneManager.LoadScene(ParkingGameModule.GameScene);
-        Shell.Constant.instance?.changeState(2);
+        Shell.Constant.instance?.changeState(ParkingScreen.Playing);
     }
 
     public void NextLevel()

@@ -44,7 +44,7 @@ public sealed class GameOverManager : UIManager
             if (levelText != null && save != null) levelText.Value = "第" + (save.level - 1) + "关";
             if (moneyText != null) moneyText.Value = "+" + GameManager.WinCoins;
             noBtn?.GameObject.SetActive(false);
-            OpenOrClosePanel(winPanel, true, 0, true);
+            OpenOrClosePanel(winPanel, true, ParkingScreen.None, true);
             isWinPanelOpened = true;
 
             // The coins were paid when the level was won; the panel shows them.
@@ -59,13 +59,13 @@ public sealed class GameOverManager : UIManager
         if (leaving) return;
         leaving = true;
         isWinPanelOpened = false;
-        OpenOrClosePanel(winPanel, false, 0, true);
+        OpenOrClosePanel(winPanel, false, ParkingScreen.None, true);
         Tweens.DelayedCall(1f, () =>
         {
             if (!this.Alive()) return;
             if (Shell.LoadingManager.instance != null) Shell.LoadingManager.instance.Load(ParkingGameModule.GameScene);
             else SceneManager.LoadScene(ParkingGameModule.GameScene);
-            Shell.Constant.instance?.changeState(2);
+            Shell.Constant.instance?.changeState(ParkingScreen.Playing);
         }, unscaled: true).SetTarget(Transform);
     }
 

@@ -10,7 +10,7 @@ public sealed class MainUIManager : Behaviour
 
     protected override void Start()
     {
-        Shell.Constant.instance?.changeState(1);
+        Shell.Constant.instance?.changeState(ParkingScreen.Home);
         if (stayOnMenu)
         {
             stayOnMenu = false;
@@ -24,6 +24,6 @@ public sealed class MainUIManager : Behaviour
     {
         if (Shell.LoadingManager.instance != null) Shell.LoadingManager.instance.Load(ParkingGameModule.GameScene);
         else SceneManager.LoadScene(ParkingGameModule.GameScene);
-        Shell.Constant.instance?.changeState(2);
+        Shell.Constant.instance?.changeState(ParkingScreen.Playing);
     }
 }

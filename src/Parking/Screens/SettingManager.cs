@@ -33,7 +33,7 @@ public sealed class SettingManager : UIManager
     public void OpenOrCloseSettingPanel(bool isopen)
     {
         ShowTexts();
-        OpenOrClosePanel(settingPanel, isopen, 4, true);
+        OpenOrClosePanel(settingPanel, isopen, ParkingScreen.Settings, true);
     }
 
     public void SoundMute()

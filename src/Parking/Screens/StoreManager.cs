@@ -29,7 +29,7 @@ public sealed class StoreManager : UIManager
         _ => 0,
     };
 
-    public void OpenOrClosePanel(bool open) => OpenOrClosePanel(storePanel, open, 9, true);
+    public void OpenOrClosePanel(bool open) => OpenOrClosePanel(storePanel, open, ParkingScreen.Store, true);
 
     public void BuyTools(int index)
     {

@@ -27,25 +27,25 @@ public sealed class TipsManager : UIManager
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public void OpenOrCloseRestart(bool open) => OpenOrClosePanel(restartPanel, open, 5, true);
+    public void OpenOrCloseRestart(bool open) => OpenOrClosePanel(restartPanel, open, ParkingScreen.Restart, true);
 
-    public void OpenOrCloseVip(bool open) => OpenOrClosePanel(vipPanel, open, open ? 5 : 0, false);
+    public void OpenOrCloseVip(bool open) => OpenOrClosePanel(vipPanel, open, open ? ParkingScreen.Restart : ParkingScreen.None, false);
 
     public void OpenOrCloseSpotParkingRevive(bool open)
     {
         spotParkingRevivePanelIsOpened = open;
-        OpenOrClosePanel(spotParkingRevivePanel, open, 7, true);
+        OpenOrClosePanel(spotParkingRevivePanel, open, ParkingScreen.SpotRevive, true);
     }
 
     public void OpenOrCloseVisitorRevive(bool open)
     {
         visitorRevivePanelIsOpened = open;
-        OpenOrClosePanel(visitorRevivePanel, open, 8, true);
+        OpenOrClosePanel(visitorRevivePanel, open, ParkingScreen.VisitorRevive, true);
     }
 
     public void OpenOrCloseLose(bool open)
     {
-        OpenOrClosePanel(losePanel, open, 0, true);
+        OpenOrClosePanel(losePanel, open, ParkingScreen.None, true);
         if (!open) GameManager.instance?.RestartGame();
     }
 
@@ -60,14 +60,14 @@ public sealed class TipsManager : UIManager
     {
         var panel = GiftPanel(t);
         if (panel == null || IsOpen(panel)) return;
-        OpenOrClosePanel(panel, true, 6, true);
+        OpenOrClosePanel(panel, true, ParkingScreen.VideoOffer, true);
     }
 
-    public void OpenOrCloseGetVisitorRefreshProp(bool open) => OpenOrClosePanel(visitorRefreshRewardPanel, open, 6, true);
+    public void OpenOrCloseGetVisitorRefreshProp(bool open) => OpenOrClosePanel(visitorRefreshRewardPanel, open, ParkingScreen.VideoOffer, true);
 
-    public void OpenOrCloseGetVehicleRefreshProp(bool open) => OpenOrClosePanel(vehicleRefreshRewardPanel, open, 6, true);
+    public void OpenOrCloseGetVehicleRefreshProp(bool open) => OpenOrClosePanel(vehicleRefreshRewardPanel, open, ParkingScreen.VideoOffer, true);
 
-    public void OpenOrCloseGetVipSpotParkingProp(bool open) => OpenOrClosePanel(vipSpotParkingRewardPanel, open, 6, true);
+    public void OpenOrCloseGetVipSpotParkingProp(bool open) => OpenOrClosePanel(vipSpotParkingRewardPanel, open, ParkingScreen.VideoOffer, true);
 
     static void Toast(string s) => PopupTextManager.instance?.ShowPopup(s);
 
@@ -190,7 +190,7 @@ public sealed class TipsManager : UIManager
             Toast(text + num);
         }
 
-        OpenOrClosePanel(GiftPanel(t), false, 6, true);
+        OpenOrClosePanel(GiftPanel(t), false, ParkingScreen.VideoOffer, true);
     }
 
     public static TipsManager Build(GameObject host, UiParent canvas)

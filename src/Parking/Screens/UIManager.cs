@@ -6,14 +6,14 @@ namespace D39;
 /// <summary>Base of the panel owners: opens and closes a panel with its screen-state report and pause; the kit's popup moves it.</summary>
 public abstract class UIManager : Behaviour
 {
-    public virtual void OpenOrClosePanel(GameObject? panel, bool isopen, int stateNum, bool isPause)
+    public virtual void OpenOrClosePanel(GameObject? panel, bool isopen, ParkingScreen screen, bool isPause)
     {
         if (panel == null) return;
         var popup = panel.GetComponent<Popup>();
         var gm = GameManager.instance;
         if (isopen)
         {
-            if (stateNum != 0) Shell.Constant.instance?.changeState(stateNum);
+            if (screen != ParkingScreen.None) Shell.Constant.instance?.changeState(screen);
             gm?.OpenModal(panel, isPause);
             if (popup != null) popup.Open();
             else panel.SetActive(true);

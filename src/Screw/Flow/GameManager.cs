@@ -366,7 +366,7 @@ public sealed class GameManager : Behaviour, IBoardHost
         bridge.openVideo(reward);
     }
 
-    public static void ReportState(int state) => Constant.instance?.changeState(state);
+    public static void ReportState(ScrewScreen state) => Constant.instance?.changeState(state);
 
     // ---- what a stage needs ----------------------------------------------------------------------------
 

@@ -82,7 +82,7 @@ public sealed class PanelManager : Behaviour
         if (type == PanelType.MainMenuPanel)
         {
             PlayMusic(AudioManager.instance?.mainMenuBGSE);
-            GameManager.ReportState(1);
+            GameManager.ReportState(ScrewScreen.MainMenu);
         }
         else
         {
@@ -92,7 +92,7 @@ public sealed class PanelManager : Behaviour
                 thisSource.Stop();
             }
 
-            if (type == PanelType.RewardPanel) GameManager.ReportState(7);
+            if (type == PanelType.RewardPanel) GameManager.ReportState(ScrewScreen.Reward);
         }
     }
 

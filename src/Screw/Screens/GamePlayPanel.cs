@@ -56,12 +56,12 @@ public sealed class GamePlayPanel : PanelBase
         {
             AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效1);
             itemPanel?.OpenItemPanel(ItemType.重开);
-            GameManager.ReportState(5);
+            GameManager.ReportState(ScrewScreen.ItemOffer);
         });
         PullItemBtn?.OnClick.AddListener(() =>
         {
             AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效1);
-            GameManager.ReportState(5);
+            GameManager.ReportState(ScrewScreen.ItemOffer);
             itemPanel?.OpenItemPanel(ItemType.拔钉);
         });
         gratsContinueBtn?.OnClick.AddListener(OnGratsContinue);
@@ -72,7 +72,7 @@ public sealed class GamePlayPanel : PanelBase
     void OnPause()
     {
         AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效2);
-        GameManager.ReportState(6);
+        GameManager.ReportState(ScrewScreen.Pause);
         pausePanel?.Show();
     }
 
@@ -139,7 +139,7 @@ public sealed class GamePlayPanel : PanelBase
     {
         var gm = GameManager.instance;
         gratsPanel?.SetActive(true);
-        GameManager.ReportState(3);
+        GameManager.ReportState(ScrewScreen.StageClear);
         AudioManager.instance?.PlayVoiceByType(SE_Type.完成音效1);
         gm?.OpenModal(this, true);
         if (gratsText != null) gratsText.Value = "用时" + GameManager.timeTool(useTime) + "完成挑战";

@@ -47,13 +47,13 @@ public sealed class MainMenuPanel : PanelBase
         settingBtn?.OnClick.AddListener(() =>
         {
             AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效2);
-            GameManager.ReportState(4);
+            GameManager.ReportState(ScrewScreen.Settings);
             settingPanel?.GameObject.SetActive(true);
         });
         gameStartBtn?.OnClick.AddListener(() =>
         {
             AudioManager.instance?.PlayVoiceByType(SE_Type.点击音效1);
-            GameManager.ReportState(2);
+            GameManager.ReportState(ScrewScreen.Playing);
             PanelManager.instance?.OpenPanel(PanelType.GamePlayPanel);
             GameManager.instance?.GameStart();
         });

@@ -75,7 +75,7 @@ public sealed class RewardPanel : PanelBase
         progressCard?.SetActive(false);
         progressCardShadow?.SetActive(false);
         doubleGetPanel?.SetActive(true);
-        GameManager.ReportState(5);
+        GameManager.ReportState(ScrewScreen.ItemOffer);
     }
 
     protected override void Update()

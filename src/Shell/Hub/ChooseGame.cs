@@ -23,12 +23,12 @@ public sealed class ChooseGame : Behaviour
         Time.TimeScale = 1f;
         settingsBtn?.OnClick.AddListener(() =>
         {
-            Constant.instance?.changeState(5);
+            Constant.instance?.changeState(HubScreen.Settings);
             settingsPanel?.SetActive(true);
         });
         settingsCloseBtn?.OnClick.AddListener(() =>
         {
-            Constant.instance?.changeState(5);
+            Constant.instance?.changeState(HubScreen.Settings);
             settingsPanel?.SetActive(false);
         });
     }

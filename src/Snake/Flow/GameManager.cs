@@ -68,7 +68,7 @@ public sealed class GameManager : Behaviour
         gameDuration = c.gameDuration;
         if (possibleNames.Count == 0) possibleNames = new List<string>(c.possibleNames);
         Constant.WatchingChanged += OnWatching;
-        Constant.instance?.changeState(1);
+        Constant.instance?.changeState(SnakeScreen.Home);
     }
 
     protected override void OnDestroy()
@@ -172,7 +172,7 @@ public sealed class GameManager : Behaviour
         if (started) return;
         started = true;
         Debug.Log("开始游戏!");
-        Constant.instance?.changeState(2);
+        Constant.instance?.changeState(SnakeScreen.Playing);
         mainCanvas?.SetActive(false);
         gameCanvas?.SetActive(true);
         if (countdown != null) StopRoutine(countdown);
@@ -249,7 +249,7 @@ public sealed class GameManager : Behaviour
     {
         if (isGameOver) return;
         Debug.Log("Game Over!");
-        Constant.instance?.changeState(3);
+        Constant.instance?.changeState(SnakeScreen.GameOver);
         var board = LeaderboardManager.instance;
         if (board != null) (lastPlace, lastLevel) = board.UpdateEndGameLeaderboard();
         var l = 0;

@@ -96,7 +96,7 @@ public sealed class RewardManager : Behaviour
         else RewardPanel.SetActive(true);
         OpenType = Type;
         UpdateInfo(Type);
-        Constant.instance?.changeState(8);
+        Constant.instance?.changeState(SnakeScreen.Reward);
         Time.TimeScale = 0;
         if (gm != null) gm.isOpenedPanel = true;
         if (YesButton == null || !customRewards.TryGetValue(Type, out var action)) return;

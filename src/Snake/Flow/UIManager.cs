@@ -28,19 +28,19 @@ public sealed class UIManager : Behaviour
     public void OpenOrCloseLeaderboards(bool open)
     {
         OpenOrClosePanel(leaderboardsPanel, open);
-        if (open) Constant.instance?.changeState(4);
+        if (open) Constant.instance?.changeState(SnakeScreen.Leaderboards);
     }
 
     public void OpenOrCloseSettingPanel(bool open)
     {
         OpenOrClosePanel(settingPanel, open);
-        if (open) Constant.instance?.changeState(5);
+        if (open) Constant.instance?.changeState(SnakeScreen.Settings);
     }
 
     public void OpenOrCloseRewardPanel(bool open)
     {
         OpenOrClosePanel(rewardPanel, open);
-        if (open) Constant.instance?.changeState(6);
+        if (open) Constant.instance?.changeState(SnakeScreen.VideoOffer);
     }
 
     public void OpenOrCloseGameOverPanel(bool open) => OpenOrClosePanel(gameOverPanel, open);
@@ -48,7 +48,7 @@ public sealed class UIManager : Behaviour
     public void OpenOrCloseResurrectionPanel(bool open)
     {
         OpenOrClosePanel(resurrectionPanel, open);
-        if (open) Constant.instance?.changeState(7);
+        if (open) Constant.instance?.changeState(SnakeScreen.Resurrection);
     }
 
     /// <summary>The pause panel freezes the arena; closing it lets time run again.</summary>

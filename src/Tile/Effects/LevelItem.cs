@@ -82,7 +82,7 @@ public sealed class LevelItem : Behaviour
 
         var gm = GameMgr.Instance;
         if (gm == null || gm.state != GAME_STATE.MENU) return;
-        Constant.instance?.changeState(2);
+        Constant.instance?.changeState(TileScreen.Playing);
         DataMgr.Level = level_Index;
         gm.mode = GAME_MODE.LEVEL;
         gm.Game_Ready(true, false, false);

@@ -54,7 +54,7 @@ public sealed class CanvasMgr : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    static void Report(int n) => Constant.instance?.changeState(n);
+    static void Report(TileScreen screen) => Constant.instance?.changeState(screen);
 
     static void Video(Action granted)
     {
@@ -67,8 +67,8 @@ public sealed class CanvasMgr : Behaviour
     public void Show_GameView(GAME_VIEW view)
     {
         for (var i = 0; i < views.Length; i++) views[i]?.SetActive(i == (int)view);
-        if (view == GAME_VIEW.MENU) Report(1);
-        if (view == GAME_VIEW.CHALLENGE) Report(5);
+        if (view == GAME_VIEW.MENU) Report(TileScreen.Menu);
+        if (view == GAME_VIEW.CHALLENGE) Report(TileScreen.Challenge);
         var inGame = view == GAME_VIEW.GAME;
         game_Info.obj_TileBar?.SetActive(inGame || view == GAME_VIEW.GAME);
         menu_Info.obj_SettingBtns?.SetActive(inGame);
@@ -131,18 +131,18 @@ public sealed class CanvasMgr : Behaviour
 
         switch (popup)
         {
-            case GAME_POPUP.SETTING: Report(4); break;
-            case GAME_POPUP.GIFT: Report(10); break;
-            case GAME_POPUP.GIFT_1: Report(13); break;
-            case GAME_POPUP.MISSION: Report(12); break;
-            case GAME_POPUP.SHOP: Report(9); break;
-            case GAME_POPUP.RANKING: Report(11); break;
-            case GAME_POPUP.RULE: Report(6); break;
-            case GAME_POPUP.SELECTED: Report(8); break;
-            case GAME_POPUP.RESULT: Report(3); break;
-            case GAME_POPUP.FIRSTGIFT: Report(13); break;
-            case GAME_POPUP.DAILY: Report(13); break;
-            case GAME_POPUP.BOX: Report(13); break;
+            case GAME_POPUP.SETTING: Report(TileScreen.Settings); break;
+            case GAME_POPUP.GIFT: Report(TileScreen.Gift); break;
+            case GAME_POPUP.GIFT_1: Report(TileScreen.Reward); break;
+            case GAME_POPUP.MISSION: Report(TileScreen.Mission); break;
+            case GAME_POPUP.SHOP: Report(TileScreen.Shop); break;
+            case GAME_POPUP.RANKING: Report(TileScreen.Ranking); break;
+            case GAME_POPUP.RULE: Report(TileScreen.Rule); break;
+            case GAME_POPUP.SELECTED: Report(TileScreen.Selected); break;
+            case GAME_POPUP.RESULT: Report(TileScreen.Result); break;
+            case GAME_POPUP.FIRSTGIFT: Report(TileScreen.Reward); break;
+            case GAME_POPUP.DAILY: Report(TileScreen.Reward); break;
+            case GAME_POPUP.BOX: Report(TileScreen.Reward); break;
             case GAME_POPUP.NONE:
                 if (GameMgr.CompareState(GAME_STATE.GAME)) Constant.instance?.HideBanner();
                 break;
@@ -464,7 +464,8 @@ public sealed class CanvasMgr : Behaviour
 
     public void PlaySound() => SoundMgr.Play(Clips.CLICK);
 
-    public void ChangeState(int state) => Report(state);
+    /// <summary>Reports a number a button carries as its screen state.</summary>
+    public void ChangeState(int state) => Constant.instance?.changeState(state);
 
     bool HasStamina() => !(VitalityMgr.Instance?.enabledSys ?? false) || VitalityMgr.Vitality >= 1;
 

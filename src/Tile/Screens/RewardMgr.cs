@@ -225,7 +225,7 @@ public sealed class RewardMgr : Behaviour
             if (counts) propRoutine = StartRoutine(PropCountdown());
         });
         if (GameMgr.Instance is { } gm && gm.state == GAME_STATE.GAME) gm.state = GAME_STATE.PAUSED;
-        Constant.instance?.changeState(13);
+        Constant.instance?.changeState(TileScreen.Reward);
     }
 
     void StopCountdown()
