@@ -16,6 +16,7 @@ public static class HoleGameModule
 
     public static void Register(SceneRegistry scenes)
     {
+        GameModules.List(scenes, Module);
         RegisterResources();
         if (!scenes.IsRegistered(EntrySceneName)) scenes.Register(EntrySceneName, EntryScene.Build);
         if (!scenes.IsRegistered(SceneName)) scenes.Register(SceneName, HoleScene.Build);

@@ -16,6 +16,7 @@ public static class ParkingGameModule
 
     public static void Register(SceneRegistry scenes)
     {
+        GameModules.List(scenes, Module);
         RegisterResources();
         if (!scenes.IsRegistered(MainScene)) scenes.Register(MainScene, CarMainScene.Build);
         if (!scenes.IsRegistered(GameScene)) scenes.Register(GameScene, CarGameScene.Build);

@@ -15,6 +15,7 @@ public static class ScrewGameModule
 
     public static void Register(SceneRegistry scenes)
     {
+        GameModules.List(scenes, Module);
         RegisterResources();
         if (!scenes.IsRegistered(SceneName)) scenes.Register(SceneName, ScrewScene.Build);
     }

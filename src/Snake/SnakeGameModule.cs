@@ -19,6 +19,7 @@ public static class SnakeGameModule
 
     public static void Register(SceneRegistry scenes)
     {
+        GameModules.List(scenes, Module);
         RegisterResources();
         if (!scenes.IsRegistered(EntryScene)) scenes.Register(EntryScene, BuildEntry);
         if (!scenes.IsRegistered(ArenaScene)) scenes.Register(ArenaScene, SnakeScene.Build);

@@ -16,6 +16,7 @@ public static class TileGameModule
 
     public static void Register(SceneRegistry scenes)
     {
+        GameModules.List(scenes, Module);
         RegisterResources();
         if (!scenes.IsRegistered(SceneName)) scenes.Register(SceneName, TileScene.Build);
         if (!scenes.IsRegistered(CardScene)) scenes.Register(CardScene, TileLoaderScene.Build);

@@ -38,6 +38,15 @@ public sealed class GameModules : EngineModule
         modules.Add(module);
     }
 
+    /// <summary>
+    /// Lists the game on the hub of the runtime that owns <paramref name="scenes"/>; a game's own registration calls
+    /// this, so registering a game by itself also puts its card on the hub.
+    /// </summary>
+    public static void List(SceneRegistry scenes, GameModule module)
+    {
+        if (Runtime.HasCurrent && Runtime.Current.Scenes == scenes) Of(Runtime.Current).Announce(module);
+    }
+
     /// <summary>True when the card can be played: its scene is registered.</summary>
     public bool IsPlayable(GameModule module) => Runtime.Scenes.IsRegistered(module.EntryScene);
 
