@@ -16,9 +16,15 @@ public sealed class AppOptions
     public string RightsHolder { get; private set; } = "";
     public bool RewardOffered { get; private set; } = true;
     public bool Help { get; private set; }
+
+    /// <summary>Writes the collection's icon as a PNG file and exits (used when packaging).</summary>
+    public string? WriteIcon { get; private set; }
     public bool Msaa { get; private set; }
     public bool Debug { get; private set; }
     public string? PromoUrl { get; private set; }
+    /// <summary>True when --size was given: it then overrides the remembered window.</summary>
+    public bool SizeGiven { get; private set; }
+
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -39,6 +45,7 @@ public sealed class AppOptions
           --msaa                  4x multisampling (smoother 3D edges; slow on software GL)
           --debug                 show debug aids (level skips, cheat keys, debug panels)
           --promo-url URL         list server of the hub's cross-promotion tile (off by default)
+          --write-icon FILE       write the collection's icon as a PNG file, then exit
           --help                  this text
         exit codes: 0 passed, 1 failed expectation or time-out, 2 bad command line or malformed script,
                     3 exceptions raised inside components
@@ -107,6 +114,7 @@ public sealed class AppOptions
                             throw new ArgumentException($"--size needs WIDTHxHEIGHT, each a whole number of at least 200, not '{sizeText}'");
                         o.Width = w;
                         o.Height = h;
+                        o.SizeGiven = true;
                         break;
                     case "--msaa":
                         o.Msaa = true;
@@ -119,6 +127,9 @@ public sealed class AppOptions
                         if (!Uri.TryCreate(promo, UriKind.Absolute, out var pu) || (pu.Scheme != Uri.UriSchemeHttp && pu.Scheme != Uri.UriSchemeHttps))
                             throw new ArgumentException("--promo-url needs an http or https address");
                         o.PromoUrl = promo;
+                        break;
+                    case "--write-icon":
+                        o.WriteIcon = Path(Next(), "--write-icon needs a file name");
                         break;
                     case "--help" or "-h":
                         o.Help = true;

@@ -18,6 +18,13 @@ if (error != null)
     return 2;
 }
 
+if (options.WriteIcon != null)
+{
+    var written = IconImage.WritePng(Shell.ShellArt.AppIcon.Texture, options.WriteIcon);
+    if (!written) Console.Error.WriteLine($"cannot write the icon to '{LogText.Escape(options.WriteIcon)}'");
+    return written ? 0 : 2;
+}
+
 var dataDir = options.ResolveDataDir();
 using var dataFolder = DataFolder.Open(dataDir, out var folderError);
 if (dataFolder == null)
@@ -27,6 +34,8 @@ if (dataFolder == null)
 }
 
 using var logFile = LogFile.Open(dataDir);
+var pendingWarnings = new List<string>();
+var remembered = options.Headless || options.SizeGiven ? null : WindowMemory.Load(dataDir, pendingWarnings.Add);
 IGameHost host;
 try
 {
@@ -34,8 +43,11 @@ try
         ? new HeadlessHost(new HeadlessOptions { Seed = options.Seed ?? 1, DataDirectory = dataDir })
         : new WindowHost(new WindowHostOptions
         {
-            Width = options.Width,
-            Height = options.Height,
+            Width = remembered?.Width ?? options.Width,
+            Height = remembered?.Height ?? options.Height,
+            Position = remembered is { } at ? (at.X, at.Y) : null,
+            Fullscreen = remembered?.Fullscreen ?? false,
+            ScaleForDpi = remembered == null && !options.SizeGiven,
             Title = "小游戏合集",
             FontPath = options.Font,
             Seed = options.Seed ?? Environment.TickCount,
@@ -51,9 +63,11 @@ catch (Exception ex) when (ex is not OutOfMemoryException)
 }
 
 var rt = host.Runtime;
+if (host is WindowHost) IconImage.SetWindowIcon(Shell.ShellArt.AppIcon.Texture);
 Application.DebugMode = options.Debug;
 logFile.Attach(rt.Log);
 rt.Log.Info($"data folder: {dataDir}");
+foreach (var w in pendingWarnings) rt.Log.Warn(w);
 GameSetup.Install(rt, options);
 
 int exitCode;
@@ -81,5 +95,6 @@ else
     exitCode = 0;
 }
 
+if (host is WindowHost window) WindowMemory.Save(dataDir, window.Placement, rt.Log.Warn);
 (host as IDisposable)?.Dispose();
 return exitCode;

@@ -71,6 +71,26 @@ public static class SmokeProgram
     }
 
     /// <summary>The UI showcase (text at several sizes) drawn whole frame after frame: prints the bytes this thread allocates per frame.</summary>
+    static int RunFullscreen(WindowHost host)
+    {
+        var rt = host.Runtime;
+        SmokeScenes.BuildUi(rt);
+        host.Step();
+        var before = host.Placement;
+        var m = Raylib_cs.Raylib.GetCurrentMonitor();
+        Console.WriteLine($"monitor {Raylib_cs.Raylib.GetMonitorWidth(m)}x{Raylib_cs.Raylib.GetMonitorHeight(m)}");
+        Console.WriteLine($"windowed {before.Width}x{before.Height} full={before.Fullscreen}");
+        host.ToggleFullscreen();
+        for (var i = 0; i < 5; i++) host.Step();
+        var full = host.Placement;
+        Console.WriteLine($"fullscreen screen {rt.ScreenWidth}x{rt.ScreenHeight} full={full.Fullscreen} remembered {full.Width}x{full.Height}");
+        host.ToggleFullscreen();
+        for (var i = 0; i < 5; i++) host.Step();
+        var back = host.Placement;
+        Console.WriteLine($"back {back.Width}x{back.Height} full={back.Fullscreen} screen {rt.ScreenWidth}x{rt.ScreenHeight}");
+        return rt.ExceptionCount == 0 ? 0 : 3;
+    }
+
     static int RunAlloc(WindowHost host)
     {
         var rt = host.Runtime;
@@ -89,7 +109,7 @@ public static class SmokeProgram
 
     public static int Main(string[] args)
     {
-        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input" && args[0] != "alloc"))
+        if (args.Length < 1 || (args.Length < 2 && args[0] != "audio" && args[0] != "input" && args[0] != "alloc" && args[0] != "fullscreen"))
         {
             Console.Error.WriteLine("usage: Engine.Raylib.Tests <scene|sprites|ui> <out.png> | audio | input [--no-audio] [--size WxH]");
             return 2;
@@ -128,6 +148,7 @@ public static class SmokeProgram
                 return 0;
             }
 
+            if (args[0] == "fullscreen") return RunFullscreen(host);
             if (args[0] == "reuse") return RunReuse(host, args[1]);
             if (args[0] == "trim") return RunTrim(host, args[1]);
             if (args[0] == "reuse-sprites") return RunReuseSprites(host, args[1]);
@@ -144,6 +165,13 @@ public static class SmokeProgram
                 "rig" => MotionSmokeScenes.BuildRig(rt),
                 _ => SmokeScenes.BuildScene(rt),
             };
+            if (args[0] == "surfaces")
+            {
+                // Every frame drawn whole, so the last one lists every instance.
+                host.RecordOpaqueOrder = true;
+                host.ReuseFrames = false;
+            }
+
             var frames = args[0] == "stress" ? 60 : 5;
             double drawMs = 0;
             for (var i = 0; i < frames; i++)
@@ -155,6 +183,7 @@ public static class SmokeProgram
             Console.WriteLine(FormattableString.Invariant($"average draw-ms {drawMs / (frames - frames / 2):0.00}"));
             host.Screenshot(args[1]);
             var h = rt.ScreenHeight;
+            foreach (var (pass, batch, depth) in host.OpaqueOrder) Console.WriteLine(FormattableString.Invariant($"opaque {pass} {batch} {depth:0.000}"));
             foreach (var (name, p) in probes()) Console.WriteLine(FormattableString.Invariant($"probe {name} {p.X:0} {h - p.Y:0}"));
             Console.WriteLine(FormattableString.Invariant($"size {rt.ScreenWidth} {rt.ScreenHeight} draw-ms {host.LastDrawMilliseconds:0.00} exceptions {rt.ExceptionCount}"));
             return rt.ExceptionCount == 0 ? 0 : 3;

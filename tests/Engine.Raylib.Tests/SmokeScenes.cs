@@ -243,11 +243,47 @@ public static class SmokeScenes
         corner.Transform.LocalScale = new Vector3(0.5f, 1, 0.5f);
         corner.GetComponent<MeshRenderer>()!.Material = new Material(ShaderKind.Lit);
 
+        // Two small squares whose triangles are wound to face the ground, away from the eye: the closed-mesh
+        // default culls them; the one declared two-sided shows.
+        var oneSided = Shape("OneSided", PrimitiveMesh.Box, new Vector3(-0.45f, 0.5f, -0.9f), FacingAwayColor);
+        oneSided.GetComponent<MeshRenderer>()!.Mesh = FacingDown(false);
+        oneSided.GetComponent<MeshRenderer>()!.Unlit = true;
+        var twoSided = Shape("TwoSided", PrimitiveMesh.Box, new Vector3(0.45f, 0.5f, -0.9f), FacingAwayColor);
+        twoSided.GetComponent<MeshRenderer>()!.Mesh = FacingDown(true);
+        twoSided.GetComponent<MeshRenderer>()!.Unlit = true;
+
+        // Small boxes in two materials (two batches), each met nearer the eye than the one before.
+        var odd = new Material(ShaderKind.Lit);
+        var even = new Material(ShaderKind.Lit);
+        for (var i = 0; i < 6; i++)
+        {
+            var b = Shape("Step" + i, PrimitiveMesh.Box, new Vector3(-0.45f + i * 0.18f, 0.2f + i * 0.2f, 0.7f), new Color(0.3f, 0.6f, 0.3f));
+            b.Transform.LocalScale = new Vector3(0.15f);
+            b.GetComponent<MeshRenderer>()!.Material = i % 2 == 0 ? even : odd;
+        }
+
         return () => new[]
         {
             ("per-pixel", Project(cam, new Vector3(0, 0, 0.1f))),
             ("corners", Project(cam, new Vector3(0, 0, -0.1f))),
+            ("one-sided", Project(cam, new Vector3(-0.45f, 0.5f, -0.9f))),
+            ("two-sided", Project(cam, new Vector3(0.45f, 0.5f, -0.9f))),
         };
+    }
+
+    public static readonly Color FacingAwayColor = new(0.9f, 0.1f, 0.1f);
+
+    /// <summary>A square 0.4 across in the x-z plane, wound to face down (-y).</summary>
+    static Mesh FacingDown(bool twoSided)
+    {
+        var m = new Mesh
+        {
+            Vertices = new[] { new Vector3(-0.2f, 0, -0.2f), new Vector3(0.2f, 0, -0.2f), new Vector3(0.2f, 0, 0.2f), new Vector3(-0.2f, 0, 0.2f) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+            TwoSided = twoSided,
+        };
+        m.RecalculateNormals();
+        return m;
     }
 
     /// <summary>A box of the given size with edges rounded by <paramref name="radius"/>, smooth normals, clockwise from outside.</summary>

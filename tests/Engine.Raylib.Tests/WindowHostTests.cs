@@ -208,6 +208,40 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void ACodeMeshHasItsBackFacesCulledUnlessItIsDeclaredTwoSided()
+    {
+        var run = Run("surfaces")!;
+        var img = run.Image;
+        var (x, y) = run.Probes["one-sided"];
+        Assert.False(Near(img.At(x, y), SmokeScenes.FacingAwayColor, 40), $"the one-sided square seen from behind shows: {img.At(x, y)}\n{run.Output}");
+        AssertColour(run, "two-sided", SmokeScenes.FacingAwayColor, 3);
+    }
+
+    [WindowFact]
+    public void OpaqueMeshesAreDrawnNearToFarWithinEachPass()
+    {
+        var run = Run("surfaces")!;
+        var drawn = run.Output.Split('\n').Select(l => l.Trim().Split(' ')).Where(p => p.Length == 4 && p[0] == "opaque")
+            .Select(p => (Pass: int.Parse(p[1], CultureInfo.InvariantCulture), Batch: int.Parse(p[2], CultureInfo.InvariantCulture), Depth: float.Parse(p[3], CultureInfo.InvariantCulture)))
+            .ToList();
+
+        // The last frame drawn: the plain surfaces (the boxes, met far to near, and the squares), then the ground planes.
+        Assert.Equal(8, drawn.Count(d => d.Pass == 0));
+        Assert.Equal(2, drawn.Count(d => d.Pass == 1));
+        for (var i = 1; i < drawn.Count; i++)
+        {
+            var (before, now) = (drawn[i - 1], drawn[i]);
+            Assert.True(now.Pass >= before.Pass, $"pass {now.Pass} comes back after pass {before.Pass}\n{run.Output}");
+            if (now.Pass != before.Pass) continue;
+
+            // Within a batch each instance lies no nearer than the one before; each batch starts no nearer than the last began.
+            var first = drawn.First(d => d.Batch == before.Batch);
+            var ok = now.Batch == before.Batch ? now.Depth >= before.Depth : now.Depth >= first.Depth;
+            Assert.True(ok, $"instance {i} (batch {now.Batch}, depth {now.Depth}) is drawn out of near-to-far order\n{run.Output}");
+        }
+    }
+
+    [WindowFact]
     public void AWindowLargerThanTheOpeningSizeIsLaidOutAtItsOwnSizeFromTheFirstFrame()
     {
         // Opened within 1024 x 1024 and then grown: the first frame must already see the grown surface.
@@ -291,6 +325,18 @@ public class WindowHostTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [WindowFact]
+    public void FullscreenFillsTheMonitorAndGivesBackTheWindowsPlace()
+    {
+        var (code, stdout, output) = RunWindowed("fullscreen")!.Value;
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        string Line(string start) => stdout.Split('\n').Single(l => l.StartsWith(start, StringComparison.Ordinal)).Trim();
+        var monitor = Line("monitor ")["monitor ".Length..];
+        Assert.Equal("windowed 540x960 full=False", Line("windowed "));
+        Assert.Equal($"fullscreen screen {monitor} full=True remembered 540x960", Line("fullscreen "));
+        Assert.Equal("back 540x960 full=False screen 540x960", Line("back "));
     }
 
     [WindowFact]

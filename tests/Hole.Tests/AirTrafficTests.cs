@@ -165,7 +165,7 @@ public class AirTrafficTests
     [InlineData("\"air\": [{\"vehicle\": \"helicopter\", \"startDelay\": 1, \"speed\": 5, \"route\": [[0, 0, 0]]}]", "air 0: \"route\" needs at least two points")]
     [InlineData("\"air\": [{\"vehicle\": \"helicopter\", \"startDelay\": 1, \"speed\": 5, \"route\": [[200, 9], [0, 0, 0]]}]", "air 0 point 0: must be three numbers")]
     [InlineData("\"air\": [{\"vehicle\": \"helicopter\", \"startDelay\": -4, \"speed\": 5, \"route\": [[200, 9, 0], [0, 0, 0]]}]", "\"startDelay\" = -4 is outside")]
-    public void ABadFlightIsNamedAndItsMapReplaced(string air, string message)
+    public void ABadFlightIsNamedAndRefusedAloneTheMapKept(string air, string message)
     {
         using var world = new MiniWorld();
         var text = "{\"maps\": [{\"name\": \"x\", \"picture\": \"map0\", \"seed\": 1, \"blocksX\": 3, \"blocksZ\": 3, \"blockSize\": 20, \"streetWidth\": 8, " +
@@ -173,7 +173,9 @@ public class AirTrafficTests
                    "\"propsPerBlock\": 1, \"treesPerBlock\": 1, \"parkedCars\": 1, \"ringCars\": 1, \"routeCars\": 1, " + air + "}]}";
         var maps = MapCatalog.Load(text, MapCatalog.File);
         Assert.Equal(MapCatalog.Count, maps.Count);
-        Assert.NotEqual("x", maps[0].Name);
+        Assert.Equal("x", maps[0].Name);
+        Assert.Empty(maps[0].Air);
+        Assert.Equal(3, maps[0].BlocksX);
         Assert.Contains(world.Host.Runtime.Log.Recent, l => l.Contains("A137/Maps: map 0 (\"x\") " + message) || (l.Contains("A137/Maps: map 0") && l.Contains(message)));
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace A137.Tests;
 
 /// <summary>The game's JSON resources: the shipped files are complete, and a bad file or entry is named and replaced.</summary>
@@ -89,5 +91,37 @@ public class DataTests
         var b = CityBuilder.Build(index, MapCatalog.Get(index));
         Assert.Equal(a.Units, b.Units);
         Assert.Equal(count, Unit.list.Count);
+    }
+
+    /// <summary>A kind the units file refuses costs only the map entries that name it: every map keeps its name, city and flights.</summary>
+    [Theory]
+    [InlineData("house", "buildings names the kind \"house\", which A137/Units refused")]
+    [InlineData("bin", "props names the kind \"bin\", which A137/Units refused")]
+    [InlineData("helicopter", "\"helicopter\" is not a flying kind")]
+    public void ARefusedUnitKindCostsOnlyTheEntriesThatNameIt(string kind, string message)
+    {
+        using var world = new MiniWorld();
+        var units = System.Text.Json.Nodes.JsonNode.Parse(Resources.LoadText(UnitCatalog.File)!)!;
+        foreach (var k in units["kinds"]!.AsArray())
+        {
+            if ((string?)k!["id"] == kind) k["size"] = "huge";
+        }
+
+        var shipped = HoleData.Current;
+        var data = HoleData.Load(p => p == UnitCatalog.File ? units.ToJsonString() : Resources.LoadText(p));
+        Assert.DoesNotContain(kind, data.Kinds.Keys);
+        for (var i = 0; i < MapCatalog.Count; i++)
+        {
+            var (map, was) = (data.Maps[i], shipped.Maps[i]);
+            Assert.Equal(was.Name, map.Name);
+            Assert.Equal(was.BlocksX, map.BlocksX);
+            Assert.DoesNotContain(map.Buildings.Concat(map.Props), w => w.Kind == kind);
+            Assert.Equal(was.Buildings.Count + was.Props.Count - map.Buildings.Count - map.Props.Count, was.Buildings.Concat(was.Props).Count(w => w.Kind == kind));
+            Assert.Equal(was.Air.Count(f => f.Vehicle != kind), map.Air.Count);
+        }
+
+        Assert.Single(world.Host.Runtime.Log.Recent, l => l.Contains($"A137/Units: kind ", StringComparison.Ordinal) && l.Contains($"(\"{kind}\")", StringComparison.Ordinal));
+        Assert.Contains(world.Host.Runtime.Log.Recent, l => l.Contains("A137/Maps: map 0", StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
+        Assert.DoesNotContain(data.Maps, m => m.Name.StartsWith("城市", StringComparison.Ordinal));
     }
 }

@@ -99,6 +99,23 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void TheWindowGoingToTheBackgroundPausesAMatchButNotTheMenu()
+    {
+        using var game = new GameFixture();
+        game.Host.RunSeconds(0.5f);
+        game.Host.Runtime.SetFocus(false);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(HoleGameModule.SceneName, SceneManager.ActiveScene.Name);
+        Assert.False(PopupMenu.Instance!.IsOpen);
+        game.Host.Runtime.SetFocus(true);
+        game.StartMatch(GameMenu.ModeRespawn);
+        game.Host.Runtime.SetFocus(false);
+        game.Host.RunFrames(3);
+        Assert.True(PopupMenu.Instance!.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void EscapePausesAMatchClosesThePauseAndPlaysAgainFromTheResults()
     {
         using var game = new GameFixture();

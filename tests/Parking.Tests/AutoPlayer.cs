@@ -126,6 +126,27 @@ sealed class AutoPlayer
         return m >= 0 && byIndex.TryGetValue(m, out var car) ? car : null;
     }
 
+    /// <summary>How far the front bumper is from the first parked vehicle in the way, or infinity.</summary>
+    public static float GapAhead(GameFixture f, CarController car)
+    {
+        var fwd = ParkGeometry.FlatForward(car.Transform.Rotation);
+        var c = ParkGeometry.Flat(car.Transform.Position);
+        const float len = 12f;
+        var centre = c + fwd * (car.halfLength + len / 2);
+        var best = float.PositiveInfinity;
+        foreach (var o in f.Parked)
+        {
+            if (ReferenceEquals(o, car)) continue;
+            var oc = ParkGeometry.Flat(o.Transform.Position);
+            var of = ParkGeometry.FlatForward(o.Transform.Rotation);
+            if (!ParkGeometry.Overlap(centre, fwd, car.halfWidth - 0.02f, len / 2, oc, of, o.halfWidth, o.halfLength)) continue;
+            var reach = o.halfLength * MathF.Abs(System.Numerics.Vector2.Dot(of, fwd)) + o.halfWidth * MathF.Abs(of.Y * fwd.X - of.X * fwd.Y);
+            best = MathF.Min(best, System.Numerics.Vector2.Dot(oc - c, fwd) - reach - car.halfLength);
+        }
+
+        return best;
+    }
+
     /// <summary>Whether the vehicle's straight way to the edge of the park is free of parked vehicles.</summary>
     public static bool PathClear(GameFixture f, CarController car)
     {

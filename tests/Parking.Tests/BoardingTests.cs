@@ -106,7 +106,8 @@ public class BoardingTests
     {
         using var f = GameFixture.Level(2, 1);
         f.Host.RunFrames(2);
-        var blocked = f.Parked.First(c => !AutoPlayer.PathClear(f, c));
+        // The blocked vehicle with the most room before its blocker, so it is seen on its way before it bounces.
+        var blocked = f.Parked.Where(c => !AutoPlayer.PathClear(f, c)).MaxBy(c => AutoPlayer.GapAhead(f, c))!;
         var start = blocked.Transform.Position;
         var free = f.Stop.spotParkings.Count(s => s.parkingAvailable);
         f.TapCar(blocked);

@@ -23,6 +23,25 @@ public class PanelTests
     }
 
     [Fact]
+    public void TheWindowGoingToTheBackgroundOpensThePauseUnlessAPopupIsOpen()
+    {
+        using var f = GameFixture.Level(2);
+        f.Host.RunFrames(2);
+        StoreManager.instance!.OpenOrClosePanel(true);
+        f.Host.RunSeconds(0.6f);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunSeconds(0.6f);
+        Assert.False(UIManager.IsOpen(f.Tips.restartPanel));
+        f.Host.Runtime.SetFocus(true);
+        StoreManager.instance.OpenOrClosePanel(false);
+        f.Host.RunSeconds(0.6f);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunSeconds(0.6f);
+        Assert.True(UIManager.IsOpen(f.Tips.restartPanel));
+        Assert.Equal(0, Time.TimeScale);
+    }
+
+    [Fact]
     public void EscapeClosesTheTopPopupThenOpensThePause()
     {
         using var f = GameFixture.Level(2);

@@ -70,4 +70,25 @@ public class BackKeyTests
         Assert.False(f.Host.Runtime.QuitRequested);
         Assert.Equal(0, f.Exceptions);
     }
+
+    /// <summary>The window going to the background pauses play as Escape would, and leaves the menu where it is.</summary>
+    [Theory]
+    [InlineData("play", true)]
+    [InlineData("menu", false)]
+    public void TheWindowGoingToTheBackgroundPausesPlayOnly(string where, bool pauses)
+    {
+        using var f = new GameFixture(simulatedHost: true, beforeLoad: () =>
+        {
+            StoredSettings.SetInt(ScrewKeys.LevelIndex.Key, 2);
+            StoredSettings.SetInt(ScrewKeys.PlayCount.Key, 3);
+        });
+        f.PastLoading();
+        if (where == "play") f.Click("GameStartBtn");
+        f.Host.RunFrames(2);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(pauses, f.Play.pausePanel!.GameObject.ActiveSelf);
+        Assert.Equal(ScrewGameModule.SceneName, SceneManager.ActiveScene.Name);
+        Assert.Equal(0, f.Exceptions);
+    }
 }

@@ -177,7 +177,7 @@ public class MatchFlowTests
         f.Host.Runtime.Input.QueuePointer(at, null);
         f.Host.Runtime.Input.QueuePointer(at, true);
         f.Host.Step();
-        Assert.True(SnakeMoveController.instance!.isDragging);
+        Assert.True(SnakeMoveController.instance!.IsHeld);
         f.Rewards.OpenRewardPanel("Level");
         f.Host.Step();
         f.Host.Runtime.Input.QueuePointer(at + new Vector2(4, 0), null);
@@ -262,6 +262,27 @@ public class MatchFlowTests
     [InlineData(0f, "00:00")]
     [InlineData(-1f, "00:00")]
     public void TheClockShowsMinutesAndSeconds(float t, string shown) => Assert.Equal(shown, GameManager.FormatTime(t));
+
+    [Fact]
+    public void TheWindowGoingToTheBackgroundPausesTheMatchAndLeavesTheMenuAlone()
+    {
+        using var f = new GameFixture();
+        f.DismissOffer();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(SnakeGameModule.ArenaScene, SceneManager.ActiveScene.Name);
+        f.Host.Runtime.SetFocus(true);
+        f.StartMatch();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PausePanel") != null);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Coming back shows the pause panel: the player resumes when ready.
+        f.Host.Runtime.SetFocus(true);
+        f.Host.RunFrames(2);
+        Assert.True(GameObject.Find("PausePanel") != null);
+    }
 
     [Fact]
     public void EscapeInTheMatchPausesAndEscapeAgainResumes()

@@ -23,11 +23,11 @@ public class SnakeBodyTests
         using var f = new GameFixture(seed: 7);
         f.StartMatch();
         var joy = SnakeMoveController.instance!;
-        joy.maxRadius = 100;
+        joy.radius = 100;
         for (var frame = 0; frame < 240; frame++)
         {
             var a = frame * 0.03f;
-            joy.SetFromRing(new Vector2(MathF.Sin(a), MathF.Cos(a)) * 100);
+            joy.PullTo(new Vector2(MathF.Sin(a), MathF.Cos(a)) * 100);
             f.Host.Step();
             if (f.Gm.isOpenedPanel) f.DismissOffer();
         }
@@ -49,14 +49,14 @@ public class SnakeBodyTests
         using var f = new GameFixture();
         f.StartMatch();
         var joy = SnakeMoveController.instance!;
-        joy.maxRadius = 100;
-        joy.SetFromRing(new Vector2(300, 0));
+        joy.radius = 100;
+        joy.PullTo(new Vector2(300, 0));
         Assert.Equal(new Vector2(0.6f, 0), joy.inputDirection);
         var before = f.Player.Transform.Position;
         f.Host.Step();
         var moved = f.Player.Transform.Position - before;
         Assert.Equal(0.6f * f.PlayerState.currentmoveSpeed * Time.FixedDeltaTime, moved.X, 3);
-        joy.isDragging = true;
+        joy.Press(Vector2.Zero);
         joy.OnPointerUp(null!);
         Assert.Equal(new Vector2(0.6f, 0), joy.inputDirection);
     }
@@ -67,8 +67,8 @@ public class SnakeBodyTests
         using var f = new GameFixture();
         f.StartMatch();
         var joy = SnakeMoveController.instance!;
-        joy.maxRadius = 100;
-        joy.SetFromRing(new Vector2(100, 0));
+        joy.radius = 100;
+        joy.PullTo(new Vector2(100, 0));
         f.Host.RunFrames(3);
         var facing = f.Player.Transform.Rotation;
         joy.inputDirection = Vector2.Zero;

@@ -254,4 +254,20 @@ public class FlowTests
         f.Host.RunFrames(8);
         Assert.Equal("Main", SceneManager.ActiveScene.Name);
     }
+
+    [Fact]
+    public void TheWindowGoingToTheBackgroundPausesPlayAndLeavesTheMenuAlone()
+    {
+        using var f = new TileFixture(beforeLoad: () => StoredSettings.SetInt("LevelUnlocks", 4));
+        f.ToMenu();
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.False(f.Canvas.AnyPopupOpen);
+        f.Host.Runtime.SetFocus(true);
+        f.StartLevel(2);
+        f.Host.Runtime.SetFocus(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(GAME_STATE.PAUSED, f.Gm.state);
+        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
+    }
 }

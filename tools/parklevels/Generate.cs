@@ -24,7 +24,7 @@ static class Generate
     // falls with breathers at 8, 12 and 18.
     public static readonly Shape[] Shapes =
     {
-        new(2, "第二关", "HcH", Rows, 0.3f, 60, 95, 3, 2, 0.0f, 0.9, 0.9),
+        new(2, "第二关", "HHcH", Rows, 0.3f, 70, 100, 3, 2, 0.0f, 0.9, 0.9),
         new(3, "第三关", "HHcHH", Rows, 0.25f, 80, 115, 4, 2, 0.0f, 0.6, 0.85),
         new(4, "第四关", "HcHHH", Rows, 0.15f, 95, 130, 5, 2, 0.1f, 0.5, 0.75),
         new(5, "第五关", "HvHHcH", Rows, 0.12f, 120, 155, 5, 2, 0.15f, 0.35, 0.65),
@@ -99,7 +99,7 @@ static class Generate
         var cars = Layouts.Make(rng, shape.Bands, shape.Weights, shape.Hole);
         if (cars == null) return new(Outcome.NoLayout);
         var seats = cars.Sum(c => ParkModels.Seats(c.Type));
-        if (seats < shape.SeatsLow || seats > shape.SeatsHigh) return new(Outcome.SeatsOff);
+        if (seats < shape.SeatsLow || seats > shape.SeatsHigh || cars.Count < 15) return new(Outcome.SeatsOff);
         Colour(cars, shape, rng);
         var data = Layouts.ToData(cars);
         if (LayoutLoader.Parse(LayoutJson(data), "candidate", out _, site) == null) return new(Outcome.BadFile);

@@ -13,7 +13,7 @@ switch (command)
         return ParkLevels.Report.Run(args.Length > 1 ? int.Parse(args[1]) : 20);
     case "trace":
         // trace LEVEL SEED [WINDOW]: the careful player's taps on a shipped level, and where it stands if stuck
-        return ParkLevels.Trace.Run(LevelPuzzle.Load(int.Parse(args[1]), out var error) ?? throw new InvalidOperationException(error), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 25);
+        return ParkLevels.Trace.Run(LevelPuzzle.Load(int.Parse(args[1]), out var error) ?? throw new InvalidOperationException(error), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 25, args.Length > 4 ? int.Parse(args[4]) : null);
     case "generate":
         return ParkLevels.Generate.Run(args[1], int.Parse(args[2]), args.Skip(3).Select(int.Parse).ToArray());
     default:

@@ -5,11 +5,11 @@ namespace ParkLevels;
 /// <summary>Prints a careful play of one level and seed tap by tap, and where it stands if it gets stuck.</summary>
 static class Trace
 {
-    public static int Run(LevelPuzzle lp, int seed, int window)
+    public static int Run(LevelPuzzle lp, int seed, int window, int? orderSeed = null)
     {
         var colours = lp.GroupColours(new Random(seed));
         var p = lp.Puzzle(colours);
-        var order = lp.Order(p, colours, seed);
+        var order = lp.Order(p, colours, orderSeed ?? seed);
         Console.WriteLine($"order: {string.Join("", order.Select(c => (int)c))}");
         Console.WriteLine($"ranges: {string.Join(" ", lp.Config.spawnRanges.Select(r => $"[{r.minVisitorCount},{r.maxVisitorCount}):{string.Join("", r.allowedVisitorIndices.Select(g => (int)colours[g]))}"))}");
         for (var i = 0; i < p.Count; i++) Console.WriteLine($"  v{i} {p.Types[i]} colour {(int)p.Colours[i]} blocked by {string.Join(",", p.Blockers[i])}");

@@ -59,6 +59,16 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     /// <summary>Parts of frames drawn again from the kept picture of the settled sprites at the bottom, so far.</summary>
     internal int UnderlayPasses => renderer.UnderlayPasses;
 
+    /// <summary>Records the pass and view depth of every opaque mesh instance in the order drawn (to check the order).</summary>
+    internal bool RecordOpaqueOrder
+    {
+        get => renderer.RecordOpaqueOrder;
+        set => renderer.RecordOpaqueOrder = value;
+    }
+
+    /// <summary>With <see cref="RecordOpaqueOrder"/> on: the last frame's opaque instances as drawn (pass 0 plain, 1 ground planes, 2 textured; batches numbered as drawn).</summary>
+    internal IReadOnlyList<(int Pass, int Batch, float Depth)> OpaqueOrder => renderer.OpaqueOrder;
+
     /// <summary>Frames drawn in part from the last one, and frames drawn whole, so far.</summary>
     public (int Partial, int Full) FrameReuseCounts => renderer.FrameReuse;
 
@@ -102,8 +112,14 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         try
         {
-            var clampNote = FitToMonitor(Math.Max(64, options.Width), Math.Max(64, options.Height), w0, h0);
+            var (askW, askH) = (Math.Max(64, options.Width), Math.Max(64, options.Height));
+            var dpi = options.ScaleForDpi ? Raylib_cs.Raylib.GetWindowScaleDPI().X : 1f;
+            if (float.IsFinite(dpi) && dpi > 1.05f && dpi <= 4f) (askW, askH) = ((int)(askW * dpi), (int)(askH * dpi));
+            var clampNote = FitToMonitor(askW, askH, w0, h0);
             AwaitResize();
+            PlaceAt(options.Position);
+            if (options.Fullscreen) ToggleFullscreen();
+            RememberWindowed();
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetWindowMinSize(200, 300);
 
@@ -123,6 +139,66 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
     }
 
     const int SafeOpenSize = 1024;
+
+    WindowPlacement windowed;
+
+    /// <summary>The monitors as the window system reports them now.</summary>
+    public static IReadOnlyList<WindowPlacement.Area> Monitors()
+    {
+        var n = Raylib_cs.Raylib.GetMonitorCount();
+        var list = new List<WindowPlacement.Area>(Math.Max(0, n));
+        for (var i = 0; i < n; i++)
+        {
+            var p = Raylib_cs.Raylib.GetMonitorPosition(i);
+            list.Add(new WindowPlacement.Area((int)p.X, (int)p.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+        }
+
+        return list;
+    }
+
+    void PlaceAt((int X, int Y)? position)
+    {
+        if (position is not { } p) return;
+        var w = Raylib_cs.Raylib.GetScreenWidth();
+        var h = Raylib_cs.Raylib.GetScreenHeight();
+        if (new WindowPlacement(p.X, p.Y, w, h, false).IsReachableOn(Monitors())) Raylib_cs.Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    /// <summary>True while the window fills its monitor without borders.</summary>
+    public bool Fullscreen
+    {
+        get => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen) ToggleFullscreen();
+        }
+    }
+
+    /// <summary>F11 or Alt+Enter: the window fills the monitor without borders, or goes back to its place; the UI scales as on a resize.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!Fullscreen) RememberWindowed();
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        AwaitResize();
+        Runtime?.Log.Info(Fullscreen ? "fullscreen" : "windowed");
+    }
+
+    void RememberWindowed()
+    {
+        if (Fullscreen || Raylib_cs.Raylib.IsWindowMinimized()) return;
+        var pos = Raylib_cs.Raylib.GetWindowPosition();
+        windowed = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>The window's place and size as a player left it (its windowed place while fullscreen), to store.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            RememberWindowed();
+            return windowed with { Fullscreen = Fullscreen };
+        }
+    }
 
     /// <summary>
     /// A new window size reaches the drawing surface only through the window system's events. Until then the
@@ -218,13 +294,34 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         Runtime.ScreenWidth = w;
         Runtime.ScreenHeight = h;
 
+        var minimised = TrackFocus();
         watch.Restart();
         Runtime.Step(dt);
         LastUpdateMilliseconds = watch.Elapsed.TotalMilliseconds;
-        DrawFrame(null);
+
+        // A minimised window shows nothing: it skips drawing and sleeps instead of spinning.
+        if (!minimised) DrawFrame(null);
         Runtime.EndFrame();
         PollInput();
-        Pace();
+        if (minimised) Thread.Sleep(MinimisedSleepMs);
+        else Pace();
+    }
+
+    /// <summary>Milliseconds slept per frame while minimised (the game still ticks, about 20 times a second).</summary>
+    public const int MinimisedSleepMs = 50;
+
+    bool everFocused;
+
+    /// <summary>Reports the window's focus to the runtime; true while minimised.</summary>
+    bool TrackFocus()
+    {
+        var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+
+        // A window that never had focus (a display without a window manager) is not taken to be in the background.
+        if (focused) everFocused = true;
+        Runtime.SetFocus(!minimised && (focused || !everFocused));
+        return minimised;
     }
 
     /// <summary>Waits for the next frame slot: sleeps while far from it, then spins the last stretch.</summary>
@@ -368,10 +465,16 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         // The pressed-key queue also holds taps shorter than one frame, which the held state misses.
         pressedThisPoll.Clear();
         for (var k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed()) pressedThisPoll.Add((KeyboardKey)k);
+
+        // The window's own keys: F11 and Alt+Enter toggle fullscreen and do not reach the game.
+        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var altEnter = alt && (pressedThisPoll.Remove(KeyboardKey.Enter) | pressedThisPoll.Remove(KeyboardKey.KpEnter));
+        if (pressedThisPoll.Remove(KeyboardKey.F11) | altEnter) ToggleFullscreen();
         var keys = KeyMap.Keys;
         for (var i = 0; i < keys.Length; i++)
         {
             var (key, rl) = keys[i];
+            if (alt && rl == KeyboardKey.Enter && !keyHeld[i]) continue;
             var down = Raylib_cs.Raylib.IsKeyDown(rl);
             var pressed = pressedThisPoll.Contains(rl) || (rl == KeyboardKey.Enter && pressedThisPoll.Contains(KeyboardKey.KpEnter));
             if ((pressed || down) && !keyHeld[i])

@@ -38,6 +38,15 @@ public sealed class WindowHostOptions
     /// </summary>
     public float FixedFrameTime { get; init; }
 
+    /// <summary>Where to put the window (a remembered place); ignored when it lies on no monitor. Null: centred.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Open filling the monitor (borderless), as a player left it.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Scale the asked size by the monitor's DPI factor (off when the size was asked for explicitly).</summary>
+    public bool ScaleForDpi { get; init; }
+
     /// <summary>Skips opening the sound device (the silent device keeps time instead).</summary>
     public bool NoAudio { get; init; }
 }

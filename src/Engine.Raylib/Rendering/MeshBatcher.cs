@@ -7,8 +7,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Collects the meshes one camera sees into batches of the same mesh, shader, material and texture and draws
 /// each batch instanced (up to <see cref="SurfaceShaders.InstancesPerDraw"/> per call). Each instance carries
-/// its model matrix, colour and per-renderer parameter. Opaque batches draw in any order; transparent
-/// renderers arrive sorted far to near and only neighbours in that order share a call.
+/// its model matrix, colour and per-renderer parameter. Opaque batches and the instances in each draw near
+/// to far, so the depth test spares the pixels of what lies behind (a software rasteriser tests depth before
+/// shading); transparent renderers arrive sorted far to near and only neighbours in that order share a call.
 /// </summary>
 internal sealed unsafe class MeshBatcher
 {
@@ -27,6 +28,9 @@ internal sealed unsafe class MeshBatcher
         public bool Impostor;
         public bool VertexLit;
         public float[] Data = new float[Floats * 16];
+        public float[] Depth = new float[16];
+        public int[] Order = new int[16];
+        public float Nearest;
         public int Count;
         public int LastUsed;
         public bool Queued;
@@ -41,16 +45,25 @@ internal sealed unsafe class MeshBatcher
     Batch? stream;
     Key streamKey;
     int frame;
+    float[] sorted = new float[Floats * 16];
+    readonly List<(int Pass, int Batch, float Depth)> drawnOrder = new();
+    static readonly Comparison<Batch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     public MeshBatcher(SurfaceShaders shaders) => this.shaders = shaders;
 
     /// <summary>Draw calls issued since the last <see cref="BeginFrame"/> (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>With <see cref="RecordOrder"/> on: the pass, batch (numbered as drawn) and depth of every opaque instance, in the order drawn this frame.</summary>
+    public IReadOnlyList<(int Pass, int Batch, float Depth)> DrawnOrder => drawnOrder;
+
+    public bool RecordOrder { get; set; }
+
     public void BeginFrame()
     {
         frame++;
         DrawCalls = 0;
+        drawnOrder.Clear();
         if (frame % 600 != 0) return;
 
         // Batches for meshes or materials no longer drawn are let go now and then.
@@ -71,7 +84,7 @@ internal sealed unsafe class MeshBatcher
 
 
     /// <summary>Queues an opaque renderer; drawn by <see cref="FlushOpaque"/>.</summary>
-    public void Add(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world, bool impostor = false)
+    public void Add(long meshKey, in RlMesh gpu, bool twoSided, MeshRenderer r, uint texture, in Matrix4x4 world, float depth, bool impostor = false)
     {
         var kind = r.EffectiveKind;
         var vertexLit = VertexLit(r);
@@ -88,9 +101,20 @@ internal sealed unsafe class MeshBatcher
             b.LastUsed = frame;
             b.Count = 0;
             b.Gpu = gpu;
+            b.TwoSided = twoSided;
+            b.Nearest = float.PositiveInfinity;
             active.Add(b);
         }
 
+        if (b.Count == b.Depth.Length)
+        {
+            Array.Resize(ref b.Depth, b.Count * 2);
+            Array.Resize(ref b.Order, b.Count * 2);
+        }
+
+        b.Depth[b.Count] = depth;
+        b.Order[b.Count] = b.Count;
+        if (depth < b.Nearest) b.Nearest = depth;
         Append(b, r, world);
     }
 
@@ -102,25 +126,47 @@ internal sealed unsafe class MeshBatcher
     /// </summary>
     public void FlushOpaque()
     {
+        // Nearest batch first, each batch's instances near to far.
+        active.Sort(NearestFirst);
         Rlgl.DisableColorBlend();
         for (var pass = 0; pass < 2; pass++)
         {
             foreach (var b in active)
             {
                 if (!Plain(b) || (b.MeshKey == PlaneKey) != (pass == 1)) continue;
-                Draw(b);
+                DrawSorted(b, pass);
             }
         }
 
         Rlgl.EnableColorBlend();
         foreach (var b in active)
         {
-            if (!Plain(b)) Draw(b);
+            if (!Plain(b)) DrawSorted(b, 2);
             b.Count = 0;
             b.Queued = false;
         }
 
         active.Clear();
+    }
+
+    /// <summary>Draws an opaque batch with its instances near to far.</summary>
+    void DrawSorted(Batch b, int pass)
+    {
+        var n = b.Count;
+        if (n > 1)
+        {
+            Array.Sort(b.Depth, b.Order, 0, n);
+            if (sorted.Length < n * Floats) sorted = new float[b.Data.Length];
+            for (var i = 0; i < n; i++) Array.Copy(b.Data, b.Order[i] * Floats, sorted, i * Floats, Floats);
+        }
+
+        if (RecordOrder)
+        {
+            var batch = drawnOrder.Count == 0 ? 0 : drawnOrder[^1].Batch + 1;
+            for (var i = 0; i < n; i++) drawnOrder.Add((pass, batch, b.Depth[i]));
+        }
+
+        Draw(b, n > 1 ? sorted : b.Data);
     }
 
     static bool Plain(Batch b) => b.Untextured && b.Kind != ShaderKind.LitAlphaCut;
@@ -151,7 +197,7 @@ internal sealed unsafe class MeshBatcher
     public void FlushInOrder()
     {
         if (stream == null || stream.Count == 0) return;
-        Draw(stream);
+        Draw(stream, stream.Data);
         stream.Count = 0;
         stream.Material = null;
     }
@@ -188,7 +234,7 @@ internal sealed unsafe class MeshBatcher
         _ => 0f,
     };
 
-    void Draw(Batch b)
+    void Draw(Batch b, float[] instances)
     {
         var program = shaders.Get(b.Kind, true, b.Untextured, b.Impostor, b.VertexLit);
         if (program == null || b.Count == 0) return;
@@ -212,7 +258,7 @@ internal sealed unsafe class MeshBatcher
         }
 
         if (b.TwoSided) Rlgl.DisableBackfaceCulling();
-        fixed (float* data = b.Data)
+        fixed (float* data = instances)
         {
             for (var start = 0; start < b.Count; start += SurfaceShaders.InstancesPerDraw)
             {

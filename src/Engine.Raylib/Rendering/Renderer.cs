@@ -86,6 +86,15 @@ internal sealed unsafe class Renderer : IDisposable
     /// <summary>Frames begun from a kept copy of an unchanged picture, and copies taken.</summary>
     public (int Partial, int Full) FrameReuse => (frames.Partial, frames.Full);
 
+    /// <summary>Records the depth of every opaque instance in the order drawn (<see cref="MeshBatcher.DrawnOrder"/>), to check the order.</summary>
+    internal bool RecordOpaqueOrder
+    {
+        get => batcher.RecordOrder;
+        set => batcher.RecordOrder = value;
+    }
+
+    internal IReadOnlyList<(int Pass, int Batch, float Depth)> OpaqueOrder => batcher.DrawnOrder;
+
     /// <summary>Instanced mesh draw calls of the last frame.</summary>
     public int MeshDrawCalls => batcher.DrawCalls;
 
@@ -276,7 +285,7 @@ internal sealed unsafe class Renderer : IDisposable
                 continue;
             }
 
-            if (!Queue(r, world, lod, false)) DrawMesh(r, false);
+            if (!Queue(r, world, lod, false, Vector3.Dot(bounds.Center - eye, forward))) DrawMesh(r, false);
         }
 
         batcher.FlushOpaque();
@@ -284,7 +293,7 @@ internal sealed unsafe class Renderer : IDisposable
         transparentLod.Sort(static (a, b) => b.d.CompareTo(a.d));
         foreach (var (r, _, lod) in transparentLod)
         {
-            if (Queue(r, r.Transform.LocalToWorldMatrix, lod, true)) continue;
+            if (Queue(r, r.Transform.LocalToWorldMatrix, lod, true, 0)) continue;
             batcher.FlushInOrder();
             DrawMesh(r, false);
         }
@@ -292,8 +301,8 @@ internal sealed unsafe class Renderer : IDisposable
         batcher.FlushInOrder();
     }
 
-    /// <summary>Hands a renderer to the batcher; false when it must be drawn on its own.</summary>
-    bool Queue(MeshRenderer r, in Matrix4x4 world, int lod, bool inOrder)
+    /// <summary>Hands a renderer to the batcher (<paramref name="depth"/>: along the view, for opaque ones); false when it must be drawn on its own.</summary>
+    bool Queue(MeshRenderer r, in Matrix4x4 world, int lod, bool inOrder, float depth)
     {
         var kind = r.EffectiveKind;
         if (!batcher.Supports(kind)) return false;
@@ -317,15 +326,15 @@ internal sealed unsafe class Renderer : IDisposable
         // The smallest plain spheres are drawn as lit quads: a sphere mesh costs dozens of vertices each.
         if (!inOrder && !custom && lod == MeshLod.Levels - 1 && r.Primitive == PrimitiveMesh.Sphere && tex == null && batcher.SupportsImpostor(kind) && NearlyUniform(world))
         {
-            batcher.Add(-1, meshes.Primitive(PrimitiveMesh.Quad), false, r, texId, world, impostor: true);
+            batcher.Add(-1, meshes.Primitive(PrimitiveMesh.Quad), false, r, texId, world, depth, impostor: true);
             return true;
         }
 
-        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
-        // so both sides are drawn.
-        var twoSided = custom || kind == ShaderKind.Cutaway;
+        // A mesh may declare itself open (or wound either way), and a cut-away shows its inner walls, so both
+        // sides are drawn; everything else has its back faces culled.
+        var twoSided = (custom && r.Mesh!.TwoSided) || kind == ShaderKind.Cutaway;
         if (inOrder) batcher.AddInOrder(key, gpu, twoSided, r, texId, world);
-        else batcher.Add(key, gpu, twoSided, r, texId, world);
+        else batcher.Add(key, gpu, twoSided, r, texId, world, depth);
         return true;
     }
 
@@ -362,9 +371,8 @@ internal sealed unsafe class Renderer : IDisposable
             material.Shader = defaultShader;
         }
 
-        // Custom meshes may be open surfaces or wound either way, and a cut-away shows its inner walls,
-        // so both sides are drawn.
-        var twoSided = custom || kind == ShaderKind.Cutaway;
+        // As in the batches: both sides only for meshes declared open and for cut-aways.
+        var twoSided = (custom && r.Mesh!.TwoSided) || kind == ShaderKind.Cutaway;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, material, m);
         if (twoSided && !shapeOnly) Rlgl.EnableBackfaceCulling();

@@ -15,5 +15,5 @@ public static class AudioMixer
         set => Runtime.Current.Muted = value;
     }
 
-    internal static float Effective(float volume) => Runtime.Current.Muted ? 0 : volume * Runtime.Current.MasterVolume;
+    internal static float Effective(float volume) => Runtime.Current.Muted ? 0 : volume * Runtime.Current.MasterVolume * Runtime.Current.FocusLevel;
 }

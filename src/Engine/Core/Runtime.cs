@@ -66,6 +66,48 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>False while the window is in the background (another window has focus, or it is minimised).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the window loses (false) or regains (true) focus, after the log line.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>How loud the game is for being in front: fades to 0 in the background and back on focus.</summary>
+    public float FocusLevel { get; private set; } = 1f;
+
+    /// <summary>Seconds the sound takes to fade out or back in when the focus changes.</summary>
+    public const float FocusFadeSeconds = 0.3f;
+
+    /// <summary>The host reports the window's focus; a change pauses play and fades the sound, as a phone does.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        Log.Info(focused ? "window in front again: sound back" : "window in the background: play paused, sound faded out");
+        var handlers = FocusChanged;
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)h)(focused);
+            }
+            catch (Exception ex)
+            {
+                ReportException(null, ex);
+            }
+        }
+    }
+
+    void FadeForFocus(float realDelta)
+    {
+        var target = HasFocus ? 1f : 0f;
+        if (FocusLevel == target) return;
+        var step = realDelta > 0 ? realDelta / FocusFadeSeconds : 0f;
+        FocusLevel = target > FocusLevel ? Math.Min(target, FocusLevel + step) : Math.Max(target, FocusLevel - step);
+        RelevelAudio();
+    }
+
     void RelevelAudio()
     {
         foreach (var source in AudioSources) source.ApplyLevels();
@@ -161,6 +203,7 @@ public sealed class Runtime
         }
 
         Time.BeginFrame(realDelta);
+        FadeForFocus(realDelta);
         Input.BeginFrame();
         foreach (var m in moduleSnapshot) Guard(m, static x => x.AfterInput());
 

@@ -15,6 +15,13 @@ public sealed class Mesh
     public int[] Triangles { get; set; } = Array.Empty<int>();
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Drawn from both sides: for open or flat surfaces seen from either side, or triangles wound either way.
+    /// Off (the default), only the side the triangles are wound clockwise toward is drawn, as for the built-in
+    /// shapes: closed meshes wound that way look the same and cost less.
+    /// </summary>
+    public bool TwoSided { get; set; }
+
     /// <summary>Call after changing the arrays so the backend re-uploads.</summary>
     public void Apply() => Version++;
 
@@ -40,6 +47,25 @@ public sealed class Mesh
 
             return bounds = Bounds.FromMinMax(min, max);
         }
+    }
+
+    /// <summary>
+    /// Triangles whose winding faces away from their corners' normals: with back faces culled they vanish from
+    /// the side the normals light. 0 for a mesh without normals (they are then taken from the winding).
+    /// </summary>
+    public int FacesAgainstNormals()
+    {
+        if (Normals.Length != Vertices.Length) return 0;
+        var against = 0;
+        for (var i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
+            if ((uint)a >= (uint)Vertices.Length || (uint)b >= (uint)Vertices.Length || (uint)c >= (uint)Vertices.Length) continue;
+            var face = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            if (Vector3.Dot(face, Normals[a] + Normals[b] + Normals[c]) < 0) against++;
+        }
+
+        return against;
     }
 
     public void RecalculateNormals()

@@ -75,7 +75,8 @@ public sealed class GroundHoles : Behaviour
         for (var i = 0; i < Segments; i++)
         {
             var k = i * 2;
-            t.AddRange([k, k + 2, k + 1, k + 1, k + 2, k + 3]);
+            // Wound to face inward: the pit is only ever seen from inside, through the opening.
+            t.AddRange([k, k + 1, k + 2, k + 1, k + 3, k + 2]);
         }
 
         var centre = v.Count;

@@ -5,6 +5,9 @@ namespace A137;
 /// <summary>An authored flight: the vehicle kind, when it sets off after the match starts, its speed and its path; the last point is where it lands.</summary>
 public sealed class AirRouteData
 {
+    /// <summary>Its place in the map's "air" list, as errors name it.</summary>
+    public int Index { get; init; }
+
     public string Vehicle { get; init; } = "helicopter";
     public float StartDelay { get; init; }
     public float Speed { get; init; } = 10f;

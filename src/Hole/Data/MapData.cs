@@ -3,8 +3,11 @@ using Engine;
 namespace A137;
 
 /// <summary>The authored parameters of one city map; the city itself is generated from them and the seed.</summary>
-public sealed class MapData
+public sealed record MapData
 {
+    /// <summary>The file and entry the map was read from, as errors name it; empty for a default city.</summary>
+    public string Where { get; init; } = "";
+
     public string Name { get; init; } = "";
     public string Picture { get; init; } = "map0";
     public int Seed { get; init; }
@@ -29,7 +32,7 @@ public sealed class MapData
     public int Buses { get; init; }
 
     /// <summary>Flights that come in over the city once the match runs and land on a pad kept clear for them.</summary>
-    public IReadOnlyList<AirRouteData> Air { get; internal set; } = [];
+    public IReadOnlyList<AirRouteData> Air { get; init; } = [];
 
     /// <summary>Width of the whole map along x: the blocks, the streets between them and the ring road around.</summary>
     public float Width => BlocksX * BlockSize + (BlocksX + 1) * StreetWidth;

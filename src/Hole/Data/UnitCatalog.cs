@@ -2,40 +2,45 @@ using Engine;
 
 namespace A137;
 
-/// <summary>The unit kinds of "A137/Units", loaded and checked once; a bad entry is logged and left out.</summary>
+/// <summary>The unit kinds of "A137/Units", loaded and checked once with the other data (<see cref="HoleData"/>); a bad entry is logged and left out.</summary>
 public static class UnitCatalog
 {
     public const string File = "A137/Units";
-    static Dictionary<string, UnitKind>? kinds;
 
-    public static IReadOnlyDictionary<string, UnitKind> Kinds => kinds ??= Load(Resources.LoadText(File), File);
+    public static IReadOnlyDictionary<string, UnitKind> Kinds => HoleData.Current.Kinds;
 
     public static UnitKind? Get(string id) => Kinds.TryGetValue(id, out var k) ? k : null;
 
+    /// <summary>Reads a units file on its own (the maps' checks then see the shipped kinds).</summary>
     public static Dictionary<string, UnitKind> Load(string? text, string file)
     {
+        var loader = new DataLoader();
+        var kinds = Bind(loader, loader.OpenText(file, text), new HashSet<string>());
+        loader.Finish();
+        return kinds;
+    }
+
+    /// <summary>The kinds of the file; a bad kind is refused by name (its id goes to <paramref name="refused"/>) and the others kept.</summary>
+    public static Dictionary<string, UnitKind> Bind(DataLoader loader, DataEntry? root, HashSet<string> refused)
+    {
         var result = new Dictionary<string, UnitKind>();
-        try
+        if (root is { } r)
         {
-            using var doc = JsonRead.Parse(file, text);
-            var i = 0;
-            foreach (var e in JsonRead.Array(doc.RootElement, "kinds", file).EnumerateArray())
+            loader.Try(() =>
             {
-                var where = $"{file}: kind {i++}";
-                try
+                foreach (var e in r.List("kinds", i => $"kind {i}"))
                 {
-                    var k = ReadKind(e, where);
-                    if (!result.TryAdd(k.Id, k)) throw new JsonRead.DataException($"{where}: id \"{k.Id}\" appears twice");
+                    var k = loader.Bind(e, ReadKind);
+                    if (k == null)
+                    {
+                        if (e.Element.ValueKind == System.Text.Json.JsonValueKind.Object && e.Element.TryGetProperty("id", out var id) && id.ValueKind == System.Text.Json.JsonValueKind.String)
+                            refused.Add(id.GetString()!);
+                        continue;
+                    }
+
+                    if (!result.TryAdd(k.Id, k)) loader.Refuse($"{e.Where}: id \"{k.Id}\" appears twice");
                 }
-                catch (JsonRead.DataException ex)
-                {
-                    Debug.LogError(ex.Message);
-                }
-            }
-        }
-        catch (JsonRead.DataException ex)
-        {
-            Debug.LogError(ex.Message);
+            });
         }
 
         if (result.Count == 0) result["crate"] = Fallback;
@@ -51,59 +56,57 @@ public static class UnitCatalog
         Parts = [new UnitPart { Position = new System.Numerics.Vector3(0, 0.5f, 0), Tint = true }],
     };
 
-    static UnitKind ReadKind(System.Text.Json.JsonElement e, string where)
+    static UnitKind ReadKind(DataEntry entry)
     {
-        var id = JsonRead.String(e, "id", where);
-        where = $"{where} (\"{id}\")";
-        var size = JsonRead.Vec3(e, "size", where);
-        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0 || size.X > 60 || size.Y > 80 || size.Z > 60) throw new JsonRead.DataException($"{where}: size must be positive and at most 60 x 80 x 60");
+        var id = entry.Text("id");
+        var e = entry.Named($"(\"{id}\")");
+        var size = e.Vec3("size");
+        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0 || size.X > 60 || size.Y > 80 || size.Z > 60) throw e.Error("size must be positive and at most 60 x 80 x 60");
         var colors = new List<Color>();
-        foreach (var c in JsonRead.Array(e, "colors", where).EnumerateArray()) colors.Add(JsonRead.Colour(c, where));
-        if (colors.Count == 0) throw new JsonRead.DataException($"{where}: \"colors\" is empty");
+        foreach (var c in e.List("colors", _ => "")) colors.Add(c.AsColour());
+        if (colors.Count == 0) throw e.Error("\"colors\" is empty");
         var parts = new List<UnitPart>();
-        var pi = 0;
-        foreach (var p in JsonRead.Array(e, "parts", where).EnumerateArray())
+        foreach (var p in e.List("parts", i => $"part {i}"))
         {
-            var pw = $"{where} part {pi++}";
-            var shape = JsonRead.String(p, "shape", pw) switch
+            var shape = p.Text("shape") switch
             {
                 "box" => PrimitiveMesh.Box,
                 "cylinder" => PrimitiveMesh.Cylinder,
                 "sphere" => PrimitiveMesh.Sphere,
-                var s => throw new JsonRead.DataException($"{pw}: shape \"{s}\" is not box, cylinder or sphere"),
+                var s => throw p.Error($"shape \"{s}\" is not box, cylinder or sphere"),
             };
-            Color? fixedColor = null;
-            if (p.TryGetProperty("color", out var col)) fixedColor = JsonRead.Colour(col, pw);
-            var tint = JsonRead.Bool(p, "tint");
-            if (fixedColor == null && !tint) throw new JsonRead.DataException($"{pw}: needs \"color\" or \"tint\"");
+            Color? fixedColor = p.Has("color") ? p.Colour("color") : null;
+            var tint = p.Bool("tint");
+            if (fixedColor == null && !tint) throw p.Error("needs \"color\" or \"tint\"");
             parts.Add(new UnitPart
             {
                 Shape = shape,
-                Position = JsonRead.Vec3(p, "pos", pw),
-                Size = JsonRead.Vec3(p, "size", pw),
+                Position = p.Vec3("pos"),
+                Size = p.Vec3("size"),
                 Color = fixedColor,
                 Tint = tint,
-                Textured = JsonRead.Bool(p, "textured"),
+                Textured = p.Bool("textured"),
             });
         }
 
-        if (parts.Count == 0) throw new JsonRead.DataException($"{where}: \"parts\" is empty");
+        if (parts.Count == 0) throw e.Error("\"parts\" is empty");
         var cols = 0;
         var floors = 0;
-        if (e.TryGetProperty("windows", out var w) && w.ValueKind == System.Text.Json.JsonValueKind.Array && w.GetArrayLength() == 2)
+        var w = e.Element.TryGetProperty("windows", out var win) ? win : default;
+        if (w.ValueKind == System.Text.Json.JsonValueKind.Array && w.GetArrayLength() == 2 && w[0].ValueKind == System.Text.Json.JsonValueKind.Number && w[1].ValueKind == System.Text.Json.JsonValueKind.Number)
         {
-            cols = Math.Clamp(w[0].GetInt32(), 1, 12);
-            floors = Math.Clamp(w[1].GetInt32(), 1, 30);
+            cols = Math.Clamp((int)w[0].GetDouble(), 1, 12);
+            floors = Math.Clamp((int)w[1].GetDouble(), 1, 30);
         }
 
         return new UnitKind
         {
             Id = id,
             Size = size,
-            EatFactor = JsonRead.Number(e, "eatFactor", where, 0.0001f, 100f),
-            IsBuilding = JsonRead.Bool(e, "building"),
-            IsVehicle = JsonRead.Bool(e, "vehicle"),
-            IsAir = JsonRead.Bool(e, "air"),
+            EatFactor = e.Number("eatFactor", 0.0001f, 100f),
+            IsBuilding = e.Bool("building"),
+            IsVehicle = e.Bool("vehicle"),
+            IsAir = e.Bool("air"),
             WindowColumns = cols,
             WindowFloors = floors,
             Colors = colors,

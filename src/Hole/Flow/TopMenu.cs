@@ -27,6 +27,15 @@ public sealed class TopMenu : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The window went to the background: a running match pauses; menus and open panels stay as they are.</summary>
+    public void PauseIfPlaying()
+    {
+        var menu = GameMenu.Instance;
+        if (menu is not { isStartGame: true, isGameDone: false }) return;
+        if (PopupMenu.Instance is { IsOpen: true } || WaitMenu.Instance is { IsOpen: true }) return;
+        PopupMenu.Instance?.OpenMenu();
+    }
+
     /// <summary>One press of the back key; returns what it did (for the log and tests).</summary>
     public string Back()
     {

@@ -1,29 +1,21 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using GameKit;
 
 namespace A137;
 
 /// <summary>
-/// The on-screen joystick: a press anywhere on the play area (not on a button) sets its base, dragging pushes
-/// the knob; arrow keys and WASD steer as well on the desktop.
+/// The hole's joystick: a press anywhere on the play area (not on a button) sets its base, dragging pushes
+/// the knob; arrow keys and WASD steer as well on the desktop. Letting go stops the hole.
 /// </summary>
-public sealed class HoleJoystick : Behaviour, IHoleStick
+public sealed class HoleJoystick : Joystick, IHoleStick
 {
     /// <summary>Knob travel for full push, in reference canvas units.</summary>
     public const float Travel = 110f;
 
-    public RectTransform? baseRect;
-    public RectTransform? knob;
-    public Canvas? canvas;
-
-    bool dragging;
-    Vector2 origin;
-
     public float Strength { get; private set; }
     public float Angle { get; private set; }
-
-    float Scale => canvas != null ? MathF.Max(0.01f, canvas.Transform.LocalScale.X) : 1f;
 
     /// <summary>Adds the joystick to a screen: a ring and knob, hidden until a press shows them where it lands.</summary>
     public static HoleJoystick Build(RectTransform screen, Canvas canvas)
@@ -36,18 +28,19 @@ public sealed class HoleJoystick : Behaviour, IHoleStick
         knob.RectTransform.Place(HoleUi.Center, new Vector2(96, 96));
         joyBase.GameObject.SetActive(false);
         var joy = screen.GameObject.AddComponent<HoleJoystick>();
-        joy.baseRect = joyBase.RectTransform;
+        joy.ring = joyBase.RectTransform;
         joy.knob = knob.RectTransform;
         joy.canvas = canvas;
+        joy.radius = Travel;
+        joy.pressOffUi = true;
         return joy;
     }
 
     protected override void OnDisable()
     {
-        dragging = false;
+        base.OnDisable();
         Strength = 0;
         Angle = 0;
-        baseRect?.GameObject.SetActive(false);
     }
 
     /// <summary>Keeps the drawn base a knob's travel inside the screen, so a press at the edge still shows the whole ring.</summary>
@@ -61,40 +54,11 @@ public sealed class HoleJoystick : Behaviour, IHoleStick
         return new Vector2(Math.Clamp(p.X, mx, w - mx), Math.Clamp(p.Y, my, h - my));
     }
 
-    protected override void Update()
+    protected override Vector2 RingPosition(Vector2 press) => OnScreen(press, Travel * Scale);
+
+    protected override void Steer()
     {
-        var keys = Vector2.Zero;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) keys.X -= 1;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) keys.X += 1;
-        if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) keys.Y += 1;
-        if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) keys.Y -= 1;
-
-        if (Input.GetMouseButtonDown(0) && !Input.IsPointerOverUi)
-        {
-            dragging = true;
-            origin = Input.MousePosition;
-            if (baseRect != null)
-            {
-                baseRect.GameObject.SetActive(true);
-                baseRect.Position = new Vector3(OnScreen(origin, Travel * Scale), 0);
-            }
-        }
-
-        if (dragging && !Input.GetMouseButton(0))
-        {
-            dragging = false;
-            baseRect?.GameObject.SetActive(false);
-        }
-
-        var v = Vector2.Zero;
-        if (dragging)
-        {
-            v = (Input.MousePosition - origin) / (Travel * Scale);
-            if (v.Length() > 1) v = Vector2.Normalize(v);
-            if (knob != null) knob.LocalPosition = new Vector3(v * Travel, 0);
-        }
-
-        if (keys != Vector2.Zero) v = Vector2.Normalize(keys);
+        var v = Direction;
         Strength = Math.Clamp(v.Length(), 0, 1);
         if (Strength < 0.05f)
         {

@@ -48,6 +48,7 @@ public static class HoleScene
         var back = canvas.GameObject.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
         back.OnBack = () => top.Back();
+        back.OnFocusLost = top.PauseIfPlaying;
 
         HudScreen.Build(canvas, gm, reward);
         var wait = MenuScreens.BuildWait(canvas, gm);

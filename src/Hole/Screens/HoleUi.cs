@@ -35,9 +35,12 @@ public sealed class HoleUi : GameUiKit<HoleUi>, IGameUiStyle
         return l >= least ? c : Color.Lerp(c, Color.White, (least - l) / (1 - l));
     }
 
+    // Cards carry a light head band with the title inside their top edge; chips show a count only.
     public static GameUiStyle Style { get; } = new(
-        Outline, new Color(0.02f, 0.03f, 0.08f), 0.65f, Panel, Accent,
-        () => UiSprites.Shadow, CardSpriteScale: UiSprites.Scale, ButtonIconScale: 0.6f, IconButtonIconScale: 0.58f);
+        Outline, new Color(0.02f, 0.03f, 0.08f), 0.65f, Panel, PanelLight,
+        () => UiSprites.Shadow, CardSpriteScale: UiSprites.Scale, CardRadius: 30, ButtonIconScale: 0.6f, IconButtonIconScale: 0.58f,
+        Chip: new ChipLook(new Color(0.02f, 0.04f, 0.12f, 0.55f), 64, 60, 32, 34, 66, 16, 220),
+        Card: new CardLook(false, true, null, 0, new TitleBand("Head", () => UiSprites.Rounded(22), true, 40, 0, 84, new Vector2(0, -62), TakesPresses: true, FontSize: 42, TitleColor: Ink, AlwaysShown: true)));
 
     /// <summary>The hole game's popups and boards fade in and out as a whole over 0.3 s.</summary>
     public static readonly PopupMotion PopupMotion = PopupMotion.Fade(0.3f, 0.3f);
@@ -59,21 +62,12 @@ public sealed class HoleUi : GameUiKit<HoleUi>, IGameUiStyle
         return img;
     }
 
-    /// <summary>A popup card with a shadow, a title and a close button at its top right; returns card and close button.</summary>
-    public static (RectTransform Card, Button Close) Card(UiParent parent, string name, Vector2 size, string title)
+    /// <summary>A popup card with a close button at its top right; returns card and close button.</summary>
+    public static (RectTransform Card, Button Close) ClosableCard(UiParent parent, string name, Vector2 size, string title)
     {
-        var shadow = UiBuilder.CreateImage(parent, name + "Shadow", Color.White, UiSprites.Shadow);
-        shadow.RaycastTarget = false;
-        shadow.PixelsPerUnitMultiplier = UiSprites.Scale;
-        shadow.RectTransform.Place(Center, size + new Vector2(UiSprites.ShadowPadding * 2), new Vector2(0, -8));
-        var card = Box(parent, name, Center, size, Vector2.Zero, Panel, 30);
-        card.RaycastTarget = true;
-        var head = Box(card, "Head", Top, new Vector2(size.X - 40, 84), new Vector2(0, -20), PanelLight, 22);
-        head.RectTransform.Pivot = new Vector2(0.5f, 1);
-        head.RectTransform.Place(Top, new Vector2(size.X - 40, 84), new Vector2(0, -62));
-        Label(head, "Title", title, 42, Ink, bold: true, outline: true);
+        var card = Card(parent, name, size, title);
         var close = IconButton(card, name + "Close", CloseIcon, new Vector2(72, 72), TopRight, new Vector2(-26, -26), Red);
-        return (card.RectTransform, close);
+        return (card, close);
     }
 
     public static Sprite CloseIcon => SpriteCache.Get("a137/icon/close", 128, 128, p =>
@@ -105,15 +99,5 @@ public sealed class HoleUi : GameUiKit<HoleUi>, IGameUiStyle
     }
 
     /// <summary>The coin chip: icon and balance.</summary>
-    public static Text CoinChip(UiParent parent, string name, Vector2 anchor, Vector2 position)
-    {
-        var bg = UiBuilder.CreateImage(parent, name, new Color(0.02f, 0.04f, 0.12f, 0.55f), UiSprites.Pill);
-        bg.PixelsPerUnitMultiplier = UiSprites.Scale;
-        bg.RaycastTarget = false;
-        bg.RectTransform.Place(anchor, new Vector2(220, 64), position);
-        Icon(bg, "Icon", HoleArt.Coin, new Vector2(60, 60), new Vector2(32, 0), new Vector2(0, 0.5f));
-        var t = Label(bg, "Count", "0", 34, Color.White, bold: true, outline: true);
-        t.RectTransform.Fill(66, 0, 16, 0);
-        return t;
-    }
+    public static Text CoinChip(UiParent parent, string name, Vector2 anchor, Vector2 position) => CountChip(parent, name, HoleArt.Coin, anchor, position);
 }

@@ -105,7 +105,7 @@ public static class HudScreen
     {
         var layer = HoleUi.Layer(canvas, "PickupPopup");
         HoleUi.Dim(layer, 0.5f);
-        var (card, close) = HoleUi.Card(layer, "Card", new Vector2(600, 420), "奖励");
+        var (card, close) = HoleUi.ClosableCard(layer, "Card", new Vector2(600, 420), "奖励");
         var text = HoleUi.Label(card, "Message", "", 34, HoleUi.Ink, HoleUi.Center, new Vector2(520, 140), new Vector2(0, 30), bold: true);
         text.Wrap = true;
         var claim = HoleUi.Button(card, "ClaimButton", "领取", new Vector2(300, 96), new Vector2(0, -120), HoleUi.Green, HoleArt.Video);

@@ -152,7 +152,7 @@ public static class MenuScreens
         var menu = root.GameObject.AddComponent<MapMenu>();
         menu.world = world;
         HoleUi.Dim(root);
-        var (card, close) = HoleUi.Card(root, "Card", new Vector2(640, 820), "选择地图");
+        var (card, close) = HoleUi.ClosableCard(root, "Card", new Vector2(640, 820), "选择地图");
         close.OnClick.AddListener(menu.CloseMenu);
         HoleUi.Popup(root, close);
         menu.entries = new Image[MapCatalog.Count];

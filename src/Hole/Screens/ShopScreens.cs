@@ -12,7 +12,7 @@ public static class ShopScreens
         var root = HoleUi.Layer(canvas, name);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         HoleUi.Dim(root);
-        var (card, close) = HoleUi.Card(root, "Card", size, title);
+        var (card, close) = HoleUi.ClosableCard(root, "Card", size, title);
         HoleUi.Popup(root, close);
         return (root, card, close, group);
     }
@@ -85,7 +85,7 @@ public static class ShopScreens
         // The picture-skin shop: a panel over the skin menu.
         var panelRoot = HoleUi.Layer(canvas, "SkinShopPanel");
         HoleUi.Dim(panelRoot);
-        var (pcard, pclose) = HoleUi.Card(panelRoot, "Card", new Vector2(680, 1080), "图案皮肤");
+        var (pcard, pclose) = HoleUi.ClosableCard(panelRoot, "Card", new Vector2(680, 1080), "图案皮肤");
         var shop = panelRoot.GameObject.AddComponent<SkinShop>();
         pclose.OnClick.AddListener(shop.closeSkinShop);
         panelRoot.GameObject.AddComponent<BackKeyHandler>().Button = pclose;

@@ -155,7 +155,8 @@ public static class ParkMeshes
                     nr.Add(new Vector3(0, y, 0));
                 }
 
-                for (var i = 0; i < n; i++) t.AddRange(new[] { c, c + 1 + i, c + 1 + (i + 1) % n });
+                // Each cap wound to face out of its end, so it shows with back faces culled.
+                for (var i = 0; i < n; i++) t.AddRange(y > 0 ? new[] { c, c + 1 + (i + 1) % n, c + 1 + i } : new[] { c, c + 1 + i, c + 1 + (i + 1) % n });
             }
 
             m = new Mesh { Vertices = v.ToArray(), Normals = nr.ToArray(), Triangles = t.ToArray() };

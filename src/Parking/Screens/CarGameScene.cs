@@ -107,6 +107,7 @@ public static class CarGameScene
             if (g == null || g.gameOver) return;
             TipsManager.instance?.OpenOrCloseRestart(true);
         };
+        back.OnFocusLost = back.OnBack;
         _ = gm;
     }
 

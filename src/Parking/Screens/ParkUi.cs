@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using GameKit;
 using Shell;
 
 namespace D39;

@@ -312,6 +312,14 @@ public sealed class GamePlayPanel : PanelBase
         top.Anchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200), Vector2.Zero, new Vector2(0.5f, 1));
         panel.pauseBtn = ScrewUi.IconButton(top, "PauseBtn", ScrewIcons.Pause, new Vector2(92, 92), ScrewUi.TopLeft, new Vector2(66, -62), ScrewUi.Orange);
         ScrewUi.BackKey(root, panel.pauseBtn, BackKeyHandler.ScreenPriority);
+        var pauseBtn = panel.pauseBtn;
+        if (root.GameObject.GetComponent<BackKeyHandler>() is { } back)
+        {
+            back.OnFocusLost = () =>
+            {
+                if (pauseBtn.IsActiveAndEnabled && pauseBtn.IsInteractable()) pauseBtn.OnClick.Invoke();
+            };
+        }
         panel.levelTitle = ScrewUi.Label(top, "LevelTitle", "关卡1", 50, Color.White, ScrewUi.Top, new Vector2(320, 70), new Vector2(0, -58), bold: true, outline: true);
         var hint = ScrewUi.Badge(top, "AfterLevelHint", "困难", ScrewUi.Red, ScrewUi.Top, new Vector2(-150, -58), new Vector2(96, 46));
         panel.afterLevelHint = hint.Transform.Parent!.GameObject;

@@ -47,6 +47,24 @@ public static class ShellArt
         GameIcon(GameIconKind.Snake), GameIcon(GameIconKind.Hole),
     ];
 
+    /// <summary>The collection's own icon (window, task bar, desktop entry): the five games' colours round a play mark.</summary>
+    public static Sprite AppIcon => SpriteCache.Get("shell/app-icon", 256, 256, p =>
+    {
+        var frame = new Rect(8, 8, 240, 240);
+        p.DropShadow(frame, 52, 8, Color.Black.WithAlpha(0.25f), new Vector2(0, 6));
+        p.VerticalGradient(frame, 52, Color.Hex("#FFB45C"), Color.Hex("#E8572A"));
+        string[] colours = ["#5BC58A", "#3F7FD1", "#FFD36B", "#8A5CF6", "#2C3347"];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var a = MathF.PI / 2 + i * MathF.Tau / colours.Length;
+            var c = new Vector2(128 + MathF.Cos(a) * 74, 128 - MathF.Sin(a) * 74);
+            p.Circle(c, 25, Color.Hex(colours[i]), 5, Color.Hex("#FFF6EA"));
+        }
+
+        p.Circle(new Vector2(128, 128), 40, Color.Hex("#FFF6EA"));
+        p.Polygon([new Vector2(116, 106), new Vector2(116, 150), new Vector2(152, 128)], Color.Hex("#E8572A"));
+    });
+
     public static Sprite GameIcon(GameIconKind kind) => SpriteCache.Get("shell/icon/" + kind, 256, 256, p =>
     {
         var frame = new Rect(8, 8, 240, 240);

@@ -44,7 +44,7 @@ public static class EndScreens
         for (var i = 0; i < 7; i++)
         {
             var y = -280 - i * 62f;
-            var row = UiBuilder.CreateImage(card, "Row" + (i + 1), i % 2 == 0 ? SnakeUi.CardLight : SnakeUi.Card, UiSprites.Rounded(14));
+            var row = UiBuilder.CreateImage(card, "Row" + (i + 1), i % 2 == 0 ? SnakeUi.CardLight : SnakeUi.CardFace, UiSprites.Rounded(14));
             row.PixelsPerUnitMultiplier = UiSprites.Scale;
             row.RaycastTarget = false;
             row.RectTransform.Place(SnakeUi.Top, new Vector2(560, 56), new Vector2(0, y));

@@ -15,9 +15,11 @@ public static class HudScreen
         var area = UiBuilder.CreateImage(root, "JoystickArea", Color.Clear);
         area.RaycastTarget = true;
         var joystick = area.GameObject.AddComponent<SnakeMoveController>();
-        joystick.panelForJoystick = area.RectTransform;
-        joystick.backgroundPrefab = JoystickTemplate("JoystickRing", SnakeArt.JoystickRing, 240);
-        joystick.handlePrefab = JoystickTemplate("JoystickKnob", SnakeArt.JoystickKnob, 110);
+        var ring = JoystickPart(area.RectTransform, "JoystickRing", SnakeArt.JoystickRing, 240);
+        joystick.knob = JoystickPart(ring, "JoystickKnob", SnakeArt.JoystickKnob, 110);
+        joystick.ring = ring;
+        joystick.radius = 120;
+        ring.GameObject.SetActive(false);
 
         var clockBg = UiBuilder.CreateImage(root, "Clock", new Color(0, 0, 0, 0.45f), UiSprites.Pill);
         clockBg.PixelsPerUnitMultiplier = UiSprites.Scale;
@@ -48,17 +50,15 @@ public static class HudScreen
         var back = root.GameObject.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
         back.OnBack = gm.Pause;
+        back.OnFocusLost = gm.Pause;
         return root.GameObject;
     }
 
-    static GameObject JoystickTemplate(string name, Sprite sprite, float size)
+    static RectTransform JoystickPart(RectTransform parent, string name, Sprite sprite, float size)
     {
-        var t = GameObject.CreateTemplate(name, ui: true);
-        var rt = (RectTransform)t.Transform;
-        rt.Place(SnakeUi.Center, new Vector2(size, size));
-        var img = t.AddComponent<Image>();
-        img.Sprite = sprite;
+        var img = UiBuilder.CreateImage(parent, name, Color.White, sprite);
         img.RaycastTarget = false;
-        return t;
+        img.RectTransform.Place(SnakeUi.Center, new Vector2(size, size));
+        return img.RectTransform;
     }
 }

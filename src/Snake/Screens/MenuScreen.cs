@@ -11,8 +11,8 @@ public static class MenuScreen
     {
         var root = SnakeUi.Layer(canvas, "MainCanvas");
         var data = SaveDataManager.Instance;
-        upgrades.mainCoin = SnakeUi.Chip(root, "CoinChip", SnakeArt.Coin, SnakeUi.TopLeft, new Vector2(130, -60));
-        upgrades.mainDiamond = SnakeUi.Chip(root, "DiamondChip", SnakeArt.Diamond, SnakeUi.TopLeft, new Vector2(360, -60));
+        upgrades.mainCoin = SnakeUi.CountChip(root, "CoinChip", SnakeArt.Coin, SnakeUi.TopLeft, new Vector2(130, -60));
+        upgrades.mainDiamond = SnakeUi.CountChip(root, "DiamondChip", SnakeArt.Diamond, SnakeUi.TopLeft, new Vector2(360, -60));
         var home = SnakeUi.IconButton(root, "HomeBtn", SnakeArt.Home, new Vector2(84, 84), SnakeUi.TopRight, new Vector2(-60, -60), SnakeUi.Blue);
         home.OnClick.AddListener(gm.Restart);
         var settings = SnakeUi.IconButton(root, "SettingsBtn", SnakeArt.Gear, new Vector2(84, 84), SnakeUi.TopRight, new Vector2(-160, -60), SnakeUi.Gray);

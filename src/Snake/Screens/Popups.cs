@@ -16,8 +16,8 @@ public static class Popups
         rankClose.OnClick.AddListener(() => ui.OpenOrCloseLeaderboards(false));
         var u = rank.AddComponent<UniversalLeaderboardManager>();
         u.upgradeScreen = upgrades;
-        upgrades.leaderboardCoin = SnakeUi.Chip(rankCard, "RankCoin", SnakeArt.Coin, SnakeUi.Top, new Vector2(-120, -110));
-        upgrades.leaderboardDiamond = SnakeUi.Chip(rankCard, "RankDiamond", SnakeArt.Diamond, SnakeUi.Top, new Vector2(120, -110));
+        upgrades.leaderboardCoin = SnakeUi.CountChip(rankCard, "RankCoin", SnakeArt.Coin, SnakeUi.Top, new Vector2(-120, -110));
+        upgrades.leaderboardDiamond = SnakeUi.CountChip(rankCard, "RankDiamond", SnakeArt.Diamond, SnakeUi.Top, new Vector2(120, -110));
         Text Row(string name, float y, Color face, out Text nameText, out Text score)
         {
             var row = UiBuilder.CreateImage(rankCard, name, face, UiSprites.Rounded(16));

@@ -191,7 +191,7 @@ public sealed class CheatMgr : Behaviour
         var panel = TileUi.Layer(root, "Cheats");
         cheats = panel.GameObject;
         var dim = TileUi.Dim(panel, 0.5f);
-        var card = TileUi.PopupCard(panel, "Card", new Vector2(700, 1000), "调试面板");
+        var card = TileUi.Card(panel, "Card", new Vector2(700, 1000), "调试面板");
         var entrance = panel.GameObject.AddComponent<Popup>();
         entrance.Content = card;
         entrance.Dim = dim;

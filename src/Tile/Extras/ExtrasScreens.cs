@@ -105,7 +105,7 @@ public static class ExtrasScreens
     {
         root = cm.popups[(int)kind]!;
         var dim = TileUi.Dim(root.Transform);
-        var card = TileUi.PopupCard(root.Transform, "Card", size, title);
+        var card = TileUi.Card(root.Transform, "Card", size, title);
         var pi = root.AddComponent<Popup>();
         pi.Content = card;
         pi.Dim = dim;

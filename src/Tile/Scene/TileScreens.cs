@@ -121,7 +121,7 @@ public static class TileScreens
         back.OnBack = Click("Main");
         TileUi.IconButton(v.Transform, "Main", TileIcons.Back, new Vector2(84, 84), TileUi.TopLeft, new Vector2(62, -66), TileUi.Blue, Click("Main"));
         TileUi.IconButton(v.Transform, "Setting", TileIcons.Gear, new Vector2(84, 84), TileUi.TopRight, new Vector2(-62, -66), TileUi.Blue, Click("Setting"));
-        var stamina = TileUi.Chip(v.Transform, "Vitality", TileIcons.Heart, TileUi.Top, new Vector2(-110, -66), 170);
+        var stamina = TileUi.CountChip(v.Transform, "Vitality", TileIcons.Heart, TileUi.Top, new Vector2(-110, -66), 170);
         cm.menu_Info.text_Vitality = stamina;
         var add = UiBuilder.CreateButton(stamina.Transform.Parent!.GameObject, "VitalityAdd", "", new Vector2(150, 62), Vector2.Zero, Color.Clear);
         add.OnClick.AddListener(Click("Vitality"));
@@ -212,7 +212,7 @@ public static class TileScreens
         var back = v.AddComponent<BackKeyHandler>();
         back.Priority = BackKeyHandler.ScreenPriority;
         back.OnBack = Click("ChallengeClose");
-        var card = TileUi.PopupCard(v.Transform, "ChallengeCard", new Vector2(600, 700), "每日挑战");
+        var card = TileUi.Card(v.Transform, "ChallengeCard", new Vector2(600, 700), "每日挑战");
         TileUi.Label(card, "Info", "大牌山挑战：60 组麻将\n吃、碰、杠、刻子轮番上阵\n限时 8 分 30 秒，赢取宝箱", 34, TileUi.Ink, TileUi.Center, new Vector2(520, 260), new Vector2(0, 130));
         TileUi.Button(card, "ChallengeFree", "开始挑战", new Vector2(400, 110), new Vector2(0, -80), TileUi.Jade, Click("ChallengeFree"), TileIcons.Heart);
         TileUi.Button(card, "ChallengeReward", "看视频免体力挑战", new Vector2(400, 100), new Vector2(0, -210), TileUi.Gold, Click("ChallengeReward"), TileIcons.Video, fontSize: 32);
@@ -230,6 +230,10 @@ public static class TileScreens
             if (GameMgr.CompareState(GAME_STATE.GAME) || GameMgr.Instance is { } g && CanvasMgr.Instance is { } c && c.TutorialRulesOpen(g))
                 CanvasMgr.Instance?.Button_Click("Setting");
         };
+        back.OnFocusLost = () =>
+        {
+            if (GameMgr.CompareState(GAME_STATE.GAME)) CanvasMgr.Instance?.Button_Click("Setting");
+        };
         var g = cm.game_Info;
         var hud = TileUi.Panel(v.Transform, "Hud", new Color(0.02f, 0.12f, 0.08f, 0.72f), TileUi.Top, new Vector2(720, 220), new Vector2(0, -110), 0);
         // Tiles under the HUD are out of reach, as on the phone.
@@ -239,7 +243,7 @@ public static class TileScreens
         TileUi.IconButton(v.Transform, "Rule", TileIcons.Book, new Vector2(72, 72), TileUi.TopLeft, new Vector2(60, -150), TileUi.Jade, Click("Rule"));
         g.text_Level = TileUi.Label(hud, "LevelText", "关卡：1", 34, Color.White, TileUi.Top, new Vector2(300, 44), new Vector2(0, -32), bold: true, outline: true);
         g.text_Timer = TileUi.Label(hud, "Timer", "00:00", 58, Color.Hex("#FFE7A8"), TileUi.Top, new Vector2(260, 70), new Vector2(0, -88), bold: true, outline: true);
-        var starChip = TileUi.Chip(hud, "Stars", TileIcons.Star, TileUi.TopRight, new Vector2(-100, -50), 170);
+        var starChip = TileUi.CountChip(hud, "Stars", TileIcons.Star, TileUi.TopRight, new Vector2(-100, -50), 170);
         g.text_Stars = starChip;
         var remainBg = TileUi.Panel(hud, "Remain", new Color(0, 0, 0, 0.3f), TileUi.TopRight, new Vector2(170, 48), new Vector2(-100, -112), 24);
         // Tiles left on the board, and how many different sets were dealt.
@@ -352,7 +356,7 @@ public static class TileScreens
     {
         var root = TileUi.Layer(canvas, name);
         var dim = TileUi.Dim(root);
-        var card = TileUi.PopupCard(root, "Card", size, title);
+        var card = TileUi.Card(root, "Card", size, title);
         var pi = root.GameObject.AddComponent<Popup>();
         pi.Content = card;
         pi.Dim = dim;
@@ -635,7 +639,7 @@ public static class TileScreens
     static (GameObject Root, RectTransform Card) RewardCard(RectTransform layer, string name, Vector2 size, string title)
     {
         var root = TileUi.Layer(layer, name);
-        var card = TileUi.PopupCard(root, "Card", size, title);
+        var card = TileUi.Card(root, "Card", size, title);
         var pi = root.GameObject.AddComponent<Popup>();
         pi.Content = card;
         pi.Motion = TileUi.PopupMotion;

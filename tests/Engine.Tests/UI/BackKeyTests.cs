@@ -58,3 +58,40 @@ public class BackKeyTests
         Assert.Equal(["close"], log);
     }
 }
+
+public class FocusTests
+{
+    [Fact]
+    public void LosingFocusRunsOnlyTheTopHandlersFocusActionAndFadesTheSound()
+    {
+        using var host = new HeadlessHost();
+        var paused = 0;
+        var screen = new GameObject("Play").AddComponent<BackKeyHandler>();
+        screen.Priority = BackKeyHandler.ScreenPriority;
+        screen.OnBack = () => { };
+        screen.OnFocusLost = () => paused++;
+        var popup = new GameObject("Popup").AddComponent<BackKeyHandler>();
+        popup.OnBack = () => { };
+        host.Step();
+
+        // A popup above the play screen: the game is already waiting on the player.
+        host.Runtime.SetFocus(false);
+        Assert.Equal(0, paused);
+        host.Runtime.SetFocus(true);
+        popup.GameObject.SetActive(false);
+        host.Runtime.SetFocus(false);
+        Assert.Equal(1, paused);
+
+        // The sound fades out over a few tenths of a second and comes back on focus.
+        Assert.Equal(1f, host.Runtime.FocusLevel);
+        host.RunSeconds(Runtime.FocusFadeSeconds / 2);
+        Assert.InRange(host.Runtime.FocusLevel, 0.3f, 0.7f);
+        host.RunSeconds(Runtime.FocusFadeSeconds);
+        Assert.Equal(0f, host.Runtime.FocusLevel);
+        host.Runtime.SetFocus(true);
+        Assert.Equal(1, paused);
+        host.RunSeconds(Runtime.FocusFadeSeconds * 1.5f);
+        Assert.Equal(1f, host.Runtime.FocusLevel);
+        Assert.Equal(2, host.Runtime.Log.Recent.Count(l => l.Contains("in the background")));
+    }
+}

@@ -21,6 +21,12 @@ public sealed class BackKeyHandler : Behaviour
     /// <summary>Clicked on Escape, so listeners, sounds and rules are those of the button itself.</summary>
     public Button? Button { get; set; }
 
+    /// <summary>
+    /// Set on a play screen's own handler: run when the window goes to the background while this is the
+    /// handler Escape would reach (nothing open above the play screen), to open the pause panel.
+    /// </summary>
+    public Action? OnFocusLost { get; set; }
+
     /// <summary>Run on Escape instead of a button click.</summary>
     public Action? OnBack { get; set; }
 

@@ -14,8 +14,16 @@ public sealed class BackKeyModule : EngineModule
     /// <summary>Active handlers, for tests and the scene dump.</summary>
     public int Count => handlers.Count;
 
+    bool listening;
+
     internal long Add(BackKeyHandler h)
     {
+        if (!listening)
+        {
+            Runtime.FocusChanged += OnFocusChanged;
+            listening = true;
+        }
+
         // A handful of handlers are open at any time, so a list scan is cheaper than an index.
         if (!handlers.Contains(h)) handlers.Add(h);
         return ++nextOrder;
@@ -35,6 +43,22 @@ public sealed class BackKeyModule : EngineModule
         }
 
         return best;
+    }
+
+    // A play screen pauses as it would on Escape; a menu, or a popup already open, is left as it is.
+    void OnFocusChanged(bool focused)
+    {
+        if (focused) return;
+        var h = Top();
+        if (h?.OnFocusLost == null) return;
+        try
+        {
+            h.OnFocusLost();
+        }
+        catch (Exception ex)
+        {
+            Runtime.ReportException(h, ex);
+        }
     }
 
     public override void AfterInput()

@@ -1,4 +1,4 @@
-namespace Shell;
+namespace GameKit;
 
 /// <summary>A game's widget kit names its style here, so the shared builders of <see cref="GameUiKit{TKit}"/> can read it.</summary>
 public interface IGameUiStyle

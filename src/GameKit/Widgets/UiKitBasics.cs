@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Shell;
+namespace GameKit;
 
 /// <summary>
 /// What every game's widget kit starts from, whatever its style: the anchor points, a plain layer and a
