@@ -26,5 +26,7 @@ public static class ScenarioList
         new TileScenario(atRest: false),
         new TileScenario(atRest: true),
         new TileMenuScenario(),
+        new PhysicsFieldScenario(falling: false),
+        new PhysicsFieldScenario(falling: true),
     ];
 }

@@ -34,6 +34,7 @@ public static class ShellSetup
             LoadingPanels.Create();
             RewardCanvasBuilder.Create();
             EraseConfirm.Create();
+            KeysHelp.Create();
         }
     }
 

@@ -12,7 +12,20 @@ public sealed class GameObject : EngineObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+
+            // 3D colliders take their layer from here: they are looked at again on the next step.
+            if (Transform is { physics3D: true }) Physics3D.Physics3DWorld.Moved(this);
+        }
+    }
+
+    int layer;
     public Transform Transform { get; private set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;

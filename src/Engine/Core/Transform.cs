@@ -291,10 +291,14 @@ public class Transform : Component
 
     internal void Touch() => Version++;
 
+    // Set once a 3D body or collider lives on this object: moving it puts them on the physics world's list.
+    internal bool physics3D;
+
     protected void MarkDirty()
     {
         Version++;
         worldDirty = true;
+        if (physics3D) Physics3D.Physics3DWorld.Moved(GameObject);
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -26,8 +26,11 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation = Quaternion.Identity;
     internal Vector3 syncedScale;
-    internal bool shapeDirty = true;
+    bool shapeDirty = true;
     internal bool registered;
+
+    // In the world's list of colliders to look at on the next step.
+    internal bool queued;
     internal int movedStamp;
 
     public bool IsTrigger
@@ -35,7 +38,7 @@ public abstract class Collider : Behaviour
         get => isTrigger;
         set
         {
-            if (PhysicsSetting.Change(ref isTrigger, value)) shapeDirty = true;
+            if (PhysicsSetting.Change(ref isTrigger, value)) ShapeDirty = true;
         }
     }
 
@@ -45,7 +48,7 @@ public abstract class Collider : Behaviour
         get => center;
         set
         {
-            if (PhysicsSetting.Change(ref center, value)) shapeDirty = true;
+            if (PhysicsSetting.Change(ref center, value)) ShapeDirty = true;
         }
     }
 
@@ -76,7 +79,26 @@ public abstract class Collider : Behaviour
     /// <summary>Extra rotation of the simulation shape inside the collider's frame (a capsule's axis).</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
 
-    internal void MarkShapeDirty() => shapeDirty = true;
+    internal void MarkShapeDirty() => ShapeDirty = true;
+
+    /// <summary>The simulation shape must be made again; setting it puts the collider on the next step's list.</summary>
+    internal bool ShapeDirty
+    {
+        get => shapeDirty;
+        set
+        {
+            shapeDirty = value;
+            if (value) Queue();
+        }
+    }
+
+    /// <summary>Puts the collider on the next step's list of colliders to bring up to date (moved, reshaped, new layer).</summary>
+    internal void Queue()
+    {
+        if (queued || !registered || world == null) return;
+        queued = true;
+        world.Queue(this);
+    }
 
     internal Rigidbody? FindRigidbody()
     {
@@ -115,8 +137,9 @@ public abstract class Collider : Behaviour
         shape = null;
         shapeBody = null;
         syncedVersion = int.MinValue;
-        shapeDirty = true;
         registered = false;
+        queued = false;
+        ShapeDirty = true;
         movedStamp = 0;
     }
 }

@@ -33,6 +33,12 @@ public sealed class Physics3DWorld : EngineModule
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     readonly List<IDynamicTreeProxy> candidates = new();
+
+    // What the next step must look at: bodies and colliders moved (from code, or by the last step), reshaped,
+    // given a new mass or layer, and bodies with forces or moves to apply. Sleeping bodies are not visited.
+    readonly List<Rigidbody> bodyQueue = new();
+    readonly List<Collider> colliderQueue = new();
+    readonly List<Rigidbody> motionQueue = new();
     int nextId;
     bool disposed;
     int queryMask;
@@ -69,8 +75,12 @@ public sealed class Physics3DWorld : EngineModule
         }
     }
 
-    /// <summary>Lets busy steps (many awake bodies) use the simulation's worker threads. Results stay repeatable.</summary>
-    public bool MultiThreaded { get; set; } = true;
+    /// <summary>
+    /// Lets busy steps (many awake bodies) use the simulation's worker threads. Results stay repeatable. Off by
+    /// default: measured, a step on one thread was as fast or faster even with 10,000 falling boxes, with the
+    /// rasteriser's threads wanting the same cores.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Rigidbodies currently taking part (for diagnostics and tests).</summary>
     public int BodyCount => bodies.Count;
@@ -106,7 +116,7 @@ public sealed class Physics3DWorld : EngineModule
         // Existing contacts between the layers are dropped by rebuilding their shapes.
         foreach (var c in colliders)
         {
-            if (c.syncedLayer == layerA || c.syncedLayer == layerB) c.shapeDirty = true;
+            if (c.syncedLayer == layerA || c.syncedLayer == layerB) c.ShapeDirty = true;
         }
     }
 
@@ -161,6 +171,9 @@ public sealed class Physics3DWorld : EngineModule
         bodies.Clear();
         colliders.Clear();
         byShape.Clear();
+        bodyQueue.Clear();
+        colliderQueue.Clear();
+        motionQueue.Clear();
         world.Dispose();
     }
 
@@ -188,8 +201,27 @@ public sealed class Physics3DWorld : EngineModule
         var b = CreateBody(rb, t.Position, t.Rotation);
         rb.ApplySettings(b);
         rb.syncedVersion = t.Version;
-        rb.massDirty = true;
+        t.physics3D = true;
+        rb.MassDirty = true;
+        if (rb.HasPendingMotion) rb.QueueMotion();
         MarkCollidersBelow(rb.Transform);
+    }
+
+    internal void Queue(Rigidbody rb) => bodyQueue.Add(rb);
+
+    internal void Queue(Collider c) => colliderQueue.Add(c);
+
+    internal void QueueMotion(Rigidbody rb) => motionQueue.Add(rb);
+
+    /// <summary>An object with 3D physics on it moved or changed layer: its bodies and colliders are looked at next step.</summary>
+    internal static void Moved(GameObject go)
+    {
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody rb) rb.Queue();
+            else if (components[i] is Collider c) c.Queue();
+        }
     }
 
     /// <summary>Disabled or destroyed: the body leaves the simulation; its colliders are rebuilt when it returns.</summary>
@@ -203,7 +235,7 @@ public sealed class Physics3DWorld : EngineModule
         foreach (var c in rb.colliders)
         {
             DropShape(c, false);
-            c.shapeDirty = true;
+            c.ShapeDirty = true;
         }
 
         rb.body = null;
@@ -229,7 +261,8 @@ public sealed class Physics3DWorld : EngineModule
         c.world = this;
         c.registered = true;
         if (c.id == 0) c.id = ++nextId;
-        c.shapeDirty = true;
+        c.Transform.physics3D = true;
+        c.ShapeDirty = true;
         c.syncedLayer = c.GameObject.Layer & 31;
         colliders.Add(c);
     }
@@ -249,11 +282,11 @@ public sealed class Physics3DWorld : EngineModule
         if (c.attached != null)
         {
             c.attached.colliders.Remove(c);
-            c.attached.massDirty = true;
+            c.attached.MassDirty = true;
             c.attached = null;
         }
 
-        c.shapeDirty = true;
+        c.ShapeDirty = true;
     }
 
     void DropShape(Collider c, bool fromBody)
@@ -267,7 +300,7 @@ public sealed class Physics3DWorld : EngineModule
         {
             b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             if (b.MotionType != MotionType.Static) b.SetActivationState(true);
-            if (c.attached != null) c.attached.massDirty = true;
+            if (c.attached != null) c.attached.MassDirty = true;
         }
 
         c.shape = null;
@@ -296,9 +329,10 @@ public sealed class Physics3DWorld : EngineModule
     void Sync(float dt)
     {
         var nextStep = tracker.Step + 1;
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < bodyQueue.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = bodyQueue[i];
+            if (!rb.registered) continue;
             var t = rb.Transform;
             if (t.Version == rb.syncedVersion) continue;
             var b = rb.body!;
@@ -309,18 +343,25 @@ public sealed class Physics3DWorld : EngineModule
             foreach (var c in rb.colliders) c.movedStamp = nextStep;
         }
 
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliderQueue.Count; i++)
         {
-            var c = colliders[i];
-            if (c.shapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
+            var c = colliderQueue[i];
+            if (!c.registered) continue;
+            if (c.ShapeDirty || c.Transform.Version != c.syncedVersion || (c.GameObject.Layer & 31) != c.syncedLayer)
                 SyncCollider(c, nextStep);
         }
 
-        for (var i = 0; i < bodies.Count; i++)
+        // Bodies whose colliders changed above joined the list: their mass comes last.
+        for (var i = 0; i < bodyQueue.Count; i++)
         {
-            if (bodies[i].massDirty) ApplyMass(bodies[i]);
+            var rb = bodyQueue[i];
+            if (rb.registered && rb.MassDirty) ApplyMass(rb);
         }
 
+        foreach (var rb in bodyQueue) rb.queued = false;
+        foreach (var c in colliderQueue) c.queued = false;
+        bodyQueue.Clear();
+        colliderQueue.Clear();
         if (dt > 0) ApplyMotion(dt);
     }
 
@@ -331,7 +372,7 @@ public sealed class Physics3DWorld : EngineModule
         if (layer != c.syncedLayer)
         {
             c.syncedLayer = layer;
-            c.shapeDirty = true;
+            c.ShapeDirty = true;
         }
 
         var rb = c.FindRigidbody();
@@ -372,12 +413,12 @@ public sealed class Physics3DWorld : EngineModule
             if (c.attached != null)
             {
                 c.attached.colliders.Remove(c);
-                c.attached.massDirty = true;
+                c.attached.MassDirty = true;
             }
 
             c.attached = rb;
             rb?.colliders.Add(c);
-            c.shapeDirty = true;
+            c.ShapeDirty = true;
         }
 
         if (target == null)
@@ -393,7 +434,7 @@ public sealed class Physics3DWorld : EngineModule
         var relPos = Vector3.Transform(t.TransformPoint(c.Center) - bodyPos, inv);
         var relRot = Quaternion.Normalize(inv * t.Rotation);
         var scale = Vector3.Abs(t.LossyScale);
-        if (c.shapeDirty || !ReferenceEquals(c.shapeBody, target) || !Pose3D.Near(relPos, c.syncedPosition) ||
+        if (c.ShapeDirty || !ReferenceEquals(c.shapeBody, target) || !Pose3D.Near(relPos, c.syncedPosition) ||
             !Pose3D.Near(relRot, c.syncedRotation) || !Pose3D.Near(scale, c.syncedScale))
         {
             DropShape(c, true);
@@ -423,9 +464,9 @@ public sealed class Physics3DWorld : EngineModule
             c.syncedPosition = relPos;
             c.syncedRotation = relRot;
             c.syncedScale = scale;
-            c.shapeDirty = false;
+            c.ShapeDirty = false;
             c.movedStamp = nextStep;
-            if (c.attached != null) c.attached.massDirty = true;
+            if (c.attached != null) c.attached.MassDirty = true;
         }
 
         c.syncedVersion = t.Version;
@@ -448,7 +489,7 @@ public sealed class Physics3DWorld : EngineModule
     /// <summary>Mass from <see cref="Rigidbody.Mass"/>; the inertia comes from the solid (non-trigger) shapes.</summary>
     static void ApplyMass(Rigidbody rb)
     {
-        rb.massDirty = false;
+        rb.MassDirty = false;
         var b = rb.body;
         if (b == null) return;
         var inertia = default(JSymmetricMatrix);
@@ -476,9 +517,11 @@ public sealed class Physics3DWorld : EngineModule
 
     void ApplyMotion(float dt)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < motionQueue.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = motionQueue[i];
+            rb.motionQueued = false;
+            if (!rb.registered) continue;
             rb.ApplyPendingForces(dt);
             if (!rb.hasMoveTarget && !rb.hasRotateTarget) continue;
             var b = rb.body!;
@@ -505,6 +548,8 @@ public sealed class Physics3DWorld : EngineModule
             rb.hasMoveTarget = false;
             rb.hasRotateTarget = false;
         }
+
+        motionQueue.Clear();
     }
 
     void AfterSimulation()
@@ -619,7 +664,7 @@ public sealed class Physics3DWorld : EngineModule
         var components = t.GameObject.components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider { registered: true } c) c.shapeDirty = true;
+            if (components[i] is Collider { registered: true } c) c.ShapeDirty = true;
         }
 
         var children = t.children;

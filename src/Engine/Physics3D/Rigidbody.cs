@@ -26,8 +26,12 @@ public sealed class Rigidbody : Behaviour
     internal Physics3DWorld? world;
     internal List<Collider> colliders = new();
     internal int syncedVersion = int.MinValue;
-    internal bool massDirty = true;
+    bool massDirty = true;
     internal bool registered;
+
+    // In the world's lists of bodies to bring up to date, and of bodies with forces or moves for the next step.
+    internal bool queued;
+    internal bool motionQueued;
     internal bool hasMoveTarget;
     internal Vector3 moveTarget;
     internal bool hasRotateTarget;
@@ -38,6 +42,35 @@ public sealed class Rigidbody : Behaviour
     Vector3 pendingForce;
     Vector3 pendingTorque;
     Vector3 pendingAngularAcceleration;
+
+    /// <summary>Mass and inertia must be worked out again; setting it puts the body on the next step's list.</summary>
+    internal bool MassDirty
+    {
+        get => massDirty;
+        set
+        {
+            massDirty = value;
+            if (value) Queue();
+        }
+    }
+
+    /// <summary>Puts the body on the next step's list of bodies to bring up to date (moved from code, new mass).</summary>
+    internal void Queue()
+    {
+        if (queued || !registered || world == null) return;
+        queued = true;
+        world.Queue(this);
+    }
+
+    /// <summary>Puts the body on the next step's list of bodies with forces or moves to apply.</summary>
+    internal void QueueMotion()
+    {
+        if (motionQueued || !registered || world == null) return;
+        motionQueued = true;
+        world.QueueMotion(this);
+    }
+
+    internal bool HasPendingMotion => hasMoveTarget || hasRotateTarget || pendingForce != Vector3.Zero || pendingTorque != Vector3.Zero || pendingAngularAcceleration != Vector3.Zero;
 
     /// <summary>A kinematic body moves only by code and pushes dynamic bodies without being pushed.</summary>
     public bool IsKinematic
@@ -55,7 +88,7 @@ public sealed class Rigidbody : Behaviour
                 body.AngularVelocity = JVector.Zero;
             }
 
-            massDirty = true;
+            MassDirty = true;
         }
     }
 
@@ -64,7 +97,7 @@ public sealed class Rigidbody : Behaviour
         get => mass;
         set
         {
-            if (PhysicsSetting.Change(ref mass, PhysicsSetting.Mass(value))) massDirty = true;
+            if (PhysicsSetting.Change(ref mass, PhysicsSetting.Mass(value))) MassDirty = true;
         }
     }
 
@@ -184,6 +217,7 @@ public sealed class Rigidbody : Behaviour
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!Pushable()) return;
+        QueueMotion();
         var b = body!;
         switch (mode)
         {
@@ -213,6 +247,7 @@ public sealed class Rigidbody : Behaviour
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (!Pushable()) return;
+        QueueMotion();
         var b = body!;
         var f = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? force * b.Mass : force;
         if (mode is ForceMode.Force or ForceMode.Acceleration)
@@ -233,6 +268,7 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!Pushable()) return;
+        QueueMotion();
         var b = body!;
         switch (mode)
         {
@@ -289,12 +325,14 @@ public sealed class Rigidbody : Behaviour
     {
         hasMoveTarget = true;
         moveTarget = position;
+        QueueMotion();
     }
 
     public void MoveRotation(Quaternion rotation)
     {
         hasRotateTarget = true;
         rotateTarget = Quaternion.Normalize(rotation);
+        QueueMotion();
     }
 
     /// <summary>The colliders that currently make up this body.</summary>
@@ -303,7 +341,7 @@ public sealed class Rigidbody : Behaviour
     bool Pushable()
     {
         if (body == null || isKinematic) return false;
-        if (massDirty && registered) world?.SyncForQuery();
+        if (MassDirty && registered) world?.SyncForQuery();
         return body != null;
     }
 
@@ -366,8 +404,10 @@ public sealed class Rigidbody : Behaviour
         world = null;
         colliders = new List<Collider>();
         syncedVersion = int.MinValue;
-        massDirty = true;
         registered = false;
+        queued = false;
+        motionQueued = false;
+        MassDirty = true;
         hasMoveTarget = false;
         hasRotateTarget = false;
         restoreVelocity = false;

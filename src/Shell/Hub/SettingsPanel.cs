@@ -46,6 +46,10 @@ public static class SettingsPanel
         age.GameObject.AddComponent<Button>().TargetGraphic = ageImage;
         age.GameObject.AddComponent<ButtonMgr>().btnName = ButtonMgr.BTN.AGE;
 
+        // "?" in the other top corner: the keys a desktop player has.
+        var keys = ShellUi.Button(card, "KeysHelpBtn", new Vector2(1, 1), new Vector2(72, 72), new Vector2(-64, -62), "?", Color.Hex("#FFD9A8"), Ink, 40);
+        keys.OnClick.AddListener(() => KeysHelp.Instance?.Show());
+
         var close = ShellUi.Button(card, "Close", new Vector2(0.5f, 0), new Vector2(300, 90), new Vector2(0, 90), "关闭", Color.Hex("#FF8A3D"), Color.White, 34);
         ShellUi.Localize(close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, "close");
         panel.GameObject.AddComponent<BackKeyHandler>().Button = close;

@@ -339,6 +339,78 @@ public class Physics3DTests
         Assert.True(box.Transform.Position.Y < -2f, $"box at {box.Transform.Position}");
     }
 
+    public static TheoryData<string> ChangesAtRest => new() { "teleport", "move parent", "layer", "centre", "size", "force", "move position", "remove body" };
+
+    /// <summary>
+    /// Only what changed is looked at each step: every kind of change to a sleeping body, or to a static collider
+    /// that has not moved for a while, still reaches the simulation and its queries.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesAtRest))]
+    public void AChangeToSomethingAtRestReachesTheSimulation(string change)
+    {
+        using var host = new HeadlessHost();
+        LayerMask.Define(26, "Moved");
+        Floor();
+        var box = Box("box", new Vector3(0, 0.5f, 0), Vector3.One, true);
+        var rb = box.GetComponent<Rigidbody>()!;
+        var holder = new GameObject("holder");
+        var post = Box("post", new Vector3(-5, 0.5f, 0), Vector3.One, false);
+        post.Transform.SetParent(holder.Transform, true);
+        host.RunSeconds(3f);
+        Assert.True(rb.IsSleeping);
+
+        bool Hits(float x, string name, int mask = -1) =>
+            P3D.Raycast(new Ray(new Vector3(x, 5, 0), -Vector3.UnitY), out var hit, 10f, mask) && hit.Collider.Name == name;
+
+        switch (change)
+        {
+            case "teleport":
+                box.Transform.Position = new Vector3(5, 0.5f, 0);
+                host.RunFrames(2);
+                Assert.True(Hits(5, "box") && !Hits(0, "box"));
+                break;
+            case "move parent":
+                holder.Transform.Position = new Vector3(0, 0, 3);
+                host.RunFrames(2);
+                Assert.True(P3D.Raycast(new Ray(new Vector3(-5, 5, 3), -Vector3.UnitY), out var moved, 10f) && moved.Collider.Name == "post");
+                break;
+            case "layer":
+                box.Layer = 26;
+                host.RunFrames(2);
+                Assert.False(Hits(0, "box", 1));
+                Assert.True(Hits(0, "box", LayerMask.GetMask("Moved")));
+                break;
+            case "centre":
+                box.GetComponent<BoxCollider>()!.Center = new Vector3(3, 0, 0);
+                host.RunFrames(2);
+                Assert.True(Hits(3, "box"));
+                break;
+            case "size":
+                box.GetComponent<BoxCollider>()!.Size = new Vector3(5, 1, 1);
+                host.RunFrames(2);
+                Assert.True(Hits(2, "box"));
+                break;
+            case "force":
+                rb.AddForce(new Vector3(0, 2000, 0));
+                host.RunSeconds(0.2f);
+                Assert.True(box.Transform.Position.Y > 1f, $"box at {box.Transform.Position}");
+                break;
+            case "move position":
+                rb.MovePosition(new Vector3(0, 0.5f, 4));
+                host.RunFrames(2);
+                Assert.Equal(4f, box.Transform.Position.Z, 0.05f);
+                break;
+            default:
+                // Without its body the collider stays where it is, as a static one.
+                EngineObject.Destroy(rb);
+                host.RunFrames(2);
+                Assert.True(Hits(0, "box"));
+                Assert.Null(box.GetComponent<Collider>()!.AttachedRigidbody);
+                break;
+        }
+    }
+
     [Fact]
     public void TriggerAndQueriesSeeSleepingBodies()
     {
