@@ -134,6 +134,7 @@ public sealed class Popup : Behaviour
         }
 
         Tweens.Kill(this);
+        guard?.HoldNextFrame();
         if (seconds > 0)
         {
             SetEntering(true);

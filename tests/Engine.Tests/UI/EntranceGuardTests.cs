@@ -85,6 +85,21 @@ public class EntranceGuardTests
     }
 
     [Fact]
+    public void APanelShownNowHoldsThePressReadInTheNextFrameOnly()
+    {
+        using var host = new HeadlessHost();
+        var s = Build(host, panelShown: true);
+        // Shown in this frame: drawn at its end, so the press read first thing next frame was made unseen.
+        s.Guard.HoldNextFrame();
+        host.ClickScreen(s.At);
+        Assert.Equal(0, s.PanelClicks);
+        s.Guard.HoldNextFrame();
+        host.Step();
+        host.ClickScreen(s.At);
+        Assert.Equal(1, s.PanelClicks);
+    }
+
+    [Fact]
     public void WorldInputSkipsAPressOnAnEnteringPanel()
     {
         using var host = new HeadlessHost();

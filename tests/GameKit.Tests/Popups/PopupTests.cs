@@ -144,6 +144,19 @@ public class PopupTests
     }
 
     [Fact]
+    public void AnInstantPopupIgnoresAClickMadeBeforeItWasFirstDrawn()
+    {
+        using var f = new Fixture(PopupMotion.Instant);
+        f.Popup.Open();
+        Assert.False(f.Popup.Entering);
+        // The click comes in with the very next frame: the player was aiming at what lay there before.
+        f.Host.ClickScreen(f.Middle);
+        Assert.Empty(f.Log);
+        f.Host.ClickScreen(f.Middle);
+        Assert.Equal(["action"], f.Log);
+    }
+
+    [Fact]
     public void EscapeMidEntranceClosesThePopupAsItsCloseButtonWould()
     {
         using var f = new Fixture(PopupMotion.Pop(0.5f, 0.5f, Ease.InBack, fade: true));

@@ -8,8 +8,18 @@ namespace Engine.UI;
 /// </summary>
 public sealed class EntranceGuard : Behaviour
 {
+    int holdThroughFrame = -1;
+
     /// <summary>True while the panel is still coming in.</summary>
     public bool Entering { get; set; }
+
+    /// <summary>
+    /// Holds presses through the next frame too: a panel shown now is first drawn at the end of this frame, so a
+    /// press read at the start of the next one was made before anyone could see it.
+    /// </summary>
+    public void HoldNextFrame() => holdThroughFrame = Time.FrameCount + 1;
+
+    bool Holds => Entering || Time.FrameCount <= holdThroughFrame;
 
     /// <summary>Whether an enabled guard on <paramref name="go"/> or above it is still entering.</summary>
     public static bool IsEntering(GameObject? go)
@@ -19,7 +29,7 @@ public sealed class EntranceGuard : Behaviour
             var comps = t.GameObject.components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is EntranceGuard { Entering: true } g && !g.destroyed && g.IsActiveAndEnabled) return true;
+                if (comps[i] is EntranceGuard { Holds: true } g && !g.destroyed && g.IsActiveAndEnabled) return true;
             }
         }
 
