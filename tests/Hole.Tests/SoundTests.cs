@@ -44,11 +44,11 @@ public class ClickSoundTests
     {
         using var game = new GameFixture();
         game.Host.RunSeconds(0.5f);
-        var history = A137_AudioManager.Instance!.History;
+        var history = A137_AudioManager.Instance!.Effects.History;
         var before = history.Count;
         game.Click(button);
         game.Host.RunFrames(2);
-        Assert.Equal([HoleSound.Click], history.Skip(before).Where(s => s == HoleSound.Click));
+        Assert.Single(history.Skip(before), e => e.Clip == HoleSounds.Get(HoleSound.Click));
     }
 
     [Fact]
@@ -56,12 +56,12 @@ public class ClickSoundTests
     {
         using var game = new GameFixture();
         game.StartMatch(GameMenu.ModeSolo);
-        var history = A137_AudioManager.Instance!.History;
+        var history = A137_AudioManager.Instance!.Effects.History;
         var before = history.Count;
         game.Click("PauseButton");
         game.Host.RunFrames(2);
         game.Click("ResumeButton");
         game.Host.RunFrames(2);
-        Assert.Equal(2, history.Skip(before).Count(s => s == HoleSound.Click));
+        Assert.Equal(2, history.Skip(before).Count(e => e.Clip == HoleSounds.Get(HoleSound.Click)));
     }
 }

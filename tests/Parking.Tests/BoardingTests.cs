@@ -119,7 +119,7 @@ public class BoardingTests
         Assert.Equal(free, f.Stop.spotParkings.Count(s => s.parkingAvailable));
         Assert.Null(blocked.currentSpotParking);
         Assert.NotNull(blocked.currentVehicleGroup);
-        Assert.Contains("parking/hit", AudioManager.instance!.History);
+        Assert.Contains(AudioManager.instance!.Sounds.History, e => e.Name == "parking/hit");
 
         // It can be tapped again.
         f.TapCar(blocked);

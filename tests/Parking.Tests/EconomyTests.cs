@@ -26,7 +26,7 @@ public class EconomyTests
         var key = index switch { 1 => ParkingKeys.VisitorRefreshNum, 2 => ParkingKeys.VehicleRefreshNum, _ => ParkingKeys.VipParckingNum };
         Assert.Equal(countAfter, StoredSettings.GetInt(key.Key));
         if (toast != null) Assert.Contains(toast, PopupTextManager.instance!.History);
-        Assert.Contains("parking/coin", AudioManager.instance!.History);
+        Assert.Contains(AudioManager.instance!.Sounds.History, e => e.Name == "parking/coin");
     }
 
     [Fact]

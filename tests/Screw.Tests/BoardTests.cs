@@ -67,7 +67,7 @@ public class BoardTests
         Assert.Equal(2, f.JointsOn(f.Bar(0)));
 
         // The player hears and sees the refusal: a click and a wobble of the held head that settles back.
-        Assert.Equal((SE_Type.点击音效3, true), audio.History[^1]);
+        Assert.Equal((audio.clickSE_3, true), (audio.Voices.History[^1].Clip, audio.Voices.History[^1].Played));
         var head = f.ScrewOf(0).spriteTrans!;
         f.Host.RunSeconds(global::Screw.Screw.RefuseSeconds / 3);
         Assert.NotEqual(Quaternion.Identity, head.LocalRotation);

@@ -478,6 +478,6 @@ public class GameFlowTests
         f.Click("VoiceBtn");
         Assert.Equal(1, StoredSettings.GetInt(ScrewKeys.VoiceSwtich.Key));
         AudioManager.instance!.PlayVoiceByType(SE_Type.点击音效1);
-        Assert.True(AudioManager.instance.History[^1].Played);
+        Assert.True(AudioManager.instance.Voices.History[^1].Played);
     }
 }

@@ -1,5 +1,6 @@
 #pragma warning disable CS8981
 using Engine;
+using GameKit;
 using Shell;
 
 namespace A137;
@@ -15,8 +16,9 @@ public sealed class A137_AudioManager : Behaviour
     public GameObject? main;
     public GameObject? game;
 
-    /// <summary>Effects played (tests read it).</summary>
-    public readonly List<HoleSound> History = new();
+    /// <summary>Music and effects, both behind the settings menu's sound switch.</summary>
+    public readonly AudioChannel Music = new(SoundSwitch.OnUnlessZero(HoleKeys.Sound));
+    public readonly AudioChannel Effects = new(SoundSwitch.OnUnlessZero(HoleKeys.Sound));
 
     protected override void Awake()
     {
@@ -32,6 +34,8 @@ public sealed class A137_AudioManager : Behaviour
         audio.Loop = true;
         audio.Volume = 0.5f;
         effects ??= GameObject.AddComponent<AudioSource>();
+        Music.Source = audio;
+        Effects.Source = effects;
         if (audios.Length == 0) audios = [HoleSounds.MenuMusic, HoleSounds.MatchMusic];
         SelectSceneBtn.LeavingGame += StopAll;
     }
@@ -42,8 +46,6 @@ public sealed class A137_AudioManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public static bool SoundOn => HoleKeys.Sound.Get() != 0;
-
     public void Play1() => Play(0);
 
     public void Play2() => Play(1);
@@ -52,17 +54,12 @@ public sealed class A137_AudioManager : Behaviour
     {
         if (audio == null || i >= audios.Length) return;
         if (audio.Clip == audios[i] && audio.IsPlaying) return;
-        audio.Clip = audios[i];
-        audio.Mute = !SoundOn;
-        audio.Play();
+        Music.Play(audios[i]);
     }
 
     public void StopAll() => audio?.Stop();
 
-    public void ApplySoundSetting()
-    {
-        if (audio != null) audio.Mute = !SoundOn;
-    }
+    public void ApplySoundSetting() => Music.Apply();
 
     HoleSound lastEffect;
     int lastEffectFrame = -1;
@@ -73,9 +70,6 @@ public sealed class A137_AudioManager : Behaviour
         if (s == lastEffect && Time.FrameCount == lastEffectFrame) return;
         lastEffect = s;
         lastEffectFrame = Time.FrameCount;
-        History.Add(s);
-        if (History.Count > 256) History.RemoveRange(0, 128);
-        if (!SoundOn || effects == null) return;
-        effects.PlayOneShot(HoleSounds.Get(s));
+        Effects.PlayOneShot(HoleSounds.Get(s));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using GameKit;
 
 namespace D39;
 
@@ -14,11 +15,15 @@ public sealed class AudioManager : Behaviour
     public AudioSource? sound, music, walk;
     public AudioClip? carLeaveBusStopClip, carMoveToBusStopClip, coinClip, helicopterClip, hitCarClip, loseGameClip, passengerGetInCarClip, tapButtonClip, winGameClip;
     public IReadOnlyList<AudioClip> bgms = Array.Empty<AudioClip>();
-    public bool soundMute, musicMute;
     Routine? schedule;
 
-    /// <summary>Sound effects asked for, by clip name (tests read it).</summary>
-    public readonly List<string> History = new();
+    /// <summary>Effects and footsteps, both behind the stored sound switch; music behind its own.</summary>
+    public readonly AudioChannel Sounds = new(SoundSwitch.MutedUnlessZero(ParkingKeys.SoundMute));
+    public readonly AudioChannel Steps = new(SoundSwitch.MutedUnlessZero(ParkingKeys.SoundMute));
+    public readonly AudioChannel Music = new(SoundSwitch.MutedUnlessZero(ParkingKeys.MusicMute));
+
+    public bool soundMute => !Sounds.IsOn;
+    public bool musicMute => !Music.IsOn;
 
     /// <summary>The music track now playing, or null.</summary>
     public AudioClip? CurrentTrack { get; private set; }
@@ -50,11 +55,12 @@ public sealed class AudioManager : Behaviour
         music = GameObject.AddComponent<AudioSource>();
         walk = GameObject.AddComponent<AudioSource>();
         music.Volume = 0.55f;
-        soundMute = ParkingKeys.SoundMute.Get() != 0;
-        musicMute = ParkingKeys.MusicMute.Get() != 0;
-        sound.Enabled = !soundMute;
-        walk.Enabled = !soundMute;
-        music.Enabled = !musicMute;
+        Sounds.Source = sound;
+        Steps.Source = walk;
+        Music.Source = music;
+        sound.Enabled = Sounds.IsOn;
+        walk.Enabled = Steps.IsOn;
+        music.Enabled = Music.IsOn;
         Shell.SelectSceneBtn.LeavingGame += OnLeavingGame;
         PlayRandomBGM();
     }
@@ -100,7 +106,7 @@ public sealed class AudioManager : Behaviour
             CurrentTrack = clip;
             music!.Clip = clip;
             music.Loop = false;
-            if (!musicMute) music.Play();
+            if (Music.IsOn) music.Play();
             if (!trackWaits.TryGetValue(clip, out var wait))
             {
                 wait = new WaitForSecondsRealtime(clip.Length);
@@ -114,21 +120,11 @@ public sealed class AudioManager : Behaviour
     /// <summary>Skips to another random track (the same one may come again).</summary>
     public void NextBGM() => PlayRandomBGM();
 
-    public void PlayOneShot(AudioClip? clip)
-    {
-        if (clip == null) return;
-        History.Add(clip.Name);
-        if (History.Count > 200) History.RemoveRange(0, 100);
-        if (soundMute || sound == null) return;
-        sound.PlayOneShot(clip);
-    }
+    public void PlayOneShot(AudioClip? clip) => Sounds.PlayOneShot(clip);
 
     public void PlayTap() => PlayOneShot(tapButtonClip);
 
-    public void Walk(AudioClip? clip)
-    {
-        if (clip != null && !soundMute) walk?.PlayOneShot(clip);
-    }
+    public void Walk(AudioClip? clip) => Steps.PlayOneShot(clip);
 
     public void StopAll()
     {
@@ -139,34 +135,23 @@ public sealed class AudioManager : Behaviour
 
     public void SoundMute()
     {
-        soundMute = !soundMute;
-        if (sound != null) sound.Enabled = !soundMute;
-        if (walk != null) walk.Enabled = !soundMute;
-        var save = SaveDataManager.instance;
-        if (save != null) save.soundMute = soundMute;
-        else
-        {
-            ParkingKeys.SoundMute.Set(soundMute ? 1 : 0);
-            StoredSettings.Save();
-        }
+        var on = !Sounds.IsOn;
+        Sounds.SetOn(on);
+        StoredSettings.Save();
+        if (sound != null) sound.Enabled = on;
+        if (walk != null) walk.Enabled = on;
     }
 
     public void MusicMute()
     {
-        musicMute = !musicMute;
+        var on = !Music.IsOn;
+        Music.SetOn(on);
+        StoredSettings.Save();
         if (music != null)
         {
-            music.Enabled = !musicMute;
-            if (musicMute) music.Stop();
-            else music.Play();
-        }
-
-        var save = SaveDataManager.instance;
-        if (save != null) save.musicMute = musicMute;
-        else
-        {
-            ParkingKeys.MusicMute.Set(musicMute ? 1 : 0);
-            StoredSettings.Save();
+            music.Enabled = on;
+            if (on) music.Play();
+            else music.Stop();
         }
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 
 namespace Screw;
 
@@ -24,8 +25,9 @@ public sealed class AudioManager : Behaviour
     public AudioClip? removeScrewSE;
     public AudioClip? sliderSE;
 
-    /// <summary>Sound effects that ran (type and whether it played); tests read it.</summary>
-    public List<(SE_Type Type, bool Played)> History { get; } = new();
+    /// <summary>Effects behind the stored sound switch; effects on the music's source behind the music switch.</summary>
+    public readonly AudioChannel Voices = new(SoundSwitch.OnWhenOne(ScrewKeys.VoiceSwtich));
+    public readonly AudioChannel Music = new(SoundSwitch.OnWhenOne(ScrewKeys.BgmSwtich));
 
     protected override void Awake()
     {
@@ -66,6 +68,7 @@ public sealed class AudioManager : Behaviour
             [SE_Type.进度条音效] = sliderSE,
         };
         thisSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        Voices.Source = thisSource;
     }
 
     protected override void OnDestroy()
@@ -73,38 +76,24 @@ public sealed class AudioManager : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    static bool VoiceOn => GameManager.instance?.voiceSwtich ?? true;
-
-    public void PlayVoiceByType(SE_Type type)
-    {
-        if (!VoiceOn)
-        {
-            Debug.Log("已关闭音效");
-            Record(type, false);
-            return;
-        }
-
-        if (SE_Dic.TryGetValue(type, out var clip)) thisSource?.PlayOneShot(clip);
-        Record(type, true);
-    }
+    public void PlayVoiceByType(SE_Type type) => Play(Voices, type, thisSource);
 
     public void PlayVoiceByType(SE_Type type, AudioSource playSource)
     {
         var isMusic = PanelManager.instance != null && ReferenceEquals(playSource, PanelManager.instance.thisSource);
-        if (!isMusic && !VoiceOn)
-        {
-            Debug.Log("已关闭音效");
-            Record(type, false);
-            return;
-        }
-
-        if (SE_Dic.TryGetValue(type, out var clip)) playSource.PlayOneShot(clip);
-        Record(type, true);
+        Play(isMusic ? Music : Voices, type, playSource);
     }
 
-    void Record(SE_Type type, bool played)
+    bool saidOff;
+
+    void Play(AudioChannel channel, SE_Type type, AudioSource? through)
     {
-        if (History.Count > 200) History.RemoveRange(0, 100);
-        History.Add((type, played));
+        SE_Dic.TryGetValue(type, out var clip);
+        var off = channel == Voices && !channel.IsOn;
+
+        // Said once each time the sounds go off, not for every sound refused meanwhile.
+        if (off && !saidOff) Debug.Log("已关闭音效");
+        saidOff = off;
+        channel.PlayOneShot(clip, through);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 
 namespace D15;
 
@@ -15,6 +16,12 @@ public sealed class MusicManager : Behaviour
     public AudioClip? wall;
     public AudioClip? bgm;
 
+    /// <summary>
+    /// Music and one-shots alike follow the stored "music" value, which is also the shell's global switch: read
+    /// each time, so a switch thrown in the shell is heard here at once.
+    /// </summary>
+    public readonly AudioChannel Channel = new(SoundSwitch.OnWhenOne(SnakeKeys.Music));
+
     protected override void Awake()
     {
         if (instance.Alive() && instance != this && !instance.IsDestroying)
@@ -27,6 +34,7 @@ public sealed class MusicManager : Behaviour
         SceneManager.DontDestroyOnLoad(GameObject);
         audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         audioSource.Loop = true;
+        Channel.Source = audioSource;
         Shell.SelectSceneBtn.LeavingGame += OnLeavingGame;
     }
 
@@ -49,23 +57,10 @@ public sealed class MusicManager : Behaviour
         bgm = r.GetAudioClip("BGM");
     }
 
-    // Read from the store each time: the shell's global switch writes the same key while the game runs.
-    static bool MusicOn => SnakeKeys.Music.Get() == 1;
+    public void PlayOneShot(AudioClip? clip) => Channel.PlayOneShot(clip);
 
-    public void PlayOneShot(AudioClip? clip)
-    {
-        if (!MusicOn || clip == null || audioSource == null) return;
-        audioSource.PlayOneShot(clip);
-    }
-
-    public void PlayMusic(AudioClip? clip)
-    {
-        if (clip == null || audioSource == null) return;
-        // The music follows the stored switch from its first note, not only once the settings panel opened.
-        audioSource.Mute = !MusicOn;
-        audioSource.Clip = clip;
-        audioSource.Play();
-    }
+    // The music follows the stored switch from its first note, not only once the settings panel opened.
+    public void PlayMusic(AudioClip? clip) => Channel.Play(clip);
 
     public void PauseMusic() => audioSource?.Stop();
 

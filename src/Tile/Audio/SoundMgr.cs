@@ -1,4 +1,5 @@
 using Engine;
+using GameKit;
 
 namespace Tile;
 
@@ -11,6 +12,10 @@ public sealed class SoundMgr : Behaviour
     public AudioSource? audio_Fx;
     public AudioSource? audio_Bgm;
     public AudioSource? audio_Long;
+
+    /// <summary>Effects and the long loops follow the stored sound switch, the music its own ("Music", not the shell's "music").</summary>
+    public readonly AudioChannel Effects = new(SoundSwitch.Of(TileKeys.Sound));
+    public readonly AudioChannel Music = new(SoundSwitch.Of(TileKeys.Music));
 
     protected override void Awake() => Instance = this;
 
@@ -29,15 +34,11 @@ public sealed class SoundMgr : Behaviour
 
     public static void Play(Clips clip) => Instance?.PlayOneShot(clip);
 
-    public void PlayOneShot(Clips clip)
-    {
-        if (!DataMgr.Sound || audio_Fx == null) return;
-        audio_Fx.PlayOneShot(GetClip(clip));
-    }
+    public void PlayOneShot(Clips clip) => Effects.PlayOneShot(GetClip(clip), audio_Fx);
 
     public void PlayLong(Clips clip)
     {
-        if (!DataMgr.Sound || audio_Long == null) return;
+        if (!Effects.IsOn || audio_Long == null) return;
         audio_Long.Enabled = true;
         audio_Long.Clip = GetClip(clip);
         audio_Long.Play();
@@ -53,7 +54,7 @@ public sealed class SoundMgr : Behaviour
 
     public void PlayBgm(Clips clip)
     {
-        if (!DataMgr.Music || audio_Bgm == null) return;
+        if (!Music.IsOn || audio_Bgm == null) return;
         var c = GetClip(clip);
         if (audio_Bgm.Clip == c && audio_Bgm.IsPlaying) return;
         audio_Bgm.Clip = c;
