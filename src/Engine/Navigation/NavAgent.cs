@@ -6,7 +6,8 @@ namespace Engine.Navigation;
 /// Moves its object along the cheapest way over a <see cref="NavGraph"/> in fixed steps (FixedUpdate), so a seeded
 /// run repeats exactly. Paths are found at once by <see cref="SetDestination"/>; a destination off the graph snaps
 /// to the nearest point on it within <see cref="MaxSnapDistance"/>. Turns to face where it goes at
-/// <see cref="AngularSpeed"/> about the world's y axis.
+/// <see cref="AngularSpeed"/> about the world's y axis. With a <see cref="Radius"/> it keeps clear of the other
+/// agents with one on the same graph: it slows behind one going its way and waits while one stands in its lane.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -16,6 +17,13 @@ public sealed class NavAgent : Behaviour
     bool pending;
     Vector3 pendingTarget;
     float remainingAtRest;
+    float radius;
+    NavGraph? graph;
+    NavGraph? crowdOn;
+    float waited;
+    NavAgent? yieldingTo;
+    static int made;
+    int serial = ++made;
 
     // Smoothed drawing: the fixed-step pose and the one before it; the transform shows a blend of the two.
     bool smoothing;
@@ -26,7 +34,42 @@ public sealed class NavAgent : Behaviour
     Vector3 shownPosition;
     Quaternion shownRotation = Quaternion.Identity;
 
-    public NavGraph? Graph { get; set; }
+    public NavGraph? Graph
+    {
+        get => graph;
+        set
+        {
+            graph = value;
+            Crowd();
+        }
+    }
+
+    /// <summary>
+    /// Footprint radius kept clear of the other agents on the same graph that have one (cars on a road, people on
+    /// a walkway): the agent slows behind one going its way, so a line keeps its spacing instead of merging, and
+    /// waits while one stands in its lane (for <see cref="Patience"/> at most). 0, the default, keeps no distance.
+    /// </summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = MathF.Max(0, value);
+            Crowd();
+        }
+    }
+
+    /// <summary>Gap kept between this agent's footprint and the one ahead.</summary>
+    public float Spacing { get; set; } = 0.1f;
+
+    /// <summary>Seconds an agent waits behind one standing still (no path) before it goes on through: no dead lock.</summary>
+    public float Patience { get; set; } = 1.5f;
+
+    /// <summary>How far to the right of travel the path keeps, so two-way traffic passes side by side; the path's ends stay put.</summary>
+    public float LaneOffset { get; set; }
+
+    /// <summary>The path's corners are rounded to about this radius (at most half of either side), so turns are smooth; 0 turns on the corner.</summary>
+    public float CornerRadius { get; set; }
 
     /// <summary>Top speed in world units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -125,11 +168,145 @@ public sealed class NavAgent : Behaviour
             return false;
         }
 
+        Shape();
         nextCorner = 0;
         hasPath = true;
         Destination = to.Position;
         return true;
     }
+
+    static readonly List<Vector3> Shaped = new();
+
+    /// <summary>Shifts the path into its lane and rounds its corners; the first and last points stay where they are.</summary>
+    void Shape()
+    {
+        var n = corners.Count;
+        if (n < 3 || (LaneOffset == 0 && CornerRadius <= 0)) return;
+        if (LaneOffset != 0)
+        {
+            Shaped.Clear();
+            Shaped.Add(corners[0]);
+            for (var i = 1; i < n - 1; i++)
+            {
+                var a = Right(corners[i] - corners[i - 1]);
+                var b = Right(corners[i + 1] - corners[i]);
+                var m = a + b;
+                var len = m.Length();
+                var p = corners[i];
+                if (len > 1e-4f)
+                {
+                    // The mitre keeps the lane's width through the corner, capped for sharp turns.
+                    var cos = MathF.Max(0.5f, len / 2);
+                    p += m / len * (LaneOffset / cos);
+                }
+
+                Shaped.Add(p);
+            }
+
+            Shaped.Add(corners[n - 1]);
+            corners.Clear();
+            corners.AddRange(Shaped);
+        }
+
+        if (CornerRadius > 0)
+        {
+            Shaped.Clear();
+            Shaped.Add(corners[0]);
+            for (var i = 1; i < n - 1; i++)
+            {
+                var p = corners[i];
+                var toA = corners[i - 1] - p;
+                var toB = corners[i + 1] - p;
+                var la = toA.Length();
+                var lb = toB.Length();
+                var t = MathF.Min(CornerRadius, MathF.Min(la, lb) / 2);
+                if (t < 1e-3f || la < 1e-4f || lb < 1e-4f || Vector3.Dot(toA, toB) < -0.996f * la * lb)
+                {
+                    Shaped.Add(p);
+                    continue;
+                }
+
+                // A quadratic curve from the point t before the corner to the point t after it, the corner its control.
+                var s0 = p + toA / la * t;
+                var s1 = p + toB / lb * t;
+                const int steps = 5;
+                for (var k = 0; k <= steps; k++)
+                {
+                    var u = k / (float)steps;
+                    var v = 1 - u;
+                    Shaped.Add(v * v * s0 + 2 * v * u * p + u * u * s1);
+                }
+            }
+
+            Shaped.Add(corners[n - 1]);
+            corners.Clear();
+            corners.AddRange(Shaped);
+        }
+    }
+
+    static Vector3 Right(Vector3 d)
+    {
+        var f = new Vector2(d.X, d.Z);
+        var l = f.Length();
+        return l < 1e-6f ? Vector3.Zero : new Vector3(f.Y / l, 0, -f.X / l);
+    }
+
+    /// <summary>Joins the crowd of its graph while enabled with a radius, and leaves it otherwise.</summary>
+    void Crowd()
+    {
+        var want = radius > 0 && graph != null && IsActiveAndEnabled ? graph : null;
+        if (ReferenceEquals(want, crowdOn)) return;
+        crowdOn?.Crowd.Remove(this);
+        crowdOn = want;
+        crowdOn?.Crowd.Add(this);
+    }
+
+    /// <summary>How far the agent may go this step before it comes too close to the one ahead in its lane.</summary>
+    float ClearAhead(Vector3 from, float budget, float dt)
+    {
+        var crowd = crowdOn;
+        yieldingTo = null;
+        if (crowd == null || nextCorner >= corners.Count) return budget;
+        var h = new Vector2(corners[nextCorner].X - from.X, corners[nextCorner].Z - from.Z);
+        if (h.LengthSquared() < 1e-8f) return budget;
+        h = Vector2.Normalize(h);
+        var limit = budget;
+        var standing = false;
+        NavAgent? yielding = null;
+        foreach (var o in crowd.Crowd)
+        {
+            if (ReferenceEquals(o, this)) continue;
+            var op = o.SimulatedPosition;
+            var d = new Vector2(op.X - from.X, op.Z - from.Z);
+            var along = Vector2.Dot(d, h);
+            if (along <= 0) continue;
+            var reach = radius + o.radius;
+            var side = MathF.Abs(d.X * h.Y - d.Y * h.X);
+            if (side >= reach * 0.7f) continue;
+            var ov = new Vector2(o.Velocity.X, o.Velocity.Z);
+
+            // One coming the other way passes by (its lane keeps it aside); one at rest without a way may be passed
+            // once patience runs out.
+            if (Vector2.Dot(ov, h) < -0.1f) continue;
+            // Two that wait for each other (crossing paths): the one made first goes.
+            if (ReferenceEquals(o.yieldingTo, this) && serial < o.serial) continue;
+            var still = !o.hasPath || o.IsStopped || o.Velocity.LengthSquared() < 1e-4f;
+            var room = MathF.Max(0, along - reach - Spacing);
+            if (still && room < budget) standing = true;
+            if (still && waited >= Patience) continue;
+            if (room < limit)
+            {
+                limit = room;
+                yielding = o;
+            }
+        }
+
+        // The wait counts while one at rest holds it up, and goes on counting as it passes them.
+        waited = standing ? waited + dt : 0;
+        yieldingTo = yielding;
+        return limit;
+    }
+
 
     /// <summary>Drops the path; the agent stays where it is.</summary>
     public void ResetPath()
@@ -153,6 +330,7 @@ public sealed class NavAgent : Behaviour
 
     protected override void OnEnable()
     {
+        Crowd();
         if (pending) SetDestination(pendingTarget);
     }
 
@@ -160,9 +338,24 @@ public sealed class NavAgent : Behaviour
     {
         Velocity = Vector3.Zero;
         EndSmoothing();
+        crowdOn?.Crowd.Remove(this);
+        crowdOn = null;
     }
 
-    protected internal override void OnCloned() => Arrived = null;
+    protected override void OnDestroy()
+    {
+        crowdOn?.Crowd.Remove(this);
+        crowdOn = null;
+    }
+
+    protected internal override void OnCloned()
+    {
+        Arrived = null;
+        crowdOn = null;
+        waited = 0;
+        yieldingTo = null;
+        serial = ++made;
+    }
 
     protected override void FixedUpdate()
     {
@@ -181,6 +374,7 @@ public sealed class NavAgent : Behaviour
         var speed = Speed;
         if (Acceleration > 0) speed = MathF.Min(Speed, Velocity.Length() + Acceleration * dt);
         var budget = MathF.Min(MathF.Max(0, speed) * dt, remaining - StoppingDistance);
+        if (crowdOn != null) budget = ClearAhead(start, budget, dt);
         var pos = start;
         var heading = Vector3.Zero;
 

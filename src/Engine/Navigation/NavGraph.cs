@@ -10,6 +10,9 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavGraph
 {
+    /// <summary>The enabled agents on this graph that keep a radius clear (see <see cref="NavAgent.Radius"/>).</summary>
+    internal readonly List<NavAgent> Crowd = new();
+
     readonly List<Vector3> positions = new();
     readonly List<string?> ids = new();
     readonly List<List<NavEdge>> outgoing = new();

@@ -73,6 +73,12 @@ public static class ParkModels
         mover.Speed = type == CarType.Bus ? 6.5f : 7.5f;
         mover.AngularSpeed = 540f;
         mover.OnGraphTolerance = 4f;
+
+        // On the road a vehicle keeps to its side, rounds the corners and waits behind the one ahead.
+        mover.Radius = d.L / 2;
+        mover.Spacing = 0.3f;
+        mover.LaneOffset = 0.28f;
+        mover.CornerRadius = 1.1f;
         mover.Enabled = false;
         car.navMeshAgent = mover;
         car.carType = type;
@@ -191,6 +197,10 @@ public static class ParkModels
         mover.Speed = VisitorController.WalkSpeed;
         mover.AngularSpeed = 900;
         mover.OnGraphTolerance = 2f;
+
+        // People walking the same way keep a step apart instead of merging into one blob.
+        mover.Radius = 0.17f;
+        mover.Spacing = 0.08f;
         var rig = root.AddComponent<Animator>();
         rig.AddClip(ParkClips.VisitorIdle).AddClip(ParkClips.VisitorWalk).AddClip(ParkClips.VisitorSit);
         v.navMeshAgent = mover;

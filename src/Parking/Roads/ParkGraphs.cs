@@ -35,6 +35,9 @@ public static class ParkGraphs
         return g;
     }
 
+    /// <summary>Walking along a row of the queue costs this much more than walking its lane.</summary>
+    const float RowCost = 1.5f;
+
     public static NavGraph Walkway(ParkSite site)
     {
         var g = new NavGraph();
@@ -56,9 +59,10 @@ public static class ParkGraphs
         var kz = KerbZ(site);
         foreach (var s in site.Spots) kerb.Add(g.AddNode(new Vector3(s.position.X, 0, kz)));
         foreach (var row in rows.Values.Prepend(kerb)) row.Sort((a, b) => g.GetPosition(a).X.CompareTo(g.GetPosition(b).X));
-        foreach (var row in rows.Values.Prepend(kerb))
+        foreach (var i in Enumerable.Range(0, kerb.Count - 1)) g.AddEdge(kerb[i], kerb[i + 1]);
+        foreach (var row in rows.Values)
         {
-            for (var i = 0; i + 1 < row.Count; i++) g.AddEdge(row[i], row[i + 1]);
+            for (var i = 0; i + 1 < row.Count; i++) g.AddEdge(row[i], row[i + 1], RowCost * Vector3.Distance(g.GetPosition(row[i]), g.GetPosition(row[i + 1])));
         }
 
         // Rows are joined where they line up, and each row's ends to the next row's ends, so anyone can move up.
@@ -89,7 +93,27 @@ public static class ParkGraphs
             g.AddEdge(a[^1], b[^1]);
         }
 
+        // Behind every row runs a lane, half way to the next: someone joining the back of the queue walks
+        // there, not through the people standing in the row, and steps into place from behind. Walking along a
+        // row costs more, so only the hop to the next place up uses it.
         var spawn = g.AddNode(site.VisitorSpawn);
+        var zs = rows.Keys.ToList();
+        for (var r = 0; r < zs.Count; r++)
+        {
+            var gap = r + 1 < zs.Count ? (zs[r + 1] - zs[r]) / 2 : r > 0 ? (zs[r] - zs[r - 1]) / 2 : 0.4f;
+            var lane = new List<int>();
+            foreach (var place in rows[zs[r]])
+            {
+                var p = g.GetPosition(place);
+                var node = g.AddNode(new Vector3(p.X, 0, p.Z + gap));
+                lane.Add(node);
+                g.AddEdge(place, node);
+            }
+
+            for (var i = 0; i + 1 < lane.Count; i++) g.AddEdge(lane[i], lane[i + 1]);
+            g.AddEdge(spawn, lane[^1]);
+        }
+
         foreach (var row in rows.Values) g.AddEdge(spawn, row[^1]);
         return g;
     }

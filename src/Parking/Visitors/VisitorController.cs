@@ -23,6 +23,13 @@ public sealed class VisitorController : Behaviour
 
     public const float WalkSpeed = 3.2f;
 
+    /// <summary>
+    /// How far below the seat point a rider's feet go: the seat point is the top of the body, where the cabin is
+    /// cut away, and at a rider's scale the hips stand 0.37 above the feet, so this puts them on the chair's
+    /// cushion with the legs inside the body instead of the rider standing on the roof line.
+    /// </summary>
+    public const float SitDrop = -0.25f;
+
     public void Initialize(VisitorType type)
     {
         SetVisitorState(VisitorState.LineUp);
@@ -121,7 +128,7 @@ public sealed class VisitorController : Behaviour
         if (car == null || !car.Alive()) yield break;
         Transform.SetParent(car.Transform, true);
         var done = false;
-        Transform.TweenLocalMove(seatLocal, 0.2f).OnComplete(() => done = true);
+        Transform.TweenLocalMove(seatLocal + new Vector3(0, SitDrop, 0), 0.2f).OnComplete(() => done = true);
         while (!done) yield return null;
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = new Vector3(0.6f);
