@@ -183,6 +183,37 @@ public class ShopTests
     }
 
     [Fact]
+    public void TheRandomColourRewardDrawsOnlyAmongColoursStillLocked()
+    {
+        using var game = new GameFixture(beforeLoad: () =>
+        {
+            foreach (var k in ColorKeys.Lockable.Skip(2)) StoredSettings.SetInt(k, 1);
+        });
+        var reward = GameObject.FindFirstObjectByType<SkinReward>(includeInactive: true)!;
+        Assert.Equal(2, reward.listSkin.Count);
+        // The first one is unlocked meanwhile in the colour picker: the draw can only give the other.
+        StoredSettings.SetInt(ColorKeys.Lockable[0], 1);
+        reward.GetRandomSkin();
+        game.Host.RunFrames(2);
+        Assert.Equal(1, StoredSettings.GetInt(ColorKeys.Lockable[1]));
+        Assert.False(reward.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithEveryMapUnlockedMeanwhileTheMapRewardSaysSoAndAsksForNoVideo()
+    {
+        using var game = new GameFixture(beforeLoad: () => StoredSettings.SetInt("map2", 1));
+        var reward = GameObject.FindFirstObjectByType<MapReward>(includeInactive: true)!;
+        StoredSettings.SetInt("map1", 1);
+        StoredSettings.SetInt("map3", 1);
+        var videos = game.Host.Runtime.Log.Recent.Count(l => l.Contains("openVideo"));
+        reward.GetRandomMap();
+        game.Host.RunFrames(2);
+        Assert.False(reward.GameObject.ActiveSelf);
+        Assert.Equal(videos, game.Host.Runtime.Log.Recent.Count(l => l.Contains("openVideo")));
+    }
+
+    [Fact]
     public void TheCoinVideoPaysAThousand()
     {
         using var game = new GameFixture();

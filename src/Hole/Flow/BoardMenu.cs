@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using GameKit;
 using Engine.UI;
@@ -65,6 +66,7 @@ public sealed class BoardMenu : Behaviour
 
         gameDoneParent?.SetActive(true);
         closeButton?.SetActive(false);
+        FitRows(Hole.InstanceArray.Count, standings: false);
         startCheckRewardVideoScore();
         Show();
         Bridge.ChangeState(7);
@@ -88,11 +90,40 @@ public sealed class BoardMenu : Behaviour
         teamRectTransform?.SetActive(menu.gameType == GameMenu.ModeTeam);
         if (titleText != null) titleText.Value = "排行榜";
         closeButton?.SetActive(true);
+        FitRows(Hole.InstanceArray.Count, standings: true);
         menu.updateScore();
         Show();
     }
 
     public GameObject? closeButton;
+
+    /// <summary>Height of the card with every row of a full match.</summary>
+    public const float FullHeight = 1100f;
+
+    /// <summary>Height of one leaderboard row.</summary>
+    public const float RowStep = 46f;
+
+    public RectTransform? card;
+
+    /// <summary>Parts of the card below the rows (top-anchored): they move up by the rows left empty.</summary>
+    public RectTransform[] belowRows = [];
+
+    Vector2[]? belowHome;
+
+    /// <summary>Fits the card to the rows in use, so a solo result or a short standings list shows no empty rows.</summary>
+    public void FitRows(int rows, bool standings)
+    {
+        rows = Math.Clamp(rows, 1, GameMenu.MaxHoles);
+        for (var i = 0; i < nameTextArray.Length; i++) nameTextArray[i].Transform.Parent?.GameObject.SetActive(i < rows);
+        belowHome ??= belowRows.Select(r => r.AnchoredPosition).ToArray();
+        var shift = (GameMenu.MaxHoles - rows) * RowStep;
+        for (var i = 0; i < belowRows.Length; i++) belowRows[i].AnchoredPosition = belowHome[i] + new Vector2(0, shift);
+        if (card == null) return;
+        // The standings end under the rows (and the team share); the results keep the rewards below them.
+        var team = GameMenu.Instance?.gameType == GameMenu.ModeTeam;
+        var height = standings ? 164 + rows * RowStep + (team ? 110 : 40) : FullHeight - shift;
+        card.SizeDelta = new Vector2(card.SizeDelta.X, height);
+    }
 
     /// <summary>Only while a match runs: back to the in-game boards.</summary>
     public void CloseMenu()

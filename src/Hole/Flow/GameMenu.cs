@@ -188,7 +188,7 @@ public sealed class GameMenu : Behaviour
         {
             team1Score = team2Score = 0;
             team1Index = Rand.Range(0, playerColorArray.Length);
-            team2Index = (team1Index + Rand.Range(1, playerColorArray.Length)) % playerColorArray.Length;
+            team2Index = TeamRival(playerColorArray, team1Index);
             if (team1Image != null) team1Image.Color = playerColorArray[team1Index];
             if (team2Image != null) team2Image.Color = playerColorArray[team2Index];
             BoardMenu.Instance?.TintTeams(playerColorArray[team1Index], playerColorArray[team2Index]);
@@ -220,6 +220,8 @@ public sealed class GameMenu : Behaviour
                 playerIndex = i;
                 upgrades.Apply(h);
                 gameReward?.WorldRewardCreate(h);
+                // The pickups keep their places round the crossing; only the hole steps toward a first bite.
+                StartNearSomethingSmall(h);
             }
             else
             {
@@ -240,6 +242,9 @@ public sealed class GameMenu : Behaviour
         }
 
         PrepareLines();
+        // The countdown already shows who plays: every line with its name and nothing scored.
+        updateScore();
+        SteeringHint.Instance?.Begin();
         if (cam != null && Player != null)
         {
             Hole.CameraTarget(cam.Transform.EulerAngles.Y, Player.Transform.Position, Player.cameraY, out var camTarget, out _);
@@ -260,6 +265,74 @@ public sealed class GameMenu : Behaviour
         isStartGame = true;
         updateScore();
         BoardMenu.Instance?.ShowInGameBoard();
+    }
+
+    /// <summary>
+    /// A colour for the second team, drawn among those whose hue lies well away from the first team's, so the two
+    /// never read as one (red against pink); any other colour when none does.
+    /// </summary>
+    public static int TeamRival(IReadOnlyList<Color> colors, int first)
+    {
+        var far = new List<int>();
+        for (var i = 0; i < colors.Count; i++)
+            if (i != first && HueDistance(colors[i], colors[first]) >= MinTeamHueGap)
+                far.Add(i);
+        if (far.Count > 0) return far[Rand.Range(0, far.Count)];
+        return (first + Rand.Range(1, colors.Count)) % colors.Count;
+    }
+
+    /// <summary>Degrees of hue that keep two team colours apart at a glance.</summary>
+    public const float MinTeamHueGap = 75f;
+
+    public static float HueDistance(Color a, Color b)
+    {
+        var d = MathF.Abs(Hue(a) - Hue(b));
+        return MathF.Min(d, 360 - d);
+    }
+
+    static float Hue(Color c)
+    {
+        var max = MathF.Max(c.R, MathF.Max(c.G, c.B));
+        var min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        var d = max - min;
+        if (d < 1e-5f) return 0;
+        float h;
+        if (max == c.R) h = (c.G - c.B) / d % 6;
+        else if (max == c.G) h = (c.B - c.R) / d + 2;
+        else h = (c.R - c.G) / d + 4;
+        h *= 60;
+        return h < 0 ? h + 360 : h;
+    }
+
+    /// <summary>
+    /// Moves the player's hole from its crossing to just short of the nearest thing it can swallow, so the first
+    /// push of the stick already eats something.
+    /// </summary>
+    public static void StartNearSomethingSmall(Hole h, float reach = 14f)
+    {
+        var p = h.Transform.Position;
+        Unit? best = null;
+        var bestD = reach * reach;
+        foreach (var u in Unit.list)
+        {
+            if (u.isRemove || u.falling || !u.colliderEnabled || u.isBuilding || !SwallowField.Fits(u, h.Radius)) continue;
+            var q = u.Transform.Position;
+            var d = (q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = u;
+            }
+        }
+
+        if (best == null) return;
+        var t = best.Transform.Position;
+        var dir = new Vector3(t.X - p.X, 0, t.Z - p.Z);
+        var len = dir.Length();
+        var keep = h.Radius + 1.2f;
+        if (len <= keep) return;
+        h.Transform.Position = p + dir / len * (len - keep);
+        h.Transform.Rotation = QuaternionUtil.LookRotation(dir, Vector3.UnitY);
     }
 
     /// <summary>Bots get quicker as the player levels up (the rows of the bot data), so the rivals keep pace without running away.</summary>
@@ -339,7 +412,8 @@ public sealed class GameMenu : Behaviour
             scoreList.Insert(at, row);
         }
 
-        if (crownTrack != null) crownTrack.playerUniqID = scoreList.Count > 0 ? scoreList[0].uniqID : -1;
+        // No crown before anyone has scored: it would name a leader of nothing.
+        if (crownTrack != null) crownTrack.playerUniqID = scoreList.Count > 0 && scoreList[0].score > 0 ? scoreList[0].uniqID : -1;
         for (var line = 0; line < nameTextArray.Length; line++)
         {
             if (line < scoreList.Count)

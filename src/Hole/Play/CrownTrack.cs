@@ -19,8 +19,8 @@ public sealed class CrownTrack : Behaviour
         var h = list[playerUniqID];
         var s = h.Transform.LocalScale.X;
         Transform.LocalScale = new Vector3(2.3f * s);
-        var p = h.Transform.Position;
-        var target = new Vector3(p.X, s * 0.3f + 3f, p.Z);
+        // Over the leader's name (beyond the far rim), not on it: the name stays readable under the crown.
+        var target = h.NickAnchor + new Vector3(0, 1.1f + 0.3f * s, 0);
         Transform.Position = Damp.Smooth(Transform.Position, target, ref velocity, Time.FixedDeltaTime, Time.DeltaTime);
     }
 }

@@ -188,13 +188,27 @@ public sealed class Hole : Behaviour
     /// <summary>Keeps the name just beyond the far rim as seen from the camera, so a grown hole does not swallow its own label.</summary>
     void PlaceNick()
     {
-        var cam = Camera.Main;
-        if (nickText == null || cam == null) return;
-        var f = cam.Transform.Forward;
-        var away = new Vector3(f.X, 0, f.Z);
-        var len = away.Length();
-        away = len > 1e-4f ? away / len : Vector3.Zero;
-        nickText.Transform.Position = Transform.Position + away * MathF.Max(0, Radius - 1) + new Vector3(0, NickHeight, 0);
+        if (nickText == null || Camera.Main == null) return;
+        nickText.Transform.Position = NickAnchor;
+    }
+
+    /// <summary>Where the name stands: just beyond the far rim as the match camera sees it, a little above the ground.</summary>
+    public Vector3 NickAnchor
+    {
+        get
+        {
+            var cam = Camera.Main;
+            var away = Vector3.Zero;
+            if (cam != null)
+            {
+                var f = cam.Transform.Forward;
+                away = new Vector3(f.X, 0, f.Z);
+                var len = away.Length();
+                away = len > 1e-4f ? away / len : Vector3.Zero;
+            }
+
+            return Transform.Position + away * MathF.Max(0, Radius - 1) + new Vector3(0, NickHeight, 0);
+        }
     }
 
     public const float NickHeight = 1.6f;

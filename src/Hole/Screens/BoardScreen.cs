@@ -14,7 +14,8 @@ public static class BoardScreen
         HoleUi.Dim(root, 0.55f);
         var board = root.GameObject.AddComponent<BoardMenu>();
         board.group = group;
-        var card = HoleUi.Box(root, "Card", HoleUi.Center, new Vector2(660, 1100), new Vector2(0, 0), HoleUi.Panel, 30);
+        var card = HoleUi.Box(root, "Card", HoleUi.Center, new Vector2(660, BoardMenu.FullHeight), new Vector2(0, 0), HoleUi.Panel, 30);
+        board.card = card.RectTransform;
         board.titleText = HoleUi.Label(card, "Title", "", 56, HoleUi.Accent, HoleUi.Top, new Vector2(600, 80), new Vector2(0, -60), bold: true, outline: true);
         var close = HoleUi.IconButton(card, "BoardClose", HoleUi.CloseIcon, new Vector2(72, 72), HoleUi.TopRight, new Vector2(-26, -26), HoleUi.Red);
         close.OnClick.AddListener(board.CloseMenu);
@@ -99,6 +100,12 @@ public static class BoardScreen
             Unit.MainReset();
             Shell.SelectSceneBtn.Click();
         });
+        // What stands below the rows moves up when fewer rows show, and the card shrinks with it.
+        board.belowRows =
+        [
+            team, percent, levelBox.RectTransform, (RectTransform)bonus.Transform, coinBox.RectTransform, (RectTransform)dbl.Transform,
+            (RectTransform)results.Find("BonusCaption")!,
+        ];
         return board;
     }
 }

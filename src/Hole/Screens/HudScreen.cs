@@ -32,6 +32,16 @@ public static class HudScreen
         gm.indicators = ind;
         gm.indicatorCanvas = indicatorCanvas.GameObject;
 
+        // Under the arrows and boards: a ring round the player's own opening, drawn over the city.
+        var markRing = UiBuilder.CreateImage(indicatorCanvas, "PlayerMarker", Color.White, UiSprites.Ring);
+        markRing.RaycastTarget = false;
+        markRing.RectTransform.Place(HoleUi.Center, new Vector2(100, 70));
+        markRing.GameObject.SetActive(false);
+        markRing.Transform.SetAsFirstSibling();
+        var marker = indicatorCanvas.GameObject.AddComponent<PlayerMarker>();
+        marker.ring = markRing;
+        marker.area = indicatorCanvas;
+
         var joy = HoleJoystick.Build(hud, canvas);
         gm.joystick = joy;
 
@@ -85,6 +95,14 @@ public static class HudScreen
             if (gm.isStartGame) PopupMenu.Instance?.OpenMenu();
         });
 
+        var hint = HoleUi.Box(hud, "SteeringHint", HoleUi.Bottom, new Vector2(560, 150), new Vector2(0, 300), new Color(0.05f, 0.07f, 0.16f, 0.6f), 30);
+        hint.RaycastTarget = false;
+        HoleUi.Label(hint, "Drag", "按住屏幕拖动，黑洞跟着走", 32, Color.White, HoleUi.Top, new Vector2(540, 50), new Vector2(0, -40), bold: true, outline: true);
+        HoleUi.Label(hint, "Keys", "也可以用方向键或 W A S D", 26, HoleUi.Accent, HoleUi.Top, new Vector2(540, 40), new Vector2(0, -96), bold: true);
+        hint.GameObject.SetActive(false);
+        var steering = hud.GameObject.AddComponent<SteeringHint>();
+        steering.panel = hint.GameObject;
+
         gm.startTimeText = HoleUi.Label(hud, "StartTimeText", "", 180, Color.White, HoleUi.Center, new Vector2(400, 240), new Vector2(0, 180), bold: true, outline: true);
 
         var death = HoleUi.Layer(hud, "DeathPanel");
@@ -104,7 +122,11 @@ public static class HudScreen
     public static GameObject BuildPickupPopup(Canvas canvas)
     {
         var layer = HoleUi.Layer(canvas, "PickupPopup");
-        HoleUi.Dim(layer, 0.5f);
+        var dim = HoleUi.Dim(layer, 0.5f);
+        // The offer holds the match still: say so above the card, and a tap beside the card closes it.
+        HoleUi.Label(layer, "Paused", "已暂停", 44, Color.White, HoleUi.Center, new Vector2(400, 70), new Vector2(0, 300), bold: true, outline: true);
+        HoleUi.Label(layer, "PausedHint", "点击空白处继续", 26, HoleUi.Muted, HoleUi.Center, new Vector2(400, 40), new Vector2(0, -270), bold: true, outline: true);
+        var outside = dim.GameObject.AddComponent<Button>();
         var (card, close) = HoleUi.ClosableCard(layer, "Card", new Vector2(600, 420), "奖励");
         var text = HoleUi.Label(card, "Message", "", 34, HoleUi.Ink, HoleUi.Center, new Vector2(520, 140), new Vector2(0, 30), bold: true);
         text.Wrap = true;
@@ -116,6 +138,7 @@ public static class HudScreen
         script.text = text;
         var popup = HoleUi.Popup(layer, close, fades: false);
         close.OnClick.AddListener(() => popup.Close());
+        outside.OnClick.AddListener(() => close.OnClick.Invoke());
         layer.GameObject.AddComponent<PauseWhileOpen>();
         return layer.GameObject;
     }

@@ -18,23 +18,40 @@ public sealed class MapReward : Behaviour
 
     public static bool CheckData(string key) => new MapRegister(key).have;
 
-    public void GetRandomMap() => Bridge.Video(() =>
+    /// <summary>
+    /// Draws among the maps still locked, so a video is never spent on one unlocked meanwhile in the map picker;
+    /// with none left the player is told so and no video is asked for.
+    /// </summary>
+    public void GetRandomMap()
     {
-        if (listMap.Count == 0) return;
-        var r = Rand.Range(0, listMap.Count);
-        var e = listMap[r];
-        if (e.have)
+        if (!listMap.Exists(static e => !e.have))
         {
-            Debug.Log("已获得该地图");
-        }
-        else
-        {
-            e.have = true;
-            listMap.RemoveAt(r);
-            MapMenu.Instance?.Refresh();
-            Bridge.Tip("获得新地图！");
+            NothingLeft();
+            return;
         }
 
-        if (listMap.Count == 0) GameObject.SetActive(false);
-    });
+        Bridge.Video(() =>
+        {
+            var locked = listMap.FindAll(static e => !e.have);
+            if (locked.Count == 0)
+            {
+                NothingLeft();
+                return;
+            }
+
+            var e = locked[Rand.Range(0, locked.Count)];
+            e.have = true;
+            listMap.Remove(e);
+            MapMenu.Instance?.Refresh();
+            Bridge.Tip("获得新地图！");
+            if (!listMap.Exists(static x => !x.have)) GameObject.SetActive(false);
+        });
+    }
+
+    void NothingLeft()
+    {
+        Debug.Log("已获得该地图");
+        Bridge.Tip("地图已全部解锁");
+        GameObject.SetActive(false);
+    }
 }

@@ -17,22 +17,39 @@ public sealed class SkinReward : Behaviour
 
     public static bool CheckData(string key) => HoleKeys.Unlock(key).Get();
 
-    public void GetRandomSkin() => Bridge.Video(() =>
+    /// <summary>
+    /// Draws among the colours still locked, so a video is never spent on one unlocked meanwhile in the picker;
+    /// with none left the player is told so and no video is asked for.
+    /// </summary>
+    public void GetRandomSkin()
     {
-        if (listSkin.Count == 0) return;
-        var r = Rand.Range(0, listSkin.Count);
-        var e = listSkin[r];
-        if (e.have)
+        if (!listSkin.Exists(static e => !e.have))
         {
-            Debug.Log("已获得该皮肤");
-        }
-        else
-        {
-            e.have = true;
-            listSkin.RemoveAt(r);
-            Bridge.Tip("获得新颜色！");
+            NothingLeft();
+            return;
         }
 
-        if (listSkin.Count == 0) GameObject.SetActive(false);
-    });
+        Bridge.Video(() =>
+        {
+            var locked = listSkin.FindAll(static e => !e.have);
+            if (locked.Count == 0)
+            {
+                NothingLeft();
+                return;
+            }
+
+            var e = locked[Rand.Range(0, locked.Count)];
+            e.have = true;
+            listSkin.Remove(e);
+            Bridge.Tip("获得新颜色！");
+            if (!listSkin.Exists(static x => !x.have)) GameObject.SetActive(false);
+        });
+    }
+
+    void NothingLeft()
+    {
+        Debug.Log("已获得该皮肤");
+        Bridge.Tip("颜色已全部解锁");
+        GameObject.SetActive(false);
+    }
 }

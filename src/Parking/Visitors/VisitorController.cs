@@ -13,6 +13,9 @@ public sealed class VisitorController : Behaviour
     public NavAgent? navMeshAgent;
     public Animator? animator;
     public MeshRenderer[] visitorRender = Array.Empty<MeshRenderer>();
+
+    /// <summary>The colour-blind aid's shape on the cap (hidden while the aid is off).</summary>
+    public GameKit.ColourAidMark? colourMark;
     public CarController? currentCar;
     public Vector3 targetPosition;
     public bool isMovingToQueue;
@@ -37,6 +40,7 @@ public sealed class VisitorController : Behaviour
         if (!ParkPalette.IsValid(type)) return;
         var c = ParkPalette.Of(type);
         foreach (var r in visitorRender) r.Color = c;
+        colourMark?.Set((int)type);
     }
 
     public void SetVisitorState(VisitorState s)
