@@ -22,6 +22,9 @@ public static class SharedKeys
     /// </summary>
     public static readonly StoredText Lang = Scope.Text("lang", LocalizationManager.chinese, 16, meaning: "shell language");
 
+    /// <summary>The colour-blind aid (a shape beside every colour that carries meaning), set in the hub, read by every game.</summary>
+    public static readonly StoredFlag ColourAid = Scope.Flag("colorAid", false, "colour-blind aid on (1) or off (0)");
+
     /// <summary>The tile game's current level and the parking game's level counter: the two games advance one value.</summary>
     public static readonly StoredInt Level = Scope.Int("Level", 1, 1, MaxLevel, StoredMend.NearestBound, "current level of the tile and parking games");
 

@@ -73,3 +73,44 @@ public class KeysHelpTests
         LocalizationManager.GetInstance.setLang("zh");
     }
 }
+
+public class ColourAidSwitchTests
+{
+    [Fact]
+    public void TheHubsSwitchStoresTheAidAndSaysWhetherItIsOn()
+    {
+        using var host = new HeadlessHost();
+        ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        ShellSetup.CreatePersistentObjects(null);
+        host.Runtime.Scenes.LoadImmediate(ChooseGame.SceneName);
+        host.RunFrames(3);
+        Assert.False(ColourAid.On);
+        host.ClickScreen(((RectTransform)GameObject.Find("Settings")!.Transform).ScreenCenter());
+        host.RunFrames(2);
+        var button = (RectTransform)GameObject.Find("ColourAid")!.Transform;
+        var label = button.Find("Text")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("色盲辅助：关", label.Value);
+        host.ClickScreen(button.ScreenCenter());
+        host.RunFrames(2);
+        Assert.True(ColourAid.On);
+        Assert.Equal(1, StoredSettings.GetInt("colorAid", 0));
+        Assert.Equal("色盲辅助：开", label.Value);
+    }
+
+    [Fact]
+    public void EverySymbolIsItsOwnPicture()
+    {
+        using var host = new HeadlessHost();
+        var pictures = Enumerable.Range(0, ColourAid.SymbolCount).Select(i => ColourAid.Symbol(i).Texture.Pixels.Select(p => p.A > 128 && p.R > 200).ToArray()).ToList();
+        for (var a = 0; a < pictures.Count; a++)
+        {
+            for (var b = a + 1; b < pictures.Count; b++)
+            {
+                var differ = pictures[a].Zip(pictures[b]).Count(x => x.First != x.Second);
+                Assert.True(differ > 120, $"{ColourAid.SymbolName(a)} and {ColourAid.SymbolName(b)} differ in only {differ} pixels");
+            }
+        }
+
+        Assert.Equal(ColourAid.SymbolName(0), ColourAid.SymbolName(ColourAid.SymbolCount));
+    }
+}

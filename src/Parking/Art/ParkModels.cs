@@ -185,6 +185,9 @@ public static class ParkModels
         car.smoke = smoke;
         car.height = top;
         car.carRender = tinted.ToArray();
+
+        // The colour-blind aid's shape for the car's colour, flat on the roof.
+        car.colourMark = GameKit.ColourAidMark.OnTop(t, 0, new Vector3(0, top + 0.03f, 0), Math.Min(d.W, d.L) * 0.62f);
         return root;
     }
 
@@ -226,6 +229,9 @@ public static class ParkModels
         Limb("ArmL", new Vector3(-0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
         Limb("ArmR", new Vector3(0.23f, 0.9f, 0), new Vector3(0.1f, 0.32f, 0.1f), Color.White, true, PrimitiveMesh.Box);
         v.visitorRender = tinted.ToArray();
+
+        // The colour-blind aid's shape for the person's colour, just over the cap where it shows from above.
+        v.colourMark = GameKit.ColourAidMark.OnTop(body.Transform, 0, new Vector3(0, 0.9f, 0), 0.62f);
         return root;
     }
 

@@ -29,6 +29,9 @@ public sealed class CarController : Behaviour
 
     /// <summary>The cabin's parts drawn with the cutaway material: cut away while the vehicle is open.</summary>
     public MeshRenderer[] roofRenders = Array.Empty<MeshRenderer>();
+
+    /// <summary>The colour-blind aid's shape on the roof (hidden while the aid is off).</summary>
+    public GameKit.ColourAidMark? colourMark;
     public Animator? doorAnimator;
     float cut;
     Tween? cutTween;
@@ -74,6 +77,7 @@ public sealed class CarController : Behaviour
         if (!ParkPalette.IsValid(type)) return;
         var c = ParkPalette.Of(type);
         foreach (var r in carRender) r.Color = c;
+        colourMark?.Set((int)type);
     }
 
     /// <summary>A tap on this vehicle (the scene's tap dispatcher calls it).</summary>

@@ -13,6 +13,9 @@ public sealed class VisitorController : Behaviour
     public NavAgent? navMeshAgent;
     public Animator? animator;
     public MeshRenderer[] visitorRender = Array.Empty<MeshRenderer>();
+
+    /// <summary>The colour-blind aid's shape on the cap (hidden while the aid is off).</summary>
+    public GameKit.ColourAidMark? colourMark;
     public CarController? currentCar;
     public Vector3 targetPosition;
     public bool isMovingToQueue;
@@ -22,6 +25,9 @@ public sealed class VisitorController : Behaviour
     Routine? walk;
 
     public const float WalkSpeed = 3.2f;
+
+    // Shared by every walk: a wait holds nothing but its length.
+    static readonly WaitForSeconds Recheck = new(0.1f);
 
     /// <summary>
     /// How far below the seat point a rider's feet go: the seat point is the top of the body, where the cabin is
@@ -37,6 +43,7 @@ public sealed class VisitorController : Behaviour
         if (!ParkPalette.IsValid(type)) return;
         var c = ParkPalette.Of(type);
         foreach (var r in visitorRender) r.Color = c;
+        colourMark?.Set((int)type);
     }
 
     public void SetVisitorState(VisitorState s)
@@ -70,11 +77,10 @@ public sealed class VisitorController : Behaviour
     {
         isMovingToQueue = true;
         navMeshAgent?.SetDestination(targetPosition);
-        var wait = new WaitForSeconds(0.1f);
         while (Travelling())
         {
             if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
-            yield return wait;
+            yield return Recheck;
         }
 
         if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled) navMeshAgent.ResetPath();
@@ -118,11 +124,10 @@ public sealed class VisitorController : Behaviour
         var site = PointManager.instance?.site;
         var door = car != null && site != null ? ParkGraphs.Kerb(site, car.Transform.Position) : PointManager.instance?.carPoint ?? Transform.Position;
         navMeshAgent?.SetDestination(door);
-        var wait = new WaitForSeconds(0.1f);
         while (Travelling())
         {
             if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
-            yield return wait;
+            yield return Recheck;
         }
 
         if (car == null || !car.Alive()) yield break;

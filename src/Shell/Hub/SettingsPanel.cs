@@ -38,6 +38,7 @@ public static class SettingsPanel
         AddShellButton(column, "Privacy", "隐私政策", ButtonMgr.BTN.YINSI);
         AddShellButton(column, "Service", "联系客服", ButtonMgr.BTN.KEFU);
         AddShellButton(column, "Language", "切换语言", ButtonMgr.BTN.LANG);
+        AddColourAidButton(column);
         AddShellButton(column, "Exit", "退出游戏", ButtonMgr.BTN.EXIT);
 
         // The age badge sits in the top corner beside the title, so the close button has its row to itself.
@@ -56,6 +57,20 @@ public static class SettingsPanel
         card.GameObject.AddComponent<CardFitsButtons>().column = column;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, close);
+    }
+
+    /// <summary>The colour-blind aid's switch; its label says whether it is on, in the shell's language.</summary>
+    static void AddColourAidButton(Transform column)
+    {
+        var b = ShellUi.Button(column, "ColourAid", new Vector2(0.5f, 1), new Vector2(460, 84), Vector2.Zero, "色盲辅助：关", Color.Hex("#FFD9A8"), Ink, 32);
+        var label = b.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        var localized = label.GameObject.AddComponent<LocalizationText>();
+        localized.key = ColourAid.On ? "colour_aid_on" : "colour_aid_off";
+        b.OnClick.AddListener(() =>
+        {
+            ColourAid.Set(!ColourAid.On);
+            localized.key = ColourAid.On ? "colour_aid_on" : "colour_aid_off";
+        });
     }
 
     static void AddShellButton(Transform column, string name, string label, ButtonMgr.BTN kind)
