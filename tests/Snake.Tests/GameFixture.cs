@@ -27,6 +27,14 @@ sealed class GameFixture : IDisposable
         Host.RunFrames(3);
     }
 
+    /// <summary>Back to a fresh arena after a match, as the hub's button would, keeping the stored data.</summary>
+    public void NextMatch()
+    {
+        Time.TimeScale = 1;
+        Host.Runtime.Scenes.LoadImmediate(SnakeGameModule.ArenaScene);
+        Host.RunFrames(3);
+    }
+
     public GameManager Gm => GameManager.instance!;
     public SnakeStateManager PlayerState => Gm.playerSnakeStateManager!;
     public SnakeController Player => PlayerState.GetComponent<SnakeController>()!;

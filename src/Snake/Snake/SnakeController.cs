@@ -24,6 +24,9 @@ public sealed class SnakeController : Behaviour
     public List<Vector3> targetPositions = new();
     public bool IsInited;
 
+    /// <summary>Set by a computer snake's steering (rush, crawl, cruise); the player's snake keeps 1.</summary>
+    public float speedFactor = 1;
+
     readonly List<GrowthJob> growth = new(8);
 
     /// <summary>The farthest a head may be from the arena's centre; set by the arena.</summary>
@@ -96,7 +99,7 @@ public sealed class SnakeController : Behaviour
         var dir = new Vector3(moveDirection.X, 0, moveDirection.Y);
         if (dir.LengthSquared() > 1e-10f) Transform.Rotation = QuaternionUtil.LookRotation(dir, Vector3.UnitY);
         if (gameOver) return;
-        var speed = snakeStateManager?.currentmoveSpeed ?? 0;
+        var speed = (snakeStateManager?.currentmoveSpeed ?? 0) * speedFactor;
         var next = Transform.Position + dir * speed * StepTime;
         // The wall's posts push heads back; this only catches a head that a push carried through them.
         var flat = new Vector2(next.X, next.Z);
@@ -321,6 +324,7 @@ public sealed class SnakeController : Behaviour
         tail = null;
         pulseUntil = 0;
         moveDirection = new Vector2(0, 1);
+        speedFactor = 1;
         IsInited = false;
     }
 
