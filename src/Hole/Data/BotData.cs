@@ -47,25 +47,25 @@ public sealed class BotData
 
     public static BotData Load(string? text, string file)
     {
+        // The rows ramp one into the next: any bad row gives the built-in table rather than a table with a gap.
+        var loader = new DataLoader();
+        if (loader.OpenText(file, text) is not { } root) return Defaults();
         try
         {
-            using var doc = JsonRead.Parse(file, text);
             var rows = new List<Row>();
-            var i = 0;
-            foreach (var r in JsonRead.Array(doc.RootElement, "levels", file).EnumerateArray())
+            foreach (var r in root.List("levels", i => $"levels {i}"))
             {
-                var where = $"{file}: levels {i++}";
-                var level = JsonRead.Int(r, "level", where, 0, 10_000);
-                if (rows.Count > 0 && level <= rows[^1].Level) throw new JsonRead.DataException($"{where}: level {level} must be above the row before it");
-                rows.Add(new Row(level, JsonRead.Number(r, "speed", where, 0.2f, 2f), JsonRead.Number(r, "think", where, 0f, 5f), JsonRead.Number(r, "greed", where, 0f, 2f, 0f)));
+                var level = r.Int("level", 0, 10_000);
+                if (rows.Count > 0 && level <= rows[^1].Level) throw r.Error($"level {level} must be above the row before it");
+                rows.Add(new Row(level, r.Number("speed", 0.2f, 2f), r.Number("think", 0f, 5f), r.Number("greed", 0f, 2f, 0f)));
             }
 
-            if (rows.Count == 0) throw new JsonRead.DataException($"{file}: \"levels\" is empty");
+            if (rows.Count == 0) throw root.Error("\"levels\" is empty");
             return new BotData { Levels = rows };
         }
-        catch (JsonRead.DataException ex)
+        catch (DataError ex)
         {
-            Debug.LogError(ex.Message + " — using the built-in bot values");
+            loader.Refuse(ex.Message + " — using the built-in bot values");
             return Defaults();
         }
     }

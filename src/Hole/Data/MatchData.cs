@@ -38,18 +38,19 @@ public sealed class MatchData
 
     public static MatchData Load(string? text, string file)
     {
+        var loader = new DataLoader();
+        if (loader.OpenText(file, text) is not { } root) return Defaults();
         try
         {
-            using var doc = JsonRead.Parse(file, text);
             return new MatchData
             {
-                GrowthKnee = JsonRead.Number(doc.RootElement, "growthKnee", file, 1f, Hole.MaxScale),
-                AreaGrowth = JsonRead.Number(doc.RootElement, "areaGrowth", file, 0.05f, 4f, 1f),
+                GrowthKnee = root.Number("growthKnee", 1f, Hole.MaxScale),
+                AreaGrowth = root.Number("areaGrowth", 0.05f, 4f, 1f),
             };
         }
-        catch (JsonRead.DataException ex)
+        catch (DataError ex)
         {
-            Debug.LogError(ex.Message + " — holes grow by the full value of what they swallow");
+            loader.Refuse(ex.Message + " — holes grow by the full value of what they swallow");
             return Defaults();
         }
     }

@@ -42,58 +42,51 @@ public sealed class ShopData
 
     public static ShopData Load(string? text, string file)
     {
+        // A shop is one piece: any bad entry gives the built-in values, so prices never come half from the file.
+        var loader = new DataLoader();
+        var opened = loader.OpenText(file, text);
+        if (opened is not { } root) return Defaults();
         try
         {
-            using var doc = JsonRead.Parse(file, text);
-            var root = doc.RootElement;
             var goods = new List<GoodsData>();
-            var i = 0;
-            foreach (var g in JsonRead.Array(root, "goods", file).EnumerateArray())
+            foreach (var g in root.List("goods", i => $"goods {i}"))
             {
-                var where = $"{file}: goods {i++}";
-                var name = JsonRead.String(g, "name", where);
+                var name = g.Text("name");
                 // An unknown member still shows its icon in the shop but never levels.
                 var known = Enum.TryParse<GoodsName>(name, out var gn) && Enum.IsDefined(gn);
-                if (!known) throw new JsonRead.DataException($"{where}: \"{name}\" is not an upgrade");
-                goods.Add(new GoodsData(gn, JsonRead.Int(g, "basePrice", where, 1, 1_000_000), JsonRead.Int(g, "maxLevel", where, 1, 20)));
+                if (!known) throw g.Error($"\"{name}\" is not an upgrade");
+                goods.Add(new GoodsData(gn, g.Int("basePrice", 1, 1_000_000), g.Int("maxLevel", 1, 20)));
             }
 
             var prices = new List<(int, int)>();
-            i = 0;
-            foreach (var p in JsonRead.Array(root, "skinPrices", file).EnumerateArray())
-            {
-                var where = $"{file}: skinPrices {i++}";
-                prices.Add((JsonRead.Int(p, "from", where, 0, 1000), JsonRead.Int(p, "price", where, 1, 10_000_000)));
-            }
+            foreach (var p in root.List("skinPrices", i => $"skinPrices {i}")) prices.Add((p.Int("from", 0, 1000), p.Int("price", 1, 10_000_000)));
 
             prices.Sort((a, b) => a.Item1.CompareTo(b.Item1));
             var colors = new List<Color>();
-            foreach (var c in JsonRead.Array(root, "colors", file).EnumerateArray()) colors.Add(JsonRead.Colour(c, file + ": colors"));
-            if (colors.Count < CityBuilder.SpawnCount) throw new JsonRead.DataException($"{file}: \"colors\" needs at least {CityBuilder.SpawnCount} colours (one per spawn point)");
+            foreach (var c in root.List("colors", _ => "colors")) colors.Add(c.AsColour());
+            if (colors.Count < CityBuilder.SpawnCount) throw root.Error($"\"colors\" needs at least {CityBuilder.SpawnCount} colours (one per spawn point)");
             var pickups = new List<PickupData>();
-            i = 0;
-            foreach (var p in JsonRead.Array(root, "pickups", file).EnumerateArray())
+            foreach (var p in root.List("pickups", i => $"pickups {i}"))
             {
-                var where = $"{file}: pickups {i++}";
-                var reward = JsonRead.String(p, "reward", where);
-                if (reward is not ("speed" or "noKilled" or "becomeBig")) throw new JsonRead.DataException($"{where}: reward \"{reward}\" is not speed, noKilled or becomeBig");
-                pickups.Add(new PickupData(JsonRead.String(p, "name", where), JsonRead.Number(p, "x", where, -60, 60), JsonRead.Number(p, "y", where, 0, 10), JsonRead.Number(p, "z", where, -60, 60), reward));
+                var reward = p.Text("reward");
+                if (reward is not ("speed" or "noKilled" or "becomeBig")) throw p.Error($"reward \"{reward}\" is not speed, noKilled or becomeBig");
+                pickups.Add(new PickupData(p.Text("name"), p.Number("x", -60, 60), p.Number("y", 0, 10), p.Number("z", -60, 60), reward));
             }
 
             return new ShopData
             {
                 Goods = goods,
-                SkinsCount = JsonRead.Int(root, "skinsCount", file, 1, 60),
+                SkinsCount = root.Int("skinsCount", 1, 60),
                 SkinPrices = prices,
                 Colors = colors,
-                RateSessionInterval = JsonRead.Int(root, "rateSessionInterval", file, 1, 100),
-                CoinVideo = JsonRead.Int(root, "coinVideo", file, 0, 1_000_000),
+                RateSessionInterval = root.Int("rateSessionInterval", 1, 100),
+                CoinVideo = root.Int("coinVideo", 0, 1_000_000),
                 Pickups = pickups,
             };
         }
-        catch (JsonRead.DataException ex)
+        catch (DataError ex)
         {
-            Debug.LogError(ex.Message + " — using the built-in shop values");
+            loader.Refuse(ex.Message + " — using the built-in shop values");
             return Defaults();
         }
     }

@@ -14,29 +14,20 @@ public static class BotNames
     public static List<(string, string)> Load(string? text, string file)
     {
         var list = new List<(string, string)>();
-        try
+        var loader = new DataLoader();
+        if (loader.OpenText(file, text) is { } root)
         {
-            using var doc = JsonRead.Parse(file, text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonRead.DataException($"{file}: must be a list");
-            var i = 0;
-            foreach (var e in doc.RootElement.EnumerateArray())
+            if (root.Element.ValueKind != JsonValueKind.Array) loader.Refuse($"{file}: must be a list");
+            else
             {
-                var where = $"{file}: entry {i++}";
-                try
+                var i = 0;
+                var entries = root.Element.EnumerateArray().Select(e => new DataEntry(e, $"{file}: entry {i++}"));
+                list = loader.Each(entries, e =>
                 {
-                    if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.Object)
-                        throw new JsonRead.DataException($"{where}: \"name\" must be an object");
-                    list.Add((JsonRead.String(n, "first", where), JsonRead.String(n, "last", where)));
-                }
-                catch (JsonRead.DataException ex)
-                {
-                    Debug.LogError(ex.Message);
-                }
+                    var n = e.Child("name");
+                    return (new DataEntry(n.Element, e.Where).Text("first"), new DataEntry(n.Element, e.Where).Text("last"));
+                });
             }
-        }
-        catch (JsonRead.DataException ex)
-        {
-            Debug.LogError(ex.Message);
         }
 
         if (list.Count == 0) list.Add(("黑夜之舞", "虚空先知"));

@@ -22,27 +22,27 @@ public sealed class Links
 
     public static Links Load(string? text, string file)
     {
+        var loader = new DataLoader();
+        if (loader.OpenText(file, text) is not { } r) return new Links();
         try
         {
-            using var doc = JsonRead.Parse(file, text);
-            var r = doc.RootElement;
             return new Links
             {
-                DeveloperPage = Checked(JsonRead.String(r, "developerPage", file), file, "developerPage"),
-                StorePage = Checked(JsonRead.String(r, "storePage", file), file, "storePage"),
-                Privacy = Checked(JsonRead.String(r, "privacy", file), file, "privacy"),
-                Terms = Checked(JsonRead.String(r, "terms", file), file, "terms"),
+                DeveloperPage = Checked(r, "developerPage"),
+                StorePage = Checked(r, "storePage"),
+                Privacy = Checked(r, "privacy"),
+                Terms = Checked(r, "terms"),
             };
         }
-        catch (JsonRead.DataException ex)
+        catch (DataError ex)
         {
-            Debug.LogError(ex.Message + " — links are off");
+            loader.Refuse(ex.Message + " — links are off");
             return new Links();
         }
     }
 
-    static string Checked(string url, string file, string name) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps ? u.AbsoluteUri : throw new JsonRead.DataException($"{file}: \"{name}\" must be an https address");
+    static string Checked(DataEntry r, string name) =>
+        Uri.TryCreate(r.Text(name), UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps ? u.AbsoluteUri : throw r.Error($"\"{name}\" must be an https address");
 
     /// <summary>Opens a checked https address in the system browser; headless runs only log it.</summary>
     public static void Open(string url)
