@@ -69,6 +69,9 @@ sealed class GameFixture : IDisposable
         Assert.False(Gm.isOpenedPanel);
     }
 
+    /// <summary>The player's snake stops where it is: pellets that land around it in the match stay uneaten (speed checks).</summary>
+    public void StandStill() => SnakeMoveController.instance!.inputDirection = Vector2.Zero;
+
     /// <summary>The player's head ignores every contact (long runs that test the clock, not the fights).</summary>
     public void Untouchable() => Player.GetComponent<SnakeCollisionManager>()!.Enabled = false;
 
