@@ -10,6 +10,9 @@ public sealed class SnakeBenchCrowd : Behaviour
     int frame;
     readonly List<SnakeStateManager> snakes = new();
 
+    /// <summary>Computer snakes collide with each other and with the player; only the player passes through.</summary>
+    public bool SnakesCollide { get; set; }
+
     protected override void Update()
     {
         frame++;
@@ -27,7 +30,7 @@ public sealed class SnakeBenchCrowd : Behaviour
         {
             Grow(gm);
             snakes.AddRange(GameObject.FindObjectsByType<SnakeStateManager>());
-            foreach (var hits in GameObject.FindObjectsByType<SnakeCollisionManager>()) hits.ignoreSnakes = true;
+            foreach (var hits in GameObject.FindObjectsByType<SnakeCollisionManager>()) hits.ignoreSnakes = !SnakesCollide || hits == gm.playerSnakeCollisionManager;
         }
 
         if (frame >= 8) KeepSteady(gm);

@@ -12,12 +12,13 @@ public static class SnakeBenchScenario
     public const int Parts = 80;
     public const int Food = 1100;
 
-    public static void Build(SceneRegistry scenes)
+    /// <param name="snakesCollide">computer snakes run into each other and into the player (who cannot die), dying and coming back, instead of passing through</param>
+    public static void Build(SceneRegistry scenes, bool snakesCollide = false)
     {
         ShellSetup.RegisterScenes(scenes);
         SnakeGameModule.Register(scenes);
         ShellSetup.CreatePersistentObjects(null);
         scenes.LoadImmediate(SnakeGameModule.ArenaScene);
-        new GameObject("SnakeBench").AddComponent<SnakeBenchCrowd>();
+        new GameObject("SnakeBench").AddComponent<SnakeBenchCrowd>().SnakesCollide = snakesCollide;
     }
 }
