@@ -26,6 +26,7 @@ public static class ScenarioList
         new SnakeScenario(collide: true),
         new HoleCityScenario(),
         new HoleMenuScenario(),
+        new HoleCityScenario(late: true),
         new TileScenario(atRest: false),
         new TileScenario(atRest: true),
         new TileDealScenario(),
