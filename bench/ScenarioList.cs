@@ -23,7 +23,7 @@ public static class ScenarioList
         new ParkingScenario(driving: true),
         new ParkingScenario(driving: true, level: 16),
         new SnakeScenario(),
-        new SnakeScenario(collide: true),
+        new SnakeScenario(fights: true),
         new HoleCityScenario(),
         new HoleMenuScenario(),
         new HoleCityScenario(late: true),
