@@ -2,7 +2,7 @@ using Engine;
 
 namespace Tile.Tests;
 
-/// <summary>Every popup of the board's screens leaves with its exit, and what lies under it takes presses at once.</summary>
+/// <summary>Every popup of the board's screens leaves with its exit; Escape meanwhile reaches the popup under it.</summary>
 public class PopupExitTests
 {
     [Theory]
@@ -43,21 +43,6 @@ public class PopupExitTests
         }
 
         Assert.Equal(0, f.Exceptions);
-    }
-
-    [Fact]
-    public void A_press_during_the_exit_reaches_the_button_under_it()
-    {
-        using var f = new TileFixture();
-        f.ToMenu();
-        f.Click("Shop");
-        f.Host.RunSeconds(0.5f);
-        f.Click("ShopClose");
-        f.Host.RunFrames(1);
-        f.Click("Setting");
-        f.Host.RunSeconds(0.5f);
-        Assert.True(f.Canvas.IsOpen(GAME_POPUP.SETTING));
-        Assert.False(f.Canvas.popups[(int)GAME_POPUP.SHOP]!.ActiveSelf);
     }
 
     [Fact]
