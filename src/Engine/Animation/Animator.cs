@@ -25,6 +25,16 @@ public sealed class Animator : Behaviour
     int[] currentChannel = Array.Empty<int>();
     int[] previousChannel = Array.Empty<int>();
 
+    // Blends laid out once per pair of states and kept: characters switch between walking and standing all the time.
+    Dictionary<(AnimationClip, AnimationClip?), Layout> layouts = new();
+
+    sealed class Layout(Channel[] channels, int[] current, int[] previous)
+    {
+        public readonly Channel[] Channels = channels;
+        public readonly int[] Current = current;
+        public readonly int[] Previous = previous;
+    }
+
     struct Channel
     {
         public Transform Target;
@@ -131,6 +141,7 @@ public sealed class Animator : Behaviour
     {
         bindings.Clear();
         rest.Clear();
+        layouts.Clear();
         if (current != null) Bind(current);
         if (previous != null) Bind(previous);
     }
@@ -144,6 +155,7 @@ public sealed class Animator : Behaviour
         bindings = new();
         rest = new();
         warned = new();
+        layouts = new();
         channels = Array.Empty<Channel>();
         currentChannel = Array.Empty<int>();
         previousChannel = Array.Empty<int>();
@@ -291,11 +303,23 @@ public sealed class Animator : Behaviour
 
     void BuildChannels()
     {
-        var list = new List<Channel>();
-        var index = new Dictionary<(Transform, AnimatedProperty), int>();
-        currentChannel = MapTracks(current!, list, index);
-        previousChannel = previous == null ? Array.Empty<int>() : MapTracks(previous, list, index);
-        channels = list.ToArray();
+        var key = (current!, previous);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            var list = new List<Channel>();
+            var index = new Dictionary<(Transform, AnimatedProperty), int>();
+            var currentMap = MapTracks(current!, list, index);
+            var previousMap = previous == null ? Array.Empty<int>() : MapTracks(previous, list, index);
+            layout = new Layout(list.ToArray(), currentMap, previousMap);
+            layouts[key] = layout;
+        }
+
+        channels = layout.Channels;
+        currentChannel = layout.Current;
+        previousChannel = layout.Previous;
+
+        // The blend starts from the pose at hand.
+        for (var c = 0; c < channels.Length; c++) channels[c].Snapshot = Get(channels[c].Target, channels[c].Property);
     }
 
     int[] MapTracks(AnimationClip clip, List<Channel> list, Dictionary<(Transform, AnimatedProperty), int> index)

@@ -161,7 +161,7 @@ public sealed class NavGraph
         CheckNode(start);
         CheckNode(goal);
         if (blocked[start] || blocked[goal]) return false;
-        if (!Search(new[] { (start, 0f) }, goal, out _)) return false;
+        if (!Search(Single(start), goal, out _)) return false;
         for (var n = goal; n >= 0; n = cameFrom[n]) path.Add(n);
         path.Reverse();
         return true;
@@ -173,7 +173,19 @@ public sealed class NavGraph
         CheckNode(start);
         CheckNode(goal);
         if (blocked[start] || blocked[goal]) return float.PositiveInfinity;
-        return Search(new[] { (start, 0f) }, goal, out var cost) ? cost : float.PositiveInfinity;
+        return Search(Single(start), goal, out var cost) ? cost : float.PositiveInfinity;
+    }
+
+    // Scratch lists for the searches: agents ask for paths all the time, and finding one allocates nothing.
+    readonly List<(int, float)> startScratch = new(2);
+    readonly List<(int, float)> goalScratch = new(2);
+    readonly List<int> nodeScratch = new();
+
+    List<(int, float)> Single(int start)
+    {
+        startScratch.Clear();
+        startScratch.Add((start, 0f));
+        return startScratch;
     }
 
     /// <summary>
@@ -197,7 +209,8 @@ public sealed class NavGraph
             }
         }
 
-        var starts = new List<(int, float)>(2);
+        var starts = startScratch;
+        starts.Clear();
         if (from.IsNode) starts.Add((from.From, 0f));
         else
         {
@@ -206,7 +219,8 @@ public sealed class NavGraph
             if (fwd) starts.Add((from.To, len * (1 - from.T)));
         }
 
-        var goals = new List<(int, float)>(2);
+        var goals = goalScratch;
+        goals.Clear();
         if (to.IsNode) goals.Add((to.From, 0f));
         else
         {
@@ -217,21 +231,22 @@ public sealed class NavGraph
 
         var bestCost = float.PositiveInfinity;
         var bestGoal = -1;
-        List<int>? bestNodes = null;
-        foreach (var (goalNode, extra) in goals)
+        var bestNodes = nodeScratch;
+        bestNodes.Clear();
+        for (var i = 0; i < goals.Count; i++)
         {
+            var (goalNode, extra) = goals[i];
             if (blocked[goalNode]) continue;
             if (!Search(starts, goalNode, out var cost) || cost + extra >= bestCost) continue;
             bestCost = cost + extra;
             bestGoal = goalNode;
-            bestNodes = new List<int>();
+            bestNodes.Clear();
             for (var n = goalNode; n >= 0; n = cameFrom[n]) bestNodes.Add(n);
-            bestNodes.Reverse();
         }
 
-        if (bestGoal < 0 || bestNodes == null) return false;
+        if (bestGoal < 0) return false;
         corners.Add(from.Position);
-        foreach (var n in bestNodes) AddCorner(corners, positions[n]);
+        for (var i = bestNodes.Count - 1; i >= 0; i--) AddCorner(corners, positions[bestNodes[i]]);
         AddCorner(corners, to.Position);
         return true;
     }
@@ -280,7 +295,7 @@ public sealed class NavGraph
         return float.IsFinite(cost) ? cost : 0;
     }
 
-    bool Search(IReadOnlyList<(int Node, float Cost)> starts, int goal, out float cost)
+    bool Search(List<(int Node, float Cost)> starts, int goal, out float cost)
     {
         cost = float.PositiveInfinity;
         var n = positions.Count;
@@ -295,8 +310,9 @@ public sealed class NavGraph
         search++;
         open.Clear();
         var goalPos = positions[goal];
-        foreach (var (s, c) in starts)
+        for (var i = 0; i < starts.Count; i++)
         {
+            var (s, c) = starts[i];
             if (blocked[s]) continue;
             if (stamp[s] == search && g[s] <= c) continue;
             Touch(s);

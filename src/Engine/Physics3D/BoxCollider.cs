@@ -26,6 +26,14 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    /// <summary>Gives a centred box shape of this collider the size for a new scale in place; false when it cannot.</summary>
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderBoxShape box || !Dimensions(scale, out var s)) return false;
+        box.Size = Pose3D.ToJ(s);
+        return true;
+    }
+
     internal override RigidBodyShape? CreateShape(Vector3 scale) =>
         Dimensions(scale, out var s) ? new BoxShape(s.X, s.Y, s.Z) : null;
 

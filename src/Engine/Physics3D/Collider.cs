@@ -76,6 +76,9 @@ public abstract class Collider : Behaviour
     /// <summary>The shape at the given scale when it sits on its body's origin, aligned with it; null without volume.</summary>
     internal abstract RigidBodyShape? CreateCentredShape(Vector3 scale, bool trigger, int layer);
 
+    /// <summary>Resizes the shape in place for a new scale (no new shape, contacts kept); false to make a new one.</summary>
+    internal virtual bool TryResize(RigidBodyShape shape, Vector3 scale) => false;
+
     /// <summary>Extra rotation of the simulation shape inside the collider's frame (a capsule's axis).</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
 

@@ -434,6 +434,19 @@ public sealed class Physics3DWorld : EngineModule
         var relPos = Vector3.Transform(t.TransformPoint(c.Center) - bodyPos, inv);
         var relRot = Quaternion.Normalize(inv * t.Rotation);
         var scale = Vector3.Abs(t.LossyScale);
+
+        // Only the scale changed (a collider growing or shrinking): the shape is resized where it stands.
+        if (!c.ShapeDirty && c.shape != null && ReferenceEquals(c.shapeBody, target) && Pose3D.Near(relPos, c.syncedPosition) &&
+            Pose3D.Near(relRot, c.syncedRotation) && !Pose3D.Near(scale, c.syncedScale) && c.TryResize(c.shape, scale))
+        {
+            world.DynamicTree.Update(c.shape);
+            c.syncedScale = scale;
+            c.movedStamp = nextStep;
+            if (target.MotionType != MotionType.Static) target.SetActivationState(true);
+            if (!c.IsTrigger) WakeOverlapping(c.shape);
+            if (c.attached != null) c.attached.MassDirty = true;
+        }
+
         if (c.ShapeDirty || !ReferenceEquals(c.shapeBody, target) || !Pose3D.Near(relPos, c.syncedPosition) ||
             !Pose3D.Near(relRot, c.syncedRotation) || !Pose3D.Near(scale, c.syncedScale))
         {

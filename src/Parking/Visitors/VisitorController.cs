@@ -26,6 +26,9 @@ public sealed class VisitorController : Behaviour
 
     public const float WalkSpeed = 3.2f;
 
+    // Shared by every walk: a wait holds nothing but its length.
+    static readonly WaitForSeconds Recheck = new(0.1f);
+
     /// <summary>
     /// How far below the seat point a rider's feet go: the seat point is the top of the body, where the cabin is
     /// cut away, and at a rider's scale the hips stand 0.37 above the feet, so this puts them on the chair's
@@ -74,11 +77,10 @@ public sealed class VisitorController : Behaviour
     {
         isMovingToQueue = true;
         navMeshAgent?.SetDestination(targetPosition);
-        var wait = new WaitForSeconds(0.1f);
         while (Travelling())
         {
             if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
-            yield return wait;
+            yield return Recheck;
         }
 
         if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled) navMeshAgent.ResetPath();
@@ -122,11 +124,10 @@ public sealed class VisitorController : Behaviour
         var site = PointManager.instance?.site;
         var door = car != null && site != null ? ParkGraphs.Kerb(site, car.Transform.Position) : PointManager.instance?.carPoint ?? Transform.Position;
         navMeshAgent?.SetDestination(door);
-        var wait = new WaitForSeconds(0.1f);
         while (Travelling())
         {
             if (state != VisitorState.Walking) SetVisitorState(VisitorState.Walking);
-            yield return wait;
+            yield return Recheck;
         }
 
         if (car == null || !car.Alive()) yield break;

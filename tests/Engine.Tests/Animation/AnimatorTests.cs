@@ -174,6 +174,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void TheSameBlendMadeAgainStartsFromThePoseAtHand()
+    {
+        using var host = new HeadlessHost();
+        var (animator, body, _, _) = Rig();
+        foreach (var (name, y) in new[] { ("A", 0f), ("B", 10f) })
+            animator.AddClip(new AnimationClip(name, 1f, loop: true).Position("Body", (0, new Vector3(0, y, 0)), (1, new Vector3(0, y, 0))));
+        host.RunFrames(2);
+
+        // Each pass: settle on B, blend toward A, and interrupt that at a different point with a blend back to B.
+        foreach (var interruptAfter in new[] { 18, 30 })
+        {
+            animator.CrossFade("B", 0.5f);
+            host.RunSeconds(1.1f);
+            Assert.Equal(10f, body.LocalPosition.Y, 3);
+            animator.CrossFade("A", 1f);
+            host.RunFrames(interruptAfter);
+            var at = body.LocalPosition.Y;
+            animator.CrossFade("B", 1f);
+            host.Step();
+            Assert.InRange(body.LocalPosition.Y, at - 0.5f, at + 0.5f);
+        }
+    }
+
+    [Fact]
     public void UnknownStateAndMissingChildAreLoggedNotThrown()
     {
         using var host = new HeadlessHost();

@@ -339,7 +339,7 @@ public class Physics3DTests
         Assert.True(box.Transform.Position.Y < -2f, $"box at {box.Transform.Position}");
     }
 
-    public static TheoryData<string> ChangesAtRest => new() { "teleport", "move parent", "layer", "centre", "size", "force", "move position", "remove body" };
+    public static TheoryData<string> ChangesAtRest => new() { "teleport", "move parent", "layer", "centre", "size", "scale", "force", "move position", "remove body" };
 
     /// <summary>
     /// Only what changed is looked at each step: every kind of change to a sleeping body, or to a static collider
@@ -391,6 +391,14 @@ public class Physics3DTests
                 host.RunFrames(2);
                 Assert.True(Hits(2, "box"));
                 break;
+            case "scale":
+                box.Transform.LocalScale = new Vector3(5, 1, 1);
+                host.RunFrames(2);
+                Assert.True(Hits(2, "box"));
+                box.Transform.LocalScale = Vector3.One;
+                host.RunFrames(2);
+                Assert.False(Hits(2, "box"));
+                break;
             case "force":
                 rb.AddForce(new Vector3(0, 2000, 0));
                 host.RunSeconds(0.2f);
@@ -409,6 +417,27 @@ public class Physics3DTests
                 Assert.Null(box.GetComponent<Collider>()!.AttachedRigidbody);
                 break;
         }
+    }
+
+    [Fact]
+    public void ATriggerGrowingAroundABodyKeepsItsOverlap()
+    {
+        using var host = new HeadlessHost();
+        Floor();
+        var box = Box("box", new Vector3(0, 0.5f, 0), Vector3.One, true);
+        var zone = Box("zone", new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), false, trigger: true);
+        var watcher = zone.AddComponent<TagWatcher>();
+        host.RunFrames(3);
+        Assert.Equal(1, watcher.Count("enter:box"));
+        for (var i = 1; i <= 5; i++)
+        {
+            zone.Transform.LocalScale = new Vector3(1 + i * 0.5f);
+            host.RunFrames(2);
+        }
+
+        Assert.Equal(1, watcher.Count("enter:box"));
+        Assert.Equal(0, watcher.Count("exit:box"));
+        Assert.True(P3D.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out var hit, 10f) && hit.Collider.Name == "box", "the grown trigger is not solid");
     }
 
     [Fact]
