@@ -8,8 +8,8 @@ public sealed class TileScenario(bool atRest) : IBenchScenario
     public string Name => atRest ? "tile-heap-rest" : "tile-heap";
 
     public string Description => atRest
-        ? "level 21's heap of about 300 tiles at rest, play running"
-        : "level 21's heap of about 300 tiles being dealt (one a frame) and settling, after one throwaway deal";
+        ? "level 41's heap of about 300 tiles at rest, play running"
+        : "level 41's heap of about 300 tiles being dealt (one a frame) and settling, after one throwaway deal";
 
     public int WarmupFrames => atRest ? 120 : 0;
 

@@ -4,10 +4,10 @@ namespace Tile.Tests;
 
 public class CheatTests
 {
-    static TileFixture Menu(Action? before = null)
+    static TileFixture Menu(Action? before = null, bool signedInToday = true)
     {
         Application.DebugMode = true;
-        var f = new TileFixture(beforeLoad: before);
+        var f = new TileFixture(beforeLoad: before, signedInToday: signedInToday);
         f.ToMenu();
         return f;
     }
@@ -112,7 +112,7 @@ public class CheatTests
     {
         try
         {
-            using var f = Menu();
+            using var f = Menu(signedInToday: false);
             var c = CheatMgr.Instance!;
             BoxMgr.StarCount = 320;
             c.Run("清除星星进度");

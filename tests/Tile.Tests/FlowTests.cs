@@ -255,6 +255,73 @@ public class FlowTests
         Assert.Equal("Main", SceneManager.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(false)] // the rules popup a quarter second after the deal
+    [InlineData(true)]  // the level-up popup and the next board after the tutorial
+    public void HomeCancelsWhatTheBoardHadStillToShow(bool levelUp)
+    {
+        using var f = new TileFixture(tutorialDone: !levelUp);
+        if (levelUp)
+        {
+            Assert.True(f.Host.RunUntil(() => f.Canvas.IsOpen(GAME_POPUP.RULE), 10));
+            f.Host.RunSeconds(0.4f);
+            f.Click("RuleClose");
+            f.Host.RunFrames(2);
+            f.Gm.Game_LvUp();
+            f.Host.RunSeconds(0.5f);
+        }
+        else
+        {
+            f.ToMenu();
+            DataMgr.Level = 1;
+            f.Gm.Game_Ready(true, false, false);
+            Assert.True(f.Host.RunUntil(() => f.Gm.state == GAME_STATE.GAME, 10));
+        }
+
+        f.Gm.Game_Menu(true);
+        f.Host.RunSeconds(5f);
+        Assert.Equal(GAME_STATE.MENU, f.Gm.state);
+        Assert.False(f.Canvas.IsOpen(GAME_POPUP.RULE));
+        Assert.False(f.Canvas.IsOpen(GAME_POPUP.LVUP));
+        Assert.Empty(f.Tiles.tiles_All);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    public enum MenuArrival
+    {
+        Loaded,
+        LoadedSignedIn,
+        HomeFirstGiftOpen,
+        HomeFirstGiftClaimed,
+    }
+
+    [Theory]
+    [InlineData(MenuArrival.Loaded, GAME_POPUP.DAILY)]
+    [InlineData(MenuArrival.LoadedSignedIn, GAME_POPUP.NONE)]
+    [InlineData(MenuArrival.HomeFirstGiftOpen, GAME_POPUP.FIRSTGIFT)]
+    [InlineData(MenuArrival.HomeFirstGiftClaimed, GAME_POPUP.GIFT_1)]
+    public void TheMenuOpensItsOfferOnceTheTransitionHasLifted(MenuArrival arrival, GAME_POPUP expected)
+    {
+        using var f = new TileFixture(signedInToday: arrival != MenuArrival.Loaded, beforeLoad: () =>
+        {
+            if (arrival == MenuArrival.HomeFirstGiftClaimed) StoredSettings.SetInt("FirstReceived", 1);
+        });
+        f.ToMenu();
+        if (arrival is MenuArrival.HomeFirstGiftOpen or MenuArrival.HomeFirstGiftClaimed)
+        {
+            f.StartLevel(1);
+            f.Gm.Game_Menu(true);
+            // Nothing opens while the transition still covers the screen.
+            f.Host.RunSeconds(0.5f);
+            Assert.False(f.Canvas.IsOpen(expected));
+            f.Host.RunSeconds(1.6f);
+        }
+
+        foreach (var p in new[] { GAME_POPUP.DAILY, GAME_POPUP.FIRSTGIFT, GAME_POPUP.GIFT_1 })
+            Assert.Equal(p == expected, f.Canvas.IsOpen(p));
+        Assert.Equal(0, f.Exceptions);
+    }
+
     [Fact]
     public void TheWindowGoingToTheBackgroundPausesPlayAndLeavesTheMenuAlone()
     {

@@ -25,6 +25,28 @@ public class MetaTests
     }
 
     [Fact]
+    public void A_clock_set_back_does_not_start_a_new_mission_day()
+    {
+        using var h = new EconomyHost(new DateTime(2024, 10, 5, 10, 0, 0));
+        var m = h.Add<MissionMgr>();
+        Assert.True(m.Receive_DailyMission(0));
+        var props = EconomyHost.Props().Sum();
+        h.Move(TimeSpan.FromDays(-2));
+        m.Update_DailyMission();
+        Assert.False(m.DailyClaimable(0));
+        Assert.False(m.Receive_DailyMission(0));
+        // Back on the right day, and on the next one, the calendar goes on as before.
+        h.Move(TimeSpan.FromDays(2));
+        m.Update_DailyMission();
+        Assert.False(m.Receive_DailyMission(0));
+        h.Move(TimeSpan.FromDays(1));
+        m.Update_DailyMission();
+        Assert.True(m.Receive_DailyMission(0));
+        Assert.Equal(props + 1, EconomyHost.Props().Sum());
+        Assert.Equal("2024/10/6", m.receive_Infos.daily_Date);
+    }
+
+    [Fact]
     public void Level_wins_make_the_second_mission_claimable_and_pay_at_claim()
     {
         using var h = new EconomyHost();

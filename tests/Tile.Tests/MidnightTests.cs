@@ -7,7 +7,7 @@ public class MidnightTests
 {
     static TileFixture OpenAt(DateTime start)
     {
-        var f = new TileFixture(beforeLoad: () =>
+        var f = new TileFixture(signedInToday: false, beforeLoad: () =>
         {
             ((ManualClock)Runtime.Current.Clock).Set(start);
             StoredSettings.SetInt("LevelUnlocks", 4);

@@ -167,7 +167,8 @@ public class RewardMgrTests
     [InlineData(PropAnswer.CountdownClosedEarly, 0, 0)]
     public void The_prop_offer_pauses_play_counts_down_to_its_own_video_and_resumes_play(PropAnswer answer, int confirms, int cancels)
     {
-        using var f = new TileFixture();
+        // An offer after the first: the first one waits for an answer (below).
+        using var f = new TileFixture(beforeLoad: () => StoredSettings.SetInt(RewardMgr.OfferAnsweredKey, 1));
         f.EmptyBoardInPlay();
         var host = UseVideoHost();
         var paid = 0;
@@ -192,8 +193,11 @@ public class RewardMgrTests
                 f.Click("PropCancel");
                 break;
             default:
-                f.Host.RunSeconds(0.65f);
+                // The countdown starts once the popup has opened: still the full three seconds here.
+                Assert.Equal("3S 领取", Rm.text_PropTimer.Value);
+                f.Host.RunSeconds(1.0f);
                 Assert.Equal("2S 领取", Rm.text_PropTimer.Value);
+                Assert.Equal("2", Rm.text_PropCount!.Value);
                 f.Host.RunSeconds(1f);
                 Assert.Equal("1S 领取", Rm.text_PropTimer.Value);
                 // Zero at about 3 s of real time; the video is asked for 0.1 s after.
@@ -214,6 +218,30 @@ public class RewardMgrTests
         // Nothing asks again by itself once the countdown has run out.
         f.Host.RunSeconds(4f);
         Assert.Equal(answer is PropAnswer.Cancel ? 0 : 1, host.Videos);
+        Assert.Equal(0, f.Exceptions);
+    }
+
+    [Fact]
+    public void The_first_prop_offer_waits_for_an_answer_and_later_ones_count_down()
+    {
+        using var f = new TileFixture();
+        f.EmptyBoardInPlay();
+        var host = UseVideoHost();
+        Rm.ShowPropReward(new Reward_Param { items = [1, 0, 0, 0] });
+        f.Host.RunSeconds(8f);
+        Assert.True(Rm.PropShowing);
+        Assert.Equal(0, host.Videos);
+        Assert.Equal("领取", Rm.text_PropTimer!.Value);
+        Assert.False(Rm.text_PropCount!.GameObject.ActiveSelf);
+        f.Click("PropCancel");
+        f.Host.RunSeconds(0.3f);
+        Assert.Equal(GAME_STATE.GAME, f.Gm.state);
+        // From now on the offer claims itself after its countdown.
+        Rm.ShowPropReward(new Reward_Param { items = [1, 0, 0, 0] });
+        f.Host.RunSeconds(0.3f);
+        Assert.True(Rm.text_PropCount.GameObject.ActiveSelf);
+        Assert.Equal("3", Rm.text_PropCount.Value);
+        Assert.True(f.Host.RunUntil(() => host.Videos == 1, 4.5f));
         Assert.Equal(0, f.Exceptions);
     }
 }

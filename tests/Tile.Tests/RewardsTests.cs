@@ -23,6 +23,27 @@ public class RewardsTests
         Assert.Contains("\"vitality\":" + expected, StoredSettings.GetString(VitalityMgr.Key, ""));
     }
 
+    [Theory]
+    [InlineData(2, 40, 4, 10)]   // the same as a start after forty minutes closed
+    [InlineData(2, 120, 5, 0)]
+    [InlineData(3, 16, 4, 1)]
+    [InlineData(0, 75, 5, 0)]
+    public void Stamina_left_open_catches_up_as_a_restart_would(int stored, int minutesOpen, int expected, int minutesAfterReference)
+    {
+        using var h = new EconomyHost();
+        StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":" + stored + ",\"lastTimer\":\"" + StoredRecord.FormatTime(h.Now) + "\"}");
+        var v = h.Add<VitalityMgr>();
+        h.Host.RunFrames(2);
+        Assert.Equal(stored, VitalityMgr.Vitality);
+        // The game stays open while the clock runs on (a device asleep, a window left alone).
+        h.Move(TimeSpan.FromMinutes(minutesOpen));
+        h.Host.RunSeconds(1.5f);
+        Assert.Equal(expected, VitalityMgr.Vitality);
+        Assert.True(StoredRecord.TryParseTime(v.data.lastTimer, out var last));
+        if (expected <= 4) Assert.Equal(minutesAfterReference, (int)Math.Round((h.Now - last).TotalMinutes));
+        Assert.Contains("\"vitality\":" + expected, StoredSettings.GetString(VitalityMgr.Key, ""));
+    }
+
     [Fact]
     public void Stamina_gains_nothing_when_the_clock_is_set_back()
     {

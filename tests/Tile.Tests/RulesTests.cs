@@ -44,6 +44,30 @@ public class RulesTests
     [InlineData(TILE_TYPE.DRAGON_GREEN, new[] { 40 })]
     public void DoubleTilesShowTwoFaces(TILE_TYPE t, int[] faces) => Assert.Equal(faces, TileCatalog.Faces(t));
 
+    /// <summary>
+    /// The shipped tables cut back to nineteen levels and four layouts, where the generated boards begin at
+    /// level 20: the rule for boards past the table's end.
+    /// </summary>
+    static readonly TileTables Nineteen = TileTables.Load(p =>
+    {
+        using var s = typeof(TileTables).Assembly.GetManifestResourceStream(p)!;
+        var text = new StreamReader(s).ReadToEnd();
+        var node = System.Text.Json.Nodes.JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        if (p == TileTables.LevelsFile)
+        {
+            Trim(node["levels"]!.AsArray(), 19);
+            Trim(node["matching_Levels"]!.AsArray(), 4);
+        }
+        else if (p == TileTables.LayoutsFile) Trim(node["types"]!.AsArray(), 4);
+        else return text;
+        return node.ToJsonString();
+    });
+
+    static void Trim(System.Text.Json.Nodes.JsonArray a, int n)
+    {
+        while (a.Count > n) a.RemoveAt(a.Count - 1);
+    }
+
     [Theory]
     // level, retry, previous layout → rule set, kinds, groups, inverses, time, layout, box
     [InlineData(19, false, 0, RULE_TYPE.CHI_PENG_GANG_KEZI, 40, 84, 10, 600, 0, false)]
@@ -57,9 +81,26 @@ public class RulesTests
     {
         var count = 0;
         var m = previous;
-        var p = BoardChoice.Choose(GAME_MODE.LEVEL, level, retry, ref count, ref m, Tables, _ => false);
+        var p = BoardChoice.Choose(GAME_MODE.LEVEL, level, retry, ref count, ref m, Nineteen, _ => false);
         Assert.Equal((type, kinds, groups, inverses, (float)time, layout, box), (p.Type, p.Kinds, p.Groups, p.Inverses, p.Timer, m, p.BoxReward));
         Assert.Equal(type == RULE_TYPE.MATCHING, p.Matching);
+    }
+
+    [Theory]
+    // The table goes on past level 19 with its own rows; past its end the boards are generated.
+    [InlineData(20, RULE_TYPE.MATCHING, 14, 24, 0, 690, 3, true)]
+    [InlineData(21, RULE_TYPE.CHI_PENG_KEZI, 20, 44, 6, 480, -1, false)]
+    [InlineData(25, RULE_TYPE.MATCHING, 13, 31, 0, 690, 4, true)]
+    [InlineData(29, RULE_TYPE.GANG_KEZI, 16, 64, 10, 600, -1, false)]
+    [InlineData(40, RULE_TYPE.MATCHING, 12, 27, 0, 690, 6, true)]
+    [InlineData(41, RULE_TYPE.CHI_PENG_GANG_KEZI, 60, 120, 15, 720, -1, false)]
+    [InlineData(45, RULE_TYPE.MATCHING, 10, 16, 15, 690, 1, true)]
+    public void TheLevelTableRunsPastLevelNineteen(int level, RULE_TYPE type, int kinds, int groups, int inverses, int time, int layout, bool box)
+    {
+        var count = 0;
+        var m = -1;
+        var p = BoardChoice.Choose(GAME_MODE.LEVEL, level, false, ref count, ref m, Tables, _ => false);
+        Assert.Equal((type, kinds, groups, inverses, (float)time, layout, box), (p.Type, p.Kinds, p.Groups, p.Inverses, p.Timer, m, p.BoxReward));
     }
 
     [Fact]
@@ -68,6 +109,7 @@ public class RulesTests
         var count = 0;
         var m = 0;
         Assert.False(BoardChoice.Choose(GAME_MODE.LEVEL, 20, false, ref count, ref m, Tables, l => l == 20).BoxReward);
+        Assert.False(BoardChoice.Choose(GAME_MODE.LEVEL, 45, false, ref count, ref m, Tables, l => l == 45).BoxReward);
         Assert.True(BoardChoice.Choose(GAME_MODE.LEVEL, 2, false, ref count, ref m, Tables, l => l == 20).BoxReward);
     }
 

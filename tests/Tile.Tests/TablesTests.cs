@@ -23,7 +23,7 @@ public class TablesTests
     {
         var t = TileTables.Load(Res);
         Assert.Empty(t.Errors);
-        Assert.Equal(TileTables.TableLevels, t.Levels.levels.Length);
+        Assert.True(t.Levels.levels.Length >= TileTables.TableLevels);
         Assert.Equal(t.Layouts.types.Length, t.Levels.matching_Levels.Length);
         Assert.True(t.Layouts.types.Length >= 4);
         for (var i = 0; i < t.Layouts.types.Length; i++) Assert.True(t.Layouts.types[i].points.Length >= t.Levels.matching_Levels[i].groups * 3);

@@ -12,7 +12,8 @@ sealed class TileFixture : IDisposable
     public readonly HeadlessHost Host;
     readonly string dir;
 
-    public TileFixture(int seed = 1, Action? beforeLoad = null, bool tutorialDone = true, int stamina = 500, TimeSpan? staminaAge = null, bool propGuidesDone = true)
+    /// <param name="signedInToday">Today's sign-in already claimed, so the menu opens without it over it.</param>
+    public TileFixture(int seed = 1, Action? beforeLoad = null, bool tutorialDone = true, int stamina = 500, TimeSpan? staminaAge = null, bool propGuidesDone = true, bool signedInToday = true)
     {
         dir = Path.Combine(Path.GetTempPath(), "tile-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -22,6 +23,7 @@ sealed class TileFixture : IDisposable
         ShellSetup.CreatePersistentObjects(null);
         if (tutorialDone) StoredSettings.SetInt("GameGuide", 1);
         if (propGuidesDone) StoredSettings.SetInt(PropUnlocks.Key, 15);
+        if (signedInToday) StoredSettings.SetString(DailyMgr.Key, "{\"dates\":[\"" + TileDates.Today + "\"]}");
         if (stamina != 5 || staminaAge != null) StoredSettings.SetString(VitalityMgr.Key, "{\"vitality\":" + stamina + ",\"lastTimer\":\"" + StoredRecord.FormatTime(GameClock.Now - (staminaAge ?? TimeSpan.Zero)) + "\"}");
         beforeLoad?.Invoke();
         Host.Runtime.Scenes.LoadImmediate(TileGameModule.SceneName);

@@ -59,6 +59,20 @@ public static class TileIcons
         p.Line(new Vector2(40, 64), new Vector2(84, 106), 16, Color.White);
     });
 
+    /// <summary>A little pyramid of tiles: the mark of a special-layout level on the map.</summary>
+    public static Sprite Layout => Icon("layout", p =>
+    {
+        var ivory = Color.Hex("#FFF8E6");
+        var rim = Color.Hex("#2F8F6A");
+        Rect[] tiles = [new(8, 78, 34, 42), new(47, 78, 34, 42), new(86, 78, 34, 42), new(27, 42, 34, 42), new(66, 42, 34, 42), new(47, 6, 34, 42)];
+        foreach (var t in tiles)
+        {
+            p.RoundedRect(new Rect(t.X, t.Y + 6, t.Width, t.Height), 6, rim);
+            p.RoundedRect(t, 6, ivory);
+            p.Circle(new Vector2(t.X + t.Width / 2, t.Y + t.Height / 2), 7, Color.Hex("#D0453A"));
+        }
+    });
+
     public static Sprite Lock => Icon("lock", p =>
     {
         p.Ring(new Vector2(64, 52), 28, 10, Color.White);

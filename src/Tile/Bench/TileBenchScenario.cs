@@ -5,11 +5,11 @@ namespace Tile;
 
 /// <summary>
 /// The real tile scene for the frame-time benchmark: the registered scene entered as a returning player, then
-/// the biggest ordinary board (level 21, about 300 tiles) dealt into the heap.
+/// the biggest ordinary board (level 41, the first generated one past the table: about 300 tiles) dealt into the heap.
 /// </summary>
 public static class TileBenchScenario
 {
-    public const int BigLevel = 21;
+    public const int BigLevel = 41;
 
     /// <summary>Loads the scene on <paramref name="host"/> up to its menu.</summary>
     public static void Enter(IGameHost host, int stamina = 99)

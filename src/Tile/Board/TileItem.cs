@@ -92,11 +92,16 @@ public sealed class TileItem : Behaviour
         rigidbodyCom?.AddForce(new Vector3(force_x, force_y, force_z), ForceMode.VelocityChange);
     }
 
-    /// <summary>Set up on a point of a special layout: it glides down to its place.</summary>
-    public void Init_Matching(TILE_TYPE t, Vector3 targetPos)
+    /// <summary>How much larger than in the bar this tile lies on a special layout (the layout fills the tray).</summary>
+    public float layoutScale = 1;
+
+    /// <summary>Set up on a point of a special layout: it glides down to its place, at the layout's size.</summary>
+    public void Init_Matching(TILE_TYPE t, Vector3 targetPos, float scale = 1)
     {
         SetFaces(t);
         matchPos = targetPos;
+        layoutScale = scale;
+        Transform.LocalScale = scaleBase * scale;
         blocked.Clear();
         SetTrigger(false);
         AddOutline();
@@ -234,6 +239,7 @@ public sealed class TileItem : Behaviour
         bar.suspends.Add(this);
         var pos = bar.Get_SlotPosition(this);
         Transform.TweenRotateQuaternion(Quaternion.Identity, 0.2f).SetTarget(this);
+        if (Transform.LocalScale != scaleBase) Transform.TweenScale(scaleBase, 0.2f).SetTarget(this);
         Transform.TweenMove(pos, 0.2f).SetTarget(this).OnComplete(() =>
         {
             ChangeState(TILE_STATE.SUSPEND);
@@ -266,6 +272,7 @@ public sealed class TileItem : Behaviour
     {
         if (state == TILE_STATE.NORMAL) Transform.TweenRotateQuaternion(Quaternion.Identity, 0.2f).SetTarget(this);
         ChangeState(TILE_STATE.MOVEMENT);
+        if (Transform.LocalScale != scaleBase) Transform.TweenScale(scaleBase, 0.3f).SetTarget(this);
         var centre = TileBar.Instance?.Get_CenterPosition() ?? Vector3.Zero;
         Transform.TweenMove(centre, 0.5f).SetEase(Ease.InOutSine).SetTarget(this).OnComplete(Finish);
     }
@@ -300,6 +307,7 @@ public sealed class TileItem : Behaviour
         {
             blocked.Clear();
             SetTrigger(false);
+            Transform.TweenScale(scaleBase * layoutScale, 0.5f).SetTarget(this);
             Transform.TweenMove(matchPos, 0.5f).SetTarget(this).OnComplete(() => ChangeState(TILE_STATE.NORMAL));
             return;
         }
@@ -321,6 +329,7 @@ public sealed class TileItem : Behaviour
         ChangeState(TILE_STATE.DISABLE);
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalScale = scaleBase;
+        layoutScale = 1;
         if (colliderCom != null) colliderCom.Transform.LocalScale = Vector3.One;
         blocked.Clear();
         ObjectPool.Instance.Push(GameObject);

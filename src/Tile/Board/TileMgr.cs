@@ -90,18 +90,35 @@ public sealed class TileMgr : Behaviour
 
     IEnumerator HeapRoutine(List<TILE_TYPE> types, bool complete)
     {
+        var rng = Runtime.Current.Random;
         var spawner = new HeapSpawner(types.Count, temp_Inverses);
+        // A small board is laid out open over the middle of the tray; only a big one is thrown into a heap.
+        var scatter = types.Count <= ScatterSpawner.MaxTiles ? new ScatterSpawner(types.Count, temp_Inverses, rng) : null;
         SoundMgr.Instance?.PlayLong(Clips.CREATE);
         Physics.Gravity = new Vector3(0, -1, 0);
         var wait = new WaitForSecondsRealtime(0.015f);
         for (var i = 0; i < types.Count; i++)
         {
-            var (pos, push, flipped, buzz) = spawner.Next(Runtime.Current.Random);
-            var rot = flipped ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) : Quaternion.Identity;
+            Vector3 pos, push;
+            Quaternion rot;
+            bool flipped, buzz;
+            if (scatter != null)
+            {
+                (pos, rot, push, flipped) = scatter.Next(rng);
+                buzz = i % 5 == 0;
+            }
+            else
+            {
+                (pos, push, flipped, buzz) = spawner.Next(rng);
+                push.Y = 1.5f;
+                rot = Quaternion.Identity;
+            }
+
+            if (flipped) rot *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
             var template = Template(types[i]);
             if (template == null) continue;
             var tile = ObjectPool.Instance.Get(template, pos, rot).GetComponent<TileItem>()!;
-            tile.Init(types[i], push.X, 1.5f, push.Z);
+            tile.Init(types[i], push.X, push.Y, push.Z);
             tiles_All.Add(tile);
             if (buzz) GameMgr.Instance?.Game_Vibration(true);
             yield return wait;
@@ -117,15 +134,30 @@ public sealed class TileMgr : Behaviour
         yield return null;
         var layouts = TileTables.Current.Layouts.types;
         var points = m >= 0 && m < layouts.Length ? layouts[m].points : [];
-        var offset = new Vector3(0, 0, -1.8f);
         var wait = new WaitForSecondsRealtime(0.01f);
-        for (var i = 0; i < types.Count && i < points.Length; i++)
+        var places = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++) places[i] = points[i].ToVector();
+        // A small layout would fill a third of the tray: it is centred and enlarged to fit.
+        var fit = LayoutDeal.Fit(places);
+        var at = LayoutDeal.Assign(places, types, Runtime.Current.Random);
+        // Points are dealt in the layout's own order, lower layers first: a tile knows what covers it only
+        // when that tile comes down onto it.
+        var tileAt = new int[points.Length];
+        Array.Fill(tileAt, -1);
+        for (var i = 0; i < at.Length; i++)
         {
-            var target = points[i].ToVector() + offset;
+            if (at[i] >= 0) tileAt[at[i]] = i;
+        }
+
+        for (var p = 0; p < points.Length; p++)
+        {
+            var i = tileAt[p];
+            if (i < 0) continue;
+            var target = LayoutDeal.Place(places[p], fit);
             var template = Template(types[i]);
             if (template == null) continue;
             var tile = ObjectPool.Instance.Get(template, new Vector3(target.X, 20, target.Z), Quaternion.Identity).GetComponent<TileItem>()!;
-            tile.Init_Matching(types[i], target);
+            tile.Init_Matching(types[i], target, fit.Scale);
             tiles_All.Add(tile);
             yield return wait;
         }

@@ -14,7 +14,7 @@ public sealed class TileTables
     public const string LevelsFile = "Tile/Levels";
     public const string StagesFile = "Tile/LevelStages";
 
-    /// <summary>The level start reads the table for levels 1 to 19.</summary>
+    /// <summary>The table must describe at least levels 1 to 19; it may go on, and past its end boards are generated.</summary>
     public const int TableLevels = 19;
 
     /// <summary>Props of the game screen (auto-match, redeal, more time, combo freeze).</summary>
@@ -268,6 +268,7 @@ public sealed class TileTables
         return keep.ToArray();
     }
 
-    /// <summary>Level n's row of the table, or null from level 20 on (or past a short table).</summary>
-    public Level_Data? Level(int level) => level >= 1 && level <= Math.Min(TableLevels, Levels.levels.Length) ? Levels.levels[level - 1] : null;
+    /// <summary>Level n's row of the table, or null past its end (those boards are generated).</summary>
+    public Level_Data? Level(int level) => level >= 1 && level <= Levels.levels.Length ? Levels.levels[level - 1] : null;
+
 }

@@ -128,17 +128,23 @@ public sealed class VitalityMgr : Behaviour
         }
     }
 
+    /// <summary>
+    /// The wait is over: every whole step that has passed counts, as at a start, so a player who leaves the
+    /// game open gets what one who restarts it gets; what is left of a step carries over.
+    /// </summary>
     void Completed()
     {
-        Debug.Log("体力值 +1");
-        Vitality = data.vitality + 1;
-        if (data.vitality <= 4 && !useCoroutine)
+        while (data.vitality <= 4 && ElapsedMinutes() >= minutes)
         {
-            data.lastTimer = StoredRecord.FormatTime(GameClock.Now);
-            StartRegen();
+            Debug.Log("体力值 +1");
+            data.vitality += 1;
+            data.lastTimer = StoredRecord.FormatTime(Last.AddMinutes(minutes));
+            if (data.vitality > 4) data.lastTimer = StoredRecord.FormatTime(GameClock.Now);
         }
 
         Save();
+        Changed?.Invoke();
+        if (data.vitality <= 4) StartRegen();
     }
 
     /// <summary>"mm:ss" to the next point, empty when full.</summary>

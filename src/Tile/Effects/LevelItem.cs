@@ -16,6 +16,9 @@ public sealed class LevelItem : Behaviour
     public Text? text_Level;
     public GameObject? obj_Highlight;
     public Image? img_BoxReward;
+
+    /// <summary>Marks a level played on a special layout.</summary>
+    public GameObject? obj_Layout;
     public int level_Index = 1;
     public bool level_Reward;
 
@@ -58,6 +61,8 @@ public sealed class LevelItem : Behaviour
         obj_Highlight?.SetActive(state == LEVEL_STATE.HIGHLIGHT);
         var d = TileTables.Current.Level(level);
         level_Reward = d != null ? d.box_Reward : level % 5 == 0;
+        var layouts = TileTables.Current.Levels.matching_Levels.Length;
+        obj_Layout?.SetActive(d != null ? d.matching : layouts > 0 && (level % 10 == 0 || level % 10 == 5));
         if (img_BoxReward != null)
         {
             img_BoxReward.GameObject.SetActive(level_Reward);

@@ -23,14 +23,28 @@ public sealed class TileExtras : ITileExtras
         ExtrasPanel.Instance?.RefreshAll();
     }
 
+    /// <summary>
+    /// Once the menu has come: back from a board (Home) it offers gift 1, or the first gift until that is
+    /// claimed; after loading it opens today's sign-in while it is unclaimed.
+    /// </summary>
     public void MenuEntered(bool showGift)
     {
-        if (showGift && DataMgr.FirstReceived && GiftMgr.Instance is { } g)
+        if (showGift)
         {
-            g.ShowGift_1();
-            ExtrasPanel.Instance?.ShowGift(GAME_POPUP.GIFT_1, g.items_G1);
-            CanvasMgr.Instance?.Show_GamePopup(GAME_POPUP.GIFT_1, true);
+            if (DataMgr.FirstReceived && GiftMgr.Instance is { } g)
+            {
+                g.ShowGift_1();
+                ExtrasPanel.Instance?.ShowGift(GAME_POPUP.GIFT_1, g.items_G1);
+                CanvasMgr.Instance?.Show_GamePopup(GAME_POPUP.GIFT_1, true);
+            }
+            else if (!DataMgr.FirstReceived) CanvasMgr.Instance?.Show_GamePopup(GAME_POPUP.FIRSTGIFT, true);
+            return;
         }
+
+        if (!DailyMgr.DailyReward()) return;
+        DailyMgr.Instance?.Refresh();
+        ExtrasPanel.Instance?.RefreshDaily();
+        CanvasMgr.Instance?.Show_GamePopup(GAME_POPUP.DAILY, true);
     }
 
     public void PlayStarted() => GiftMgr.Instance?.SetTimerState(false);

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Tile;
 
-/// <summary>Chooses a board: the challenge rotation, the table for levels 1 to 19, generated boards from 20 on.</summary>
+/// <summary>Chooses a board: the challenge rotation, the level table, generated boards past its end.</summary>
 public static class BoardChoice
 {
     public static readonly RULE_TYPE[] ChallengeRotation =

@@ -59,11 +59,15 @@ public sealed class MissionMgr : Behaviour
     public static string DescribeAchievement(int index, int level) =>
         (index == 0 ? "累计观看视频 " : "累计闯关成功 ") + level * 10 + " 次";
 
-    /// <summary>A new calendar day resets progress and claims; the targets stay as stored.</summary>
+    /// <summary>
+    /// A new calendar day resets progress and claims; the targets stay as stored. A clock set back to an
+    /// earlier day starts nothing: the day already played keeps its claims, as the sign-in keeps its dates.
+    /// </summary>
     bool RollDay()
     {
         today_Date = TileDates.Today;
         if (today_Date == receive_Infos.daily_Date) return false;
+        if (TileDates.TryParseShort(receive_Infos.daily_Date, out var stored) && TileDates.TryParseShort(today_Date, out var today) && today < stored) return false;
         receive_Infos.daily_Date = today_Date;
         receive_Infos.daily_Desc = [1, 0, 0];
         receive_Infos.daily_Data = [0, 0, 0];

@@ -198,6 +198,10 @@ public static class TileScreens
             box.RaycastTarget = false;
             box.RectTransform.Place(new Vector2(1, 1), new Vector2(56, 56), new Vector2(-6, -6));
             li.img_BoxReward = box;
+            var layout = UiBuilder.CreateImage(b, "Layout", Color.White, TileIcons.Layout);
+            layout.RaycastTarget = false;
+            layout.RectTransform.Place(new Vector2(0, 1), new Vector2(60, 60), new Vector2(6, -4));
+            li.obj_Layout = layout.GameObject;
             item.levels[k] = li;
         }
 
@@ -615,12 +619,14 @@ public static class TileScreens
         rm.obj_PropLights = Lights(pc, new Vector2(0, 90), 640);
         Ribbon(pc, "幸运宝牌", new Vector2(0, 340));
         TileUi.Icon(pc, "Icon", TileIcons.Prop(1), new Vector2(190, 190), new Vector2(0, 90));
-        TileUi.Label(pc, "Info", "看视频领取一次自动匹配", 36, Color.White, TileUi.Center, new Vector2(600, 60), new Vector2(0, -80), bold: true, outline: true);
+        TileUi.Label(pc, "Info", "看视频领取一次自动匹配", 36, Color.White, TileUi.Center, new Vector2(600, 60), new Vector2(0, -30), bold: true, outline: true);
+        var count = TileUi.Label(pc, "PropCount", "3", 120, TileUi.Gold, TileUi.Center, new Vector2(240, 130), new Vector2(0, -140), bold: true, outline: true);
+        rm.text_PropCount = count;
         var pbuttons = UiBuilder.Rect(pc, "PropButtons");
         rm.obj_PropButtons = pbuttons.GameObject;
-        var claim = TileUi.Button(pbuttons, "PropReward", "3S 领取", new Vector2(260, 100), new Vector2(140, -220), TileUi.Gold, RewardClick("PropReward"), TileIcons.Video, fontSize: 34);
+        var claim = TileUi.Button(pbuttons, "PropReward", "3S 领取", new Vector2(260, 100), new Vector2(140, -290), TileUi.Gold, RewardClick("PropReward"), TileIcons.Video, fontSize: 34);
         rm.text_PropTimer = claim.Transform.Find("Text")!.GetComponent<Text>();
-        var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 100), new Vector2(-140, -220), TileUi.Grey, RewardClick("PropCancel"));
+        var no = TileUi.Button(pbuttons, "PropCancel", "放回", new Vector2(220, 100), new Vector2(-140, -290), TileUi.Grey, RewardClick("PropCancel"));
         Closes(prop, no);
     }
 

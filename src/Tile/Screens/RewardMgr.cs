@@ -42,6 +42,12 @@ public sealed class RewardMgr : Behaviour
     public GameObject? obj_PropButtons;
     public Text? text_PropTimer;
 
+    /// <summary>The seconds left before the offer claims itself, large over the buttons.</summary>
+    public Text? text_PropCount;
+
+    /// <summary>Set once the player has answered a prop-tile offer; the very first offer waits for that answer.</summary>
+    public const string OfferAnsweredKey = "PropOfferAnswered";
+
     /// <summary>The plain popup's record; the box and the prop offer keep their own, so one can never run another's actions.</summary>
     public Reward_Param? reward_Param;
     public Reward_Param? box_Param;
@@ -193,19 +199,33 @@ public sealed class RewardMgr : Behaviour
         Close(obj_BoxReward);
     }
 
-    /// <summary>The prop tile's offer: play pauses, the rays open, then the buttons; the countdown starts at once.</summary>
+    /// <summary>
+    /// The prop tile's offer: play pauses, the rays open, then the buttons. Only then does the countdown to the
+    /// offer's own video start, so the player gets the whole time to read it; the very first offer has no
+    /// countdown and waits for an answer.
+    /// </summary>
     public void ShowPropReward(Reward_Param param)
     {
         prop_Param = param;
         obj_PropButtons?.SetActive(false);
+        StopCountdown();
+        var counts = StoredSettings.GetInt(OfferAnsweredKey, 0) != 0;
+        timer = timer_PropReward;
+        shownPropSeconds = -1;
+        if (counts) ShowPropTimer();
+        else if (text_PropTimer != null) text_PropTimer.Value = "领取";
+        text_PropCount?.GameObject.SetActive(counts);
         Reopen(obj_PropReward);
         ShowMask(PropMaskAlpha);
         SoundMgr.Play(Clips.BOXOPEN);
-        Rays(obj_PropLights, () => obj_PropButtons?.SetActive(true));
+        Rays(obj_PropLights, () =>
+        {
+            if (!PropShowing || prop_Param != param) return;
+            obj_PropButtons?.SetActive(true);
+            if (counts) propRoutine = StartRoutine(PropCountdown());
+        });
         if (GameMgr.Instance is { } gm && gm.state == GAME_STATE.GAME) gm.state = GAME_STATE.PAUSED;
         Constant.instance?.changeState(13);
-        StopCountdown();
-        propRoutine = StartRoutine(PropCountdown());
     }
 
     void StopCountdown()
@@ -230,6 +250,7 @@ public sealed class RewardMgr : Behaviour
         }
 
         if (text_PropTimer != null) text_PropTimer.Value = "自动领取";
+        text_PropCount?.GameObject.SetActive(false);
         yield return step;
         propRoutine = null;
         if (!PropShowing) yield break;
@@ -244,6 +265,7 @@ public sealed class RewardMgr : Behaviour
         if (whole == shownPropSeconds && timer > 0) return;
         shownPropSeconds = whole;
         if (text_PropTimer != null) text_PropTimer.Value = whole.ToString(CultureInfo.InvariantCulture) + "S 领取";
+        if (text_PropCount != null) text_PropCount.Value = whole.ToString(CultureInfo.InvariantCulture);
     }
 
     void PropVideo()
@@ -303,12 +325,14 @@ public sealed class RewardMgr : Behaviour
                 break;
             case "PropReward":
                 if (!PropShowing) break;
+                StoredSettings.SetInt(OfferAnsweredKey, 1);
                 StopCountdown();
                 PropVideo();
                 break;
             case "PropCancel":
                 if (!PropShowing) break;
                 var pc = prop_Param;
+                StoredSettings.SetInt(OfferAnsweredKey, 1);
                 HidePropReward();
                 pc?.callback_Cancel?.Invoke();
                 break;
