@@ -74,10 +74,13 @@ public class CommandLineProcessTests : IDisposable
         var data = Path.Combine(work, "data");
 
         // The first copy holds the folder while it waits in its script.
-        var first = Start("--headless", "--script", Script("hold.txt", "waitfor Play_TileGame 20\nwait 36000\nquit"), "--data-dir", data);
+        // Ten hours of game time: far longer than the test, however fast the headless frames run.
+        var hold = "waitfor Play_TileGame 20\n" + string.Concat(Enumerable.Repeat("wait 3600\n", 10)) + "quit";
+        var first = Start("--headless", "--script", Script("hold.txt", hold), "--data-dir", data);
         var log = Path.Combine(data, "minigames.log");
-        for (var i = 0; i < 600 && !(File.Exists(log) && File.ReadAllText(log).Contains("data folder")); i++) await Task.Delay(50);
+        for (var i = 0; i < 1800 && !(File.Exists(log) && File.ReadAllText(log).Contains("data folder")); i++) await Task.Delay(50);
         Assert.True(File.Exists(log), "the first copy never started");
+        Assert.False(first.HasExited, $"the first copy ended early with {(first.HasExited ? first.ExitCode : 0)}");
         var firstLog = File.ReadAllText(log);
 
         var (code, _, stderr) = await Finish(Start("--headless", "--script", Script("q.txt", "quit"), "--data-dir", data));

@@ -65,6 +65,15 @@ public sealed class GameMenu : Behaviour
     public Text? team2Text;
     public Image? team1Image;
     public Image? team2Image;
+
+    /// <summary>
+    /// The colour-blind aid's shape of a team (1 or 2): tied to the team rather than its colour, so the two
+    /// always differ whichever colours the draw gives them.
+    /// </summary>
+    public static int TeamShape(int team) => team == 2 ? 2 : 0;
+
+    /// <summary>The two teams' shapes at the ends of the share bar, for the colour-blind aid.</summary>
+    public GameKit.ColourAidMark? team1Mark, team2Mark;
     public CrownTrack? crownTrack;
     public GameObject? holeTemplate;
     public GameObject? doubleCoinsButton;
@@ -191,6 +200,8 @@ public sealed class GameMenu : Behaviour
             team2Index = TeamRival(playerColorArray, team1Index);
             if (team1Image != null) team1Image.Color = playerColorArray[team1Index];
             if (team2Image != null) team2Image.Color = playerColorArray[team2Index];
+            team1Mark?.Set(TeamShape(1));
+            team2Mark?.Set(TeamShape(2));
             BoardMenu.Instance?.TintTeams(playerColorArray[team1Index], playerColorArray[team2Index]);
             teamBoard?.SetActive(true);
             ShowTeamShare();

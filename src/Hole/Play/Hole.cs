@@ -34,6 +34,9 @@ public sealed class Hole : Behaviour
     public SpriteRenderer? circleImage;
     public SpriteRenderer? arrowImage;
     public WorldText? nickText;
+
+    /// <summary>The team's shape for the colour-blind aid (team matches only; hidden while the aid is off).</summary>
+    public GameKit.ColourAidMark? teamMark;
     public HoleExit[] holeExitArray = [];
     public BotHole? botHole;
     public float sphereRadius = 1f;
@@ -162,6 +165,12 @@ public sealed class Hole : Behaviour
         if (circleImage != null) circleImage.Color = colorLocal;
         if (arrowImage != null) arrowImage.Color = colorLocal;
         if (nickText != null) nickText.Color = Color.Lerp(colorLocal, Color.White, 0.35f);
+        if (teamMark != null)
+        {
+            var menu = GameMenu.Instance;
+            teamMark.GameObject.SetActive(menu is { gameType: GameMenu.ModeTeam });
+            if (menu != null) teamMark.Set(GameMenu.TeamShape(colorIndexLocal == menu.team2Index ? 2 : 1));
+        }
         if (isPlayer && VideoSkinsManager.SelectSkins && circleImage != null)
         {
             circleImage.Color = Color.White;

@@ -44,6 +44,10 @@ public static class HoleFactory
         ar.SortingOrder = 3;
         hole.arrowImage = ar;
 
+        // In a team match the colour-blind aid shows the team's shape in the middle of the opening.
+        hole.teamMark = GameKit.ColourAidMark.OnTop(go.Transform, 0, new Vector3(0, 0.08f, 0), 0.9f);
+        hole.teamMark.GameObject.SetActive(false);
+
         var nick = new GameObject("Nick", go.Transform);
         nick.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         var wt = nick.AddComponent<WorldText>();

@@ -86,6 +86,8 @@ public static class HudScreen
         gm.team2Image = t2;
         gm.team1Text = HoleUi.Label(team, "Team1Text", "50.0%", 26, Color.White, new Vector2(0, 0.5f), new Vector2(90, 40), new Vector2(45, 0), bold: true, outline: true);
         gm.team2Text = HoleUi.Label(team, "Team2Text", "50.0%", 26, Color.White, new Vector2(1, 0.5f), new Vector2(90, 40), new Vector2(-45, 0), bold: true, outline: true);
+        gm.team1Mark = GameKit.ColourAidMark.InUi(team, 0, 40, new Vector2(0, 0.5f), new Vector2(-24, 0));
+        gm.team2Mark = GameKit.ColourAidMark.InUi(team, 0, 40, new Vector2(1, 0.5f), new Vector2(24, 0));
         gm.teamBoard = team.GameObject;
         team.GameObject.SetActive(false);
 
