@@ -137,4 +137,21 @@ public class BarTests
         Assert.True(f.Gm.timer <= timer);
         Assert.Equal(0, f.Exceptions);
     }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 6)]
+    [InlineData(2, 7)]
+    public void TheLastTileOfASetPausesOverTheLastUnitInUseNotUnderTheVideoButtons(int extra, int unit)
+    {
+        using var f = new TileFixture();
+        f.EmptyBoardInPlay();
+        f.Bar.slot_Extra = extra;
+        var right = f.Bar.Get_MatchPosition(TILE_LENGTH.SINGLE, 1);
+        Assert.Equal(f.Bar.tile_Slots[unit].X, right.X, 3);
+        // A double pauses over the last two units in use.
+        var dbl = f.Bar.Get_MatchPosition(TILE_LENGTH.DOUBLE, 1);
+        Assert.Equal((f.Bar.tile_Slots[unit - 1].X + f.Bar.tile_Slots[unit].X) / 2, dbl.X, 3);
+        Assert.True(right.Y > f.Bar.tile_Slots[unit].Y);
+    }
 }

@@ -167,20 +167,72 @@ public static class TileFaces
         Glyph(p, bottom, '萬', Red, g, 0.95f);
     }
 
+    /// <summary>
+    /// The four flowers each have a drawn motif of their own (plum blossom, orchid, bamboo, chrysanthemum),
+    /// so they tell apart by shape and not by colour alone, and a caption large enough to read on a tile.
+    /// </summary>
     static void Flower(Painter p, Rect r, int i, IGlyphRasterizer? g)
     {
-        Color[] petals = [Color.Hex("#E0559A"), Color.Hex("#8A5BD0"), Color.Hex("#2F9A55"), Color.Hex("#E39A1E")];
-        var c = At(r, new Vector2(0.5f, 0.44f));
-        for (var k = 0; k < 5; k++)
+        Color[] tone = [Color.Hex("#D8407F"), Color.Hex("#7A4CC2"), Color.Hex("#2F8A4C"), Color.Hex("#D9831A")];
+        var art = new Rect(r.X, r.Y, r.Width, r.Height * 0.64f);
+        var c = At(art, new Vector2(0.5f, 0.5f));
+        var branch = Color.Hex("#6B4A2E");
+        switch (i)
         {
-            var a = k * MathF.Tau / 5 - MathF.PI / 2;
-            p.Circle(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 22, 15, petals[i]);
+            case 0:
+                // Plum: a dark branch with one open five-petal blossom and a bud.
+                p.Line(c + new Vector2(-44, 38), c + new Vector2(30, -30), 6, branch);
+                p.Line(c + new Vector2(-8, 4), c + new Vector2(-34, -24), 4, branch);
+                for (var k = 0; k < 5; k++)
+                {
+                    var a = k * MathF.Tau / 5 - MathF.PI / 2;
+                    p.Circle(c + new Vector2(8, -4) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 15, 11, tone[0]);
+                }
+
+                p.Circle(c + new Vector2(8, -4), 7, Color.Hex("#F5C542"));
+                p.Circle(c + new Vector2(-34, -26), 7, tone[0]);
+                break;
+            case 1:
+                // Orchid: long arching leaves and a three-petalled bloom.
+                p.Polyline([c + new Vector2(-4, 44), c + new Vector2(-24, 10), c + new Vector2(-46, -20)], 5, Green);
+                p.Polyline([c + new Vector2(0, 44), c + new Vector2(18, 6), c + new Vector2(44, -10)], 5, Green);
+                p.Polyline([c + new Vector2(2, 44), c + new Vector2(4, 14), c + new Vector2(-2, -14)], 4, Green);
+                for (var k = 0; k < 3; k++)
+                {
+                    var a = -MathF.PI / 2 + (k - 1) * 0.9f;
+                    p.Ellipse(c + new Vector2(0, -22) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 14, new Vector2(9, 9), tone[1]);
+                }
+
+                p.Circle(c + new Vector2(0, -20), 6, Color.Hex("#F5C542"));
+                break;
+            case 2:
+                // Bamboo: two jointed stalks with pointed leaves.
+                foreach (var x in new[] { -16f, 14f })
+                {
+                    var top = c + new Vector2(x, -44);
+                    p.Line(top, c + new Vector2(x, 44), 9, tone[2]);
+                    for (var j = 0; j < 3; j++) p.Line(c + new Vector2(x - 7, -22 + j * 26), c + new Vector2(x + 7, -22 + j * 26), 3, Color.Hex("#1E5C33"));
+                }
+
+                p.Polygon([c + new Vector2(14, -30), c + new Vector2(46, -42), c + new Vector2(24, -22)], tone[2]);
+                p.Polygon([c + new Vector2(-16, -6), c + new Vector2(-48, -14), c + new Vector2(-24, 2)], tone[2]);
+                break;
+            default:
+                // Chrysanthemum: many narrow petals round a full centre.
+                for (var k = 0; k < 16; k++)
+                {
+                    var a = k * MathF.Tau / 16;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    p.Line(c + d * 10, c + d * 36, 7, tone[3]);
+                }
+
+                p.Circle(c, 13, Color.Hex("#A8551A"));
+                break;
         }
 
-        p.Circle(c, 11, Color.Hex("#F5C542"));
-        p.Line(c + new Vector2(0, 30), c + new Vector2(-6, 62), 5, Green);
-        Glyph(p, new Rect(r.X, r.Y + r.Height * 0.74f, r.Width * 0.5f, r.Height * 0.26f), "梅蘭竹菊"[i], petals[i], g, 0.95f);
-        Number(p, new Rect(r.X + r.Width * 0.6f, r.Y + r.Height * 0.74f, r.Width * 0.4f, r.Height * 0.26f), i + 1, Red);
+        var caption = new Rect(r.X, r.Y + r.Height * 0.64f, r.Width * 0.64f, r.Height * 0.36f);
+        Glyph(p, caption, "梅蘭竹菊"[i], tone[i], g, 0.95f);
+        Number(p, new Rect(r.X + r.Width * 0.62f, r.Y + r.Height * 0.68f, r.Width * 0.38f, r.Height * 0.3f), i + 1, Red);
     }
 
     static void Season(Painter p, Rect r, int i, IGlyphRasterizer? g)

@@ -72,9 +72,18 @@ public sealed class TileBar : Behaviour
         return p;
     }
 
-    public Vector3 Get_MatchPosition(TILE_LENGTH length, int index) => index == 0
-        ? (length == TILE_LENGTH.DOUBLE ? match_Left_Double : match_Left_Single)
-        : (length == TILE_LENGTH.DOUBLE ? match_Right_Double : match_Right_Single);
+    /// <summary>
+    /// Where the first (index 0) or last tile of a set pauses. The right end is that of the units in use: the
+    /// locked units lie under their video buttons, and a tile pausing there would hide under them.
+    /// </summary>
+    public Vector3 Get_MatchPosition(TILE_LENGTH length, int index)
+    {
+        if (index == 0) return length == TILE_LENGTH.DOUBLE ? match_Left_Double : match_Left_Single;
+        var last = Math.Clamp(BaseUnits + slot_Extra - 1, 1, tile_Slots.Length - 1);
+        if (last >= tile_Slots.Length - 1) return length == TILE_LENGTH.DOUBLE ? match_Right_Double : match_Right_Single;
+        var up = new Vector3(0, 1, 0);
+        return length == TILE_LENGTH.DOUBLE ? UnitPosition(last - 1, TILE_LENGTH.DOUBLE) + up : tile_Slots[last] + up;
+    }
 
     public Vector3 Get_CenterPosition() => center_Pos;
 

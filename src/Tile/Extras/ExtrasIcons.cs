@@ -59,6 +59,29 @@ public static class ExtrasIcons
         p.RoundedRect(new Rect(54, 46, 20, 26), 4, Color.Hex("#FFC93C"));
     });
 
+    /// <summary>A phone's home screen with a tile being added: "add to the desktop".</summary>
+    public static Sprite Desktop => Icon("desktop", p =>
+    {
+        p.RoundedRect(new Rect(26, 8, 76, 112), 14, Color.Hex("#2A3B4F"));
+        p.RoundedRect(new Rect(32, 18, 64, 90), 8, Color.Hex("#CFE8FF"));
+        for (var r = 0; r < 2; r++)
+        for (var c = 0; c < 2; c++)
+            p.RoundedRect(new Rect(38 + c * 28, 26 + r * 28, 22, 22), 5, Color.Hex("#7FA8CC"));
+        p.Circle(new Vector2(92, 96), 24, Color.Hex("#FFC93C"));
+        p.Line(new Vector2(92, 82), new Vector2(92, 110), 8, Color.White);
+        p.Line(new Vector2(78, 96), new Vector2(106, 96), 8, Color.White);
+    });
+
+    /// <summary>A pinned bookmark with a heart: "mark as frequently used".</summary>
+    public static Sprite Favourite => Icon("favourite", p =>
+    {
+        p.Polygon([new(28, 10), new(100, 10), new(100, 118), new(64, 92), new(28, 118)], Color.Hex("#E0503E"));
+        var white = Color.White;
+        p.Circle(new Vector2(53, 44), 13, white);
+        p.Circle(new Vector2(75, 44), 13, white);
+        p.Polygon([new(41, 50), new(87, 50), new(64, 76)], white);
+    });
+
     public static Sprite Tick => Icon("tick", p =>
     {
         p.Circle(new Vector2(64, 64), 56, Color.Hex("#2E9E6A"));

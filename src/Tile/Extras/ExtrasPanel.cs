@@ -297,7 +297,8 @@ public sealed class ExtrasPanel : Behaviour
     static void Fill(MissionRow row, int current, int target, bool claimable)
     {
         if (row.img_Progress != null) row.img_Progress.FillAmount = Math.Min(1f, current / (float)Math.Max(1, target));
-        if (row.text_Progress != null) row.text_Progress.Value = current.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+        // Progress past the target reads as done ("1/1"), not as "6/1".
+        if (row.text_Progress != null) row.text_Progress.Value = Math.Min(current, target).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
         row.obj_Receive?.SetActive(claimable);
         row.obj_Disable?.SetActive(!claimable);
     }

@@ -57,8 +57,8 @@ public static class ExtrasScreens
         panel.obj_First = SideButton(menu, "First", "新手礼包", ExtrasIcons.Gift, true, 1, TileUi.Gold, out _);
         SideButton(menu, "Daily", "签到", ExtrasIcons.Calendar, true, 2, TileUi.Blue, out var ds);
         panel.obj_DailySign = ds;
-        panel.offers[0] = Offer(menu, "InstallReward", "添加桌面", 3);
-        panel.offers[1] = Offer(menu, "CommonUse", "设为常用", 4);
+        panel.offers[0] = Offer(menu, "InstallReward", "添加桌面", ExtrasIcons.Desktop, 3);
+        panel.offers[1] = Offer(menu, "CommonUse", "设为常用", ExtrasIcons.Favourite, 4);
         SideButton(menu, "Mission", "任务", ExtrasIcons.Scroll, false, 0, TileUi.Jade, out var ms);
         panel.obj_MissionSign = ms;
         SideButton(menu, "Ranking", "排行榜", ExtrasIcons.Trophy, false, 1, TileUi.Blue, out _);
@@ -69,9 +69,9 @@ public static class ExtrasScreens
         (panel.img_MenuStarFill, panel.text_MenuStarBox) = MiniBar(star.Transform, -10);
     }
 
-    static ExtrasPanel.OfferButton Offer(Transform menu, string name, string label, int row)
+    static ExtrasPanel.OfferButton Offer(Transform menu, string name, string label, Sprite icon, int row)
     {
-        var root = SideButton(menu, name, label, TileIcons.Home, true, row, TileUi.Jade, out var sign);
+        var root = SideButton(menu, name, label, icon, true, row, TileUi.Jade, out var sign);
         return new ExtrasPanel.OfferButton
         {
             button = root.Transform.Find(name)!.GetComponent<Button>(),

@@ -558,16 +558,25 @@ public static class TileScreens
         TileUi.Button(dialRoot, "MultiplierReward", "看视频多倍领取", new Vector2(380, 96), new Vector2(0, -135), TileUi.Gold, Click("MultiplierReward"), TileIcons.Video, fontSize: 32);
         gm.multiplier = mult;
         r.obj_ChallengeReward = dialRoot.GameObject;
+        var paid = UiBuilder.Rect(win, "MultiplierPaid", new Vector2(520, 300), new Vector2(0, 20));
+        r.obj_Paid = paid.GameObject;
+        TileUi.Icon(paid, "Rays", ExtrasIcons.Rays, new Vector2(300, 300), new Vector2(0, 30));
+        r.text_Paid = TileUi.Label(paid, "PaidMultiple", "x2", 120, TileUi.Red, TileUi.Center, new Vector2(360, 150), new Vector2(0, 40), bold: true, outline: true);
+        TileUi.Label(paid, "PaidInfo", "多倍奖励已到账", 36, TileUi.Ink, TileUi.Center, new Vector2(460, 56), new Vector2(0, -110), bold: true);
+        paid.GameObject.SetActive(false);
 
         var fail = UiBuilder.Rect(card, "Fail");
         r.obj_Fail = fail.GameObject;
         r.text_FailTitles = TileUi.Label(fail, "FailTitle", "闯关失败", 62, TileUi.Grey, TileUi.Top, new Vector2(560, 90), new Vector2(0, -70), bold: true);
-        TileUi.Label(fail, "FailInfo", "差一点点！再试一次吧", 34, TileUi.Ink, TileUi.Center, new Vector2(520, 80), new Vector2(0, 120));
+        TileUi.Icon(fail, "FailHeart", TileIcons.Heart, new Vector2(220, 220), new Vector2(0, 110)).Color = new Color(0.72f, 0.74f, 0.78f);
+        TileUi.Label(fail, "FailInfo", "差一点点！再试一次吧", 38, TileUi.Ink, TileUi.Center, new Vector2(520, 80), new Vector2(0, -80), bold: true);
 
         var levelBtns = UiBuilder.Rect(card, "LevelBtns");
         r.obj_LevelBtns = levelBtns.GameObject;
         var home = TileUi.Button(levelBtns, "Home", "主页", new Vector2(176, 96), new Vector2(-190, -300), TileUi.Blue, Click("Home"), TileIcons.Home, fontSize: 32);
-        TileUi.Button(levelBtns, "Retry", "重玩", new Vector2(176, 96), new Vector2(0, -300), TileUi.Red, Click("Retry"), fontSize: 34);
+        var retry = TileUi.Button(levelBtns, "Retry", "重玩", new Vector2(176, 96), new Vector2(0, -300), TileUi.Red, Click("Retry"), fontSize: 34);
+        r.rt_Home = (RectTransform)home.Transform;
+        r.rt_Retry = (RectTransform)retry.Transform;
         var next = TileUi.Button(levelBtns, "Next", "下一关", new Vector2(176, 96), new Vector2(190, -300), TileUi.Jade, Click("Next"), fontSize: 34);
         r.obj_Next = next.GameObject;
         var challengeBtns = UiBuilder.Rect(card, "ChallengeBtns");

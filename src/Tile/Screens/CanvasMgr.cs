@@ -366,6 +366,10 @@ public sealed class CanvasMgr : Behaviour
         r.obj_LevelBtns?.SetActive(!challenge);
         r.obj_ChallengeBtns?.SetActive(challenge);
         r.obj_Next?.SetActive(win && !challenge);
+        r.obj_Paid?.SetActive(false);
+        // Without "Next" the two buttons left stand centred under the card.
+        if (r.rt_Home != null) r.rt_Home.AnchoredPosition = new Vector2(win ? -190 : -110, -300);
+        if (r.rt_Retry != null) r.rt_Retry.AnchoredPosition = new Vector2(win ? 0 : 110, -300);
         if (win)
         {
             SoundMgr.Play(Clips.WIN);
@@ -641,6 +645,13 @@ public sealed class CanvasMgr : Behaviour
         gm?.multiplier?.SetMultiplier(false);
         result_Info.obj_LevelReward?.SetActive(false);
         result_Info.obj_ChallengeReward?.SetActive(false);
+        result_Info.obj_Paid?.SetActive(true);
+        if (result_Info.text_Paid != null)
+        {
+            result_Info.text_Paid.Value = "x" + b;
+            Pulse(result_Info.text_Paid.Transform);
+        }
+
         var stars = DataMgr.Game_Stars;
         if (result_Info.text_Stars != null)
         {

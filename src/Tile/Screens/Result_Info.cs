@@ -17,4 +17,14 @@ public sealed class Result_Info
 
     /// <summary>"Next" lives in the level buttons and shows only after a win.</summary>
     public GameObject? obj_Next;
+
+    /// <summary>Shown where the dial was once the multiplier is paid: the multiple won and the stars it gave.</summary>
+    public GameObject? obj_Paid;
+
+    public Text? text_Paid;
+
+    /// <summary>The level buttons "Home" and "Retry": three in a row after a win, two centred after a loss.</summary>
+    public RectTransform? rt_Home;
+
+    public RectTransform? rt_Retry;
 }

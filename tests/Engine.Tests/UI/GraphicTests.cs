@@ -113,6 +113,26 @@ public class GraphicTests
         Assert.True(UiTestKit.TriangleArea(list) <= image.RectTransform.WorldRect.Width * image.RectTransform.WorldRect.Height + 0.1f);
     }
 
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0.5f)]
+    [InlineData(FillMethod.Vertical, 0.4f)]
+    public void AFilledBarWithRoundedEndsKeepsItsEndsAsItFills(FillMethod method, float amount)
+    {
+        using var host = new HeadlessHost();
+        var (canvas, image) = OneImage(host);
+        image.Sprite = new Sprite(new Texture2D(40, 40), border: new Vector4(10, 10, 10, 10));
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillAmount = amount;
+        var list = UiTestKit.Collect(canvas);
+        // Nine slices over the filled part, the corner pieces at full size, instead of one stretched quad.
+        Assert.Equal(9 * 6, list.Vertices.Count);
+        var part = method == FillMethod.Horizontal ? new Rect(Full.X, Full.Y, Full.Width * amount, Full.Height) : new Rect(Full.X, Full.Y, Full.Width, Full.Height * amount);
+        UiTestKit.AssertRect(part, UiTestKit.VertexBounds(list));
+        var us = list.Vertices.Select(v => MathF.Round(v.Uv.X, 3)).Distinct().OrderBy(x => x).ToArray();
+        Assert.Equal(new[] { 0f, 0.25f, 0.75f, 1f }, us);
+    }
+
     [Fact]
     public void PreserveAspectCentresTheSprite()
     {

@@ -77,6 +77,11 @@ public class Image : Graphic
             case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero:
                 PopulateSliced(list, tex!, sprite, rect, uvMin, uvMax, tint);
                 break;
+            case ImageType.Filled when sprite != null && sprite.Border != Vector4.Zero && FillMethod is FillMethod.Horizontal or FillMethod.Vertical:
+                // A bar with rounded ends: the shape is kept and its length follows the amount, instead of a
+                // stretched corner piece tapering to a point.
+                if (fillAmount > 0) PopulateSliced(list, tex!, sprite, FilledPart(rect, Math.Min(fillAmount, 1)), uvMin, uvMax, tint);
+                break;
             case ImageType.Filled:
                 PopulateFilled(list, tex, rect, uvMin, uvMax, tint);
                 break;
@@ -151,6 +156,19 @@ public class Image : Graphic
                 AddQuad(list, tex, cell, new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), tint);
             }
         }
+    }
+
+    /// <summary>The part of the rect a linear fill covers, from its origin.</summary>
+    Rect FilledPart(Rect rect, float amount)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            var w = rect.Width * amount;
+            return fillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
+        }
+
+        var h = rect.Height * amount;
+        return fillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
     }
 
     void PopulateFilled(UiDrawList list, Texture2D? tex, Rect rect, Vector2 uvMin, Vector2 uvMax, Color tint)
