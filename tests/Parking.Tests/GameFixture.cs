@@ -11,11 +11,11 @@ sealed class GameFixture : IDisposable
     public readonly HeadlessHost Host;
     readonly string dir;
 
-    public GameFixture(int seed = 1, Action? beforeLoad = null, string scene = ParkingGameModule.GameScene)
+    public GameFixture(int seed = 1, Action? beforeLoad = null, string scene = ParkingGameModule.GameScene, (int W, int H)? size = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "parking-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        Host = new HeadlessHost(new HeadlessOptions { DataDirectory = dir, Seed = seed });
+        Host = new HeadlessHost(new HeadlessOptions { DataDirectory = dir, Seed = seed, ScreenWidth = size?.W ?? 540, ScreenHeight = size?.H ?? 960 });
         ShellSetup.RegisterScenes(Host.Runtime.Scenes);
         ParkingGameModule.Register(Host.Runtime.Scenes);
         ShellSetup.CreatePersistentObjects(null);
@@ -64,7 +64,7 @@ sealed class GameFixture : IDisposable
     }
 
     /// <summary>Starts a level with the tutorial already done (the usual case for rule tests).</summary>
-    public static GameFixture Level(int level, int seed = 1, Action? more = null) => new(seed, () =>
+    public static GameFixture Level(int level, int seed = 1, Action? more = null, (int W, int H)? size = null) => new(seed, () =>
     {
         StoredSettings.SetInt(ParkingKeys.Level.Key, level);
         StoredSettings.SetInt(ParkingKeys.GuideLevel1.Key, 1);
@@ -72,7 +72,7 @@ sealed class GameFixture : IDisposable
         StoredSettings.SetInt(ParkingKeys.GuideLevel3.Key, 1);
         StoredSettings.SetInt(ParkingKeys.GuideLevel4.Key, 1);
         more?.Invoke();
-    });
+    }, size: size);
 
     /// <summary>Stops the generator and the boarding tick, so a test drives them by hand.</summary>
     public void Freeze()

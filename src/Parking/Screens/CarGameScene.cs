@@ -25,7 +25,9 @@ public static class CarGameScene
         // The view never reaches the horizon: the clear colour is the grass, which saves a full-screen layer.
         cam.BackgroundColor = ParkPalette.Grass;
         cam.FarClip = 120f;
-        camGo.AddComponent<CameraFit>().baseFieldOfView = cam.FieldOfView;
+        var layout = camGo.AddComponent<ParkLayout>();
+        layout.cam = cam;
+        layout.site.AddRange(SiteOutline(site));
         var lightGo = new GameObject("Sun");
         lightGo.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.95f, 0);
         lightGo.AddComponent<Light>().Intensity = 1.05f;
@@ -86,7 +88,8 @@ public static class CarGameScene
 
         var canvas = UiBuilder.CreateCanvas("Canvas", 10);
         var ui = GameUIManager.Build(managers, canvas);
-        _ = ui;
+        layout.tools.AddRange(ui.toolRects);
+        if (ui.guideHint != null) layout.hints.Add(ui.guideHint);
         TipsManager.Build(managers, canvas);
         StoreManager.Build(managers, canvas);
         SettingManager.Build(managers, canvas);
@@ -109,6 +112,52 @@ public static class CarGameScene
         };
         back.OnFocusLost = back.OnBack;
         _ = gm;
+    }
+
+    /// <summary>
+    /// What the view must hold: the road ring round the park with its width, the spot row, the pavement with the
+    /// queue, and the top of the stop's sign.
+    /// </summary>
+    public static IEnumerable<Vector3> SiteOutline(ParkSite site)
+    {
+        float minX = site.MinX, maxX = site.MaxX, minZ = site.MinZ, maxZ = site.MaxZ;
+        foreach (var n in site.RoadNodes)
+        {
+            if (n.X < -8f) continue; // the road's way out to the disposal point runs off screen on purpose
+            minX = MathF.Min(minX, n.X);
+            maxX = MathF.Max(maxX, n.X);
+            minZ = MathF.Min(minZ, n.Z);
+            maxZ = MathF.Max(maxZ, n.Z);
+        }
+
+        foreach (var s in site.Spots)
+        {
+            minX = MathF.Min(minX, s.position.X);
+            maxX = MathF.Max(maxX, s.position.X);
+            maxZ = MathF.Max(maxZ, s.position.Z);
+        }
+
+        foreach (var q in site.Queue)
+        {
+            minX = MathF.Min(minX, q.X);
+            maxX = MathF.Max(maxX, q.X);
+            maxZ = MathF.Max(maxZ, q.Z);
+        }
+
+        const float road = 0.8f, pavement = 0.5f;
+        minX -= road;
+        maxX += road;
+        minZ -= road;
+        maxZ += pavement;
+        foreach (var x in new[] { minX, maxX })
+        {
+            foreach (var z in new[] { minZ, maxZ }) yield return new Vector3(x, 0, z);
+        }
+
+        // People standing in the back row, and the stop's sign.
+        yield return new Vector3(minX, 1.1f, maxZ - pavement);
+        yield return new Vector3(maxX, 1.1f, maxZ - pavement);
+        if (site.Queue.Count > 0) yield return new Vector3(site.Queue.Max(q => q.X) + 0.2f, 2.6f, maxZ - pavement);
     }
 
     /// <summary>Every button gives the tap sound, before its own action.</summary>
@@ -164,6 +213,23 @@ public static class CarGameScene
     }
 
     /// <summary>A box; ground pieces (flat, seen from above) are drawn unlit, which is cheaper to fill.</summary>
+    /// <summary>The front of the queue: a yellow tile under the first place and an arrow from it to the kerb.</summary>
+    static void QueueFront(Transform parent, Vector3 front)
+    {
+        var mark = new GameObject("QueueFront", parent);
+        mark.Transform.Position = front;
+        var gold = Color.Hex("#FFC93C");
+        Box(mark.Transform, "Tile", new Vector3(0, 0.035f, 0), new Vector3(0.78f, 0.01f, 0.62f), gold, flat: true);
+        var arrow = new GameObject("Arrow", mark.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0, 0.04f, -0.52f);
+        arrow.Transform.LocalRotation = ParkGeometry.Yaw(180);
+        arrow.Transform.LocalScale = new Vector3(0.42f, 1, 0.36f);
+        var r = arrow.AddComponent<MeshRenderer>();
+        r.Mesh = ParkMeshes.Arrow();
+        r.Color = gold;
+        r.Unlit = true;
+    }
+
     static MeshRenderer Box(Transform parent, string name, Vector3 pos, Vector3 scale, Color color, bool flat = false)
     {
         var go = new GameObject(name, parent);
@@ -214,6 +280,7 @@ public static class CarGameScene
         var qMinZ = site.Queue.Min(q => q.Z) - 0.6f;
         var qMaxZ = site.Queue.Max(q => q.Z) + 0.6f;
         Box(t, "Pavement", new Vector3((qMinX + qMaxX) / 2, 0.0f, (qMinZ + qMaxZ) / 2), new Vector3(qMaxX - qMinX + 2, 0.06f, qMaxZ - qMinZ), ParkPalette.Pavement, flat: true);
+        if (site.Queue.Count > 0) QueueFront(t, site.Queue[0]);
         var shelter = new GameObject("BusStop", t);
         shelter.Transform.Position = new Vector3(qMaxX + 0.2f, 0, (qMinZ + qMaxZ) / 2 + 0.3f);
         Box(shelter.Transform, "Roof", new Vector3(0, 1.55f, 0), new Vector3(1.5f, 0.12f, 1.6f), Color.Hex("#2E8BD8"));

@@ -18,6 +18,9 @@ public sealed class GameUIManager : Behaviour
     public readonly GameObject?[] toolUnlock = new GameObject?[3];
     public GameObject? errorPanel;
     public GameObject? guideHint;
+
+    /// <summary>The three tools and the store, each button with its caption, for the screen layout.</summary>
+    public readonly List<(RectTransform Button, RectTransform Caption)> toolRects = new();
     public Text? errorText;
     readonly int[] shownCount = { int.MinValue, int.MinValue, int.MinValue };
     int shownMoney = int.MinValue, shownRemaining = int.MinValue;
@@ -123,7 +126,8 @@ public sealed class GameUIManager : Behaviour
         Tool(hud, ui, ToolType.VipParcking, "Tool_Vip", ParkIcons.Helicopter, "VIP车位", 80, () => UseVip());
         var store = ParkUi.IconButton(hud, "StoreButton", ParkIcons.Store, new Vector2(120, 120), ParkUi.Bottom, new Vector2(240, 100), ParkUi.Orange);
         store.OnClick.AddListener(() => StoreManager.instance?.OpenOrClosePanel(true));
-        ParkUi.Label(hud, "StoreCaption", "商店", 26, Color.White, ParkUi.Bottom, new Vector2(140, 36), new Vector2(240, 22), bold: true, outline: true);
+        var storeCaption = ParkUi.Label(hud, "StoreCaption", "商店", 26, Color.White, ParkUi.Bottom, new Vector2(140, 36), new Vector2(240, 22), bold: true, outline: true);
+        ui.toolRects.Add(((RectTransform)store.Transform, storeCaption.RectTransform));
 
         var hint = UiBuilder.CreateImage(hud, "GuideHint", new Color(0.06f, 0.12f, 0.2f, 0.72f), UiSprites.Pill);
         hint.PixelsPerUnitMultiplier = UiSprites.Scale;
@@ -177,7 +181,8 @@ public sealed class GameUIManager : Behaviour
         var b = ParkUi.IconButton(hud, name, icon, new Vector2(120, 120), ParkUi.Bottom, new Vector2(x, 100), ParkUi.Blue);
         b.OnClick.AddListener(() => click());
         ui.toolButton[i] = b;
-        ParkUi.Label(hud, name + "_Caption", caption, 26, Color.White, ParkUi.Bottom, new Vector2(150, 36), new Vector2(x, 22), bold: true, outline: true);
+        var label = ParkUi.Label(hud, name + "_Caption", caption, 26, Color.White, ParkUi.Bottom, new Vector2(150, 36), new Vector2(x, 22), bold: true, outline: true);
+        ui.toolRects.Add(((RectTransform)b.Transform, label.RectTransform));
         var unlocked = UiBuilder.Rect(b, "Unlocked");
         ui.toolUnlock[i] = unlocked.GameObject;
         var badge = ParkUi.Badge(unlocked, "Count", "0", ParkUi.Red, ParkUi.TopRight, new Vector2(-8, -8), new Vector2(52, 44));

@@ -45,7 +45,8 @@ public sealed class PopupTextManager : Behaviour
         var go = ObjectPool.Instance.Get(toastTemplate, Transform);
         currentPopupTextObj = go;
         var rt = (RectTransform)go.Transform;
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 90), new Vector2(0, 375));
+        // Below the middle: clear of the queue on the level screen and of the coins at the top of the store.
+        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 90), new Vector2(0, -300));
         rt.LocalScale = Vector3.Zero;
         var text = go.GetComponentInChildren<Text>();
         if (text != null) text.Value = msg;

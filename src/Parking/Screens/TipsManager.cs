@@ -210,9 +210,11 @@ public sealed class TipsManager : UIManager
         tm.restartPanel = pause.Root;
 
         // The VIP hint leaves the car park tappable: a banner with a cancel button, no dim.
-        var vip = ParkPopup.Build(canvas, "VipPanel", "", new Vector2(640, 170), closeButton: false, dim: false);
-        ((RectTransform)vip.Root.Transform.Find("Card")!).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -250));
-        ParkUi.Label(vip.Card, "Hint", "点击一辆停着的车，直升机会把它送到VIP车位", 30, ParkUi.Ink, ParkUi.Center, new Vector2(600, 80), new Vector2(0, 30));
+        // It stands over the level and people plates at the top, which have nothing to say while choosing; the
+        // queue, the spots and the park stay in view.
+        var vip = ParkPopup.Build(canvas, "VipPanel", "", new Vector2(480, 170), closeButton: false, dim: false);
+        ((RectTransform)vip.Root.Transform.Find("Card")!).Place(new Vector2(0.5f, 1f), new Vector2(480, 170), new Vector2(0, -95));
+        ParkUi.Label(vip.Card, "Hint", "点一辆停着的车\n直升机会把它送到VIP车位", 28, ParkUi.Ink, ParkUi.Center, new Vector2(440, 80), new Vector2(0, 30));
         var cancel = ParkUi.Button(vip.Card, "VipCancelBtn", "取消", new Vector2(200, 64), new Vector2(0, -42), ParkUi.Red, fontSize: 30);
         cancel.OnClick.AddListener(() => BusStopStotManager.instance?.CancelVip());
         vip.BackTo(cancel);
