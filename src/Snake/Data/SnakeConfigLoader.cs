@@ -37,6 +37,8 @@ public static class SnakeConfigLoader
                 spawnRadius = r.Number("spawnRadius", 0.001f, 10_000, 130),
                 playerSpawnRadius = r.Number("playerSpawnRadius", 0, 10_000, 35),
                 wallRadius = r.Number("wallRadius", 0.001f, 10_000, 150),
+                nearFeedTarget = r.Int("nearFeedTarget", 0, 600, 200),
+                nearFeedRing = r.Number("nearFeedRing", 2, 60, 18),
             };
             foreach (var u in r.List("upgrades", required: false))
             {
