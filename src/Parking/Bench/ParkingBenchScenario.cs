@@ -13,7 +13,7 @@ public static class ParkingBenchScenario
     public const int BusiestLevel = 4;
 
     /// <summary>Loads the level as a returning player (tutorial and gifts taken) and waits for a full queue.</summary>
-    public static GameManager Enter(IGameHost host)
+    public static GameManager Enter(IGameHost host, int level = BusiestLevel)
     {
         if (!host.Runtime.Scenes.IsRegistered(ParkingGameModule.GameScene))
         {
@@ -22,7 +22,7 @@ public static class ParkingBenchScenario
             ShellSetup.CreatePersistentObjects(null);
         }
 
-        ParkingKeys.Level.Set(BusiestLevel);
+        ParkingKeys.Level.Set(level);
         foreach (var k in new[] { ParkingKeys.GuideLevel1, ParkingKeys.GuideLevel2, ParkingKeys.GuideLevel3, ParkingKeys.GuideLevel4 }) k.Set(1);
         host.Runtime.Scenes.LoadImmediate(ParkingGameModule.GameScene);
         for (var i = 0; i < 1200 && (GameManager.instance == null || GameManager.instance.currentVisitors.Count < 25); i++) host.Step();
