@@ -2,14 +2,14 @@ using Engine;
 
 namespace Bench.Scenarios;
 
-/// <summary>The real parking level on its fullest layout: at rest with a full queue, or with three vehicles driving.</summary>
+/// <summary>The real parking level with the most vehicles: at rest with a full queue, or with a vehicle driving to every spot.</summary>
 public sealed class ParkingScenario(bool driving) : IBenchScenario
 {
     public string Name => driving ? "parking-busy" : "parking-rest";
 
     public string Description => driving
-        ? "parking level 4: 28 vehicles, 25 queued and more walking, three vehicles driving to their spots"
-        : "parking level 4: 28 vehicles parked, 25 visitors queued, nothing moving";
+        ? $"parking level {D39.ParkingBenchScenario.BusiestLevel} (the most vehicles): 25 queued and more walking, a vehicle driving to each of the six spots"
+        : $"parking level {D39.ParkingBenchScenario.BusiestLevel} (the most vehicles): all parked, 25 visitors queued, nothing moving";
 
     public int WarmupFrames => driving ? 2 : 300;
 
@@ -22,9 +22,11 @@ public sealed class ParkingScenario(bool driving) : IBenchScenario
         if (!driving) return;
 
         // A throwaway drive warms the code paths; the measured one starts on a fresh scene.
-        D39.ParkingBenchScenario.SendVehicles(3);
+        D39.ParkingBenchScenario.UnlockAllSpots();
+        D39.ParkingBenchScenario.SendVehicles(6);
         for (var i = 0; i < 300; i++) host.Step();
         D39.ParkingBenchScenario.Enter(host);
-        D39.ParkingBenchScenario.SendVehicles(3);
+        D39.ParkingBenchScenario.UnlockAllSpots();
+        D39.ParkingBenchScenario.SendVehicles(6);
     }
 }
