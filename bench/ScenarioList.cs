@@ -23,6 +23,7 @@ public static class ScenarioList
         new ParkingScenario(driving: true),
         new SnakeScenario(),
         new HoleCityScenario(),
+        new HoleCityScenario(late: true),
         new TileScenario(atRest: false),
         new TileScenario(atRest: true),
         new TileMenuScenario(),

@@ -31,9 +31,15 @@ public static class CityBuilder
         var result = new Result { Root = root, Bounds = new Vector4(x0 + 1.5f, x0 + w - 1.5f, z0 + 1.5f, z0 + d - 1.5f) };
 
         var ground = new GameObject("Ground", root.Transform);
-        var gmr = ground.AddComponent<MeshRenderer>();
-        gmr.Mesh = GroundMesh(m, rnd, x0, z0);
-        gmr.Color = Color.White;
+        // In tiles: only the tiles under an opening need the ground shader that cuts holes, the rest draw plain.
+        foreach (var (cell, tile) in SplitIntoTiles(GroundMesh(m, rnd, x0, z0), GroundHoles.TileSize))
+        {
+            var go = new GameObject("Tile" + cell.X + "_" + cell.Y, ground.Transform);
+            var tmr = go.AddComponent<MeshRenderer>();
+            tmr.Mesh = tile;
+            tmr.Color = Color.White;
+        }
+
         ground.AddComponent<GroundHoles>();
 
         var mapComp = root.AddComponent<Map>();
@@ -241,6 +247,49 @@ public static class CityBuilder
         mesh.Normals = n;
         mesh.Uvs = new Vector2[mesh.Vertices.Length];
         return mesh;
+    }
+
+    /// <summary>Cuts a flat mesh into square tiles on the x-z plane by where each triangle's middle lies.</summary>
+    public static List<((int X, int Y) Cell, Mesh Tile)> SplitIntoTiles(Mesh whole, float size)
+    {
+        var groups = new Dictionary<(int, int), (List<Vector3> V, List<Color> C, List<int> T, Dictionary<int, int> Map)>();
+        var v = whole.Vertices;
+        var c = whole.Colors;
+        var t = whole.Triangles;
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            var mid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3;
+            var cell = ((int)MathF.Floor(mid.X / size), (int)MathF.Floor(mid.Z / size));
+            if (!groups.TryGetValue(cell, out var g))
+            {
+                g = (new List<Vector3>(), new List<Color>(), new List<int>(), new Dictionary<int, int>());
+                groups[cell] = g;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var src = t[i + k];
+                if (!g.Map.TryGetValue(src, out var dst))
+                {
+                    dst = g.V.Count;
+                    g.Map[src] = dst;
+                    g.V.Add(v[src]);
+                    g.C.Add(src < c.Length ? c[src] : Color.White);
+                }
+
+                g.T.Add(dst);
+            }
+        }
+
+        var result = new List<((int, int), Mesh)>();
+        foreach (var (cell, g) in groups.OrderBy(p => p.Key.Item2).ThenBy(p => p.Key.Item1))
+        {
+            var n = new Vector3[g.V.Count];
+            Array.Fill(n, Vector3.UnitY);
+            result.Add((cell, new Mesh { Vertices = g.V.ToArray(), Colors = g.C.ToArray(), Triangles = g.T.ToArray(), Normals = n, Uvs = new Vector2[g.V.Count] }));
+        }
+
+        return result;
     }
 
     static UnitKind Pick(IReadOnlyList<(string Kind, float Weight)> mix, Random rnd)

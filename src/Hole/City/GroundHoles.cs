@@ -12,20 +12,62 @@ public sealed class GroundHoles : Behaviour
 {
     public const float PitDepth = 6f;
 
+    /// <summary>Side of a ground tile: the tiles an opening touches draw with the cutting shader, the others plain.</summary>
+    public const float TileSize = 24f;
+
     public Material? material;
     readonly Vector3[] holes = new Vector3[Material.MaxHoles];
     static Mesh? pitMesh;
+    MeshRenderer[] tiles = [];
+    Vector4[] tileBounds = [];
+    bool[] cutting = [];
+
+    // Each cutting tile lists only the openings over it: the shader's loop per pixel stays short.
+    Material?[] tileMaterials = [];
+    readonly Vector3[] near = new Vector3[Material.MaxHoles];
+
+    /// <summary>Tiles now drawn with the cutting shader (the rest draw plain).</summary>
+    public int CuttingTiles
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in cutting)
+                if (c)
+                    n++;
+            return n;
+        }
+    }
 
     public static readonly Color PitTop = new(0.16f, 0.15f, 0.2f);
     public static readonly Color PitBottom = new(0.02f, 0.02f, 0.03f);
 
     protected override void Awake()
     {
-        var mr = GetComponent<MeshRenderer>();
-        if (mr == null) return;
         material = new Material(ShaderKind.GroundWithHoles) { Name = "ground" };
-        mr.Material = material;
         material.SetHoles(ReadOnlySpan<Vector3>.Empty);
+        tiles = GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        tileBounds = new Vector4[tiles.Length];
+        cutting = new bool[tiles.Length];
+        tileMaterials = new Material?[tiles.Length];
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var b = tiles[i].Mesh?.Bounds ?? default;
+            var own = tiles[i].GameObject == GameObject;
+            // A renderer on the ground object itself (one whole mesh) always cuts.
+            tileBounds[i] = own ? new Vector4(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue) : new Vector4(b.Min.X, b.Min.Z, b.Max.X, b.Max.Z);
+            cutting[i] = own;
+            tiles[i].Material = own ? material : null;
+        }
+    }
+
+    static bool Touches(Vector4 box, Vector3 hole)
+    {
+        var dx = MathF.Max(box.X - hole.X, MathF.Max(0, hole.X - box.Z));
+        var dz = MathF.Max(box.Y - hole.Y, MathF.Max(0, hole.Y - box.W));
+        // A little beyond the rim: a growing hole's edge must never show the plain ground for a frame.
+        var r = hole.Z + 1f;
+        return dx * dx + dz * dz < r * r;
     }
 
     protected override void LateUpdate()
@@ -41,6 +83,34 @@ public sealed class GroundHoles : Behaviour
         }
 
         material.SetHoles(holes.AsSpan(0, n));
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            if (tileBounds[i].X == float.MinValue) continue;
+            var m = 0;
+            for (var k = 0; k < n; k++)
+                if (Touches(tileBounds[i], holes[k]))
+                    near[m++] = holes[k];
+            var cut = m > 0;
+            if (cut)
+            {
+                var tm = tileMaterials[i] ??= new Material(ShaderKind.GroundWithHoles) { Name = "ground-tile" };
+                tm.SetHoles(near.AsSpan(0, m));
+                if (!cutting[i]) tiles[i].Material = tm;
+            }
+            else if (cutting[i])
+            {
+                tiles[i].Material = null;
+            }
+
+            cutting[i] = cut;
+        }
+    }
+
+    /// <summary>Whether the tile renderer draws with the cutting shader now.</summary>
+    public bool Cuts(MeshRenderer tile)
+    {
+        var i = Array.IndexOf(tiles, tile);
+        return i >= 0 && cutting[i];
     }
 
     /// <summary>Builds the pit under a hole object (local space of the hole: radius 1).</summary>
