@@ -33,6 +33,12 @@ public class BoardFitTests
         Assert.True(back.X >= play.X - 0.5f && back.X + back.Width <= play.X + play.Width + 0.5f, $"board {back} is wider than the play area {play}");
         Assert.True(back.Y >= play.Y - 0.5f && back.Y + back.Height <= play.Y + play.Height + 0.5f, $"board {back} leaves the play area {play}");
 
+        // The room a plank may hang into under the board is above the item bar too.
+        var room = board.Stage!.SwingRoom * board.Transform.LocalScale.Y;
+        var cam = Camera.Main!;
+        var bottom = cam.WorldToScreenPoint(board.Transform.Position - new Vector3(0, board.Stage.BoardHeight / 2 * board.Transform.LocalScale.Y + room, 0));
+        Assert.True(bottom.Y >= play.Y - 0.5f, $"the swing room under the board reaches {bottom.Y:0} px, below the play area's bottom {play.Y:0}");
+
         // Fitted, not merely inside: one side of the board nearly reaches the area's margins (or the size cap holds it).
         var fill = MathF.Max(back.Width / play.Width, back.Height / play.Height);
         Assert.True(fill > 0.75f || board.Transform.LocalScale.X >= BoardFit.MaxScale - 1e-4f, $"the board fills only {fill:P0} of the play area");

@@ -101,4 +101,31 @@ public class PhysicsAgreementTests
         Assert.False(f.BarGone(1));
         Assert.True(f.Host.RunUntil(() => f.Bar(1).Settled, 4f));
     }
+
+    // A plank across the bottom of the board on two screws; LEFT says how far its left end reaches.
+    const string Dangling = """
+    {
+      "board": { "width": 7, "height": 6 }, "checkLine": -12,
+      "holes": [ { "x": 2.7, "y": -1.8, "screw": true }, { "x": LEFT, "y": -1.8, "screw": true }, { "x": 0, "y": 2 } ],
+      "bars": [ { "holes": [0, 1], "layer": 1 } ],
+      "solution": [[1, 2]]
+    }
+    """;
+
+    [Theory]
+    [InlineData("1.5", false)]   // hanging from the right screw it stays within the room under the board
+    [InlineData("-2.7", true)]   // this one would dangle far below: once it swings down it drops off
+    public void PlankThatWouldHangBelowTheRoomUnderTheBoardDropsOffInModelAndPhysics(string left, bool drops)
+    {
+        using var f = new BoardFixture(Dangling.Replace("LEFT", left));
+        var model = StageModel.From(f.Loaded);
+        var s = model.Apply(model.Initial, new SolutionMove(1, 2))!;
+        Assert.Equal(drops, s.Bars[0].Gone);
+        f.TapHole(1);
+        f.TapHole(2);
+        var settled = f.Host.RunUntil(() => f.BarGone(0) || f.Bar(0).Settled, 8f);
+        Assert.True(settled);
+        Assert.Equal(drops, f.BarGone(0));
+        Assert.Equal(drops ? 1 : 0, f.PassCount);
+    }
 }

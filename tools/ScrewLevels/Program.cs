@@ -42,6 +42,37 @@ switch (command)
         Console.WriteLine($"total: full {full:0} ms, best first {best:0} ms, {differ} differ");
         return differ == 0 ? 0 : 1;
     }
+    case "random-trace":
+    {
+        // random-trace STAGE SEED: a careless run on the physics, move by move, with the bars' poses
+        using var h = new HeadlessHost();
+        ScrewGameModule.RegisterResources();
+        var loaded = StageLoader.Load(args[1]);
+        var model = StageModel.From(loaded);
+        var board = StageBuilder.Build(loaded, new ReplayBoardHost(), null);
+        h.RunFrames(4);
+        var rng = new Random(int.Parse(args[2]));
+        var st = model.Initial;
+        for (var n = 0; n < 8 && !st.Won; n++)
+        {
+            var moves = model.Moves(st);
+            if (moves.Count == 0) break;
+            var m = moves[rng.Next(moves.Count)];
+            board.Tap(model.Holes[m.From]);
+            board.Tap(model.Holes[m.To]);
+            st = model.Apply(st, m)!;
+            for (var t = 0; t < 40; t++)
+            {
+                h.RunSeconds(0.25f);
+                Console.WriteLine($"{m} t{t} " + string.Join(" ", board.bars.Select(b => $"{b.GameObject.Name}:{b.Transform.LocalPosition.X:0.0},{b.Transform.LocalPosition.Y:0.0},{b.Transform.EulerAngles.Z:0} h{b.Hinges}{(b.Settled ? "s" : "")}")));
+                if (board.bars.Count == st.BarsLeft && board.bars.All(b => b.Settled)) break;
+            }
+
+            Console.WriteLine($"{m} model bars left {st.BarsLeft}");
+        }
+
+        return 0;
+    }
     case "trace":
         return ScrewLevels.StageTrace.Run(args[1]);
     case "report":

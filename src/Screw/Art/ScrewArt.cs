@@ -16,8 +16,11 @@ public static class ScrewArt
 
     static string K(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
-    public static Sprite Board(float width, float height) =>
-        SpriteCache.Get($"screw/board/{K(width)}x{K(height)}", () =>
+    public static Sprite Board(float width, float height) => Board(width, height, BoardStyle.Chapters[0]);
+
+    /// <summary>The board in a chapter's style: rim, face gradient and its pattern, with a soft drop shadow.</summary>
+    public static Sprite Board(float width, float height, BoardStyle style) =>
+        SpriteCache.Get($"screw/board/{style.Name}/{K(width)}x{K(height)}", () =>
         {
             var pad = 0.25f;
             var w = (int)MathF.Ceiling((width + pad * 2) * Ppu);
@@ -26,11 +29,45 @@ public static class ScrewArt
             var r = new Rect(pad * Ppu, pad * Ppu, width * Ppu, height * Ppu);
             var radius = 0.35f * Ppu;
             p.DropShadow(r, radius, 0.18f * Ppu, new Color(0, 0, 0, 0.35f), new Vector2(0, 0.08f * Ppu));
-            p.RoundedRect(r, radius, BoardEdge);
+            p.RoundedRect(r, radius, style.Rim);
             var inner = new Rect(r.X + 0.1f * Ppu, r.Y + 0.1f * Ppu, r.Width - 0.2f * Ppu, r.Height - 0.2f * Ppu);
-            p.VerticalGradient(inner, radius * 0.75f, Color.Hex("#F4F7F9"), BoardFace);
+            p.VerticalGradient(inner, radius * 0.75f, style.Top, style.Bottom);
+            if (style.Pattern != BoardPattern.None)
+            {
+                var c = style.PatternColor;
+                p.Shape(inner, 1, q => ShapeDistance.RoundedBox(q, inner, radius * 0.75f), q => new Color(c.R, c.G, c.B, c.A * Pattern(style.Pattern, (q - new Vector2(inner.X, inner.Y)) / Ppu)));
+            }
+
             return p.ToSprite(pixelsPerUnit: Ppu);
         });
+
+    /// <summary>How strongly a pattern shows at a point of the face (board units from its corner), 0..1.</summary>
+    static float Pattern(BoardPattern pattern, Vector2 u)
+    {
+        switch (pattern)
+        {
+            case BoardPattern.Dots:
+            {
+                var cell = new Vector2(u.X % 0.45f, u.Y % 0.45f) - new Vector2(0.225f);
+                return Mathf.Clamp01((0.07f - cell.Length()) * Ppu + 0.5f);
+            }
+            case BoardPattern.Stripes:
+                return MathF.Sin((u.X + u.Y) * 9f) > 0.55f ? 1 : 0;
+            case BoardPattern.Grain:
+            {
+                var g = MathF.Sin(u.Y * 5.3f + MathF.Sin(u.X * 0.9f) * 1.6f + MathF.Sin(u.X * 3.1f + u.Y) * 0.35f);
+                return Mathf.Clamp01(g * g * g * g);
+            }
+            case BoardPattern.Rivets:
+            {
+                var cell = new Vector2(u.X % 1.1f, u.Y % 1.1f) - new Vector2(0.55f);
+                var d = cell.Length();
+                return d < 0.06f ? 1 : Mathf.Clamp01(1 - MathF.Abs(MathF.Abs(cell.X) - 0.55f) * 40) * 0.4f;
+            }
+            default:
+                return 0;
+        }
+    }
 
     public static Sprite Hole => SpriteCache.Get("screw/hole", 64, 64, p =>
     {
@@ -107,9 +144,12 @@ public static class ScrewArt
         return SpriteCache.Get(key, () => PaintBar(shape, wood, shadow));
     }
 
+    /// <summary>Where a bar's shadow falls, in world units: a little right and down.</summary>
+    public static readonly Vector2 BarShadowOffset = new(0.06f, -0.1f);
+
     static Sprite PaintBar(BarShape shape, Color wood, bool shadow)
     {
-        var pad = 0.2f;
+        var pad = 0.32f;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var half = shape.ArmsLocal.Count > 0 ? shape.Width * 0.5f : 0f;
@@ -170,6 +210,10 @@ public static class ScrewArt
         }
         else
         {
+            // The shadow is painted under the face in the same picture: one quad per bar instead of two, which is
+            // what a software rasteriser pays for on a board of many large planks.
+            var off = new Vector2(BarShadowOffset.X, -BarShadowOffset.Y) * Ppu;
+            painter.Soft(bounds, 0.12f * Ppu, p => Dist(p - off), new Color(0, 0, 0, 0.32f));
             var border = 0.05f * Ppu;
             var axis = armsPx.Length > 0 ? Vector2.Normalize(armsPx[0][^1] - armsPx[0][0]) : Vector2.UnitX;
             if (!float.IsFinite(axis.X)) axis = Vector2.UnitX;

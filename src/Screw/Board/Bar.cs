@@ -108,6 +108,7 @@ public sealed class Bar : Behaviour
 
     bool snapped;
     float lyingTime;
+    float lastErr;
 
     /// <summary>A released bar that came to lie on another bar or a screw no longer touches anything, so it drops off.</summary>
     public bool FallingClear { get; private set; }
@@ -144,6 +145,18 @@ public sealed class Bar : Behaviour
         }
 
         var err = MathF.Atan2(d.X, -d.Y);
+        // Passing its low point with a part below the room kept under the board, the plank slips off its screw
+        // (it would come to hang there); the lowest point is the one it has hanging exactly below the screw.
+        // A fast swing can step over the narrow window, so passing from one side of the low point to the other counts too.
+        var crossed = MathF.Sign(err) != MathF.Sign(lastErr) && MathF.Abs(err - lastErr) < 1f;
+        lastErr = err;
+        if ((MathF.Abs(err) <= SettleAngle || crossed) && board?.Stage is { } stage && LowestHanging(pivot, err) < -stage.BoardHeight / 2 - stage.SwingRoom)
+        {
+            holders[0].LetGo(this);
+            snapped = false;
+            return;
+        }
+
         if (MathF.Abs(rig!.AngularVelocity) > SettleSpeed || MathF.Abs(err) > SettleAngle)
         {
             if (MathF.Abs(rig.AngularVelocity) > SettleSpeed) snapped = false;
@@ -156,6 +169,28 @@ public sealed class Bar : Behaviour
         rig.LinearVelocity = Vector2.Zero;
         rig.AngularVelocity = 0;
         snapped = true;
+    }
+
+    /// <summary>
+    /// The lowest point of the solid part, in the board's own units, with the plank turned by −<paramref name="err"/>
+    /// about the screw at <paramref name="pivot"/> (world): where it hangs straight below it.
+    /// </summary>
+    float LowestHanging(Vector2 pivot, float err)
+    {
+        var root = board!.Transform;
+        var p3 = root.InverseTransformPoint(new Vector3(pivot, 0));
+        var p = new Vector2(p3.X, p3.Y);
+        var low = float.MaxValue;
+        foreach (var (_, points) in pieces)
+        {
+            foreach (var v in points)
+            {
+                var w = root.InverseTransformPoint(Transform.TransformPoint(new Vector3(v, 0)));
+                low = MathF.Min(low, p.Y + Poly.Rotate(new Vector2(w.X, w.Y) - p, -err).Y);
+            }
+        }
+
+        return low;
     }
 
     /// <summary>

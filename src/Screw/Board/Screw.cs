@@ -217,6 +217,23 @@ public sealed class Screw : Behaviour
         if (shadowTrans != null) shadowTrans.LocalPosition = ShadowUp;
     }
 
+    /// <summary>Releases one bar, keeping the others.</summary>
+    public void LetGo(Bar bar)
+    {
+        for (var i = Joints.Count - 1; i >= 0; i--)
+        {
+            var j = Joints[i];
+            var hinge = j.Alive() ? j.GetComponent<HingeJoint2D>() : null;
+            if (hinge == null || !ReferenceEquals(hinge.ConnectedBody, bar.rig)) continue;
+            hinge.Enabled = false;
+            Destroy(j);
+            Joints.RemoveAt(i);
+        }
+
+        bar.holders.Remove(this);
+        RefreshPins();
+    }
+
     /// <summary>Releases every bar: joints are destroyed and joints still waiting for their delay are cancelled.</summary>
     public void ClearJoint()
     {

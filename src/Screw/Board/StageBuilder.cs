@@ -14,7 +14,7 @@ public static class StageBuilder
     /// <summary>Scale of a screw object; its sprite parts use the lift offsets in its own units.</summary>
     public const float ScrewScale = 0.25f;
 
-    public static Board Build(StageLoadResult loaded, IBoardHost host, Camera? view, string name = "Stage")
+    public static Board Build(StageLoadResult loaded, IBoardHost host, Camera? view, string name = "Stage", BoardStyle? style = null)
     {
         var stage = loaded.Stage ?? throw new ArgumentException("stage did not load: " + loaded.Error);
         ScrewLayers.Setup();
@@ -29,7 +29,7 @@ public static class StageBuilder
 
             var back = new GameObject("BoardBack", root.Transform);
             var backSr = back.AddComponent<SpriteRenderer>();
-            backSr.Sprite = ScrewArt.Board(stage.BoardWidth, stage.BoardHeight);
+            backSr.Sprite = ScrewArt.Board(stage.BoardWidth, stage.BoardHeight, style ?? BoardStyle.Chapters[0]);
             backSr.SortingOrder = 0;
 
             for (var i = 0; i < stage.Holes.Count; i++)
@@ -161,13 +161,6 @@ public static class StageBuilder
         bar.layer = data.Layer;
 
         var order = 10 + data.Layer * 3;
-        var shadow = new GameObject("Shadow", go.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0.06f, -0.1f, 0);
-        var shadowSr = shadow.AddComponent<SpriteRenderer>();
-        shadowSr.Sprite = ScrewArt.Bar(shape, data.Color, true);
-        shadowSr.SortingOrder = order;
-        shadow.AddComponent<ShadowOffset>().offset = new Vector2(0.06f, -0.1f);
-
         var face = new GameObject("Face", go.Transform);
         var faceSr = face.AddComponent<SpriteRenderer>();
         faceSr.Sprite = ScrewArt.Bar(shape, data.Color, false);

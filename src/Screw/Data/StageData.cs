@@ -12,6 +12,9 @@ public sealed class StageData
     /// <summary>Height (board coordinates) of the line that removes falling bars.</summary>
     public float CheckLine { get; init; }
 
+    /// <summary>How far under the board a plank on one screw may hang before it drops off (the layout keeps this room).</summary>
+    public float SwingRoom { get; init; } = ScrewMetrics.SwingRoom;
+
     public IReadOnlyList<HoleData> Holes { get; init; } = Array.Empty<HoleData>();
     public IReadOnlyList<BarData> Bars { get; init; } = Array.Empty<BarData>();
     public IReadOnlyList<SolutionMove> Solution { get; init; } = Array.Empty<SolutionMove>();

@@ -52,7 +52,7 @@ public static class StageLoader
     {
         var shapes = new List<BarShape>();
         if (!f.Object(root, "")) return (null, shapes);
-        f.OnlyKnown(root, "", "board", "checkLine", "holes", "bars", "solution", "note");
+        f.OnlyKnown(root, "", "board", "checkLine", "swingRoom", "holes", "bars", "solution", "note");
 
         var width = 0f;
         var height = 0f;
@@ -72,6 +72,8 @@ public static class StageLoader
         var checkLine = f.Number(root, "", "checkLine");
         if (checkLine > -height * 0.5f - 0.5f) f.Error("checkLine", $"must lie at least 0.5 below the board's bottom edge ({-height * 0.5f})");
 
+        var swingRoom = f.Number(root, "", "swingRoom", ScrewMetrics.SwingRoom);
+        if (swingRoom < 0.3f || swingRoom > 6f) f.Error("swingRoom", "must lie between 0.3 and 6");
         var holes = ReadHoles(root, f, width, height);
         var bars = ReadBars(root, f, holes.Count);
         var solution = ReadSolution(root, f, holes.Count);
@@ -90,7 +92,7 @@ public static class StageLoader
         }
 
         if (f.Errors.Count > 0) return (null, shapes);
-        CheckPlacement(holes, bars, shapes, checkLine, f);
+        CheckPlacement(holes, bars, shapes, checkLine, height, swingRoom, f);
         if (f.Errors.Count > 0) return (null, shapes);
 
         var stage = new StageData
@@ -99,6 +101,7 @@ public static class StageLoader
             BoardWidth = width,
             BoardHeight = height,
             CheckLine = checkLine,
+            SwingRoom = swingRoom,
             Holes = holes,
             Bars = bars,
             Solution = solution,
@@ -307,7 +310,7 @@ public static class StageLoader
     }
 
     /// <summary>Checks that need the shapes: every bar hangs still when the stage starts and nothing is built into anything.</summary>
-    static void CheckPlacement(List<HoleData> holes, List<BarData> bars, List<BarShape> shapes, float checkLine, JsonFields f)
+    static void CheckPlacement(List<HoleData> holes, List<BarData> bars, List<BarShape> shapes, float checkLine, float height, float swingRoom, JsonFields f)
     {
         for (var i = 0; i < bars.Count; i++)
         {
@@ -327,6 +330,9 @@ public static class StageLoader
                 var centred = Vector2.Distance(c, pivot) < 0.01f;
                 if (!centred && (MathF.Abs(c.X - pivot.X) > 0.05f || c.Y >= pivot.Y))
                     f.Error($"bars[{i}]", $"hangs on hole {screwed[0]} alone but its centre ({c.X:0.##}, {c.Y:0.##}) is not straight below it, so it would swing at the start");
+                var low = shapes[i].Pieces.SelectMany(p => p).Min(v => v.Y) + c.Y;
+                if (low < -height / 2 - swingRoom)
+                    f.Error($"bars[{i}]", $"hangs on hole {screwed[0]} alone reaching down to {low:0.##}, below the room under the board ({-height / 2 - swingRoom:0.##}), so it would drop at once");
             }
         }
 

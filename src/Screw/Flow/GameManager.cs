@@ -198,7 +198,8 @@ public sealed class GameManager : Behaviour, IBoardHost
         }
 
         jointPrefab ??= ScrewPhysics.CreateJointTemplate();
-        var board = StageBuilder.Build(loaded, this, worldCamera, "Stage_" + (isBeforeLevel ? "A" : "B"));
+        // The board's look follows the chapter of the level the stage belongs to.
+        var board = StageBuilder.Build(loaded, this, worldCamera, "Stage_" + (isBeforeLevel ? "A" : "B"), BoardStyle.ForLevel(nowTemplateIndex / 2 + 1));
         FitBoard(board, loaded.Stage!);
         nowPlayLevel = board;
         if (levelIndex == 1 && isBeforeLevel && loaded.Stage!.Solution.Count > 0) AddFirstStageHints(board, loaded.Stage.Solution[0]);
@@ -220,9 +221,10 @@ public sealed class GameManager : Behaviour, IBoardHost
         var drawn = board.Transform.Find("BoardBack")?.GameObject.GetComponent<SpriteRenderer>()?.WorldSize;
         var size = drawn is { X: > 0, Y: > 0 } d ? d : new Vector2(stage.BoardWidth, stage.BoardHeight);
         var area = BoardFit.ToWorld(worldCamera, Play.PlayArea());
-        var (scale, centre) = BoardFit.Fit(area, size.X, size.Y);
+        // The room a plank may dangle into under the board is laid out too, so it never hangs behind the items.
+        var (scale, centre) = BoardFit.Fit(area, size.X, size.Y + stage.SwingRoom);
         board.Transform.LocalScale = new Vector3(scale, scale, 1);
-        board.Transform.Position = new Vector3(centre, board.Transform.Position.Z);
+        board.Transform.Position = new Vector3(centre + new Vector2(0, stage.SwingRoom / 2 * scale), board.Transform.Position.Z);
     }
 
     /// <summary>

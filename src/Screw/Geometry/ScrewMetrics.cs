@@ -30,4 +30,10 @@ public static class ScrewMetrics
     public const float MaxBoardWidth = 8f;
     public const float MaxBoardHeight = 10f;
     public const int MaxLayer = 9;
+
+    /// <summary>
+    /// How far below the board's bottom edge a plank hanging on one screw may reach. One that comes to hang lower
+    /// drops off, so the room under the board (and the item bar under it) stays clear; the layout keeps this room.
+    /// </summary>
+    public const float SwingRoom = 0.6f;
 }

@@ -56,7 +56,8 @@ public sealed class BoardCurve
             win = Math.Min(1, win + 0.25);
         }
 
-        if (second) win -= 0.08;
+        // The second stage is less forgiving, by less where nearly every careless run wins.
+        if (second) win -= Math.Min(0.08, 0.5 * (1 - win) + 0.01);
         planks = Math.Max(2, planks);
         var shapes = band.Shapes.Where(p => !Introduce.TryGetValue(p.Key, out var from) || from <= level).ToDictionary(p => p.Key, p => p.Value);
         var settings = new GeneratorSettings(planks, planks, band.Free, Math.Max(layers, 2), level >= LockedFrom && level % 3 == 2, 0, 0)

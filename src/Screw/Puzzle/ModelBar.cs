@@ -62,6 +62,18 @@ public sealed class ModelBar
         return f;
     }
 
+    /// <summary>The lowest point of the bar's solid part in <paramref name="pose"/>.</summary>
+    public float LowestY(BarPose pose)
+    {
+        var low = float.MaxValue;
+        foreach (var piece in Shape.Pieces)
+        {
+            foreach (var v in piece) low = MathF.Min(low, pose.ToWorld(v).Y);
+        }
+
+        return low;
+    }
+
     /// <summary>Where bar hole <paramref name="k"/> lies with the bar in <paramref name="pose"/>.</summary>
     public Vector2 HoleWorld(BarPose pose, int k) => pose.ToWorld(Shape.HolesLocal[k]);
 

@@ -24,8 +24,8 @@ public static class PhysicsRandomRun
 
     public sealed record Outcome(bool Won, int Moves, Disagreement Disagreement, string Why);
 
-    /// <summary>Moves after which a run that is neither won nor stuck counts as lost (far more than any careless win needs).</summary>
-    public const int MoveLimit = 120;
+    /// <summary>Moves after which a run that is neither won nor stuck counts as lost: the model's careless player's limit.</summary>
+    public const int MoveLimit = RandomPlayer.MoveLimit;
 
     public static Outcome Play(StageLoadResult loaded, int seed)
     {

@@ -15,12 +15,16 @@ public sealed class StageModel
     public IReadOnlyList<Vector2> Holes { get; }
     public int LockedHole { get; }
     public IReadOnlyList<ModelBar> Bars { get; }
+
+    /// <summary>A plank that comes to hang on one screw with a part below this height drops off the board.</summary>
+    public float DropLine { get; }
     public int HoleCount => Holes.Count;
 
     public StageModel(StageData stage, IReadOnlyList<BarShape> shapes)
     {
         if (stage.Holes.Count > 64) throw new ArgumentException($"{stage.Source}: the model handles at most 64 holes");
         Holes = stage.Holes.Select(h => h.Position).ToArray();
+        DropLine = -stage.BoardHeight / 2 - stage.SwingRoom;
         LockedHole = stage.LockedHole;
         var bars = new List<ModelBar>();
         for (var i = 0; i < stage.Bars.Count; i++) bars.Add(new ModelBar(i, shapes[i], stage.Bars[i].Holes.ToArray(), stage.Bars[i].Layer));
@@ -230,7 +234,7 @@ public sealed class StageModel
 
             var after = CountOf(att);
             if (after == 0) bars[i] = BarPose.Fallen;
-            else if (after == 1 && (before != 1 || SinglePin(att) != SinglePin(pose.Attached))) bars[i] = b.HangFrom(pose, att, Holes);
+            else if (after == 1 && (before != 1 || SinglePin(att) != SinglePin(pose.Attached))) bars[i] = Hang(b, pose, att);
             else bars[i] = new BarPose(pose.Center, pose.Angle, att);
         }
 
@@ -258,10 +262,17 @@ public sealed class StageModel
             }
 
             var n = CountOf(att);
-            bars[i] = n == 0 ? BarPose.Fallen : n == 1 ? Bars[i].HangFrom(pose, att, Holes) : new BarPose(pose.Center, pose.Angle, att);
+            bars[i] = n == 0 ? BarPose.Fallen : n == 1 ? Hang(Bars[i], pose, att) : new BarPose(pose.Center, pose.Angle, att);
         }
 
         return new PuzzleState(s.Screws & ~(1UL << hole), bars, s.Unlocked);
+    }
+
+    /// <summary>The bar hangs straight below its one screw, or drops off when it would hang below the swing room.</summary>
+    BarPose Hang(ModelBar bar, BarPose pose, sbyte[] attached)
+    {
+        var hung = bar.HangFrom(pose, attached, Holes);
+        return bar.LowestY(hung) < DropLine ? BarPose.Fallen : hung;
     }
 
     /// <summary>The locked hole opened (by a video or a key).</summary>
