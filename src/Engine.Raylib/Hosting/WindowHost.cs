@@ -299,8 +299,10 @@ public sealed unsafe class WindowHost : IGameHost, IDisposable
         Runtime.Step(dt);
         LastUpdateMilliseconds = watch.Elapsed.TotalMilliseconds;
 
-        // A minimised window shows nothing: it skips drawing and sleeps instead of spinning.
+        // A minimised window shows nothing: it skips drawing and sleeps instead of spinning. The window
+        // system's events are still read (drawing reads them otherwise), or it would never learn it is back.
         if (!minimised) DrawFrame(null);
+        else Raylib_cs.Raylib.PollInputEvents();
         Runtime.EndFrame();
         PollInput();
         if (minimised) Thread.Sleep(MinimisedSleepMs);
