@@ -9,15 +9,11 @@ namespace Shell;
 /// sits next to keys players press all the time, and one stray press would take all five games' progress.
 /// "清除" erases, "取消" or Escape keeps everything.
 /// </summary>
-public sealed class EraseConfirm : Behaviour
+public sealed class EraseConfirm : ShellModal
 {
     public const int SortingOrder = 9000;
 
-    GameObject? dialog;
-
     public static EraseConfirm? Instance { get; private set; }
-
-    public bool Showing => dialog != null && dialog.ActiveSelf;
 
     protected override void Awake() => Instance = this;
 
@@ -26,19 +22,9 @@ public sealed class EraseConfirm : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    public static EraseConfirm Create()
-    {
-        using (Runtime.Current.DeferAwake())
-        {
-            var canvas = ShellCanvas.Create("EraseConfirm", SortingOrder);
-            SceneManager.DontDestroyOnLoad(canvas.GameObject);
-            var e = canvas.GameObject.AddComponent<EraseConfirm>();
-            e.Build(canvas.Transform);
-            return e;
-        }
-    }
+    public static EraseConfirm Create() => CreateOn<EraseConfirm>("EraseConfirm", SortingOrder);
 
-    void Build(Transform root)
+    protected override void Build(Transform root)
     {
         var d = ShellUi.Fill(root, "EraseDialog");
         ShellUi.Image(d, Color.Black.WithAlpha(0.55f));
@@ -60,28 +46,16 @@ public sealed class EraseConfirm : Behaviour
         var back = d.GameObject.AddComponent<BackKeyHandler>();
         back.Button = cancel;
         back.Priority = BackKeyHandler.PopupPriority + 80;
-        dialog = d.GameObject;
-        dialog.SetActive(false);
+        Dialog = d.GameObject;
+        Dialog.SetActive(false);
     }
 
-    float heldScale = 1f;
-
-    public void Show()
+    // The game waits while the player reads: a stray press in a match must not cost the match either.
+    public override void Show()
     {
-        if (dialog == null || dialog.ActiveSelf) return;
-        dialog.SetActive(true);
-
-        // The game waits while the player reads: a stray press in a match must not cost the match either.
-        heldScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        if (Showing) return;
+        base.Show();
         Debug.Log("erase stored settings? waiting for the answer");
-    }
-
-    public void Hide()
-    {
-        if (dialog == null || !dialog.ActiveSelf) return;
-        dialog.SetActive(false);
-        if (Time.TimeScale == 0f) Time.TimeScale = heldScale;
     }
 
     void Erase()

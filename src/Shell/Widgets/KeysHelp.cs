@@ -8,7 +8,7 @@ namespace Shell;
 /// The keys a desktop player has, in the shell's language: F1 anywhere (or "?" in the hub's settings) shows
 /// them, F1 or Escape or the close button hides them. The game waits while it shows.
 /// </summary>
-public sealed class KeysHelp : Behaviour
+public sealed class KeysHelp : ShellModal
 {
     public const int SortingOrder = 8900;
 
@@ -19,12 +19,7 @@ public sealed class KeysHelp : Behaviour
         "help_tile", "help_screw", "help_parking", "help_snake", "help_hole",
     ];
 
-    GameObject? dialog;
-    float heldScale = 1f;
-
     public static KeysHelp? Instance { get; private set; }
-
-    public bool Showing => dialog != null && dialog.ActiveSelf;
 
     protected override void Awake() => Instance = this;
 
@@ -33,19 +28,9 @@ public sealed class KeysHelp : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    public static KeysHelp Create()
-    {
-        using (Runtime.Current.DeferAwake())
-        {
-            var canvas = ShellCanvas.Create("KeysHelp", SortingOrder);
-            SceneManager.DontDestroyOnLoad(canvas.GameObject);
-            var help = canvas.GameObject.AddComponent<KeysHelp>();
-            help.Build(canvas.Transform);
-            return help;
-        }
-    }
+    public static KeysHelp Create() => CreateOn<KeysHelp>("KeysHelp", SortingOrder);
 
-    void Build(Transform root)
+    protected override void Build(Transform root)
     {
         var ink = Color.Hex("#3B2A1A");
         var d = ShellUi.Fill(root, "KeysHelpDialog");
@@ -73,8 +58,8 @@ public sealed class KeysHelp : Behaviour
         var back = d.GameObject.AddComponent<BackKeyHandler>();
         back.Button = close;
         back.Priority = BackKeyHandler.PopupPriority + 70;
-        dialog = d.GameObject;
-        dialog.SetActive(false);
+        Dialog = d.GameObject;
+        Dialog.SetActive(false);
     }
 
     protected override void Update()
@@ -82,20 +67,5 @@ public sealed class KeysHelp : Behaviour
         if (!Input.GetKeyDown(Key.F1)) return;
         if (Showing) Hide();
         else Show();
-    }
-
-    public void Show()
-    {
-        if (dialog == null || dialog.ActiveSelf) return;
-        dialog.SetActive(true);
-        heldScale = Time.TimeScale;
-        Time.TimeScale = 0f;
-    }
-
-    public void Hide()
-    {
-        if (dialog == null || !dialog.ActiveSelf) return;
-        dialog.SetActive(false);
-        if (Time.TimeScale == 0f) Time.TimeScale = heldScale;
     }
 }
