@@ -9,11 +9,12 @@ public class ComputerSnakeTests
     static (GameFixture F, SnakeController Enemy, AISnakeController Ai) Far(int seed, float distance)
     {
         var f = new GameFixture(seed);
+        var enemy = f.Enemies().First();
+        // No pellet on its way to the start may change its level.
+        enemy.GetComponent<SnakeCollisionManager>()!.Enabled = false;
         f.StartMatch();
         f.Untouchable();
-        var enemy = f.Enemies().First();
         enemy.Transform.Position = f.Player.Transform.Position + new Vector3(distance, 0, 0);
-        enemy.GetComponent<SnakeCollisionManager>()!.Enabled = false;
         return (f, enemy, enemy.GetComponent<AISnakeController>()!);
     }
 

@@ -91,6 +91,7 @@ public class FoodAndPowerUpTests
     {
         using var f = new GameFixture();
         f.StartMatch();
+        f.StandStill();
         var hits = f.Player.GetComponent<SnakeCollisionManager>()!;
         var speed = f.PlayerState.currentmoveSpeed;
         var pickup = ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("SpeedUp")!, new Vector3(90, 0, 0));
@@ -107,6 +108,7 @@ public class FoodAndPowerUpTests
     {
         using var f = new GameFixture();
         f.StartMatch();
+        f.StandStill();
         var hits = f.Player.GetComponent<SnakeCollisionManager>()!;
         var speed = f.PlayerState.currentmoveSpeed;
         hits.OnTriggerEnter(ObjectPool.Instance.Get(ResourcesManager.Instance.GetResource("SpeedUp")!, new Vector3(90, 0, 0)).GetComponent<CircleTrigger>()!);

@@ -27,6 +27,14 @@ sealed class GameFixture : IDisposable
         Host.RunFrames(3);
     }
 
+    /// <summary>Back to a fresh arena after a match, as the hub's button would, keeping the stored data.</summary>
+    public void NextMatch()
+    {
+        Time.TimeScale = 1;
+        Host.Runtime.Scenes.LoadImmediate(SnakeGameModule.ArenaScene);
+        Host.RunFrames(3);
+    }
+
     public GameManager Gm => GameManager.instance!;
     public SnakeStateManager PlayerState => Gm.playerSnakeStateManager!;
     public SnakeController Player => PlayerState.GetComponent<SnakeController>()!;
@@ -60,6 +68,9 @@ sealed class GameFixture : IDisposable
         Assert.True(Gm.isGameStart);
         Assert.False(Gm.isOpenedPanel);
     }
+
+    /// <summary>The player's snake stops where it is: pellets that land around it in the match stay uneaten (speed checks).</summary>
+    public void StandStill() => SnakeMoveController.instance!.inputDirection = Vector2.Zero;
 
     /// <summary>The player's head ignores every contact (long runs that test the clock, not the fights).</summary>
     public void Untouchable() => Player.GetComponent<SnakeCollisionManager>()!.Enabled = false;

@@ -97,6 +97,7 @@ public class MatchFlowTests
     {
         using var f = new GameFixture();
         f.StartMatch();
+        f.StandStill();
         var speed = f.PlayerState.currentmoveSpeed;
         f.Gm.ResurrectionOrNot();
         f.Gm.Resurrection();

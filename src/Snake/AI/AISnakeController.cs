@@ -5,7 +5,10 @@ namespace D15;
 
 /// <summary>
 /// A computer snake's steering: it wanders, now and then heads for the player, turns round at walls, and
-/// while far from the player sometimes grows by itself so the field keeps strong opponents.
+/// while far from the player sometimes grows by itself so the field keeps strong opponents. A chase is a
+/// burst that tires: the snake rushes for a while, then crawls, and it never outruns a player who boosts.
+/// Its own growth stops a set way above the player's level, so the field keeps pace with the player instead
+/// of running away.
 /// </summary>
 public sealed class AISnakeController : Behaviour
 {
@@ -20,6 +23,8 @@ public sealed class AISnakeController : Behaviour
     float firstDelay;
     float repeatEvery;
     float nextChange;
+    float burstEnd = float.NegativeInfinity;
+    float restEnd = float.NegativeInfinity;
 
     // Direction blends run side by side, as separate routines would; the newest writes last.
     readonly Blend[] blends = new Blend[MaxBlends];
@@ -61,13 +66,23 @@ public sealed class AISnakeController : Behaviour
         }
 
         StepBlends(Time.DeltaTime);
+        if (snakeController != null) snakeController.speedFactor = Pace(Rivals, Time.TimeSinceStart);
     }
+
+    static RivalTuning.Row Rivals => GameManager.instance?.Rivals ?? RivalTuning.Current.At(0);
+
+    /// <summary>The speed factor now: a rush during a chase burst, a crawl while tired after it, else cruising.</summary>
+    public float Pace(RivalTuning.Row row, float now) => now < burstEnd ? row.ChasePace : now < restEnd ? row.RestPace : row.CruisePace;
+
+    public bool IsRushing => Time.TimeSinceStart < burstEnd;
 
     /// <summary>A new snake on this head: idle until the match runs, no blends left from an earlier life.</summary>
     public void ResetForSpawn()
     {
         isStartMove = false;
         blendCount = 0;
+        burstEnd = restEnd = float.NegativeInfinity;
+        if (snakeController != null) snakeController.speedFactor = 1;
         moveDirection = Vector2.Zero;
     }
 
@@ -102,18 +117,29 @@ public sealed class AISnakeController : Behaviour
         }
 
         var over = gm?.isGameOver ?? false;
-        var chase = d > ChaseDistance || (Rand.Value < 0.35f && !over);
+        var row = Rivals;
+        var chase = d > ChaseDistance || (Rand.Value < row.NearChase && !over);
         if (chase && float.IsFinite(d))
         {
             var v = Mathf.Normalized(there - here);
             StartBlend(new Vector2(v.X, v.Z), 1.2f);
-            if (d > ChaseDistance && Rand.Value < 0.6f && !over)
+            // Only a rested snake rushes; a tired one heads the same way at its crawl.
+            var now = Time.TimeSinceStart;
+            if (d <= ChaseDistance && now >= restEnd)
+            {
+                burstEnd = now + row.BurstSeconds;
+                restEnd = burstEnd + row.RestSeconds;
+            }
+
+            if (d > ChaseDistance && Rand.Value < row.GrowChance && !over)
             {
                 var k = (int)MathF.Floor(Rand.Range(1f, 4f));
                 if (k > 3) k = 3;
+                var cap = row.GrowCap(gm?.playerSnakeStateManager?.currentSnakeLevel ?? 1);
                 for (var i = 0; i < k; i++)
                 {
-                    if (snakeStateManager != null) snakeStateManager.currentSnakeLevel += 5;
+                    if (snakeStateManager == null || snakeStateManager.currentSnakeLevel + 5 > cap) break;
+                    snakeStateManager.currentSnakeLevel += 5;
                     snakeController?.IncreaseLength();
                 }
             }

@@ -6,7 +6,9 @@ namespace D15;
 
 /// <summary>
 /// Keeps the arena stocked: whenever fewer than 700 pellets are believed on the field a wave starts, which
-/// puts 450 pellets down on one frame and then 5 magnets, 5 shields and 5 speed-ups on the next three.
+/// puts 450 pellets down over the next few frames and 5 magnets, 5 shields and 5 speed-ups on the next three.
+/// During the match the player's surroundings are kept fed as well: when few pellets lie around the view,
+/// more land in a ring just outside it, so there is always food in sight without pellets popping up on screen.
 /// </summary>
 public sealed class ItemSpawnerManager : Behaviour
 {
@@ -28,6 +30,25 @@ public sealed class ItemSpawnerManager : Behaviour
     public int magnetCount;
     public int shieldCount;
     public int speedUpCount;
+
+    /// <summary>Pellets a wave still has to put down; at most <see cref="FeedPerFrame"/> land each frame.</summary>
+    public int pendingFeed;
+
+    public const int FeedPerFrame = 150;
+
+    /// <summary>Pellets wanted within the ring's outer edge around the player's head during the match.</summary>
+    public int nearFeedTarget = 200;
+
+    /// <summary>How far beyond the edge of the view the ring reaches.</summary>
+    public float nearFeedRing = 18;
+
+    /// <summary>The most pellets one check puts into the ring.</summary>
+    public int nearFeedPerCheck = 20;
+
+    const float NearCheckEvery = 0.25f;
+    float nextNearCheck;
+    bool fedStart;
+    readonly List<CircleTrigger> nearby = new(256);
 
     /// <summary>Waves in progress: each entry is the next group a wave still has to place (1 magnets, 2 shields, 3 speed-ups).</summary>
     readonly List<int> waves = new(8);
@@ -51,6 +72,9 @@ public sealed class ItemSpawnerManager : Behaviour
         shieldPrefab ??= r.GetResource("Shield");
         speedUpPrefab ??= r.GetResource("SpeedUp");
         propBase ??= GameObject.Find("Props");
+        var c = SnakeConfig.Current;
+        nearFeedTarget = c.nearFeedTarget;
+        nearFeedRing = c.nearFeedRing;
     }
 
     protected override void Update()
@@ -76,24 +100,84 @@ public sealed class ItemSpawnerManager : Behaviour
             else waves[i] = group + 1;
         }
 
-        if (feedCount < RefillBelow) SpawnItems();
+        // Pellets still to land count as stock, so one wave does not set off another while it lands.
+        if (feedCount + pendingFeed < RefillBelow) SpawnItems();
+        PlacePending();
+        FeedAroundPlayer();
     }
 
-    /// <summary>Starts one wave: the pellets now, the pickups over the next frames.</summary>
+    /// <summary>Starts one wave: its pellets land over the next frames, its pickups on the three after it starts.</summary>
     public void SpawnItems()
     {
         Debug.Log("道具刷新！");
         WavesStarted++;
-        var pool = ObjectPool.Instance;
-        for (var i = 0; i < feedItemCount; i++)
-        {
-            var template = feedPrefabs[Rand.Range(0, feedPrefabs.Length)];
-            if (template == null) continue;
-            pool.Get(template, GetRandomPositionWithDistanceCheck(35), Quaternion.Identity);
-            feedCount++;
-        }
-
+        pendingFeed += Math.Max(0, feedItemCount);
         waves.Add(1);
+    }
+
+    void PlacePending()
+    {
+        var n = Math.Min(pendingFeed, FeedPerFrame);
+        pendingFeed -= n;
+        for (var i = 0; i < n; i++) PlaceFeed(GetRandomPositionWithDistanceCheck(35));
+    }
+
+    void PlaceFeed(Vector3 at)
+    {
+        var template = feedPrefabs[Rand.Range(0, feedPrefabs.Length)];
+        if (template == null) return;
+        ObjectPool.Instance.Get(template, at, Quaternion.Identity);
+        feedCount++;
+    }
+
+    /// <summary>Half the diagonal of the ground the camera shows (it looks down at 70°, so the depth is stretched).</summary>
+    public static float ViewRadius()
+    {
+        var cam = CameraFollow.instance?.thisCamera ?? Camera.Main;
+        if (cam == null) return 24;
+        var halfWidth = cam.OrthographicSize * cam.Aspect;
+        var halfDepth = cam.OrthographicSize / MathF.Sin(70f * MathF.PI / 180f);
+        return MathF.Sqrt(halfWidth * halfWidth + halfDepth * halfDepth);
+    }
+
+    /// <summary>
+    /// During the match: the first check fills the view itself (the start offer covers the arena then), later
+    /// ones top the ring just outside the view up to the target.
+    /// </summary>
+    void FeedAroundPlayer()
+    {
+        var gm = GameManager.instance;
+        var head = gm?.playerHead;
+        if (gm == null || !gm.isGameStart || gm.isGameOver || head == null || !head.ActiveInHierarchy) return;
+        if (Time.TimeSinceStart < nextNearCheck) return;
+        nextNearCheck = Time.TimeSinceStart + NearCheckEvery;
+        var view = ViewRadius();
+        var outer = view + nearFeedRing;
+        var hp = head.Transform.Position;
+        ArenaGrid.Current.OverlapProps(hp, outer, nearby);
+        var missing = nearFeedTarget - nearby.Count;
+        nearby.Clear();
+        if (missing <= 0) return;
+        var inner = fedStart ? view + 1 : 4;
+        var count = fedStart ? Math.Min(missing, nearFeedPerCheck) : missing;
+        fedStart = true;
+        var limit = spawnRadius;
+        var centre = Transform.Position;
+        for (var i = 0; i < count; i++)
+        {
+            for (var tries = 0; tries < 4; tries++)
+            {
+                var angle = Rand.Range(0f, MathF.PI * 2);
+                // Uniform over the ring's area, not bunched at its inner edge.
+                var r = MathF.Sqrt(Rand.Range(inner * inner, outer * outer));
+                var p = new Vector3(hp.X + MathF.Cos(angle) * r, centre.Y, hp.Z + MathF.Sin(angle) * r);
+                var dx = p.X - centre.X;
+                var dz = p.Z - centre.Z;
+                if (dx * dx + dz * dz > limit * limit) continue;
+                PlaceFeed(p);
+                break;
+            }
+        }
     }
 
     void Place(GameObject? template, int count, ref int counter)

@@ -12,6 +12,10 @@ public sealed class SnakeConfig
     public float spawnRadius = 130;
     public float playerSpawnRadius = 35;
     public float wallRadius = 150;
+
+    /// <summary>Pellets kept around the player's view during the match, and how far past the view's edge they land.</summary>
+    public int nearFeedTarget = 200;
+    public float nearFeedRing = 18;
     public List<string> possibleNames = new();
     public int[] achievementRanks = Array.Empty<int>();
     public int[] rewardAmounts = Array.Empty<int>();

@@ -38,6 +38,8 @@ public static class SnakeConfigLoader
                 spawnRadius = Float(r, "spawnRadius", 130),
                 playerSpawnRadius = Float(r, "playerSpawnRadius", 35),
                 wallRadius = Float(r, "wallRadius", 150),
+                nearFeedTarget = Int(r, "nearFeedTarget", 200),
+                nearFeedRing = Float(r, "nearFeedRing", 18),
             };
             if (r.TryGetProperty("upgrades", out var ups) && ups.ValueKind == JsonValueKind.Array)
             {
@@ -101,6 +103,8 @@ public static class SnakeConfigLoader
         if (c.initialNumberOfEnemies < 0 || c.initialNumberOfEnemies > 40) return (null, "initialNumberOfEnemies: must be 0..40");
         if (c.spawnRadius <= c.playerSpawnRadius) return (null, "spawnRadius: must exceed playerSpawnRadius");
         if (c.wallRadius <= c.spawnRadius) return (null, "wallRadius: must exceed spawnRadius");
+        if (c.nearFeedTarget < 0 || c.nearFeedTarget > 600) return (null, "nearFeedTarget: must be 0..600");
+        if (c.nearFeedRing < 2 || c.nearFeedRing > 60) return (null, "nearFeedRing: must be 2..60");
         if (c.possibleNames.Count == 0) return (null, "possibleNames: empty");
         if (c.achievementRanks.Length == 0) return (null, "achievementRanks: empty");
         if (c.rewardAmounts.Length != c.achievementRanks.Length)

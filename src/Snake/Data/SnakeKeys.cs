@@ -38,6 +38,9 @@ public static class SnakeKeys
     public static readonly StoredInt InitialLevel = Scope.Int("snakeInitialLevel", 1, 1, MaxInitialLevel, StoredMend.NearestBound, "upgrade: starting level");
     public static readonly StoredInt SpeedLevel = Scope.Int("snakeSpeedLevel", 1, 1, MaxUpgradeLevel, StoredMend.NearestBound, "upgrade: speed");
     public static readonly StoredInt MagnetLevel = Scope.Int("snakeMagnetLevel", 1, 1, MaxUpgradeLevel, StoredMend.NearestBound, "upgrade: magnet range");
+    /// <summary>Matches the player has started; the computer snakes play gently in the first ones (see <see cref="RivalTuning"/>).</summary>
+    public static readonly StoredInt MatchesPlayed = Scope.Int("matchesPlayed", 0, 0, MaxBalance, StoredMend.NearestBound, "matches started");
+
     public static readonly StoredText CurrentSkin = Scope.Text("currentskin", DefaultSkin, 64, meaning: "skin name");
 
     public static readonly StoredFlag[] AchievementUnlocked = Flags("achievementUnlocked", "rank reward {0} reached");

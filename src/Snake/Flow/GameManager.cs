@@ -47,6 +47,12 @@ public sealed class GameManager : Behaviour
     public int lastLevel;
     public float timer;
 
+    /// <summary>Matches the player started before this one; picks how keen the computer snakes are.</summary>
+    public int matchesBefore;
+
+    /// <summary>How the computer snakes play in this match.</summary>
+    public RivalTuning.Row Rivals => RivalTuning.Current.At(matchesBefore);
+
     Routine? countdown;
     float nextOffer = -1;
     bool started;
@@ -172,6 +178,9 @@ public sealed class GameManager : Behaviour
         if (started) return;
         started = true;
         Debug.Log("开始游戏!");
+        matchesBefore = SnakeKeys.MatchesPlayed.Get();
+        SnakeKeys.MatchesPlayed.Set(matchesBefore + 1);
+        StoredSettings.Save();
         Constant.instance?.changeState(2);
         mainCanvas?.SetActive(false);
         gameCanvas?.SetActive(true);

@@ -42,9 +42,20 @@ public sealed class LeaderboardManager : Behaviour
 
     protected override void Start() => playerSprite ??= ResourcesManager.Instance.GetSprite("PlayerTop2");
 
+    // Names whose snake died and that no new snake has taken since.
+    readonly HashSet<string> gone = new(StringComparer.Ordinal);
+
+    /// <summary>A computer snake left the arena: its entry stays, but it no longer takes a place.</summary>
+    public void Leave(string snakeName)
+    {
+        gone.Add(snakeName);
+        UpdateInGameLeaderboardText();
+    }
+
     public void AddPlayerToLeaderboard(string playerName, float playerLevel)
     {
         leaderboard[playerName] = playerLevel;
+        gone.Remove(playerName);
         var lo = 0;
         var hi = byName.Count - 1;
         while (lo <= hi)
@@ -88,10 +99,28 @@ public sealed class LeaderboardManager : Behaviour
         return sorted;
     }
 
+    /// <summary>
+    /// <see cref="Sorted"/> without the snakes that left the arena: the board keeps a dead snake's last level,
+    /// but places are counted among the living, so "No.17" never shows with eleven snakes left.
+    /// </summary>
+    public List<KeyValuePair<string, float>> SortedInArena()
+    {
+        var list = Sorted();
+        if (gone.Count == 0) return list;
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!gone.Contains(list[i].Key)) list[kept++] = list[i];
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
+        return list;
+    }
+
     public void UpdateInGameLeaderboardText()
     {
         if (GameManager.instance is not { isGameStart: true }) return;
-        var list = Sorted();
+        var list = SortedInArena();
         for (var row = 0; row < 3; row++)
         {
             var has = row < list.Count;
@@ -115,7 +144,7 @@ public sealed class LeaderboardManager : Behaviour
     /// <summary>The player's place (1-based) and final level on the end board; a new best is stored.</summary>
     public (int Place, int Level) UpdateEndGameLeaderboard()
     {
-        var list = Sorted();
+        var list = SortedInArena();
         var place = 0;
         var v = 0;
         for (var i = 0; i < list.Count; i++)

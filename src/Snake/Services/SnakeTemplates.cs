@@ -236,24 +236,67 @@ public static class SnakeTemplates
         if (kind == "food")
         {
             Child(go, "Model", PrimitiveMesh.Sphere, color, Vector3.Zero, new Vector3(size), unlit: true);
+            // A soft halo of the pellet's own colour lifts it off the floor.
+            Child(go, "Glow", PrimitiveMesh.Cylinder, color.WithAlpha(0.3f), new Vector3(0, -0.2f, 0), new Vector3(size * 2f, 0.02f, size * 2f), unlit: true);
+            GameKit.ColourAidMark.OnTop(go.Transform, FoodAidIndex(name), new Vector3(0, size * 0.5f + 0.05f, 0), size * 0.8f);
         }
         else
         {
-            var model = Child(go, "Model", PrimitiveMesh.Sphere, color, new Vector3(0, 0.2f, 0), new Vector3(size));
-            Child(go, "Ring", PrimitiveMesh.Cylinder, Color.White.WithAlpha(0.8f), new Vector3(0, -0.35f, 0), new Vector3(size * 1.6f, 0.04f, size * 1.6f), unlit: true);
-            var mark = kind switch
+            // Each power-up has a shape of its own on a glow of its colour, so it reads without the colour too.
+            Child(go, "Glow", PrimitiveMesh.Cylinder, color.WithAlpha(0.35f), new Vector3(0, -0.35f, 0), new Vector3(size * 1.7f, 0.02f, size * 1.7f), unlit: true);
+            var model = new GameObject("Model", go.Transform);
+            model.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+            var light = Color.Lerp(color, Color.White, 0.55f);
+            switch (kind)
             {
-                "magnet" => Color.Hex("#ECEFF1"),
-                "shield" => Color.Hex("#E1F5FE"),
-                _ => Color.Hex("#FFF8E1"),
-            };
-            Child(model, "Mark", kind == "speed" ? PrimitiveMesh.Box : PrimitiveMesh.Sphere, mark, new Vector3(0, 0.25f, 0.3f), new Vector3(0.45f), unlit: true);
+                case "magnet":
+                    // A horseshoe: two arms and a bow, the arms' ends white.
+                    Child(model, "ArmL", PrimitiveMesh.Box, color, new Vector3(-size * 0.3f, 0, size * 0.1f), new Vector3(size * 0.22f, size * 0.22f, size * 0.6f));
+                    Child(model, "ArmR", PrimitiveMesh.Box, color, new Vector3(size * 0.3f, 0, size * 0.1f), new Vector3(size * 0.22f, size * 0.22f, size * 0.6f));
+                    Child(model, "Bow", PrimitiveMesh.Box, color, new Vector3(0, 0, -size * 0.25f), new Vector3(size * 0.82f, size * 0.22f, size * 0.22f));
+                    Child(model, "TipL", PrimitiveMesh.Box, Color.White, new Vector3(-size * 0.3f, 0, size * 0.46f), new Vector3(size * 0.23f, size * 0.23f, size * 0.14f), unlit: true);
+                    Child(model, "TipR", PrimitiveMesh.Box, Color.White, new Vector3(size * 0.3f, 0, size * 0.46f), new Vector3(size * 0.23f, size * 0.23f, size * 0.14f), unlit: true);
+                    break;
+                case "shield":
+                    // A round shield: a wide boss with a pale rim.
+                    Child(model, "Rim", PrimitiveMesh.Cylinder, light, Vector3.Zero, new Vector3(size * 0.9f, size * 0.12f, size * 0.9f), unlit: true);
+                    Child(model, "Boss", PrimitiveMesh.Sphere, color, new Vector3(0, size * 0.06f, 0), new Vector3(size * 0.72f, size * 0.3f, size * 0.72f));
+                    break;
+                default:
+                    // A double chevron pointing ahead.
+                    for (var i = 0; i < 2; i++)
+                    {
+                        var z = (i - 0.5f) * size * 0.42f;
+                        Child(model, "ChevronL" + i, PrimitiveMesh.Box, i == 0 ? color : light, new Vector3(-size * 0.17f, 0, z), new Vector3(size * 0.16f, size * 0.16f, size * 0.52f)).Transform.LocalRotation = QuaternionUtil.Euler(0, 40, 0);
+                        Child(model, "ChevronR" + i, PrimitiveMesh.Box, i == 0 ? color : light, new Vector3(size * 0.17f, 0, z), new Vector3(size * 0.16f, size * 0.16f, size * 0.52f)).Transform.LocalRotation = QuaternionUtil.Euler(0, -40, 0);
+                    }
+
+                    break;
+            }
+
+            GameKit.ColourAidMark.OnTop(go.Transform, PickupAidIndex(kind), new Vector3(size * 0.55f, 0.45f, -size * 0.55f), size * 0.45f);
             go.AddComponent<PickupBob>();
         }
 
         go.AddComponent<VisibilityController>();
         return go;
     }
+
+    /// <summary>The colour-aid shape of a pellet kind: circle, square, triangle for the small, middle and big pellets.</summary>
+    public static int FoodAidIndex(string name) => name switch
+    {
+        "Feed1.0" => 0,
+        "Feed1.3" => 1,
+        _ => 2,
+    };
+
+    /// <summary>The colour-aid shape of a power-up: diamond for the magnet, star for the shield, arrow for the speed-up.</summary>
+    public static int PickupAidIndex(string kind) => kind switch
+    {
+        "magnet" => 3,
+        "shield" => 4,
+        _ => 7,
+    };
 
     static GameObject Fx(string name, JsonElement e)
     {

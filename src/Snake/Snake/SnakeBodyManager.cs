@@ -86,7 +86,9 @@ public sealed class SnakeBodyManager : Behaviour
     {
         bodyfeed ??= ResourcesManager.Instance.GetResource("Feed1.7");
         if (bodyfeed == null) return;
-        var food = ObjectPool.Instance.Get(bodyfeed, Transform.Position, Transform.Rotation);
+        // Scattered a little off the body's line, so what a cut leaves reads as a heap of food, not as a headless snake.
+        var jitter = Rand.InsideUnitCircle * 0.9f;
+        var food = ObjectPool.Instance.Get(bodyfeed, Transform.Position + new System.Numerics.Vector3(jitter.X, 0, jitter.Y), Transform.Rotation);
         food.Transform.LocalScale = new Vector3(2.5f);
     }
 }

@@ -24,11 +24,26 @@ public sealed class SnakeController : Behaviour
     public List<Vector3> targetPositions = new();
     public bool IsInited;
 
+    /// <summary>Set by a computer snake's steering (rush, crawl, cruise); the player's snake keeps 1.</summary>
+    public float speedFactor = 1;
+
     readonly List<GrowthJob> growth = new(8);
 
     /// <summary>The farthest a head may be from the arena's centre; set by the arena.</summary>
     public static float ArenaLimit { get; set; }
     float pulseUntil;
+
+    /// <summary>The widest a snake gets: about twice a newcomer's, so at the last zoom step it still fits the view many times over.</summary>
+    public const float MaxSize = 1.9f;
+
+    /// <summary>How wide a snake of this level is (its head's scale): it grows quickly at first, then levels off below <see cref="MaxSize"/>.</summary>
+    public static float SizeFor(float level) => 1 + (MaxSize - 1) * (1 - MathF.Exp(-MathF.Max(0, level) / 110f));
+
+    /// <summary>The size the last growth step set, kept apart from the head's scale, which the eat animation squashes.</summary>
+    public float size = 1;
+
+    /// <summary>Distance between parts: the stored spacing, stretched as the snake widens so a strong snake is also a long one.</summary>
+    public float Spacing => (snakeStateManager?.bodyPartDistance ?? 0.6f) * MathF.Sqrt(size);
 
     public bool IsPlayer => snakeStateManager != null ? snakeStateManager.IsPlayer : Transform.Parent?.GameObject.CompareTag("Player") == true;
 
@@ -96,7 +111,7 @@ public sealed class SnakeController : Behaviour
         var dir = new Vector3(moveDirection.X, 0, moveDirection.Y);
         if (dir.LengthSquared() > 1e-10f) Transform.Rotation = QuaternionUtil.LookRotation(dir, Vector3.UnitY);
         if (gameOver) return;
-        var speed = snakeStateManager?.currentmoveSpeed ?? 0;
+        var speed = (snakeStateManager?.currentmoveSpeed ?? 0) * speedFactor;
         var next = Transform.Position + dir * speed * StepTime;
         // The wall's posts push heads back; this only catches a head that a push carried through them.
         var flat = new Vector2(next.X, next.Z);
@@ -130,7 +145,7 @@ public sealed class SnakeController : Behaviour
         while (targetPositions.Count < bodyParts.Count) targetPositions.Add(Vector3.Zero);
         while (targetPositions.Count > bodyParts.Count) targetPositions.RemoveAt(targetPositions.Count - 1);
         if (bodyParts.Count == 0) return;
-        var spacing = snakeStateManager?.bodyPartDistance ?? 0.6f;
+        var spacing = Spacing;
         targetPositions[0] = Transform.Position;
         for (var i = 1; i < bodyParts.Count; i++)
         {
@@ -178,7 +193,7 @@ public sealed class SnakeController : Behaviour
         }
 
         if (bodyPartPrefab == null || tailPartPrefab == null) return;
-        var spacing = snakeStateManager?.bodyPartDistance ?? 0.6f;
+        var spacing = Spacing;
         var pool = ObjectPool.Instance;
         if (bodyParts.Count > 0)
         {
@@ -250,7 +265,10 @@ public sealed class SnakeController : Behaviour
 
     void Swell()
     {
-        var s = Transform.LocalScale + new Vector3(0.01f);
+        // Each step makes the snake at least a little wider, and as wide as its level says.
+        var level = snakeStateManager?.currentSnakeLevel ?? 1;
+        size = MathF.Min(MaxSize, MathF.Max(size + 0.01f, SizeFor(level)));
+        var s = new Vector3(size);
         Transform.LocalScale = s;
         var type = snakeStateManager?.snakeType ?? SnakeType.Enemy;
         for (var i = 0; i < bodyParts.Count; i++)
@@ -283,7 +301,7 @@ public sealed class SnakeController : Behaviour
         bodyParts.RemoveAt(bodyParts.Count - 1);
         if (targetPositions.Count > 0) targetPositions.RemoveAt(targetPositions.Count - 1);
         pool.Push(last.GameObject);
-        var spacing = snakeStateManager?.bodyPartDistance ?? 0.6f;
+        var spacing = Spacing;
         var newTail = Append(pool, tailPartPrefab, bodyParts[^1].Transform, spacing, true);
         newTail.Transform.LocalScale = Transform.LocalScale;
         ReconnectTail();
@@ -321,6 +339,9 @@ public sealed class SnakeController : Behaviour
         tail = null;
         pulseUntil = 0;
         moveDirection = new Vector2(0, 1);
+        speedFactor = 1;
+        size = 1;
+        Transform.LocalScale = Vector3.One;
         IsInited = false;
     }
 

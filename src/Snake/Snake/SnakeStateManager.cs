@@ -120,8 +120,14 @@ public sealed class SnakeStateManager : Behaviour
         isDead = true;
         var gm = GameManager.instance;
         if (gm == null) return;
-        if (IsPlayer) gm.GameOver();
-        else gm.RestartSpawnEnemy(currentSnakeLevel);
+        if (IsPlayer)
+        {
+            gm.GameOver();
+            return;
+        }
+
+        LeaderboardManager.instance?.Leave(name);
+        gm.RestartSpawnEnemy(currentSnakeLevel);
     }
 
     public void UpdatebodyPartDistance() => bodyPartDistance += 0.005f;
