@@ -42,6 +42,13 @@ public class UnlockKeyTests
         using var f = new GameFixture(beforeLoad: () => Seed(level: 5, reward: rewardBefore));
         FinishLevel(f);
         Assert.Equal(shown, GameObject.Find("ShowRewardPanel") != null);
+        // Only one card shows: the progress card stands back while the gift is open, and returns when it closes.
+        if (!shown) return;
+        var reward = f.Pm.rewardPanel!;
+        Assert.False(reward.progressCard!.ActiveSelf);
+        f.Click("ShowRewardCloseBtn");
+        f.Host.RunFrames(2);
+        Assert.True(reward.progressCard.ActiveSelf);
     }
 
     [Fact]

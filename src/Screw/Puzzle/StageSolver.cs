@@ -139,9 +139,11 @@ public static class StageSolver
             if (dead.HasScrew(h)) tries.Add(model.Pull(dead, h));
         }
 
+        // Best first finds a way out of a winnable state within a few states on these boards; a depth-first look
+        // can wander far on a big board before it turns back.
         foreach (var t in tries)
         {
-            if (CanWin(model, t, stateLimit)) return true;
+            if (Shortest(model, t, stateLimit).Solution != null) return true;
         }
 
         return false;
@@ -179,14 +181,17 @@ public static class StageSolver
     /// shortest one). Among equal totals the deeper state goes first. Far fewer states are looked at than by
     /// <see cref="Solve"/>, which has to see them all to count dead ends.
     /// </summary>
-    public static ShortestResult Shortest(StageModel model, int stateLimit = DefaultShortestLimit)
+    public static ShortestResult Shortest(StageModel model, int stateLimit = DefaultShortestLimit) => Shortest(model, model.Initial, stateLimit);
+
+    /// <summary>As <see cref="Shortest(StageModel, int)"/>, from <paramref name="start"/>.</summary>
+    public static ShortestResult Shortest(StageModel model, PuzzleState start, int stateLimit)
     {
         var best = new Dictionary<PuzzleState, int>();
         var nodes = new List<(PuzzleState State, int Parent, SolutionMove Via, int Depth, bool Fragile)>();
         var open = new PriorityQueue<int, (int F, int NegDepth)>();
-        nodes.Add((model.Initial, -1, default, 0, false));
-        best[model.Initial] = 0;
-        open.Enqueue(0, (Bound(model, model.Initial), 0));
+        nodes.Add((start, -1, default, 0, false));
+        best[start] = 0;
+        open.Enqueue(0, (Bound(model, start), 0));
         var expanded = 0;
         var clashes = 0;
         while (open.TryDequeue(out var id, out _))

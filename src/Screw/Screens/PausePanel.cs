@@ -46,11 +46,12 @@ public sealed class PausePanel : Behaviour
     {
         var root = ScrewUi.Layer(parent, "PausePanel");
         ScrewUi.Dim(root);
-        var card = ScrewUi.Card(root, "Card", new Vector2(560, 600), "暂停");
+        // Sized to its three buttons: the title ribbon takes the top, the buttons share the rest evenly.
+        var card = ScrewUi.Card(root, "Card", new Vector2(560, 520), "暂停");
         var p = root.GameObject.AddComponent<PausePanel>();
-        p.continueBtn = ScrewUi.Button(card, "PauseContinueBtn", "继续游戏", new Vector2(380, 104), new Vector2(0, 110), ScrewUi.Green);
-        p.retryBtn = ScrewUi.Button(card, "PauseRetryBtn", "重新开始", new Vector2(380, 104), new Vector2(0, -20), ScrewUi.Orange, ScrewIcons.Restart);
-        p.backToMenu = ScrewUi.Button(card, "PauseMenuBtn", "返回主菜单", new Vector2(380, 104), new Vector2(0, -150), ScrewUi.Blue, ScrewIcons.Home);
+        p.continueBtn = ScrewUi.Button(card, "PauseContinueBtn", "继续游戏", new Vector2(380, 104), new Vector2(0, 100), ScrewUi.Green);
+        p.retryBtn = ScrewUi.Button(card, "PauseRetryBtn", "重新开始", new Vector2(380, 104), new Vector2(0, -22), ScrewUi.Orange, ScrewIcons.Restart);
+        p.backToMenu = ScrewUi.Button(card, "PauseMenuBtn", "返回主菜单", new Vector2(380, 104), new Vector2(0, -144), ScrewUi.Blue, ScrewIcons.Home);
         ScrewUi.Popup(root, p.continueBtn);
         root.GameObject.SetActive(false);
         return p;

@@ -29,10 +29,25 @@ public sealed class RewardPanel : PanelBase
     public GameObject? progressCardShadow;
     public ShowReward? showReward;
     bool bound;
+    bool hooked;
+
+    /// <summary>The key gift went away: the progress card comes back unless the double-reward card stands in its place.</summary>
+    void OnGiftClosed()
+    {
+        if (!GameObject.ActiveInHierarchy || doubleGetPanel is { ActiveSelf: true }) return;
+        progressCard?.SetActive(true);
+        progressCardShadow?.SetActive(true);
+    }
 
     protected override void OnEnable()
     {
         Bind();
+        if (showReward != null && !hooked)
+        {
+            hooked = true;
+            showReward.Closed += OnGiftClosed;
+        }
+
         doubleGetPanel?.SetActive(false);
         progressCard?.SetActive(true);
         progressCardShadow?.SetActive(true);
@@ -61,7 +76,13 @@ public sealed class RewardPanel : PanelBase
             StartRoutine(ShowDouble());
         }
 
-        if (ShowReward.OfferedAt(index)) showReward?.Show();
+        if (ShowReward.OfferedAt(index) && showReward != null)
+        {
+            // One card at a time: the progress card (and its ribbon) would peek out behind the key gift.
+            progressCard?.SetActive(false);
+            progressCardShadow?.SetActive(false);
+            showReward.Show();
+        }
         AudioManager.instance?.PlayVoiceByType(SE_Type.进度条音效);
         lerpIndex = 0;
         continueBtn?.GameObject.SetActive(false);

@@ -41,6 +41,11 @@ public sealed class ShowReward : Behaviour
     /// <summary>The popup is offered after the second of every three completed levels (the third pays the level reward).</summary>
     public static bool OfferedAt(int rewardIndex) => rewardIndex == 2;
 
+    /// <summary>Runs when the popup goes away (closed, granted, or its panel left).</summary>
+    public event Action? Closed;
+
+    protected override void OnDisable() => Closed?.Invoke();
+
     public void Show()
     {
         Bind();
