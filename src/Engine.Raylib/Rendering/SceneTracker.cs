@@ -382,6 +382,7 @@ internal sealed class SceneTracker
         Add(ref h, t.Id);
         Add(ref h, t.Version);
         Add(ref h, t.Smooth);
+        Add(ref h, t.Mipmaps);
     }
 
     static void Add(ref ulong h, in Matrix4x4 m)

@@ -19,6 +19,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Width;
         public int Height;
         public bool Smooth;
+        public bool Mipmaps;
         public bool Opaque;
 
         /// <summary>Outlines of the visible texels, by region, for the pixels as uploaded.</summary>
@@ -65,15 +66,16 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (entries.TryGetValue(tex.Id, out var e))
         {
-            if (e.Version == tex.Version && e.Smooth == tex.Smooth) return e.Gpu.Id;
+            if (e.Version == tex.Version && e.Smooth == tex.Smooth && e.Mipmaps == tex.Mipmaps) return e.Gpu.Id;
             if (e.Width == tex.Width && e.Height == tex.Height)
             {
                 e.Opaque = Fill(tex);
                 e.Hulls = null;
                 fixed (byte* p = scratch) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
-                SetFilter(ref e.Gpu, tex.Smooth);
+                SetFilter(ref e.Gpu, tex.Smooth, tex.Mipmaps);
                 e.Version = tex.Version;
                 e.Smooth = tex.Smooth;
+                e.Mipmaps = tex.Mipmaps;
                 return e.Gpu.Id;
             }
 
@@ -89,7 +91,7 @@ internal sealed unsafe class TextureCache : IDisposable
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
 
-        SetFilter(ref gpu, tex.Smooth);
+        SetFilter(ref gpu, tex.Smooth, tex.Mipmaps);
         Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         entries[tex.Id] = new Entry
         {
@@ -99,14 +101,19 @@ internal sealed unsafe class TextureCache : IDisposable
             Width = tex.Width,
             Height = tex.Height,
             Smooth = tex.Smooth,
+            Mipmaps = tex.Mipmaps,
             Opaque = opaque,
         };
         return gpu.Id;
     }
 
-    static void SetFilter(ref RlTexture gpu, bool smooth)
+    static void SetFilter(ref RlTexture gpu, bool smooth, bool mipmaps)
     {
-        if (smooth)
+        if (smooth && !mipmaps)
+        {
+            Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+        else if (smooth)
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
             Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);

@@ -16,6 +16,13 @@ public sealed class Texture2D
     public int Version { get; private set; }
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// Smooth pictures are filtered between mipmap levels by default. A picture drawn at about its own size
+    /// can do without them: plain bilinear filtering reads four texels instead of eight, which a software
+    /// rasteriser pays for on every pixel.
+    /// </summary>
+    public bool Mipmaps { get; set; } = true;
+
     public Texture2D(int width, int height, string name = "texture")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));

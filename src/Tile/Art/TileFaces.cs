@@ -19,6 +19,9 @@ public static class TileFaces
     public const int BackCell = 44;
     public const int PropCell = 45;
 
+    /// <summary>A tile's side in one picture: ivory above, the base colour below, split where the block's is.</summary>
+    public const int SideCell = 46;
+
     public static readonly Color Ivory = Color.Hex("#F7F0DC");
     public static readonly Color IvoryEdge = Color.Hex("#E2D6B6");
     public static readonly Color BackGreen = Color.Hex("#1E8A5E");
@@ -54,7 +57,7 @@ public static class TileFaces
         var cy = cell / Columns;
         const float w = Columns * CellW;
         const float h = 1024f;
-        return new Vector4((cx * CellW + 1.5f) / w, (cy * CellH + 1.5f) / h, ((cx + 1) * CellW - 1.5f) / w, ((cy + 1) * CellH - 1.5f) / h);
+        return new Vector4((cx * CellW + 3f) / w, (cy * CellH + 3f) / h, ((cx + 1) * CellW - 3f) / w, ((cy + 1) * CellH - 3f) / h);
     }
 
     /// <summary>The same rectangle in mesh texture coordinates, where v runs up from the bottom row.</summary>
@@ -81,9 +84,40 @@ public static class TileFaces
         p.RoundedRect(Inset(back, 14), 14, Color.Lerp(BackGreen, Color.Black, 0.15f));
         p.RoundedRectOutline(Inset(back, 22), 10, 4, Color.Hex("#7FD1A8"));
         PaintProp(p, Cell(PropCell));
-        var t = p.Apply();
+        var side = Cell(SideCell);
+        p.FillRect(side, Ivory);
+        var baseHeight = side.Height * TileMeshes.SideSplit;
+        p.FillRect(new Rect(side.X, side.YMax - baseHeight, side.Width, baseHeight), BackGreen);
+        var t = Halve(p.Apply());
         t.Smooth = true;
+        // Kept at about the size a face is drawn, the atlas needs no mipmaps: plain bilinear sampling.
+        t.Mipmaps = false;
         return t;
+    }
+
+    /// <summary>
+    /// The faces are painted at twice the size they are drawn in the default window and kept at half, the
+    /// drawn size: sampling then reads neighbouring texels, and without mipmaps four of them per pixel.
+    /// </summary>
+    static Texture2D Halve(Texture2D big)
+    {
+        var w = big.Width / 2;
+        var h = big.Height / 2;
+        var small = new Texture2D(w, h, big.Name);
+        var src = big.Pixels;
+        var dst = small.Pixels;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var i = 2 * y * big.Width + 2 * x;
+                Color32 a = src[i], b = src[i + 1], c = src[i + big.Width], d = src[i + big.Width + 1];
+                dst[y * w + x] = new Color32((byte)((a.R + b.R + c.R + d.R + 2) / 4), (byte)((a.G + b.G + c.G + d.G + 2) / 4), (byte)((a.B + b.B + c.B + d.B + 2) / 4), (byte)((a.A + b.A + c.A + d.A + 2) / 4));
+            }
+        }
+
+        small.Apply();
+        return small;
     }
 
     static Rect Cell(int cell) => new(cell % Columns * CellW, cell / Columns * CellH, CellW, CellH);

@@ -15,10 +15,13 @@ public static class TileMeshes
 
     public static readonly Vector3 DoubleSize = new(2.08f, 0.72f, 1.36f);
 
-    const float Chamfer = 0.1f;
+    public const float Chamfer = 0.1f;
 
     /// <summary>Height of the line between the ivory top and the coloured base, from the bottom.</summary>
-    const float Split = 0.26f;
+    public const float Split = 0.26f;
+
+    /// <summary>Where on a side (from the bottom chamfer up, 0..1) the ivory starts.</summary>
+    public static float SideSplit => (Split - Chamfer) / (SingleSize.Y - 2 * Chamfer);
 
     static readonly object Gate = new();
     static readonly Dictionary<int, Mesh> Cache = new();
@@ -46,7 +49,6 @@ public static class TileMeshes
         var c = Chamfer;
         var ivory = TileFaces.CellCentre(TileFaces.IvoryCell);
         var back = TileFaces.CellCentre(TileFaces.BackCell);
-        var split = -hy + Split;
 
         // Top: one face per slot, left to right.
         var n = Math.Max(1, faces.Length);
@@ -64,7 +66,12 @@ public static class TileMeshes
         b.Quad(new(-hx + c, -hy, -hz + c), new(hx - c, -hy, -hz + c), new(hx - c, -hy, hz - c), new(-hx + c, -hy, hz - c), -Vector3.UnitY,
             new(bu.X, bu.Y), new(bu.Z, bu.Y), new(bu.Z, bu.W), new(bu.X, bu.W));
 
-        // Sides in two bands, with chamfered edges and corners.
+        // Sides with chamfered edges and corners. Each side and each vertical edge is one quad whose picture
+        // carries the ivory and the base colour (the side cell), instead of two bands of geometry: a heap of
+        // three hundred tiles is drawn by a software rasteriser, where every triangle counts.
+        var sideUv = TileFaces.MeshUv(TileFaces.SideCell);
+        var su = (sideUv.X + sideUv.Z) / 2;
+        Vector2 Side(float y) => new(su, sideUv.W + (sideUv.Y - sideUv.W) * ((y - (-hy + c)) / (2 * (hy - c))));
         Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var nrm in normals)
         {
@@ -74,8 +81,7 @@ public static class TileMeshes
             Vector3 P(float a, float y) => nrm * out0 + along * a + new Vector3(0, y, 0);
             var a0 = -halfAlong + c;
             var a1 = halfAlong - c;
-            b.Flat(P(a0, split), P(a1, split), P(a1, hy - c), P(a0, hy - c), nrm, ivory);
-            b.Flat(P(a0, -hy + c), P(a1, -hy + c), P(a1, split), P(a0, split), nrm, back);
+            b.Quad(P(a0, -hy + c), P(a1, -hy + c), P(a1, hy - c), P(a0, hy - c), nrm, Side(-hy + c), Side(-hy + c), Side(hy - c), Side(hy - c));
 
             // Top and bottom edges of this side.
             var top = Vector3.Normalize(nrm + Vector3.UnitY);
@@ -91,8 +97,7 @@ public static class TileMeshes
             var out1 = MathF.Abs(next.X) > 0 ? hx : hz;
             Vector3 E(float y) => nrm * out0 + next * (halfAlong - c) + new Vector3(0, y, 0);
             Vector3 F(float y) => next * out1 + nrm * (out0 - c) + new Vector3(0, y, 0);
-            b.Flat(E(split), F(split), F(hy - c), E(hy - c), corner, ivory);
-            b.Flat(E(-hy + c), F(-hy + c), F(split), E(split), corner, back);
+            b.Quad(E(-hy + c), F(-hy + c), F(hy - c), E(hy - c), corner, Side(-hy + c), Side(-hy + c), Side(hy - c), Side(hy - c));
 
             // Corner triangles above and below that edge.
             var tc = Vector3.Normalize(nrm + next + Vector3.UnitY);
