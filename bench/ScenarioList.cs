@@ -22,6 +22,7 @@ public static class ScenarioList
         new ParkingScenario(driving: false),
         new ParkingScenario(driving: true),
         new SnakeScenario(),
+        new SnakeScenario(fights: true),
         new HoleCityScenario(),
         new HoleCityScenario(late: true),
         new TileScenario(atRest: false),

@@ -121,6 +121,19 @@ public static class SnakeArt
         p.FillRect(new Rect(42, 58, 14, 24), new Color(0.2f, 0.3f, 0.4f));
     }, pixelsPerUnit: 200);
 
+    /// <summary>A switch's box: a rounded well with a light rim.</summary>
+    public static Sprite CheckBox => SpriteCache.Get("d15/check-box", 96, 96, p =>
+    {
+        p.RoundedRect(new Rect(4, 4, 88, 88), 20, Color.Hex("#17303F"), 6, Color.Hex("#9FC3D6"));
+    }, pixelsPerUnit: 200);
+
+    /// <summary>The tick inside a switch that is on.</summary>
+    public static Sprite Tick => SpriteCache.Get("d15/tick", 96, 96, p =>
+    {
+        p.RoundedRect(new Rect(0, 0, 96, 96), 18, Color.Hex("#2FBF71"));
+        p.Polyline(new[] { new Vector2(24, 50), new Vector2(41, 67), new Vector2(73, 31) }, 12, Color.White);
+    }, pixelsPerUnit: 200);
+
     public static Sprite Pause => SpriteCache.Get("d15/pause", 96, 96, p =>
     {
         p.RoundedRect(new Rect(26, 20, 14, 56), 4, Color.White);

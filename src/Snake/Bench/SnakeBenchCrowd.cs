@@ -8,6 +8,9 @@ namespace D15;
 public sealed class SnakeBenchCrowd : Behaviour
 {
     int frame;
+
+    /// <summary>Snakes meet by the rules; the player is made too strong to lose, so the run never stops for the revive offer.</summary>
+    public bool fights;
     readonly List<SnakeStateManager> snakes = new();
 
     protected override void Update()
@@ -27,7 +30,14 @@ public sealed class SnakeBenchCrowd : Behaviour
         {
             Grow(gm);
             snakes.AddRange(GameObject.FindObjectsByType<SnakeStateManager>());
-            foreach (var hits in GameObject.FindObjectsByType<SnakeCollisionManager>()) hits.ignoreSnakes = true;
+            if (fights)
+            {
+                if (gm.playerSnakeStateManager != null) gm.playerSnakeStateManager.currentSnakeLevel = 5000;
+            }
+            else
+            {
+                foreach (var hits in GameObject.FindObjectsByType<SnakeCollisionManager>()) hits.ignoreSnakes = true;
+            }
         }
 
         if (frame >= 8) KeepSteady(gm);
@@ -73,12 +83,34 @@ public sealed class SnakeBenchCrowd : Behaviour
         }
     }
 
+    /// <summary>Snakes spawned after a death grow back to the crowd's length over a few frames; long ones are trimmed.</summary>
+    void RegrowNewcomers(GameManager gm)
+    {
+        var parent = gm.enemysParent?.Transform;
+        if (parent == null) return;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var root = parent.GetChild(i);
+            if (root.GameObject.IsDestroying || root.ChildCount == 0) continue;
+            var c = root.GetChild(0).GameObject.GetComponent<SnakeController>();
+            if (c == null || !c.IsInited) continue;
+            if (c.bodyParts.Count < SnakeBenchScenario.Parts) c.IncreaseLength();
+            else if (c.bodyParts.Count > SnakeBenchScenario.Parts + 10) c.DecreaseLength();
+        }
+    }
+
     void KeepSteady(GameManager gm)
     {
         gm.timer = 60;
         gm.playerSnakeCollisionManager?.HoldMagnet(10);
         // Snakes pass through each other here, so the field stays the same size and the run measures
         // movement, eating, growth, the magnet and culling rather than deaths and respawns.
+        if (fights)
+        {
+            RegrowNewcomers(gm);
+            return;
+        }
+
         foreach (var s in snakes)
         {
             // Far-away computer snakes grow by themselves; a cap keeps the field (and the pool) the same size.

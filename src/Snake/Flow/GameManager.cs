@@ -184,6 +184,7 @@ public sealed class GameManager : Behaviour
         Constant.instance?.changeState(2);
         mainCanvas?.SetActive(false);
         gameCanvas?.SetActive(true);
+        Toast.ScreenChanged();
         if (countdown != null) StopRoutine(countdown);
         timer = gameDuration;
         shownSeconds = -1;

@@ -28,6 +28,8 @@ public sealed class UIManager : Behaviour
     public void OpenOrCloseLeaderboards(bool open)
     {
         OpenOrClosePanel(leaderboardsPanel, open);
+        // The match just paid: the ranking's balance shows what is stored now.
+        if (open) InitialLevelManager.instance?.UpdateCurrency();
         if (open) Constant.instance?.changeState(4);
     }
 
@@ -63,6 +65,7 @@ public sealed class UIManager : Behaviour
     public void OpenOrClosePanel(GameObject? panel, bool open)
     {
         if (panel == null) return;
+        Toast.ScreenChanged();
         var popup = panel.GetComponent<Popup>();
         if (popup == null) panel.SetActive(open);
         else if (open) popup.Open();

@@ -24,13 +24,14 @@ public static class HudScreen
         var clockBg = UiBuilder.CreateImage(root, "Clock", new Color(0, 0, 0, 0.45f), UiSprites.Pill);
         clockBg.PixelsPerUnitMultiplier = UiSprites.Scale;
         clockBg.RaycastTarget = false;
-        clockBg.RectTransform.Place(SnakeUi.Top, new Vector2(220, 76), new Vector2(0, -60));
-        gm.timerText = SnakeUi.Label(clockBg, "CountDownText", "01:20", 44, Color.White, SnakeUi.Center, new Vector2(210, 70), Vector2.Zero);
+        // The clock and the top three share the top edge with a gap between them (clock 260..460, board 472..708 of 720).
+        clockBg.RectTransform.Place(SnakeUi.Top, new Vector2(200, 76), new Vector2(0, -60));
+        gm.timerText = SnakeUi.Label(clockBg, "CountDownText", "01:20", 44, Color.White, SnakeUi.Center, new Vector2(190, 70), Vector2.Zero);
 
         var boardBg = UiBuilder.CreateImage(root, "TopThree", new Color(0, 0, 0, 0.4f), UiSprites.Rounded(20));
         boardBg.PixelsPerUnitMultiplier = UiSprites.Scale;
         boardBg.RaycastTarget = false;
-        boardBg.RectTransform.Place(SnakeUi.TopRight, new Vector2(250, 170), new Vector2(-140, -110));
+        boardBg.RectTransform.Place(SnakeUi.TopRight, new Vector2(236, 170), new Vector2(-130, -110));
         for (var i = 0; i < 3; i++)
         {
             var y = -30 - i * 52f;
@@ -39,7 +40,7 @@ public static class HudScreen
             badge.RectTransform.Place(SnakeUi.TopLeft, new Vector2(40, 40), new Vector2(30, y));
             SnakeUi.Label(badge, "No", (i + 1).ToString(), 24, SnakeUi.Gold, SnakeUi.Center, new Vector2(40, 40), Vector2.Zero);
             board.inGameLeaderboardRankImages[i] = badge;
-            board.inGameLeaderboardNameTexts[i] = SnakeUi.Label(boardBg, "Name" + (i + 1), "", 26, Color.White, SnakeUi.TopLeft, new Vector2(130, 44), new Vector2(125, y), TextAlign.MiddleLeft, bold: false);
+            board.inGameLeaderboardNameTexts[i] = SnakeUi.Label(boardBg, "Name" + (i + 1), "", 26, Color.White, SnakeUi.TopLeft, new Vector2(112, 44), new Vector2(116, y), TextAlign.MiddleLeft, bold: false);
             board.inGameLeaderboardLevelTexts[i] = SnakeUi.Label(boardBg, "Level" + (i + 1), "", 26, SnakeUi.Gold, SnakeUi.TopRight, new Vector2(60, 44), new Vector2(-40, y), TextAlign.MiddleRight);
         }
 

@@ -53,6 +53,8 @@ public static class Popups
         var sm = set.AddComponent<SettingManager>();
         sm.musicToggle = UiBuilder.CreateToggle(setCard, "MusicToggle", "音乐与音效", new Vector2(380, 70), new Vector2(0, 20), true, null, 34);
         sm.vibrateToggle = UiBuilder.CreateToggle(setCard, "VibrateToggle", "振动", new Vector2(380, 70), new Vector2(0, -80), false, null, 34);
+        Dress(sm.musicToggle);
+        Dress(sm.vibrateToggle);
         sm.musicToggle.OnValueChanged.AddListener(sm.MusicOpenOrClose);
         ui.settingPanel = set;
 
@@ -72,5 +74,22 @@ public static class Popups
         var quit = SnakeUi.Button(pauseCard, "QuitBtn", "返回大厅", new Vector2(340, 90), new Vector2(0, -80), SnakeUi.Gray, SnakeArt.Home, null, 34);
         quit.OnClick.AddListener(gm.Restart);
         ui.pausePanel = pause;
+    }
+
+    /// <summary>A switch that reads as one: a rimmed box, and a green tick when it is on.</summary>
+    static void Dress(Toggle toggle)
+    {
+        if (toggle.TargetGraphic is Image box)
+        {
+            box.Sprite = SnakeArt.CheckBox;
+            box.Color = Color.White;
+        }
+
+        if (toggle.Graphic is Image tick)
+        {
+            tick.Sprite = SnakeArt.Tick;
+            tick.Color = Color.White;
+            tick.RectTransform.Fill(6, 6, 6, 6);
+        }
     }
 }

@@ -17,6 +17,7 @@ public sealed class Toast : Behaviour
     public Text? text;
     public GameObject? box;
     float until = -1;
+    int raisedFrame = -1;
 
     protected override void Awake() => instance = this;
 
@@ -43,6 +44,19 @@ public sealed class Toast : Behaviour
         t.text.Value = message;
         t.box.SetActive(true);
         t.until = Time.UnscaledTime + Seconds;
+        t.raisedFrame = Time.FrameCount;
+    }
+
+    /// <summary>
+    /// A screen opened or closed: a message raised before belongs to the screen it was raised on and goes. One
+    /// raised in the same step stays, as it speaks of the change itself ("too few coins" as the offer opens).
+    /// </summary>
+    public static void ScreenChanged()
+    {
+        var t = instance;
+        if (t == null || t.until < 0 || Time.FrameCount <= t.raisedFrame) return;
+        t.until = -1;
+        t.box?.SetActive(false);
     }
 
     protected override void Update()
