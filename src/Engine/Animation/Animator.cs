@@ -274,7 +274,10 @@ public sealed class Animator : Behaviour
             var from = ch.HasFrom ? ch.From : ch.Snapshot;
             var to = ch.HasTo ? ch.To : ch.Rest;
             if (ch.Property == AnimatedProperty.Rotation)
-                ch.Target.LocalRotation = Quaternion.Slerp(QuaternionUtil.Euler(from), QuaternionUtil.Euler(to), w);
+            {
+                var q = Quaternion.Normalize(Quaternion.Slerp(QuaternionUtil.Euler(from), QuaternionUtil.Euler(to), w));
+                if (ch.Target.LocalRotation != q) ch.Target.LocalRotation = q;
+            }
             else
                 Set(ch.Target, ch.Property, Vector3.Lerp(from, to, w));
         }
@@ -380,18 +383,21 @@ public sealed class Animator : Behaviour
         _ => t.LocalScale,
     };
 
+    // A part already in the pose is left alone: a rig that holds still (paused, or a clip's resting span) must not
+    // mark its transforms changed every frame, or the window draws the whole scene again for nothing.
     static void Set(Transform t, AnimatedProperty p, Vector3 v)
     {
         switch (p)
         {
             case AnimatedProperty.Position:
-                t.LocalPosition = v;
+                if (t.LocalPosition != v) t.LocalPosition = v;
                 break;
             case AnimatedProperty.Rotation:
-                t.LocalRotation = QuaternionUtil.Euler(v);
+                var q = Quaternion.Normalize(QuaternionUtil.Euler(v));
+                if (t.LocalRotation != q) t.LocalRotation = q;
                 break;
             default:
-                t.LocalScale = v;
+                if (t.LocalScale != v) t.LocalScale = v;
                 break;
         }
     }

@@ -179,6 +179,11 @@ public sealed class Material
     public void SetHoles(ReadOnlySpan<Vector3> holes)
     {
         var n = Math.Min(holes.Length, MaxHoles);
+
+        // Set every frame by moving holes: the same holes again are no change (the window keeps unchanged pictures).
+        var same = HoleCount == n && floats.ContainsKey("_HoleCount");
+        for (var i = 0; i < n && same; i++) same = GetVector(HoleNames[i]) == new Vector4(holes[i].X, holes[i].Y, holes[i].Z, 0);
+        if (same) return;
         for (var i = 0; i < n; i++) vectors[HoleNames[i]] = new Vector4(holes[i].X, holes[i].Y, holes[i].Z, 0);
         floats["_HoleCount"] = n;
         Version++;

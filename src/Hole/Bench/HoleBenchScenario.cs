@@ -11,6 +11,17 @@ public static class HoleBenchScenario
 {
     public const int BusiestMap = 3;
 
+    /// <summary>Loads the real scene on the biggest map and stays on its menu, the city behind it.</summary>
+    public static void BuildMenu(IGameHost host)
+    {
+        Shell.ShellSetup.RegisterScenes(host.Runtime.Scenes);
+        HoleGameModule.Register(host.Runtime.Scenes);
+        Shell.ShellSetup.CreatePersistentObjects(null);
+        HoleKeys.MapIndexSelect.Set(BusiestMap);
+        host.Runtime.Scenes.LoadImmediate(HoleGameModule.SceneName);
+        for (var i = 0; i < 3; i++) host.Step();
+    }
+
     /// <summary>Loads the real scene on the biggest map and starts a match with every hole.</summary>
     public static void Build(IGameHost host)
     {

@@ -35,8 +35,8 @@ public static class ParkingBenchScenario
         return best;
     }
 
-    /// <summary>Loads the level as a returning player (tutorial and gifts taken) and waits for a full queue.</summary>
-    public static GameManager Enter(IGameHost host)
+    /// <summary>Loads the level (the busiest when none is named) as a returning player (tutorial and gifts taken) and waits for a full queue.</summary>
+    public static GameManager Enter(IGameHost host, int? level = null)
     {
         if (!host.Runtime.Scenes.IsRegistered(ParkingGameModule.GameScene))
         {
@@ -45,7 +45,7 @@ public static class ParkingBenchScenario
             ShellSetup.CreatePersistentObjects(null);
         }
 
-        ParkingKeys.Level.Set(BusiestLevel);
+        ParkingKeys.Level.Set(level ?? BusiestLevel);
         foreach (var k in new[] { ParkingKeys.GuideLevel1, ParkingKeys.GuideLevel2, ParkingKeys.GuideLevel3, ParkingKeys.GuideLevel4 }) k.Set(1);
         host.Runtime.Scenes.LoadImmediate(ParkingGameModule.GameScene);
         for (var i = 0; i < 1200 && (GameManager.instance == null || GameManager.instance.currentVisitors.Count < 25); i++) host.Step();
