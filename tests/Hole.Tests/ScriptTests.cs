@@ -7,8 +7,10 @@ namespace A137.Tests;
 /// <summary>End-to-end runs of automation scripts through the hub, the way the application is scripted.</summary>
 public class ScriptTests
 {
-    [Fact]
-    public void HubToAMatchToTheResultsAndBack()
+    [Theory]
+    [InlineData("hub-match-hub.txt")]
+    [InlineData("hub-card-to-menu.txt")]
+    public void HubScriptsRunThrough(string script)
     {
         var dir = Path.Combine(Path.GetTempPath(), "hole-script-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -19,7 +21,7 @@ public class ScriptTests
             HoleGameModule.Register(host.Runtime.Scenes);
             ShellSetup.Start(null);
             var output = new StringWriter();
-            var result = new ScriptRunner(host, output).RunFile(Path.Combine(AppContext.BaseDirectory, "Scripts", "hub-match-hub.txt"));
+            var result = new ScriptRunner(host, output).RunFile(Path.Combine(AppContext.BaseDirectory, "Scripts", script));
             Assert.True(result.Outcome == ScriptOutcome.Passed, result.Message + "\n" + output + string.Join("\n", host.Runtime.Log.Recent.TakeLast(40)));
             Assert.Empty(Hole.InstanceArray);
         }

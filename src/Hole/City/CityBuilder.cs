@@ -64,6 +64,7 @@ public static class CityBuilder
 
         count += ParkedCars(m, rnd, units.Transform, x0, z0);
         count += TrafficRoutes(m, rnd, root, units.Transform, x0, z0);
+        Shadows(m, ground, units.Transform, x0, z0);
         result.Units = count;
         return result;
     }
@@ -247,6 +248,48 @@ public static class CityBuilder
         mesh.Normals = n;
         mesh.Uvs = new Vector2[mesh.Vertices.Length];
         return mesh;
+    }
+
+    /// <summary>Footprints under buildings, trees, vehicles and lamp posts; traffic carries its own; aircraft have none.</summary>
+    static void Shadows(MapData m, GameObject ground, Transform units, float x0, float z0)
+    {
+        var shadows = ground.AddComponent<GroundShadows>();
+        foreach (var u in units.GetComponentsInChildren<Unit>(true))
+        {
+            var k = u.kind;
+            if (k == null || k.IsAir) continue;
+            var p = u.Transform.Position;
+            var car = u.GetComponent<Car>();
+            if (car != null && car.startIndex >= 0)
+            {
+                GroundShadows.Carry(u, m.Ground);
+                continue;
+            }
+
+            var under = GroundColourAt(m, x0, z0, p);
+            if (k.IsBuilding) shadows.Add(u, under, 0.3f + 0.03f * u.Height, round: false);
+            else if (k.IsVehicle) shadows.Add(u, under, 0.22f, round: false);
+            else if (k.Id == "tree") shadows.Add(u, under, -0.15f, round: true);
+            else if (k.Id == "lamp" || k.Id == "bush") shadows.Add(u, under, 0.1f, round: true);
+        }
+
+        shadows.Finish(ground.Transform);
+    }
+
+    /// <summary>The colour of the ground at a point: street, sidewalk, lot or park grass.</summary>
+    static Color GroundColourAt(MapData m, float x0, float z0, Vector3 p)
+    {
+        var step = m.BlockSize + m.StreetWidth;
+        var lx = p.X - x0 - m.StreetWidth;
+        var lz = p.Z - z0 - m.StreetWidth;
+        var i = (int)MathF.Floor(lx / step);
+        var j = (int)MathF.Floor(lz / step);
+        var ox = lx - i * step;
+        var oz = lz - j * step;
+        if (i < 0 || j < 0 || i >= m.BlocksX || j >= m.BlocksZ || ox > m.BlockSize || oz > m.BlockSize) return m.Ground;
+        var inLot = ox > Walk && ox < m.BlockSize - Walk && oz > Walk && oz < m.BlockSize - Walk;
+        if (!inLot) return m.Sidewalk;
+        return ParkAt(m, i, j) ? m.Grass : Color.Lerp(m.Sidewalk, Color.Hex("#A89C8A"), 0.3f);
     }
 
     /// <summary>Cuts a flat mesh into square tiles on the x-z plane by where each triangle's middle lies.</summary>

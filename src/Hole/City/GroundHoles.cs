@@ -39,13 +39,21 @@ public sealed class GroundHoles : Behaviour
         }
     }
 
-    public static readonly Color PitTop = new(0.16f, 0.15f, 0.2f);
+    public static readonly Color PitTop = new(0.3f, 0.28f, 0.38f);
     public static readonly Color PitBottom = new(0.02f, 0.02f, 0.03f);
 
     protected override void Awake()
     {
         material = new Material(ShaderKind.GroundWithHoles) { Name = "ground" };
         material.SetHoles(ReadOnlySpan<Vector3>.Empty);
+        CollectTiles();
+    }
+
+    // Again when it starts: the ground's footprints may have been laid after the component was added.
+    protected override void Start() => CollectTiles();
+
+    void CollectTiles()
+    {
         tiles = GetComponentsInChildren<MeshRenderer>(true).ToArray();
         tileBounds = new Vector4[tiles.Length];
         cutting = new bool[tiles.Length];

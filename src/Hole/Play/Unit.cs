@@ -145,6 +145,7 @@ public sealed class Unit : Behaviour
         tiltAxis = Vector3.Cross(Vector3.UnitY, toCentre);
         tilt = 0;
         Enabled = true;
+        GroundShadows.Instance?.Remove(this);
         GetComponent<Car>()?.Detach();
     }
 
