@@ -30,6 +30,10 @@ public class ConfigTests
     [InlineData("{\"upgradePricePerLevel\": 0}", "upgradePricePerLevel")]
     [InlineData("{\"upgrades\": [{\"title\": \"x\"}]}", "upgrades[0]: no key")]
     [InlineData("{\"possibleNames\": [\"a\", 3]}", "possibleNames[1]")]
+    [InlineData("{\"upgradePricePerLevel\": 5000000}", "D15/Config/SnakeConfig: \"upgradePricePerLevel\" = 5000000 is outside")]
+    [InlineData("{\"gameDuration\": \"long\"}", "\"gameDuration\" must be a number")]
+    [InlineData("{\"upgrades\": 3}", "\"upgrades\" must be a list")]
+    [InlineData("{\"achievementRanks\": [3, 2.5]}", "achievementRanks[1]: must be a whole number")]
     public void ABrokenConfigurationNamesTheEntry(string json, string expected)
     {
         var (c, error) = SnakeConfigLoader.Parse(json);

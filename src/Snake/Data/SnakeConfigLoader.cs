@@ -3,136 +3,109 @@ using Engine;
 
 namespace D15;
 
-/// <summary>Reads and checks the snake configuration; every error names the file and the entry.</summary>
+/// <summary>Reads and checks the snake configuration through the engine's data loader; every error names the file and the entry.</summary>
 public static class SnakeConfigLoader
 {
+    /// <summary>Prices per level stop here, so the price of the highest starting level stays a whole number.</summary>
+    public const int MaxPricePerLevel = 1_000_000;
+
     public static SnakeConfig LoadOrDefault()
     {
-        var text = Resources.LoadText(SnakeConfig.Path);
-        if (text == null)
-        {
-            Debug.LogError($"{SnakeConfig.Path}: missing; the built-in snake settings are used");
-            return Defaults();
-        }
-
-        var (config, error) = Parse(text);
+        var loader = new DataLoader();
+        var (config, error) = Parse(loader, Resources.LoadText(SnakeConfig.Path));
         if (config != null) return config;
-        Debug.LogError($"{SnakeConfig.Path}: {error}; the built-in snake settings are used");
+        if (error != null) loader.Refuse($"{error}; the built-in snake settings are used");
         return Defaults();
     }
 
-    /// <summary>Parses and validates; returns the config or the first problem found.</summary>
-    public static (SnakeConfig? Config, string? Error) Parse(string json)
+    /// <summary>Parses and validates; returns the config or the first problem found, naming the file and the entry.</summary>
+    public static (SnakeConfig? Config, string? Error) Parse(string json) => Parse(new DataLoader(), json);
+
+    /// <summary>A missing or unreadable file is refused by <paramref name="loader"/> itself (and gives no error here).</summary>
+    static (SnakeConfig? Config, string? Error) Parse(DataLoader loader, string? json)
     {
+        if (loader.OpenText(SnakeConfig.Path, json) is not { } r) return (null, json == null ? null : loader.Errors[^1]);
         SnakeConfig c;
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            var r = doc.RootElement;
-            if (r.ValueKind != JsonValueKind.Object) return (null, "the root is not an object");
+            if (r.Element.ValueKind != JsonValueKind.Object) throw r.Error("the root is not an object");
             c = new SnakeConfig
             {
-                upgradePricePerLevel = Int(r, "upgradePricePerLevel", 800),
-                gameDuration = Float(r, "gameDuration", 80),
-                initialNumberOfEnemies = Int(r, "initialNumberOfEnemies", 10),
-                spawnRadius = Float(r, "spawnRadius", 130),
-                playerSpawnRadius = Float(r, "playerSpawnRadius", 35),
-                wallRadius = Float(r, "wallRadius", 150),
-                nearFeedTarget = Int(r, "nearFeedTarget", 200),
-                nearFeedRing = Float(r, "nearFeedRing", 18),
+                upgradePricePerLevel = r.Int("upgradePricePerLevel", 1, MaxPricePerLevel, 800),
+                gameDuration = r.Number("gameDuration", 0.001f, 3600, 80),
+                initialNumberOfEnemies = r.Int("initialNumberOfEnemies", 0, 40, 10),
+                spawnRadius = r.Number("spawnRadius", 0.001f, 10_000, 130),
+                playerSpawnRadius = r.Number("playerSpawnRadius", 0, 10_000, 35),
+                wallRadius = r.Number("wallRadius", 0.001f, 10_000, 150),
+                nearFeedTarget = r.Int("nearFeedTarget", 0, 600, 200),
+                nearFeedRing = r.Number("nearFeedRing", 2, 60, 18),
             };
-            if (r.TryGetProperty("upgrades", out var ups) && ups.ValueKind == JsonValueKind.Array)
+            foreach (var u in r.List("upgrades", required: false))
             {
-                var i = 0;
-                foreach (var u in ups.EnumerateArray())
-                {
-                    var key = Str(u, "key");
-                    if (key.Length == 0) return (null, $"upgrades[{i}]: no key");
-                    c.upgrades.Add(new UpgradeInfo { key = key, title = Str(u, "title") });
-                    i++;
-                }
+                var key = u.Text("key", "");
+                if (key.Length == 0) throw u.Error("no key");
+                c.upgrades.Add(new UpgradeInfo { key = key, title = u.Text("title", "") });
             }
 
-            if (r.TryGetProperty("possibleNames", out var names) && names.ValueKind == JsonValueKind.Array)
+            foreach (var n in r.List("possibleNames", required: false))
             {
-                var i = 0;
-                foreach (var n in names.EnumerateArray())
-                {
-                    var s = n.ValueKind == JsonValueKind.String ? n.GetString() ?? "" : "";
-                    if (s.Length == 0) return (null, $"possibleNames[{i}]: not a name");
-                    c.possibleNames.Add(s);
-                    i++;
-                }
+                if (n.Element.ValueKind != JsonValueKind.String || n.Element.GetString()!.Length == 0) throw n.Error("not a name");
+                c.possibleNames.Add(n.Element.GetString()!);
             }
 
             c.achievementRanks = Ints(r, "achievementRanks");
             c.rewardAmounts = Ints(r, "rewardAmounts");
-            if (r.TryGetProperty("rewardInfos", out var infos) && infos.ValueKind == JsonValueKind.Array)
+            foreach (var e in r.List("rewardInfos", required: false))
             {
-                var i = 0;
-                foreach (var e in infos.EnumerateArray())
-                {
-                    var type = Str(e, "type");
-                    if (type.Length == 0) return (null, $"rewardInfos[{i}]: no type");
-                    c.rewardInfos.Add(new RewardInfo { Type = type, Text = Str(e, "text"), Tip = Str(e, "tip"), Icon = Str(e, "icon") });
-                    i++;
-                }
+                var type = e.Text("type", "");
+                if (type.Length == 0) throw e.Error("no type");
+                c.rewardInfos.Add(new RewardInfo { Type = type, Text = e.Text("text", ""), Tip = e.Text("tip", ""), Icon = e.Text("icon", "") });
             }
-        }
-        catch (JsonException ex)
-        {
-            return (null, "not valid JSON (" + ex.Message + ")");
-        }
-        catch (InvalidOperationException ex)
-        {
-            return (null, "a value has the wrong type (" + ex.Message + ")");
-        }
-        catch (FormatException ex)
-        {
-            return (null, "a number is malformed (" + ex.Message + ")");
-        }
 
-        if (c.upgradePricePerLevel <= 0) return (null, "upgradePricePerLevel: must be positive");
-        if (c.upgrades.Count != 3) return (null, $"upgrades: 3 entries expected, {c.upgrades.Count} found");
-        foreach (var key in new[] { SnakeKeys.InitialLevel.Key, SnakeKeys.SpeedLevel.Key, SnakeKeys.MagnetLevel.Key })
-        {
-            if (!c.upgrades.Exists(u => u.key == key)) return (null, $"upgrades: no entry for \"{key}\"");
+            var why = Check(c);
+            if (why != null) throw r.Error(why);
         }
-
-        if (c.gameDuration <= 0) return (null, "gameDuration: must be positive");
-        if (c.initialNumberOfEnemies < 0 || c.initialNumberOfEnemies > 40) return (null, "initialNumberOfEnemies: must be 0..40");
-        if (c.spawnRadius <= c.playerSpawnRadius) return (null, "spawnRadius: must exceed playerSpawnRadius");
-        if (c.wallRadius <= c.spawnRadius) return (null, "wallRadius: must exceed spawnRadius");
-        if (c.nearFeedTarget < 0 || c.nearFeedTarget > 600) return (null, "nearFeedTarget: must be 0..600");
-        if (c.nearFeedRing < 2 || c.nearFeedRing > 60) return (null, "nearFeedRing: must be 2..60");
-        if (c.possibleNames.Count == 0) return (null, "possibleNames: empty");
-        if (c.achievementRanks.Length == 0) return (null, "achievementRanks: empty");
-        if (c.rewardAmounts.Length != c.achievementRanks.Length)
-            return (null, $"rewardAmounts: {c.achievementRanks.Length} entries expected, {c.rewardAmounts.Length} found");
-        for (var i = 1; i < c.achievementRanks.Length; i++)
+        catch (DataError ex)
         {
-            if (c.achievementRanks[i] >= c.achievementRanks[i - 1]) return (null, $"achievementRanks[{i}]: ranks must fall");
-        }
-
-        for (var i = 0; i < c.rewardAmounts.Length; i++)
-        {
-            if (c.rewardAmounts[i] <= 0) return (null, $"rewardAmounts[{i}]: must be positive");
+            return (null, ex.Message);
         }
 
         return (c, null);
     }
 
-    static int Int(JsonElement e, string name, int fallback) => e.TryGetProperty(name, out var v) ? v.GetInt32() : fallback;
-    static float Float(JsonElement e, string name, float fallback) => e.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
-    static string Str(JsonElement e, string name) => e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
-
-    static int[] Ints(JsonElement e, string name)
+    /// <summary>What the numbers must agree on between entries; null when they do.</summary>
+    static string? Check(SnakeConfig c)
     {
-        if (!e.TryGetProperty(name, out var a) || a.ValueKind != JsonValueKind.Array) return Array.Empty<int>();
-        var list = new List<int>();
-        foreach (var x in a.EnumerateArray()) list.Add(x.GetInt32());
-        return list.ToArray();
+        if (c.upgrades.Count != 3) return $"upgrades: 3 entries expected, {c.upgrades.Count} found";
+        foreach (var key in new[] { SnakeKeys.InitialLevel.Key, SnakeKeys.SpeedLevel.Key, SnakeKeys.MagnetLevel.Key })
+        {
+            if (!c.upgrades.Exists(u => u.key == key)) return $"upgrades: no entry for \"{key}\"";
+        }
+
+        if (c.spawnRadius <= c.playerSpawnRadius) return "spawnRadius: must exceed playerSpawnRadius";
+        if (c.wallRadius <= c.spawnRadius) return "wallRadius: must exceed spawnRadius";
+        if (c.possibleNames.Count == 0) return "possibleNames: empty";
+        if (c.achievementRanks.Length == 0) return "achievementRanks: empty";
+        if (c.rewardAmounts.Length != c.achievementRanks.Length) return $"rewardAmounts: {c.achievementRanks.Length} entries expected, {c.rewardAmounts.Length} found";
+        for (var i = 1; i < c.achievementRanks.Length; i++)
+        {
+            if (c.achievementRanks[i] >= c.achievementRanks[i - 1]) return $"achievementRanks[{i}]: ranks must fall";
+        }
+
+        for (var i = 0; i < c.rewardAmounts.Length; i++)
+        {
+            if (c.rewardAmounts[i] <= 0) return $"rewardAmounts[{i}]: must be positive";
+        }
+
+        return null;
     }
+
+    static int[] Ints(DataEntry e, string name) =>
+        e.List(name, required: false).Select(x =>
+        {
+            var f = x.AsNumber(int.MinValue, int.MaxValue);
+            return f == MathF.Floor(f) ? (int)f : throw x.Error("must be a whole number");
+        }).ToArray();
 
     /// <summary>The values the game ships with, used when the resource cannot be read.</summary>
     public static SnakeConfig Defaults()
