@@ -2,31 +2,38 @@ using Engine;
 
 namespace Bench.Scenarios;
 
-/// <summary>The real parking level on its fullest layout: at rest with a full queue, or with three vehicles driving.</summary>
-public sealed class ParkingScenario(bool driving, int level = D39.ParkingBenchScenario.BusiestLevel) : IBenchScenario
+/// <summary>
+/// The real parking level with the most vehicles (or a named one): at rest with a full queue, or with a vehicle
+/// driving to every spot.
+/// </summary>
+public sealed class ParkingScenario(bool driving, int? level = null) : IBenchScenario
 {
-    public string Name => level != D39.ParkingBenchScenario.BusiestLevel ? $"parking-{level}-busy" : driving ? "parking-busy" : "parking-rest";
+    public string Name => level is { } l ? $"parking-{l}-busy" : driving ? "parking-busy" : "parking-rest";
 
-    public string Description => level != D39.ParkingBenchScenario.BusiestLevel
-        ? $"parking level {level}: its full queue and more walking, three vehicles driving to their spots"
+    int Level => level ?? D39.ParkingBenchScenario.BusiestLevel;
+
+    public string Description => level != null
+        ? $"parking level {Level}: its full queue and more walking, a vehicle driving to each of the six spots"
         : driving
-        ? "parking level 4: 28 vehicles, 25 queued and more walking, three vehicles driving to their spots"
-        : "parking level 4: 28 vehicles parked, 25 visitors queued, nothing moving";
+        ? $"parking level {Level} (the most vehicles): 25 queued and more walking, a vehicle driving to each of the six spots"
+        : $"parking level {Level} (the most vehicles): all parked, 25 visitors queued, nothing moving";
 
     public int WarmupFrames => driving ? 2 : 300;
 
-    // Three vehicles take about four seconds from the tap to their spots.
+    // The vehicles take about four seconds from the tap to their spots.
     public int MeasuredFrames => driving ? 200 : 600;
 
     public void Build(IGameHost host)
     {
-        D39.ParkingBenchScenario.Enter(host, level);
+        D39.ParkingBenchScenario.Enter(host, Level);
         if (!driving) return;
 
         // A throwaway drive warms the code paths; the measured one starts on a fresh scene.
-        D39.ParkingBenchScenario.SendVehicles(3);
+        D39.ParkingBenchScenario.UnlockAllSpots();
+        D39.ParkingBenchScenario.SendVehicles(6);
         for (var i = 0; i < 300; i++) host.Step();
-        D39.ParkingBenchScenario.Enter(host, level);
-        D39.ParkingBenchScenario.SendVehicles(3);
+        D39.ParkingBenchScenario.Enter(host, Level);
+        D39.ParkingBenchScenario.UnlockAllSpots();
+        D39.ParkingBenchScenario.SendVehicles(6);
     }
 }
