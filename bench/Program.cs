@@ -101,10 +101,19 @@ static void RunHeadless(IBenchScenario scenario, bool types)
 
 static void RunWindow(IBenchScenario scenario, string? shotDir, bool reuse, bool types, bool perFrame)
 {
-    using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, Seed = 1, NoAudio = true, Title = "bench " + scenario.Name, ReuseFrames = reuse,
+    using var host = new WindowHost(new WindowHostOptions
+    {
+        Width = 540,
+        Height = 960,
+        TargetFps = 0,
+        Seed = 1,
+        NoAudio = true,
+        Title = "bench " + scenario.Name,
+        ReuseFrames = reuse,
         // Game time moves a sixtieth of a second per frame: a scene in motion is measured over the same stretch of it
         // however fast the frames come, so a slow draw does not shorten what it is measured on.
-        FixedFrameTime = 1f / 60 });
+        FixedFrameTime = 1f / 60
+    });
     host.IgnoreRealInput = true;
     host.Runtime.Log.RecentCapacity = 50;
     scenario.Build(host);

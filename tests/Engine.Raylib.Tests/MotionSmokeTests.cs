@@ -9,12 +9,12 @@ public class MotionSmokeTests
         var (cx, cy) = run.Probes[probe];
         int hits = 0, total = 0;
         for (var y = cy - half; y <= cy + half; y++)
-        for (var x = cx - half; x <= cx + half; x++)
-        {
-            if (x < 0 || y < 0 || x >= run.Image.Width || y >= run.Image.Height) continue;
-            total++;
-            if (test(run.Image.At(x, y))) hits++;
-        }
+            for (var x = cx - half; x <= cx + half; x++)
+            {
+                if (x < 0 || y < 0 || x >= run.Image.Width || y >= run.Image.Height) continue;
+                total++;
+                if (test(run.Image.At(x, y))) hits++;
+            }
 
         return total == 0 ? 0 : (float)hits / total;
     }

@@ -20,59 +20,59 @@ switch (command)
 
         return 0;
     case "compare":
-    {
-        // Both searches on every listed stage: the same shortest length, and what each costs.
-        var all = LoadAll();
-        var differ = 0;
-        double full = 0, best = 0;
-        foreach (var (name, model) in all)
         {
-            var t0 = Stopwatch.GetTimestamp();
-            var a = StageSolver.Solve(model);
-            var ta = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            t0 = Stopwatch.GetTimestamp();
-            var b = StageSolver.Shortest(model);
-            var tb = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            full += ta;
-            best += tb;
-            if (a.MinMoves != b.MinMoves) differ++;
-            Console.WriteLine($"{name}: full {a.States} states {ta:0} ms, best first {b.Expanded} states {tb:0} ms, moves {a.MinMoves} / {b.MinMoves}");
-        }
-
-        Console.WriteLine($"total: full {full:0} ms, best first {best:0} ms, {differ} differ");
-        return differ == 0 ? 0 : 1;
-    }
-    case "random-trace":
-    {
-        // random-trace STAGE SEED: a careless run on the physics, move by move, with the bars' poses
-        using var h = new HeadlessHost();
-        ScrewGameModule.RegisterResources();
-        var loaded = StageLoader.Load(args[1]);
-        var model = StageModel.From(loaded);
-        var board = StageBuilder.Build(loaded, new ReplayBoardHost(), null);
-        h.RunFrames(4);
-        var rng = new Random(int.Parse(args[2]));
-        var st = model.Initial;
-        for (var n = 0; n < 8 && !st.Won; n++)
-        {
-            var moves = model.Moves(st);
-            if (moves.Count == 0) break;
-            var m = moves[rng.Next(moves.Count)];
-            board.Tap(model.Holes[m.From]);
-            board.Tap(model.Holes[m.To]);
-            st = model.Apply(st, m)!;
-            for (var t = 0; t < 40; t++)
+            // Both searches on every listed stage: the same shortest length, and what each costs.
+            var all = LoadAll();
+            var differ = 0;
+            double full = 0, best = 0;
+            foreach (var (name, model) in all)
             {
-                h.RunSeconds(0.25f);
-                Console.WriteLine($"{m} t{t} " + string.Join(" ", board.bars.Select(b => $"{b.GameObject.Name}:{b.Transform.LocalPosition.X:0.0},{b.Transform.LocalPosition.Y:0.0},{b.Transform.EulerAngles.Z:0} h{b.Hinges}{(b.Settled ? "s" : "")}")));
-                if (board.bars.Count == st.BarsLeft && board.bars.All(b => b.Settled)) break;
+                var t0 = Stopwatch.GetTimestamp();
+                var a = StageSolver.Solve(model);
+                var ta = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                t0 = Stopwatch.GetTimestamp();
+                var b = StageSolver.Shortest(model);
+                var tb = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                full += ta;
+                best += tb;
+                if (a.MinMoves != b.MinMoves) differ++;
+                Console.WriteLine($"{name}: full {a.States} states {ta:0} ms, best first {b.Expanded} states {tb:0} ms, moves {a.MinMoves} / {b.MinMoves}");
             }
 
-            Console.WriteLine($"{m} model bars left {st.BarsLeft}");
+            Console.WriteLine($"total: full {full:0} ms, best first {best:0} ms, {differ} differ");
+            return differ == 0 ? 0 : 1;
         }
+    case "random-trace":
+        {
+            // random-trace STAGE SEED: a careless run on the physics, move by move, with the bars' poses
+            using var h = new HeadlessHost();
+            ScrewGameModule.RegisterResources();
+            var loaded = StageLoader.Load(args[1]);
+            var model = StageModel.From(loaded);
+            var board = StageBuilder.Build(loaded, new ReplayBoardHost(), null);
+            h.RunFrames(4);
+            var rng = new Random(int.Parse(args[2]));
+            var st = model.Initial;
+            for (var n = 0; n < 8 && !st.Won; n++)
+            {
+                var moves = model.Moves(st);
+                if (moves.Count == 0) break;
+                var m = moves[rng.Next(moves.Count)];
+                board.Tap(model.Holes[m.From]);
+                board.Tap(model.Holes[m.To]);
+                st = model.Apply(st, m)!;
+                for (var t = 0; t < 40; t++)
+                {
+                    h.RunSeconds(0.25f);
+                    Console.WriteLine($"{m} t{t} " + string.Join(" ", board.bars.Select(b => $"{b.GameObject.Name}:{b.Transform.LocalPosition.X:0.0},{b.Transform.LocalPosition.Y:0.0},{b.Transform.EulerAngles.Z:0} h{b.Hinges}{(b.Settled ? "s" : "")}")));
+                    if (board.bars.Count == st.BarsLeft && board.bars.All(b => b.Settled)) break;
+                }
 
-        return 0;
-    }
+                Console.WriteLine($"{m} model bars left {st.BarsLeft}");
+            }
+
+            return 0;
+        }
     case "trace":
         return ScrewLevels.StageTrace.Run(args[1]);
     case "report":
@@ -90,33 +90,33 @@ switch (command)
         // assign FIRST POOL: orders the generated stages and the pool by score into levels FIRST..60
         return ScrewLevels.Generate.Assign(int.Parse(args[1]), args[2]);
     case "probe":
-    {
-        // probe LEVEL [COUNT]: what drawing, proving and measuring candidates of that level costs
-        using var h = new HeadlessHost();
-        ScrewGameModule.RegisterResources();
-        var target = BoardCurve.Load().For(int.Parse(args[1]), true);
-        var gen = new StageGenerator(5);
-        for (var n = 0; n < (args.Length > 2 ? int.Parse(args[2]) : 5); n++)
         {
-            var t0 = Stopwatch.GetTimestamp();
-            string? text = null;
-            var draws = 0;
-            while (text == null) { text = gen.Candidate(target.Settings); draws++; }
-            var tg = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            var loaded = StageLoader.Parse("probe", StageGenerator.WithSolution(text, new[] { new SolutionMove(0, 1) }));
-            if (!loaded.Ok) { Console.WriteLine($"invalid: {loaded.Error}"); continue; }
-            var model = StageModel.From(loaded);
-            t0 = Stopwatch.GetTimestamp();
-            var found = StageSolver.Shortest(model, 60_000);
-            var ts = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            t0 = Stopwatch.GetTimestamp();
-            var win = RandomPlayer.WinRate(model);
-            var tr = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            Console.WriteLine($"draw {draws}x {tg:0} ms; {model.Bars.Count} planks, {model.HoleCount} holes, {model.Bars.Sum(b => b.Shape.Pieces.Count)} pieces; best first {found.Expanded} states {ts:0} ms, moves {found.MinMoves}, clashes {found.Clashes}; random {win:P0} {tr:0} ms");
-        }
+            // probe LEVEL [COUNT]: what drawing, proving and measuring candidates of that level costs
+            using var h = new HeadlessHost();
+            ScrewGameModule.RegisterResources();
+            var target = BoardCurve.Load().For(int.Parse(args[1]), true);
+            var gen = new StageGenerator(5);
+            for (var n = 0; n < (args.Length > 2 ? int.Parse(args[2]) : 5); n++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                string? text = null;
+                var draws = 0;
+                while (text == null) { text = gen.Candidate(target.Settings); draws++; }
+                var tg = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var loaded = StageLoader.Parse("probe", StageGenerator.WithSolution(text, new[] { new SolutionMove(0, 1) }));
+                if (!loaded.Ok) { Console.WriteLine($"invalid: {loaded.Error}"); continue; }
+                var model = StageModel.From(loaded);
+                t0 = Stopwatch.GetTimestamp();
+                var found = StageSolver.Shortest(model, 60_000);
+                var ts = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                t0 = Stopwatch.GetTimestamp();
+                var win = RandomPlayer.WinRate(model);
+                var tr = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                Console.WriteLine($"draw {draws}x {tg:0} ms; {model.Bars.Count} planks, {model.HoleCount} holes, {model.Bars.Sum(b => b.Shape.Pieces.Count)} pieces; best first {found.Expanded} states {ts:0} ms, moves {found.MinMoves}, clashes {found.Clashes}; random {win:P0} {tr:0} ms");
+            }
 
-        return 0;
-    }
+            return 0;
+        }
     case "grow":
         // grow FIRST LAST [SEED]: writes level_FIRST_a .. level_LAST_b along the board curve
         return ScrewLevels.Grow.Run(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 1);

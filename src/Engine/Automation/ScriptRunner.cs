@@ -108,28 +108,28 @@ public sealed class ScriptRunner
                 for (var i = 0; i < I(s, 0); i++) Step();
                 break;
             case "waitfor":
-            {
-                var limit = s.Args.Count > 1 ? F(s, 1) : 10f;
-                string? last = null;
-                if (!RunUntil(() =>
-                    {
-                        var r = TargetResolver.Resolve(Rt, s.Arg(0), true);
-                        last = r.Error;
-                        return r.Found != null;
-                    }, limit))
-                    throw new StepFailed($"timed out after {limit.ToString(CultureInfo.InvariantCulture)} s: {last}");
-                break;
-            }
+                {
+                    var limit = s.Args.Count > 1 ? F(s, 1) : 10f;
+                    string? last = null;
+                    if (!RunUntil(() =>
+                        {
+                            var r = TargetResolver.Resolve(Rt, s.Arg(0), true);
+                            last = r.Error;
+                            return r.Found != null;
+                        }, limit))
+                        throw new StepFailed($"timed out after {limit.ToString(CultureInfo.InvariantCulture)} s: {last}");
+                    break;
+                }
 
             case "click":
-            {
-                var go = Need(s.Arg(0), true);
-                // As a person would, wait for a popup that is still coming in before pressing its button.
-                RunUntil(() => Engine.UI.EventSystem.AcceptsPress(go), 3f);
-                var rect = TargetResolver.ScreenRect(go) ?? throw new StepFailed($"'{go.Path}' has no screen rectangle");
-                Click(rect.Center);
-                break;
-            }
+                {
+                    var go = Need(s.Arg(0), true);
+                    // As a person would, wait for a popup that is still coming in before pressing its button.
+                    RunUntil(() => Engine.UI.EventSystem.AcceptsPress(go), 3f);
+                    var rect = TargetResolver.ScreenRect(go) ?? throw new StepFailed($"'{go.Path}' has no screen rectangle");
+                    Click(rect.Center);
+                    break;
+                }
 
             case "tap":
                 Click(RefToScreen(F(s, 0), F(s, 1)));
@@ -151,27 +151,27 @@ public sealed class ScriptRunner
                 Need(s.Arg(0), true);
                 break;
             case "expect-inactive":
-            {
-                var r = TargetResolver.Resolve(Rt, s.Arg(0), false);
-                if (r.Found != null && r.Found.ActiveInHierarchy) throw new StepFailed($"'{r.Found.Path}' is active");
-                if (r.Found == null && r.Error != null && r.Error.Contains("ambiguous", StringComparison.Ordinal)) throw new StepFailed(r.Error);
-                break;
-            }
+                {
+                    var r = TargetResolver.Resolve(Rt, s.Arg(0), false);
+                    if (r.Found != null && r.Found.ActiveInHierarchy) throw new StepFailed($"'{r.Found.Path}' is active");
+                    if (r.Found == null && r.Error != null && r.Error.Contains("ambiguous", StringComparison.Ordinal)) throw new StepFailed(r.Error);
+                    break;
+                }
 
             case "expect-text":
-            {
-                var go = Need(s.Arg(0), false);
-                var text = TargetResolver.TextOf(go);
-                if (text != s.Arg(1)) throw new StepFailed($"'{go.Path}' shows \"{text ?? "(no text)"}\", expected \"{s.Arg(1)}\"");
-                break;
-            }
+                {
+                    var go = Need(s.Arg(0), false);
+                    var text = TargetResolver.TextOf(go);
+                    if (text != s.Arg(1)) throw new StepFailed($"'{go.Path}' shows \"{text ?? "(no text)"}\", expected \"{s.Arg(1)}\"");
+                    break;
+                }
 
             case "expect-setting":
-            {
-                var actual = Rt.Settings.Describe(s.Arg(0));
-                if (actual != s.Arg(1)) throw new StepFailed($"setting '{s.Arg(0)}' is {(actual == null ? "missing" : $"'{actual}'")}, expected '{s.Arg(1)}'");
-                break;
-            }
+                {
+                    var actual = Rt.Settings.Describe(s.Arg(0));
+                    if (actual != s.Arg(1)) throw new StepFailed($"setting '{s.Arg(0)}' is {(actual == null ? "missing" : $"'{actual}'")}, expected '{s.Arg(1)}'");
+                    break;
+                }
 
             case "set-setting":
                 switch (s.Arg(1))
@@ -190,13 +190,13 @@ public sealed class ScriptRunner
                 Rt.Settings.Save();
                 break;
             case "clock":
-            {
-                if (Rt.Clock is not IAdjustableClock clock) throw new StepFailed("this host's clock cannot be moved");
-                ScriptParser.TryParseClock(s.Arg(0), out var abs, out var rel);
-                if (rel.HasValue) clock.Advance(rel.Value);
-                else clock.Set(abs);
-                break;
-            }
+                {
+                    if (Rt.Clock is not IAdjustableClock clock) throw new StepFailed("this host's clock cannot be moved");
+                    ScriptParser.TryParseClock(s.Arg(0), out var abs, out var rel);
+                    if (rel.HasValue) clock.Advance(rel.Value);
+                    else clock.Set(abs);
+                    break;
+                }
 
             case "dump":
                 WriteFile(s, () => SceneDumper.Write(Rt, s.Arg(0)));

@@ -78,9 +78,9 @@ public static class TargetResolver
             Span<Vector3> c = stackalloc Vector3[8];
             var i = 0;
             for (var x = -1; x <= 1; x += 2)
-            for (var y = -1; y <= 1; y += 2)
-            for (var z = -1; z <= 1; z += 2)
-                c[i++] = new Vector3(x, y, z) * 0.5f;
+                for (var y = -1; y <= 1; y += 2)
+                    for (var z = -1; z <= 1; z += 2)
+                        c[i++] = new Vector3(x, y, z) * 0.5f;
             return Project(cam, go.Transform, c);
         }
 

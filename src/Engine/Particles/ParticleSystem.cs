@@ -329,17 +329,17 @@ public sealed class ParticleSystem : Behaviour
                 pos = dir * ShapeRadius * MathF.Cbrt(Next(r));
                 break;
             case ParticleShape.Cone:
-            {
-                var cosMax = MathF.Cos(Mathf.Clamp(ConeAngle, 0, 180) * Mathf.Deg2Rad);
-                var cos = 1f - Next(r) * (1f - cosMax);
-                var sin = MathF.Sqrt(MathF.Max(0, 1 - cos * cos));
-                var phi = Next(r) * MathF.PI * 2f;
-                var (sp, cp) = MathF.SinCos(phi);
-                dir = new Vector3(sin * cp, cos, sin * sp);
-                var rad = ShapeRadius * MathF.Sqrt(Next(r));
-                pos = new Vector3(cp * rad, 0, sp * rad);
-                break;
-            }
+                {
+                    var cosMax = MathF.Cos(Mathf.Clamp(ConeAngle, 0, 180) * Mathf.Deg2Rad);
+                    var cos = 1f - Next(r) * (1f - cosMax);
+                    var sin = MathF.Sqrt(MathF.Max(0, 1 - cos * cos));
+                    var phi = Next(r) * MathF.PI * 2f;
+                    var (sp, cp) = MathF.SinCos(phi);
+                    dir = new Vector3(sin * cp, cos, sin * sp);
+                    var rad = ShapeRadius * MathF.Sqrt(Next(r));
+                    pos = new Vector3(cp * rad, 0, sp * rad);
+                    break;
+                }
             case ParticleShape.Box:
                 pos = new Vector3((Next(r) - 0.5f) * BoxSize.X, (Next(r) - 0.5f) * BoxSize.Y, (Next(r) - 0.5f) * BoxSize.Z);
                 dir = Vector3.UnitY;

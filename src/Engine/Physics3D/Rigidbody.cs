@@ -230,17 +230,17 @@ public sealed class Rigidbody : Behaviour
                 b.SetActivationState(true);
                 break;
             case ForceMode.Impulse:
-            {
-                var i = Pose3D.ToJ(force);
-                b.ApplyImpulse(i);
-                break;
-            }
+                {
+                    var i = Pose3D.ToJ(force);
+                    b.ApplyImpulse(i);
+                    break;
+                }
             default:
-            {
-                var i = Pose3D.ToJ(force * b.Mass);
-                b.ApplyImpulse(i);
-                break;
-            }
+                {
+                    var i = Pose3D.ToJ(force * b.Mass);
+                    b.ApplyImpulse(i);
+                    break;
+                }
         }
     }
 
@@ -284,12 +284,12 @@ public sealed class Rigidbody : Behaviour
                 b.AngularVelocity += Pose3D.ToJ(torque);
                 break;
             default:
-            {
-                var inv = b.Data.InverseInertiaWorld;
-                var t = Pose3D.ToJ(torque);
-                b.AngularVelocity += JVector.Transform(t, inv);
-                break;
-            }
+                {
+                    var inv = b.Data.InverseInertiaWorld;
+                    var t = Pose3D.ToJ(torque);
+                    b.AngularVelocity += JVector.Transform(t, inv);
+                    break;
+                }
         }
     }
 

@@ -218,32 +218,32 @@ public static class PngDecoder
         switch (colorType)
         {
             case 0:
-            {
-                var v = Sample(row, x, depth);
-                var g = To8(v, depth);
-                return new Color32(g, g, g, key != null && key[0] == v ? (byte)0 : (byte)255);
-            }
+                {
+                    var v = Sample(row, x, depth);
+                    var g = To8(v, depth);
+                    return new Color32(g, g, g, key != null && key[0] == v ? (byte)0 : (byte)255);
+                }
 
             case 2:
-            {
-                int r = Sample(row, x * 3, depth), g = Sample(row, x * 3 + 1, depth), b = Sample(row, x * 3 + 2, depth);
-                var transparent = key is { Length: 3 } && key[0] == r && key[1] == g && key[2] == b;
-                return new Color32(To8(r, depth), To8(g, depth), To8(b, depth), transparent ? (byte)0 : (byte)255);
-            }
+                {
+                    int r = Sample(row, x * 3, depth), g = Sample(row, x * 3 + 1, depth), b = Sample(row, x * 3 + 2, depth);
+                    var transparent = key is { Length: 3 } && key[0] == r && key[1] == g && key[2] == b;
+                    return new Color32(To8(r, depth), To8(g, depth), To8(b, depth), transparent ? (byte)0 : (byte)255);
+                }
 
             case 3:
-            {
-                var i = Sample(row, x, depth);
-                if (i * 3 + 2 >= palette!.Length) return default;
-                var a = paletteAlpha != null && i < paletteAlpha.Length ? paletteAlpha[i] : (byte)255;
-                return new Color32(palette[i * 3], palette[i * 3 + 1], palette[i * 3 + 2], a);
-            }
+                {
+                    var i = Sample(row, x, depth);
+                    if (i * 3 + 2 >= palette!.Length) return default;
+                    var a = paletteAlpha != null && i < paletteAlpha.Length ? paletteAlpha[i] : (byte)255;
+                    return new Color32(palette[i * 3], palette[i * 3 + 1], palette[i * 3 + 2], a);
+                }
 
             case 4:
-            {
-                var g = To8(Sample(row, x * 2, depth), depth);
-                return new Color32(g, g, g, To8(Sample(row, x * 2 + 1, depth), depth));
-            }
+                {
+                    var g = To8(Sample(row, x * 2, depth), depth);
+                    return new Color32(g, g, g, To8(Sample(row, x * 2 + 1, depth), depth));
+                }
 
             default:
                 return new Color32(

@@ -47,23 +47,23 @@ public static class ScrewArt
         switch (pattern)
         {
             case BoardPattern.Dots:
-            {
-                var cell = new Vector2(u.X % 0.45f, u.Y % 0.45f) - new Vector2(0.225f);
-                return Mathf.Clamp01((0.07f - cell.Length()) * Ppu + 0.5f);
-            }
+                {
+                    var cell = new Vector2(u.X % 0.45f, u.Y % 0.45f) - new Vector2(0.225f);
+                    return Mathf.Clamp01((0.07f - cell.Length()) * Ppu + 0.5f);
+                }
             case BoardPattern.Stripes:
                 return MathF.Sin((u.X + u.Y) * 9f) > 0.55f ? 1 : 0;
             case BoardPattern.Grain:
-            {
-                var g = MathF.Sin(u.Y * 5.3f + MathF.Sin(u.X * 0.9f) * 1.6f + MathF.Sin(u.X * 3.1f + u.Y) * 0.35f);
-                return Mathf.Clamp01(g * g * g * g);
-            }
+                {
+                    var g = MathF.Sin(u.Y * 5.3f + MathF.Sin(u.X * 0.9f) * 1.6f + MathF.Sin(u.X * 3.1f + u.Y) * 0.35f);
+                    return Mathf.Clamp01(g * g * g * g);
+                }
             case BoardPattern.Rivets:
-            {
-                var cell = new Vector2(u.X % 1.1f, u.Y % 1.1f) - new Vector2(0.55f);
-                var d = cell.Length();
-                return d < 0.06f ? 1 : Mathf.Clamp01(1 - MathF.Abs(MathF.Abs(cell.X) - 0.55f) * 40) * 0.4f;
-            }
+                {
+                    var cell = new Vector2(u.X % 1.1f, u.Y % 1.1f) - new Vector2(0.55f);
+                    var d = cell.Length();
+                    return d < 0.06f ? 1 : Mathf.Clamp01(1 - MathF.Abs(MathF.Abs(cell.X) - 0.55f) * 40) * 0.4f;
+                }
             default:
                 return 0;
         }

@@ -252,92 +252,92 @@ public sealed class StageGenerator
         switch (kind)
         {
             case ShapeKind.Straight:
-            {
-                var step = rng.Next(3) == 0 ? 2 : 1;
-                var diag = rng.Next(3) == 0;
-                var pts = Pts((0, 0), diag ? (step, step) : (step, 0));
-                if (pts == null) return null;
-                return new Draft(pts, kind);
-            }
-            case ShapeKind.Long:
-            {
-                // Across most of the board: four steps along a row or a column.
-                var len = Math.Min(4, Math.Max(cols, rows) - 1);
-                var pts = Pts((0, 0), (len / 2, 0), (len, 0));
-                if (pts == null || Vector2.Distance(Pos(pts[0]), Pos(pts[2])) < BarShapeBuilder.LongBarLength) return null;
-                var path = new List<Vector2> { Pos(pts[0]), Pos(pts[2]) };
-                if (rng.Next(3) == 0) pts.RemoveAt(1);
-                return new Draft(pts, kind) { Path = path, Width = 0.7f };
-            }
-            case ShapeKind.L:
-            {
-                var len1 = rng.Next(1, 3);
-                var len2 = rng.Next(1, 3);
-                var pts = Pts((0, 0), (len1, 0), (len1, len2));
-                if (pts == null) return null;
-                var path = pts.Select(Pos).ToList();
-                if (rng.Next(2) == 0) pts.RemoveAt(1);
-                return new Draft(pts, kind) { Path = path, Width = 0.7f };
-            }
-            case ShapeKind.T:
-            {
-                var pts = Pts((-1, 0), (1, 0), (0, 2), (0, 0));
-                if (pts == null) return null;
-                var arms = new List<List<Vector2>> { new() { Pos(pts[0]), Pos(pts[1]) }, new() { Pos(pts[3]), Pos(pts[2]) } };
-                if (rng.Next(2) == 0) pts.RemoveAt(3);
-                return new Draft(pts, kind) { Arms = arms, Width = 0.7f };
-            }
-            case ShapeKind.Cross:
-            {
-                var pts = Pts((-1, 0), (1, 0), (0, -1), (0, 1), (0, 0));
-                if (pts == null) return null;
-                var arms = new List<List<Vector2>> { new() { Pos(pts[0]), Pos(pts[1]) }, new() { Pos(pts[2]), Pos(pts[3]) } };
-                pts.RemoveAt(rng.Next(3) == 0 ? 3 : 4);
-                return new Draft(pts, kind) { Arms = arms, Width = 0.7f };
-            }
-            case ShapeKind.U:
-            {
-                var pts = Pts((0, 0), (0, 1), (2, 1), (2, 0), (1, 1));
-                if (pts == null) return null;
-                var path = pts.Take(4).Select(Pos).ToList();
-                return new Draft(new List<(int, int)> { pts[0], pts[3], pts[4] }, kind) { Path = path, Width = 0.7f };
-            }
-            case ShapeKind.Triangle:
-            {
-                var pts = Pts((0, 0), (2, 0), (1, 2));
-                if (pts == null) return null;
-                return new Draft(pts, kind) { Outline = Grow(pts.Select(Pos).ToList(), 0.5f) };
-            }
-            case ShapeKind.Plate:
-            {
-                var wide = rng.Next(2) == 0 ? 2 : 1;
-                var pts = Pts((0, 0), (wide, 0), (wide, 1), (0, 1));
-                if (pts == null) return null;
-                var outline = Grow(pts.Select(Pos).ToList(), 0.5f);
-                if (rng.Next(2) == 0) pts.RemoveAt(rng.Next(4));
-                return new Draft(pts, kind) { Outline = outline };
-            }
-            case ShapeKind.Disc:
-            {
-                var centre = (c0, r0);
-                if (rng.Next(2) == 0)
                 {
-                    // A small disc on its middle screw: it spins there and covers nothing around it.
-                    return new Draft(new List<(int, int)> { centre }, kind) { Circle = new BarCircle(Pos(centre), 0.85f, false) };
+                    var step = rng.Next(3) == 0 ? 2 : 1;
+                    var diag = rng.Next(3) == 0;
+                    var pts = Pts((0, 0), diag ? (step, step) : (step, 0));
+                    if (pts == null) return null;
+                    return new Draft(pts, kind);
                 }
+            case ShapeKind.Long:
+                {
+                    // Across most of the board: four steps along a row or a column.
+                    var len = Math.Min(4, Math.Max(cols, rows) - 1);
+                    var pts = Pts((0, 0), (len / 2, 0), (len, 0));
+                    if (pts == null || Vector2.Distance(Pos(pts[0]), Pos(pts[2])) < BarShapeBuilder.LongBarLength) return null;
+                    var path = new List<Vector2> { Pos(pts[0]), Pos(pts[2]) };
+                    if (rng.Next(3) == 0) pts.RemoveAt(1);
+                    return new Draft(pts, kind) { Path = path, Width = 0.7f };
+                }
+            case ShapeKind.L:
+                {
+                    var len1 = rng.Next(1, 3);
+                    var len2 = rng.Next(1, 3);
+                    var pts = Pts((0, 0), (len1, 0), (len1, len2));
+                    if (pts == null) return null;
+                    var path = pts.Select(Pos).ToList();
+                    if (rng.Next(2) == 0) pts.RemoveAt(1);
+                    return new Draft(pts, kind) { Path = path, Width = 0.7f };
+                }
+            case ShapeKind.T:
+                {
+                    var pts = Pts((-1, 0), (1, 0), (0, 2), (0, 0));
+                    if (pts == null) return null;
+                    var arms = new List<List<Vector2>> { new() { Pos(pts[0]), Pos(pts[1]) }, new() { Pos(pts[3]), Pos(pts[2]) } };
+                    if (rng.Next(2) == 0) pts.RemoveAt(3);
+                    return new Draft(pts, kind) { Arms = arms, Width = 0.7f };
+                }
+            case ShapeKind.Cross:
+                {
+                    var pts = Pts((-1, 0), (1, 0), (0, -1), (0, 1), (0, 0));
+                    if (pts == null) return null;
+                    var arms = new List<List<Vector2>> { new() { Pos(pts[0]), Pos(pts[1]) }, new() { Pos(pts[2]), Pos(pts[3]) } };
+                    pts.RemoveAt(rng.Next(3) == 0 ? 3 : 4);
+                    return new Draft(pts, kind) { Arms = arms, Width = 0.7f };
+                }
+            case ShapeKind.U:
+                {
+                    var pts = Pts((0, 0), (0, 1), (2, 1), (2, 0), (1, 1));
+                    if (pts == null) return null;
+                    var path = pts.Take(4).Select(Pos).ToList();
+                    return new Draft(new List<(int, int)> { pts[0], pts[3], pts[4] }, kind) { Path = path, Width = 0.7f };
+                }
+            case ShapeKind.Triangle:
+                {
+                    var pts = Pts((0, 0), (2, 0), (1, 2));
+                    if (pts == null) return null;
+                    return new Draft(pts, kind) { Outline = Grow(pts.Select(Pos).ToList(), 0.5f) };
+                }
+            case ShapeKind.Plate:
+                {
+                    var wide = rng.Next(2) == 0 ? 2 : 1;
+                    var pts = Pts((0, 0), (wide, 0), (wide, 1), (0, 1));
+                    if (pts == null) return null;
+                    var outline = Grow(pts.Select(Pos).ToList(), 0.5f);
+                    if (rng.Next(2) == 0) pts.RemoveAt(rng.Next(4));
+                    return new Draft(pts, kind) { Outline = outline };
+                }
+            case ShapeKind.Disc:
+                {
+                    var centre = (c0, r0);
+                    if (rng.Next(2) == 0)
+                    {
+                        // A small disc on its middle screw: it spins there and covers nothing around it.
+                        return new Draft(new List<(int, int)> { centre }, kind) { Circle = new BarCircle(Pos(centre), 0.85f, false) };
+                    }
 
-                var pts = Pts((0, 0), (-1, 0), (1, 0));
-                if (pts == null) return null;
-                return new Draft(pts, kind) { Circle = new BarCircle(Pos(centre), StepX + 0.5f, false) };
-            }
+                    var pts = Pts((0, 0), (-1, 0), (1, 0));
+                    if (pts == null) return null;
+                    return new Draft(pts, kind) { Circle = new BarCircle(Pos(centre), StepX + 0.5f, false) };
+                }
             case ShapeKind.Ring:
-            {
-                var pts = Pts((1, 1), (-1, -1), (1, -1), (-1, 1));
-                if (pts == null) return null;
-                if (rng.Next(2) == 0) pts.RemoveRange(2, 2);
-                var radius = Vector2.Distance(Pos(pts[0]), Pos((c0, r0)));
-                return new Draft(pts, kind) { Circle = new BarCircle(Pos((c0, r0)), radius, true), Width = 0.6f };
-            }
+                {
+                    var pts = Pts((1, 1), (-1, -1), (1, -1), (-1, 1));
+                    if (pts == null) return null;
+                    if (rng.Next(2) == 0) pts.RemoveRange(2, 2);
+                    var radius = Vector2.Distance(Pos(pts[0]), Pos((c0, r0)));
+                    return new Draft(pts, kind) { Circle = new BarCircle(Pos((c0, r0)), radius, true), Width = 0.6f };
+                }
             default:
                 return null;
         }

@@ -9,8 +9,16 @@ public static class SegmentDigit
     // Segments a..g: top, upper right, lower right, bottom, lower left, upper left, middle.
     static readonly Dictionary<char, string> Segments = new()
     {
-        ['0'] = "abcdef", ['1'] = "bc", ['2'] = "abged", ['3'] = "abgcd", ['4'] = "fgbc",
-        ['5'] = "afgcd", ['6'] = "afgedc", ['7'] = "abc", ['8'] = "abcdefg", ['9'] = "abcdfg",
+        ['0'] = "abcdef",
+        ['1'] = "bc",
+        ['2'] = "abged",
+        ['3'] = "abgcd",
+        ['4'] = "fgbc",
+        ['5'] = "afgcd",
+        ['6'] = "afgedc",
+        ['7'] = "abc",
+        ['8'] = "abcdefg",
+        ['9'] = "abcdfg",
     };
 
     public static void Paint(Painter p, char ch, Rect r, float thickness, Color color)

@@ -165,8 +165,8 @@ public static class ShellArt
         p.Ellipse(new Vector2(128, 170), new Vector2(92, 40), Color.Hex("#0B0E15"));
         p.RoundedRect(new Rect(98, 60, 60, 90), 6, Color.Hex("#F2C14E"), 3, Color.Hex("#B58A2E"));
         for (var r = 0; r < 3; r++)
-        for (var c = 0; c < 2; c++)
-            p.FillRect(new Rect(108 + c * 24, 72 + r * 24, 14, 14), Color.Hex("#6FA8DC"));
+            for (var c = 0; c < 2; c++)
+                p.FillRect(new Rect(108 + c * 24, 72 + r * 24, 14, 14), Color.Hex("#6FA8DC"));
     }
 
     /// <summary>Age-rating badge: the age in large digits on a colour of its band.</summary>

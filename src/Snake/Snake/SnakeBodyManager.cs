@@ -58,26 +58,26 @@ public sealed class SnakeBodyManager : Behaviour
                 pulsePhase = 2;
                 return;
             case 2:
-            {
-                pulseElapsed += dt;
-                var t = Mathf.Clamp01(pulseElapsed / pulseDuration);
-                Transform.LocalScale = Vector3.Lerp(pulseFrom, pulseTarget * 1.25f, Mathf.SmoothStep(0, 1, t));
-                if (t >= 1)
                 {
-                    pulseElapsed = 0;
-                    pulsePhase = 3;
-                }
+                    pulseElapsed += dt;
+                    var t = Mathf.Clamp01(pulseElapsed / pulseDuration);
+                    Transform.LocalScale = Vector3.Lerp(pulseFrom, pulseTarget * 1.25f, Mathf.SmoothStep(0, 1, t));
+                    if (t >= 1)
+                    {
+                        pulseElapsed = 0;
+                        pulsePhase = 3;
+                    }
 
-                return;
-            }
+                    return;
+                }
             default:
-            {
-                pulseElapsed += dt;
-                var t = Mathf.Clamp01(pulseElapsed / pulseDuration);
-                Transform.LocalScale = Vector3.Lerp(pulseTarget * 1.25f, pulseTarget, Mathf.SmoothStep(0, 1, t));
-                if (t >= 1) pulsePhase = 0;
-                return;
-            }
+                {
+                    pulseElapsed += dt;
+                    var t = Mathf.Clamp01(pulseElapsed / pulseDuration);
+                    Transform.LocalScale = Vector3.Lerp(pulseTarget * 1.25f, pulseTarget, Mathf.SmoothStep(0, 1, t));
+                    if (t >= 1) pulsePhase = 0;
+                    return;
+                }
         }
     }
 

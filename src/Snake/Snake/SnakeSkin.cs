@@ -21,11 +21,11 @@ public sealed class SnakeSkin : Behaviour
             case SkinPattern.Stripes:
                 return index / b % 2 == 0 ? first : second;
             case SkinPattern.Gradient:
-            {
-                // Back and forth, so long snakes keep showing both colours.
-                var t = index % (2 * b) / (float)b;
-                return Color.Lerp(first, second, t <= 1 ? t : 2 - t);
-            }
+                {
+                    // Back and forth, so long snakes keep showing both colours.
+                    var t = index % (2 * b) / (float)b;
+                    return Color.Lerp(first, second, t <= 1 ? t : 2 - t);
+                }
             default:
                 return first;
         }

@@ -63,74 +63,74 @@ public sealed class TileDeal
             {
                 case MATCH_TYPE.CHI:
                 case MATCH_TYPE.PENG:
-                {
-                    var dealt = type_Random == MATCH_TYPE.CHI ? temp_Chi : temp_Peng;
-                    var count = lists.Count(type_Random);
-                    if (dealt.Count >= count)
                     {
-                        Notes.Add("创建异常：组合类型<" + type_Random + ">不可重复");
-                        break;
-                    }
-
-                    int idx;
-                    do idx = rng.Next(count);
-                    while (dealt.Contains(idx));
-                    if (type_Random == MATCH_TYPE.CHI)
-                    {
-                        raw.Add(lists.chi[idx].type_1);
-                        raw.Add(lists.chi[idx].type_2);
-                    }
-                    else
-                    {
-                        raw.Add(lists.peng[idx].type_1);
-                        raw.Add(lists.peng[idx].type_2);
-                    }
-
-                    dealt.Add(idx);
-                    CountDistinct();
-                    break;
-                }
-
-                default:
-                {
-                    var gang = type_Random == MATCH_TYPE.GANG;
-                    var count = lists.Count(type_Random);
-                    var dealt = gang ? temp_Gang : temp_Kezi;
-                    int idx;
-                    if (temp_Reusable) idx = temp_TypeIndexes[c];
-                    else
-                    {
-                        if (count == 0)
+                        var dealt = type_Random == MATCH_TYPE.CHI ? temp_Chi : temp_Peng;
+                        var count = lists.Count(type_Random);
+                        if (dealt.Count >= count)
                         {
-                            Notes.Add("创建异常：组合类型<" + type_Random + ">没有可用组合");
+                            Notes.Add("创建异常：组合类型<" + type_Random + ">不可重复");
                             break;
                         }
 
-                        idx = rng.Next(count);
-                        if (dealt.Count < count)
+                        int idx;
+                        do idx = rng.Next(count);
+                        while (dealt.Contains(idx));
+                        if (type_Random == MATCH_TYPE.CHI)
                         {
-                            while (dealt.Contains(idx)) idx = rng.Next(count);
-                            dealt.Add(idx);
-                            temp_TypeIndexes.Add(idx);
-                            temp_Types.Add(type_Random);
-                            CountDistinct();
+                            raw.Add(lists.chi[idx].type_1);
+                            raw.Add(lists.chi[idx].type_2);
                         }
+                        else
+                        {
+                            raw.Add(lists.peng[idx].type_1);
+                            raw.Add(lists.peng[idx].type_2);
+                        }
+
+                        dealt.Add(idx);
+                        CountDistinct();
+                        break;
                     }
 
-                    if (gang)
+                default:
                     {
-                        raw.Add(lists.gang[idx].type_1);
-                        raw.Add(lists.gang[idx].type_2);
-                    }
-                    else
-                    {
-                        raw.Add(lists.kezi[idx].type_1);
-                        raw.Add(lists.kezi[idx].type_2);
-                        raw.Add(lists.kezi[idx].type_3);
-                    }
+                        var gang = type_Random == MATCH_TYPE.GANG;
+                        var count = lists.Count(type_Random);
+                        var dealt = gang ? temp_Gang : temp_Kezi;
+                        int idx;
+                        if (temp_Reusable) idx = temp_TypeIndexes[c];
+                        else
+                        {
+                            if (count == 0)
+                            {
+                                Notes.Add("创建异常：组合类型<" + type_Random + ">没有可用组合");
+                                break;
+                            }
 
-                    break;
-                }
+                            idx = rng.Next(count);
+                            if (dealt.Count < count)
+                            {
+                                while (dealt.Contains(idx)) idx = rng.Next(count);
+                                dealt.Add(idx);
+                                temp_TypeIndexes.Add(idx);
+                                temp_Types.Add(type_Random);
+                                CountDistinct();
+                            }
+                        }
+
+                        if (gang)
+                        {
+                            raw.Add(lists.gang[idx].type_1);
+                            raw.Add(lists.gang[idx].type_2);
+                        }
+                        else
+                        {
+                            raw.Add(lists.kezi[idx].type_1);
+                            raw.Add(lists.kezi[idx].type_2);
+                            raw.Add(lists.kezi[idx].type_3);
+                        }
+
+                        break;
+                    }
             }
 
             if (temp_Reusable && temp_TypeIndexes.Count > 0) c = (c + 1) % temp_TypeIndexes.Count;

@@ -25,8 +25,8 @@ public static class ExtrasIcons
         p.RoundedRect(new Rect(14, 22, 100, 94), 12, Color.White);
         p.RoundedRect(new Rect(14, 22, 100, 28), new Vector4(12, 12, 0, 0), Color.Hex("#E0503E"));
         for (var r = 0; r < 3; r++)
-        for (var c = 0; c < 4; c++)
-            p.RoundedRect(new Rect(24 + c * 22, 58 + r * 18, 14, 12), 3, Color.Hex("#9AA3AE"));
+            for (var c = 0; c < 4; c++)
+                p.RoundedRect(new Rect(24 + c * 22, 58 + r * 18, 14, 12), 3, Color.Hex("#9AA3AE"));
         p.Circle(new Vector2(40, 20), 7, Color.Hex("#2A3B4F"));
         p.Circle(new Vector2(88, 20), 7, Color.Hex("#2A3B4F"));
     });
@@ -65,8 +65,8 @@ public static class ExtrasIcons
         p.RoundedRect(new Rect(26, 8, 76, 112), 14, Color.Hex("#2A3B4F"));
         p.RoundedRect(new Rect(32, 18, 64, 90), 8, Color.Hex("#CFE8FF"));
         for (var r = 0; r < 2; r++)
-        for (var c = 0; c < 2; c++)
-            p.RoundedRect(new Rect(38 + c * 28, 26 + r * 28, 22, 22), 5, Color.Hex("#7FA8CC"));
+            for (var c = 0; c < 2; c++)
+                p.RoundedRect(new Rect(38 + c * 28, 26 + r * 28, 22, 22), 5, Color.Hex("#7FA8CC"));
         p.Circle(new Vector2(92, 96), 24, Color.Hex("#FFC93C"));
         p.Line(new Vector2(92, 82), new Vector2(92, 110), 8, Color.White);
         p.Line(new Vector2(78, 96), new Vector2(106, 96), 8, Color.White);

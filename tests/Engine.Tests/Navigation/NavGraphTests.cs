@@ -10,14 +10,14 @@ public class NavGraphTests
     {
         var g = new NavGraph();
         for (var z = 0; z < h; z++)
-        for (var x = 0; x < w; x++)
-            g.AddNode(new Vector3(x, 0, z), $"{x},{z}");
+            for (var x = 0; x < w; x++)
+                g.AddNode(new Vector3(x, 0, z), $"{x},{z}");
         for (var z = 0; z < h; z++)
-        for (var x = 0; x < w; x++)
-        {
-            if (x + 1 < w) g.AddEdge(z * w + x, z * w + x + 1);
-            if (z + 1 < h) g.AddEdge(z * w + x, (z + 1) * w + x);
-        }
+            for (var x = 0; x < w; x++)
+            {
+                if (x + 1 < w) g.AddEdge(z * w + x, z * w + x + 1);
+                if (z + 1 < h) g.AddEdge(z * w + x, (z + 1) * w + x);
+            }
 
         return g;
     }
@@ -28,12 +28,12 @@ public class NavGraphTests
         var d = Enumerable.Repeat(float.PositiveInfinity, g.NodeCount).ToArray();
         d[start] = 0;
         for (var round = 0; round < g.NodeCount; round++)
-        for (var n = 0; n < g.NodeCount; n++)
-        {
-            if (g.IsBlocked(n)) continue;
-            foreach (var e in g.GetEdges(n))
-                if (!g.IsBlocked(e.To) && d[n] + e.Cost < d[e.To]) d[e.To] = d[n] + e.Cost;
-        }
+            for (var n = 0; n < g.NodeCount; n++)
+            {
+                if (g.IsBlocked(n)) continue;
+                foreach (var e in g.GetEdges(n))
+                    if (!g.IsBlocked(e.To) && d[n] + e.Cost < d[e.To]) d[e.To] = d[n] + e.Cost;
+            }
 
         return d[goal];
     }

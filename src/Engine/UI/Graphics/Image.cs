@@ -184,19 +184,19 @@ public class Image : Graphic
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = rect.Width * amount;
-                var part = fillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
-                AddQuad(list, tex, part, UvAt(rect, uvMin, uvMax, new Vector2(part.XMin, part.YMax)), UvAt(rect, uvMin, uvMax, new Vector2(part.XMax, part.YMin)), tint);
-                break;
-            }
+                {
+                    var w = rect.Width * amount;
+                    var part = fillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
+                    AddQuad(list, tex, part, UvAt(rect, uvMin, uvMax, new Vector2(part.XMin, part.YMax)), UvAt(rect, uvMin, uvMax, new Vector2(part.XMax, part.YMin)), tint);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var h = rect.Height * amount;
-                var part = fillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
-                AddQuad(list, tex, part, UvAt(rect, uvMin, uvMax, new Vector2(part.XMin, part.YMax)), UvAt(rect, uvMin, uvMax, new Vector2(part.XMax, part.YMin)), tint);
-                break;
-            }
+                {
+                    var h = rect.Height * amount;
+                    var part = fillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
+                    AddQuad(list, tex, part, UvAt(rect, uvMin, uvMax, new Vector2(part.XMin, part.YMax)), UvAt(rect, uvMin, uvMax, new Vector2(part.XMax, part.YMin)), tint);
+                    break;
+                }
             default:
                 PopulateRadial(list, tex, rect, uvMin, uvMax, tint, amount);
                 break;
