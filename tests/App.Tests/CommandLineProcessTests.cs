@@ -100,12 +100,12 @@ public class CommandLineProcessTests : IDisposable
         Assert.Equal(0, again);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("binary")]
     [InlineData("/dev/zero")]
     public async Task AScriptThatIsNotTextIsRefusedWithoutRawBytes(string kind)
     {
-        if (kind.StartsWith('/') && !File.Exists(kind)) return;
+        Skip.If(kind.StartsWith('/') && !File.Exists(kind), kind + " does not exist on this system");
         var path = kind == "binary" ? Path.Combine(work, "bin.txt") : kind;
         if (kind == "binary") File.WriteAllBytes(path, [0x7f, (byte)'E', (byte)'L', (byte)'F', 0, 1, 2, 0x1b, (byte)'[', (byte)'2', (byte)'J', 0xff, 0xfe]);
         var (code, stdout, stderr) = await Finish(Start("--headless", "--script", path, "--data-dir", Path.Combine(work, "data")));

@@ -27,10 +27,10 @@ public class PublishTests
         return (p.ExitCode, await stdout + await stderr);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ThePublishedLinuxProgramStartsOnItsOwnAndReachesTheHub()
     {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.OSArchitecture != Architecture.X64) return;
+        Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.OSArchitecture == Architecture.X64, "the package tested here is the linux-x64 one");
         var root = RepositoryRoot();
         var work = Path.Combine(Path.GetTempPath(), "mg-publish-" + Guid.NewGuid().ToString("N"));
         try

@@ -124,13 +124,13 @@ public class SettingsTests : IDisposable
     }
 
     /// <summary>A pipe or a device in the settings file's place neither hangs the start nor exhausts memory.</summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData("fifo")]
     [InlineData("/dev/zero")]
     [InlineData("/dev/urandom")]
     public async Task ASpecialFileInPlaceOfTheSettingsIsSetAsideAndTheRunStartsWithDefaults(string kind)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs and device links are Linux files");
         Directory.CreateDirectory(dir);
         var file = Path.Combine(dir, SettingsStore.FileName);
         if (kind == "fifo")

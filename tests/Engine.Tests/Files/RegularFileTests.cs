@@ -42,11 +42,11 @@ public class RegularFileTests : IDisposable
 
     public static TheoryData<string> Devices => new() { "/dev/zero", "/dev/urandom" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Devices))]
     public void ALinkToADeviceIsRefusedWithoutReadingItsLengthAsTheTruth(string device)
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists(device)) return;
+        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists(device), device + " is a Linux device");
         var link = Path.Combine(dir, "settings.json");
         File.CreateSymbolicLink(link, device);
         Assert.False(RegularFile.TryRead(link, 4 * 1024 * 1024, out var data, out var error));
@@ -54,13 +54,13 @@ public class RegularFileTests : IDisposable
         Assert.Contains("not a regular file", error);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AFifoIsRefusedAtOnceInsteadOfWaitingForAWriter()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "FIFOs are made with mkfifo");
         var fifo = Path.Combine(dir, "settings.json");
         using (var mk = Process.Start(new ProcessStartInfo("mkfifo", fifo) { UseShellExecute = false })!) mk.WaitForExit();
-        if (!File.Exists(fifo)) return;
+        Skip.IfNot(File.Exists(fifo), "mkfifo made no FIFO");
 
         // Run on a worker so a regression fails the test instead of hanging the whole run.
         var read = Task.Run(() => (ok: RegularFile.TryRead(fifo, 1024, out _, out var e), e));
